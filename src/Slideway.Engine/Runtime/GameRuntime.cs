@@ -27,7 +27,7 @@ public sealed class GameRuntime : IDisposable
         DelayedCalls = new DelayedCallScheduler(this);
         Queue = new MainThreadQueue((what, e) => ReportProblem($"{what} failed: {Log.Describe(e)}"));
         MakeCurrent();
-        Scenes = new SceneManager(this, options.BuildList);
+        Scenes = new SceneManager(this, options.BuildList, options.DevelopmentScenes);
     }
 
     /// <summary>The runtime on this thread: static lookups (finds, time, new objects) go to it.</summary>

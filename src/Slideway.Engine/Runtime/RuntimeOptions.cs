@@ -8,6 +8,9 @@ public sealed class RuntimeOptions
 {
     public IReadOnlyList<SceneDefinition> BuildList { get; init; } = Array.Empty<SceneDefinition>();
 
+    /// <summary>Scenes for developers (test track, galleries): loadable by name, not in the player's build list.</summary>
+    public IReadOnlyList<SceneDefinition> DevelopmentScenes { get; init; } = Array.Empty<SceneDefinition>();
+
     /// <summary>The local key-value store; tests use a memory store.</summary>
     public KeyValueStore Store { get; init; } = new MemoryKeyValueStore();
 

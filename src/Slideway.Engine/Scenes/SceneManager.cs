@@ -11,12 +11,14 @@ public sealed class SceneManager
 
     private readonly GameRuntime _runtime;
     private readonly List<SceneDefinition> _buildList;
+    private readonly List<SceneDefinition> _developmentScenes;
     private SceneLoad? _pending;
     private Scene? _building;
 
-    internal SceneManager(GameRuntime runtime, IEnumerable<SceneDefinition> buildList)
+    internal SceneManager(GameRuntime runtime, IEnumerable<SceneDefinition> buildList, IEnumerable<SceneDefinition> developmentScenes)
     {
         _runtime = runtime;
+        _developmentScenes = developmentScenes.ToList();
         _buildList = buildList.OrderBy(d => d.BuildIndex).ToList();
         for (var i = 0; i < _buildList.Count; i++)
         {
@@ -49,7 +51,8 @@ public sealed class SceneManager
 
     public bool IsLoading => _pending is not null;
 
-    public SceneDefinition? Find(string name) => _buildList.Find(d => d.Name == name);
+    /// <summary>A scene of the build list, or a development scene reachable only by name (build index -1).</summary>
+    public SceneDefinition? Find(string name) => _buildList.Find(d => d.Name == name) ?? _developmentScenes.Find(d => d.Name == name);
 
     /// <summary>Loads a scene at the start of the next frame.</summary>
     public SceneLoad Load(int buildIndex) => Begin(Definition(buildIndex), asynchronous: false);
