@@ -15,7 +15,7 @@ public sealed class MainThreadQueue
     private List<Action> _running = [];
     private bool _draining;
 
-    /// <param name="reportError">Told about an action that threw: a line naming where it came from, and the exception.</param>
+    /// <param name="reportError">Told about an action that threw: where it came from ("main-thread callback from TYPE"), and the exception.</param>
     public MainThreadQueue(Action<string, Exception> reportError)
     {
         ArgumentNullException.ThrowIfNull(reportError);
@@ -69,7 +69,7 @@ public sealed class MainThreadQueue
                 }
                 catch (Exception ex)
                 {
-                    _reportError($"Main-thread callback from {Origin(action)} failed: {ex.Message}", ex);
+                    _reportError($"main-thread callback from {Origin(action)}", ex);
                 }
             }
             return _running.Count;

@@ -71,8 +71,7 @@ public sealed class MainThreadQueueTests
         Assert.Equal(["first", "third"], ran);
         var (line, error) = Assert.Single(_errors);
         Assert.Equal("account answer was garbled", error.Message);
-        Assert.Contains(nameof(MainThreadQueueTests), line);
-        Assert.Contains("account answer was garbled", line);
+        Assert.Equal("main-thread callback from " + typeof(MainThreadQueueTests).FullName, line);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public sealed class WebRequestsTests : IDisposable
 {
     private const string ClockPage = "<html><div id=i_time>07:03:59</div></html>";
 
-    private readonly List<string> _errors = [];
+    private readonly List<(string Line, Exception Error)> _errors = [];
     private readonly MainThreadQueue _queue;
     private readonly StubHttpServer _server = new(new()
     {
@@ -18,7 +18,7 @@ public sealed class WebRequestsTests : IDisposable
         ["/sheet"] = (404, "Not Found", "no such range"),
     });
 
-    public WebRequestsTests() => _queue = new MainThreadQueue((line, _) => _errors.Add(line));
+    public WebRequestsTests() => _queue = new MainThreadQueue((line, error) => _errors.Add((line, error)));
 
     public void Dispose() => _server.Dispose();
 
@@ -123,7 +123,7 @@ public sealed class WebRequestsTests : IDisposable
         _queue.Drain();
 
         Assert.True(request.IsDone);
-        Assert.Contains("clock page had no marker", Assert.Single(_errors));
+        Assert.IsType<FormatException>(Assert.Single(_errors).Error);
     }
 
     private void WaitUntilPosted()
