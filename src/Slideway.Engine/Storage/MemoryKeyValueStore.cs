@@ -1,15 +1,15 @@
 namespace Slideway.Engine.Storage;
 
+/// <summary>A store that lives only as long as the process: for tests and the headless host.</summary>
 public sealed class MemoryKeyValueStore : KeyValueStore
 {
-    private readonly Dictionary<string, object> _values = new();
-    public override int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public override void SetInt(string key, int value) => _values[key] = value;
-    public override float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public override void SetFloat(string key, float value) => _values[key] = value;
-    public override string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public override void SetString(string key, string value) => _values[key] = value;
-    public override bool HasKey(string key) => _values.ContainsKey(key);
-    public override void DeleteKey(string key) => _values.Remove(key);
-    public override void DeleteAll() => _values.Clear();
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+
+    private protected override bool TryRead(string key, out StoredValue value) => _values.TryGetValue(key, out value);
+
+    private protected override void Write(string key, StoredValue value) => _values[key] = value;
+
+    private protected override void Remove(string key) => _values.Remove(key);
+
+    private protected override void RemoveAll() => _values.Clear();
 }
