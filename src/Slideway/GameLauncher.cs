@@ -16,7 +16,7 @@ public static class GameLauncher
     {
         if (!options.Headless && !DesktopHost.HasDisplay(out var why))
         {
-            Console.Error.WriteLine($"Slideway: {why}. Start it under a display (for example xvfb-run), or run with --headless.");
+            Console.Error.WriteLine($"Slideway: {why}. Start it under a display, for example Xvfb (xvfb-run), or run with --headless.");
             return 1;
         }
         using var runtime = new GameRuntime(new RuntimeOptions
