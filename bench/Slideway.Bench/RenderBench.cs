@@ -77,7 +77,7 @@ public sealed class RenderBench : IBenchSuite
         runtime.Frame(0f);
         var world = RenderWorld.Of(runtime);
         world.HasWindow = true;
-        world.SetScreen(Width, Height, false);
+        runtime.GetSystem<InputSystem>()!.State.SetWindowSize(Width, Height);
         BuildOurScene(scene);
 
         using var renderer = new SceneRenderer();

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Slideway.Engine;
 
-/// <summary>A colour with red, green, blue and alpha from 0 to 1 (values above 1 make emissive parts glow).</summary>
+/// <summary>A colour with red, green, blue and alpha from 0 to 1, as game data and the UI give them.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static Color White => new(1f, 1f, 1f);
@@ -20,43 +20,19 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Yellow => new(1f, 0.92f, 0.016f);
 
+    public static Color Gray => new(0.5f, 0.5f, 0.5f);
+
     public static Color Cyan => new(0f, 1f, 1f);
 
     public static Color Magenta => new(1f, 0f, 1f);
 
-    public static Color Gray => new(0.5f, 0.5f, 0.5f);
-
-    /// <summary>From 0-255 channels, the way colour pickers and data tables give them.</summary>
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
-    public static bool TryParseHex(string text, out Color color)
-    {
-        color = default;
-        var hex = text.StartsWith('#') ? text[1..] : text;
-        if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
-        {
-            return false;
-        }
-        if (hex.Length == 6)
-        {
-            value = (value << 8) | 0xFF;
-        }
-        color = FromBytes((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
-        return true;
-    }
-
-    public static Color Lerp(Color a, Color b, float t)
-    {
-        t = MathX.Clamp01(t);
-        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-    }
-
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
-    public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
-
+    /// <summary>Component-wise product: how a tint or a group's alpha acts on a colour.</summary>
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>Scales every channel: a light's colour times its intensity, an emission's strength.</summary>
+    public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
 
     public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
 
@@ -64,17 +40,43 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Vector4 ToVector4() => new(R, G, B, A);
 
-    /// <summary>Channels as bytes, clamped to 0-255.</summary>
-    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+    /// <summary>The four channels as bytes, rounded and clamped.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (Byte(R), Byte(G), Byte(B), Byte(A));
 
-    /// <summary>"#RRGGBBAA", the form rich text and settings files use.</summary>
-    public string ToHex()
+    public static Color Lerp(Color a, Color b, float t)
     {
-        var (r, g, b, a) = ToBytes();
-        return $"#{r:X2}{g:X2}{b:X2}{a:X2}";
+        t = MathX.Clamp01(t);
+        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    /// <summary>From bytes 0 to 255.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>Reads "#RRGGBB" or "#RRGGBBAA" (the '#' is optional); false for anything else.</summary>
+    public static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
+    {
+        color = default;
+        if (text.StartsWith("#"))
+        {
+            text = text[1..];
+        }
+        if (text.Length is not (6 or 8) || !uint.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
+        {
+            return false;
+        }
+        if (text.Length == 6)
+        {
+            value = (value << 8) | 0xFF;
+        }
+        color = FromBytes((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+        return true;
+    }
+
+    /// <summary>"#RRGGBBAA".</summary>
+    public string ToHex() => $"#{Byte(R):X2}{Byte(G):X2}{Byte(B):X2}{Byte(A):X2}";
+
+    /// <summary>The channel as a byte, rounded and clamped, for renderers that take bytes.</summary>
+    public static byte Byte(float channel) => (byte)MathF.Round(MathX.Clamp01(channel) * 255f);
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 }

@@ -5,13 +5,10 @@ namespace Slideway.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw in one runtime: the live renderers, cameras and lights, each scene's lighting, and
-/// the window size. Components register themselves as they go live; the window's renderer reads it each frame.
+/// the window mode. Components register themselves as they go live; the window's renderer reads it each frame.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     private readonly ConditionalWeakTable<Scene, SceneLighting> _lighting = new();
     private readonly List<Camera> _drawOrder = new();
     private readonly List<string> _screenshotRequests = new();
@@ -23,11 +20,8 @@ public sealed class RenderWorld : EngineSystem
 
     public RenderList<Light> Lights { get; } = new();
 
-    public int ScreenWidth { get; private set; } = DefaultWidth;
-
-    public int ScreenHeight { get; private set; } = DefaultHeight;
-
-    public bool FullScreen { get; private set; }
+    /// <summary>Whether the window fills the screen; its size is in <see cref="Screen"/>.</summary>
+    public bool FullScreen { get; set; }
 
     /// <summary>Set by a window host; without one, resolution requests take effect at once.</summary>
     public bool HasWindow { get; set; }
@@ -63,19 +57,11 @@ public sealed class RenderWorld : EngineSystem
         return _drawOrder;
     }
 
-    /// <summary>The window reports its real size and mode (after a resize, a fullscreen toggle or a granted request).</summary>
-    public void SetScreen(int width, int height, bool fullScreen)
-    {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-        FullScreen = fullScreen;
-    }
-
     internal void RequestResolution(int width, int height, bool fullScreen)
     {
         if (width < 1 || height < 1)
         {
-            Runtime.ReportProblem($"a resolution of {width}x{height} was asked for; the screen keeps {ScreenWidth}x{ScreenHeight}");
+            Runtime.ReportProblem($"a resolution of {width}x{height} was asked for; the screen keeps {Screen.Width}x{Screen.Height}");
             return;
         }
         if (HasWindow)
@@ -84,7 +70,8 @@ public sealed class RenderWorld : EngineSystem
         }
         else
         {
-            SetScreen(width, height, fullScreen);
+            Runtime.GetSystem<InputSystem>()?.State.SetWindowSize(width, height);
+            FullScreen = fullScreen;
         }
     }
 
