@@ -1,11 +1,15 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine.Desktop.Rendering;
+using Slideway.Engine.Desktop.UI;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
+using Camera = Slideway.Engine.Rendering.Camera;
 
 namespace Slideway.Engine.Desktop;
 
-/// <summary>Runs the game in a native window: measured frame times, the 3D scene and the UI, until closed or the time is up.</summary>
+/// <summary>Runs the game in a native window: measured frame times, input, the 3D scene and the UI, until closed or the time is up.</summary>
 public static class DesktopHost
 {
     /// <summary>False, with the reason, when no display can be opened (a server or a bare terminal).</summary>
@@ -30,11 +34,6 @@ public static class DesktopHost
             Say("the window could not be opened; run with --headless to play without one, or start it under Xvfb (xvfb-run)");
             return 1;
         }
-        var world = RenderWorld.Of(runtime);
-        world.HasWindow = true;
-        var exitCode = 0;
-        var clock = Stopwatch.StartNew();
-        var screenshotDue = settings.ScreenshotPath is not null;
         SceneRenderer renderer;
         try
         {
@@ -46,11 +45,26 @@ public static class DesktopHost
             Raylib.CloseWindow();
             return 1;
         }
+        var world = RenderWorld.Of(runtime);
+        var input = runtime.GetSystem<InputSystem>()!;
+        var events = runtime.GetSystem<EventSystem>()!;
+        var fonts = new UiFonts(settings.FontPath, Say);
+        var ui = new UiRenderer(fonts, name => renderer.TextureNamed(name) is { } t ? (t, true) : null, Say);
+        var feed = new RaylibInput();
+        var previousMeasurer = events.TextMeasurer;
+        events.TextMeasurer = new RaylibTextMeasurer(fonts);
+        events.WorldPointerRay = point => Camera.Main is { } main ? ToTuple(main.ScreenPointToRay(point)) : null;
+        world.HasWindow = true;
+
+        var exitCode = 0;
+        var clock = Stopwatch.StartNew();
+        var screenshotDue = settings.ScreenshotPath is not null;
         runtime.Draw = () =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.Draw(events.BuildDrawList(), WorldToScreen);
             foreach (var path in world.TakeScreenshotRequests())
             {
                 if (Screenshot.Write(path) is { } problem)
@@ -75,6 +89,7 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (settings.Seconds is null || clock.Elapsed.TotalSeconds < settings.Seconds))
             {
                 DesktopWindow.Poll(world);
+                feed.Feed(input.State);
                 runtime.Frame(Raylib.GetFrameTime());
             }
         }
@@ -82,9 +97,16 @@ public static class DesktopHost
         {
             runtime.Draw = null;
             world.HasWindow = false;
+            events.TextMeasurer = previousMeasurer;
+            events.WorldPointerRay = null;
             renderer.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
+
+    private static Vector3? WorldToScreen(Vector3 world) => Camera.Main?.WorldToScreenPoint(world);
+
+    private static (Vector3 Origin, Vector3 Direction) ToTuple(Ray ray) => (ray.Origin, ray.Direction);
 }

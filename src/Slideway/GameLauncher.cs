@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
+using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Content.Development;
 using Slideway.Game.Menus;
@@ -12,12 +13,28 @@ public static class GameLauncher
 {
     private const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>The environment variable naming a TrueType font for the UI instead of the system's.</summary>
+    public const string FontVariable = "SLIDEWAY_FONT";
+
     public static int Run(GameOptions options)
     {
         if (!options.Headless && !DesktopHost.HasDisplay(out var why))
         {
             Console.Error.WriteLine($"Slideway: {why}. Start it under a display, for example Xvfb (xvfb-run), or run with --headless.");
             return 1;
+        }
+        UserScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = UserScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Slideway: the script '{options.ScriptPath}' cannot be read: {e.Message}");
+                return 2;
+            }
         }
         using var runtime = new GameRuntime(new RuntimeOptions
         {
@@ -26,6 +43,10 @@ public static class GameLauncher
             Store = OpenStore(options),
             Offline = options.Offline,
         });
+        if (script is not null)
+        {
+            runtime.AddSystem(new ScriptPlayer(script));
+        }
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)
@@ -46,6 +67,7 @@ public static class GameLauncher
     {
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotDelay = options.ScreenshotDelay,
+        FontPath = Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font ? font : null,
     };
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>

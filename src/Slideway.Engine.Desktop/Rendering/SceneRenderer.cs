@@ -45,6 +45,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The picture of a render texture as the window holds it, for UI images that show it; null before its camera first drew.</summary>
     public Texture2D? TextureOf(Engine.Rendering.RenderTexture texture) => _targets.Find(texture)?.Texture;
 
+    /// <summary>The picture of the render texture of that name, or null.</summary>
+    public Texture2D? TextureNamed(string name) => _targets.Find(name)?.Texture;
+
     /// <summary>Draws every camera; leaves the state as Raylib's 2D drawing expects it.</summary>
     public void Render(RenderWorld world, int windowWidth, int windowHeight)
     {
