@@ -47,6 +47,9 @@ public class RenderTestSceneTests
         var overdrawGround = layout.OnScreen("OVERDRAW_VIEW", new Vector3(-12f, 0f, -6f));
         var single = picture.At(overdrawGround.X, overdrawGround.Y);
         Assert.True(stacked.R > single.R + 40 && stacked.R > 2 * stacked.G, $"overdraw: {stacked} over a cube, {single} over bare ground");
+        // the top-down camera's texture in the corner: 200 pixels show 28 world units, north up
+        var mapGround = picture.At(1158 - 10 * 200f / 28f, 122 + 8 * 200f / 28f);
+        Assert.True(Sum(mapGround) > 250 && mapGround.G >= mapGround.B, $"minimap shows the lit ground: {mapGround}");
     }
 
     private static int Sum((int R, int G, int B) c) => c.R + c.G + c.B;

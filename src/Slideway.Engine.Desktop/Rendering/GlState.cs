@@ -77,6 +77,15 @@ internal static class GlState
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <summary>Makes the picture opaque: alpha held glow strengths, but a texture shown by the UI must not see through.</summary>
+    public static void OpaqueAlpha()
+    {
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
     public static void Clear(Color color)
     {
         var (r, g, b, a) = color.ToBytes();

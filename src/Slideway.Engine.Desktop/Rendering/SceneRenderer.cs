@@ -109,6 +109,11 @@ public sealed class SceneRenderer : IDisposable
         if (_effects.Count == 0)
         {
             DrawScene(world, camera, lighting, sun, replacement, framebuffer, x, glY, w, h);
+            if (framebuffer != 0)
+            {
+                GlState.Target(framebuffer, x, glY, w, h);
+                GlState.OpaqueAlpha();
+            }
         }
         else
         {

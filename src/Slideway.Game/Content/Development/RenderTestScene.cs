@@ -2,6 +2,7 @@ using System.Numerics;
 using Slideway.Engine;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
 
 namespace Slideway.Game.Content.Development;
 
@@ -89,7 +90,26 @@ public static class RenderTestScene
         minimap.OrthographicSize = 14f;
         minimap.ClearFlags = CameraClearFlags.SolidColor;
         minimap.BackgroundColor = new Color(0.1f, 0.12f, 0.16f);
-        minimap.TargetTexture = new RenderTexture("MINIMAP", 256, 256);
+        minimap.TargetTexture = new RenderTexture(MinimapTexture, 256, 256);
+
+        Labels();
+    }
+
+    public const string MinimapTexture = "MINIMAP";
+
+    /// <summary>The minimap picture in the top right corner and a caption on each small view.</summary>
+    private static void Labels()
+    {
+        var canvas = UiFactory.CreateCanvas("LABELS").Transform;
+        var frame = UiFactory.CreateImage("MINIMAP_FRAME", canvas, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(212f, 212f), new Color(0f, 0f, 0f, 0.6f), ImageShape.RoundedRect);
+        var map = UiFactory.CreateImage("MINIMAP_IMAGE", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.White);
+        map.Texture = MinimapTexture;
+        UiFactory.CreateText("TITLE", canvas, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(520f, 40f), "<b>RENDER_TEST</b>  materials, lamps, glow", 24f, TextAlignment.MiddleLeft);
+        string[] captions = { "NIGHT SKY", "RAIN SKY", "SNOW SKY + BLUR", "OVERDRAW" };
+        for (var i = 0; i < captions.Length; i++)
+        {
+            UiFactory.CreateText("CAPTION_" + i, canvas, new Vector2(0f, 1f), new Vector2(8f + i * 320f, -6f), new Vector2(300f, 28f), captions[i], 18f, TextAlignment.MiddleLeft);
+        }
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position)
