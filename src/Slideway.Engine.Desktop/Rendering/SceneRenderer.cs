@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShaderSource.MaxLights];
     private readonly List<ImageEffect> _effects = new();
+    private readonly ShadowMap _shadows = new();
 
     public SceneRenderer()
     {
@@ -166,7 +167,21 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        var shadowed = sun is { Shadows: true } && lighting.ShadowDistance > 0f;
+        if (shadowed)
+        {
+            Stats.DrawCalls += _shadows.Render(world, camera, sun!, lighting.ShadowDistance, _meshes);
+            GlState.Target(framebuffer, x, y, w, h);
+        }
         _lit.Use();
+        _lit.Set("u_shadows", shadowed ? 1 : 0);
+        if (shadowed)
+        {
+            _lit.SetTexture("u_shadowMap", _shadows.TextureId, 1);
+            _lit.Set("u_lightViewProjection", _shadows.LightViewProjection);
+            _lit.Set("u_shadowTexel", 1f / ShadowMap.Size);
+            Rlgl.ActiveTextureSlot(0);
+        }
         SetFrameUniforms(world, camera, lighting, sun, palette, cameraPos);
         // Raylib flushes its own batch when the blend mode changes, and that unbinds the shader: set state, then bind
         foreach (var draw in _opaque)
@@ -331,6 +346,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         _meshes.Dispose();
         _pool.Dispose();
         _targets.Dispose();

@@ -15,6 +15,9 @@ public sealed class SceneLighting
 
     public SkyKind Sky { get; set; } = SkyKind.Day;
 
+    /// <summary>How far ahead of a camera the sun's shadows reach, in world units (when the sun casts shadows).</summary>
+    public float ShadowDistance { get; set; } = 80f;
+
     /// <summary>The light whose direction places the sun (or moon) disc; null means the brightest directional light.</summary>
     public Light? Sun { get; set; }
 

@@ -34,6 +34,7 @@ public static class RenderTestScene
         sun.Type = LightType.Directional;
         sun.Color = new Color(1f, 0.96f, 0.88f);
         sun.Intensity = 1.05f;
+        sun.Shadows = true;
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
 
         Solid("GROUND", MeshShapes.Plane(80f, 80f), Material.Plain(new Color(0.42f, 0.45f, 0.4f)), Vector3.Zero);
