@@ -63,8 +63,10 @@ public static class DesktopHost
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            ui.Draw(events.BuildDrawList(), WorldToScreen);
+            var list = events.BuildDrawList();
+            var panels = ui.PrepareWorldPanels(list);
+            renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), panels);
+            ui.DrawScreen(list);
             foreach (var path in world.TakeScreenshotRequests())
             {
                 if (Screenshot.Write(path) is { } problem)
@@ -99,14 +101,13 @@ public static class DesktopHost
             world.HasWindow = false;
             events.TextMeasurer = previousMeasurer;
             events.WorldPointerRay = null;
+            ui.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
-
-    private static Vector3? WorldToScreen(Vector3 world) => Camera.Main?.WorldToScreenPoint(world);
 
     private static (Vector3 Origin, Vector3 Direction) ToTuple(Ray ray) => (ray.Origin, ray.Direction);
 }

@@ -31,12 +31,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightDir = new Vector4[LitShaderSource.MaxLights];
     private readonly List<ImageEffect> _effects = new();
     private readonly ShadowMap _shadows = new();
+    private readonly ShaderProgram _sprite;
+    private readonly ShaderProgram _panel;
+    private readonly SpriteBatch _sprites = new();
+    private IReadOnlyList<WorldPanel> _panels = Array.Empty<WorldPanel>();
 
     public SceneRenderer()
     {
         _lit = new ShaderProgram("surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
         _flat = new ShaderProgram("flat colour", LitShaderSource.Vertex, PostShaderSource.FlatFragment);
         _sky = new ShaderProgram("sky", PostShaderSource.Vertex, SkyShaderSource.Fragment);
+        _sprite = new ShaderProgram("particle", SpriteShaderSource.Vertex, SpriteShaderSource.Fragment);
+        _panel = new ShaderProgram("world panel", SpriteShaderSource.Vertex, PanelShaderSource.Fragment);
         _quad = new FullScreenQuad();
         _post = new PostEffects(_quad, _pool);
     }
@@ -50,8 +56,12 @@ public sealed class SceneRenderer : IDisposable
     public Texture2D? TextureNamed(string name) => _targets.Find(name)?.Texture;
 
     /// <summary>Draws every camera; leaves the state as Raylib's 2D drawing expects it.</summary>
-    public void Render(RenderWorld world, int windowWidth, int windowHeight)
+    public void Render(RenderWorld world, int windowWidth, int windowHeight) => Render(world, windowWidth, windowHeight, Array.Empty<WorldPanel>());
+
+    /// <summary>Draws every camera with the world canvases' pictures placed in the scene.</summary>
+    internal void Render(RenderWorld world, int windowWidth, int windowHeight, IReadOnlyList<WorldPanel> panels)
     {
+        _panels = panels;
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
         var lighting = world.ActiveLighting;
@@ -196,8 +206,36 @@ public sealed class SceneRenderer : IDisposable
             _lit.Use();
             DrawOne(draw, viewProjection);
         }
+        DrawPanels(camera, lighting, viewProjection, cameraPos);
         Rlgl.DisableShader();
     }
+
+    private void DrawPanels(Camera camera, SceneLighting lighting, Matrix4x4 viewProjection, Vector3 cameraPos)
+    {
+        if (_panels.Count == 0)
+        {
+            return;
+        }
+        GlState.Transparent(doubleSided: true);
+        _panel.Use();
+        _panel.Set("u_viewProjection", viewProjection);
+        _panel.Set("u_cameraPos", cameraPos);
+        _panel.Set("u_fog", FogOf(lighting));
+        foreach (var panel in _panels)
+        {
+            if ((camera.CullingMask & (1 << (panel.Layer & 31))) == 0)
+            {
+                continue;
+            }
+            _panel.SetTexture("u_texture", panel.Texture.Id, 0);
+            _sprites.DrawQuad(panel.TopLeft, panel.TopRight, panel.BottomRight, panel.BottomLeft);
+            Stats.DrawCalls++;
+        }
+        Rlgl.DisableTexture();
+    }
+
+    private static Vector4 FogOf(SceneLighting lighting) =>
+        lighting.Fog ? new Vector4(lighting.FogColor.ToVector3(), MathF.Max(lighting.FogDensity, 0f)) : Vector4.Zero;
 
     private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos)
     {
@@ -271,7 +309,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.Set("u_ambient", lighting.AmbientLight.ToVector3());
         _lit.Set("u_sunDir", sun?.Transform.Forward ?? -Vector3.UnitY);
         _lit.Set("u_sunColor", sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity);
-        _lit.Set("u_fog", lighting.Fog ? new Vector4(lighting.FogColor.ToVector3(), MathF.Max(lighting.FogDensity, 0f)) : Vector4.Zero);
+        _lit.Set("u_fog", FogOf(lighting));
         _lit.Set("u_skyZenith", palette.Zenith);
         _lit.Set("u_skyHorizon", palette.Horizon);
         _lit.Set("u_skyGround", palette.Ground);
@@ -355,6 +393,9 @@ public sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _flat.Dispose();
         _sky.Dispose();
+        _sprite.Dispose();
+        _panel.Dispose();
+        _sprites.Dispose();
     }
 
     private readonly record struct Draw(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);

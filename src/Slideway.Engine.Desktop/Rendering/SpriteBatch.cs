@@ -75,6 +75,24 @@ internal sealed unsafe class SpriteBatch : IDisposable
         return calls;
     }
 
+    /// <summary>One textured quad from four corners (top left first, clockwise), with the shader and texture already set.</summary>
+    public void DrawQuad(Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft)
+    {
+        var span = _data.AsSpan(0, 4 * Stride);
+        // the picture of a texture drawn by Raylib's 2D mode has its top row at v = 1
+        Corner(span, 0, bottomLeft, new Vector2(0f, 0f), 255, 255, 255, 255);
+        Corner(span, 1, topLeft, new Vector2(0f, 1f), 255, 255, 255, 255);
+        Corner(span, 2, topRight, new Vector2(1f, 1f), 255, 255, 255, 255);
+        Corner(span, 3, bottomRight, new Vector2(1f, 0f), 255, 255, 255, 255);
+        fixed (byte* p = _data)
+        {
+            Rlgl.UpdateVertexBuffer(_vbo, p, 4 * Stride, 0);
+        }
+        Rlgl.EnableVertexArray(_vao);
+        Rlgl.DrawVertexArrayElements(0, 6, null);
+        Rlgl.DisableVertexArray();
+    }
+
     private void Write(int quad, in Sprite s, Vector3 right, Vector3 up, Vector3 cameraPosition)
     {
         Vector3 across, along;

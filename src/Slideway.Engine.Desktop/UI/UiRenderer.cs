@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slideway.Engine.Desktop.Rendering;
 using Slideway.Engine.UI;
 using Color = Slideway.Engine.Color;
 
@@ -7,15 +8,17 @@ namespace Slideway.Engine.Desktop.UI;
 
 /// <summary>
 /// Draws the UI draw list over the 3D picture with Raylib's 2D drawing: shapes, textures by name, text,
-/// and clipping rectangles. World canvases are drawn through the main camera, flat over the scene.
+/// and clipping rectangles. World canvases are drawn into pictures of their own that the scene shows in place.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts _fonts;
     private readonly Func<string, (Texture2D Texture, bool FlippedY)?> _textures;
     private readonly Action<string> _say;
     private readonly HashSet<string> _missingTextures = new();
     private readonly Stack<Rectangle> _clips = new();
+    private readonly Dictionary<Canvas, RenderTexture2D> _panelTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<WorldPanel> _panels = new();
 
     public UiRenderer(UiFonts fonts, Func<string, (Texture2D Texture, bool FlippedY)?> textures, Action<string> say)
     {
@@ -24,52 +27,83 @@ internal sealed class UiRenderer
         _say = say;
     }
 
-    public void Draw(UiDrawList list, Func<Vector3, Vector3?> worldToScreen)
+    /// <summary>
+    /// Draws each world canvas into a picture of its own (one pixel per canvas unit, up to 2048) to be placed
+    /// in the scene; call before the scene is drawn.
+    /// </summary>
+    public IReadOnlyList<WorldPanel> PrepareWorldPanels(UiDrawList list)
+    {
+        _panels.Clear();
+        foreach (var layer in list.Layers)
+        {
+            if (!layer.IsWorldSpace || layer.Size.X < 1f || layer.Size.Y < 1f)
+            {
+                continue;
+            }
+            var w = (int)Math.Min(MathF.Ceiling(layer.Size.X), 2048f);
+            var h = (int)Math.Min(MathF.Ceiling(layer.Size.Y), 2048f);
+            if (!_panelTargets.TryGetValue(layer.Canvas, out var target) || target.Texture.Width != w || target.Texture.Height != h)
+            {
+                if (_panelTargets.ContainsKey(layer.Canvas))
+                {
+                    Raylib.UnloadRenderTexture(target);
+                }
+                target = Raylib.LoadRenderTexture(w, h);
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                _panelTargets[layer.Canvas] = target;
+            }
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            _clips.Clear();
+            foreach (var command in layer.Commands)
+            {
+                DrawCommand(command);
+            }
+            EndClips();
+            Raylib.EndTextureMode();
+            var m = layer.CanvasToWorld;
+            _panels.Add(new WorldPanel(target.Texture,
+                Vector3.Transform(Vector3.Zero, m), Vector3.Transform(new Vector3(layer.Size.X, 0f, 0f), m),
+                Vector3.Transform(new Vector3(layer.Size.X, layer.Size.Y, 0f), m), Vector3.Transform(new Vector3(0f, layer.Size.Y, 0f), m),
+                layer.Canvas.GameObject.Layer));
+        }
+        return _panels;
+    }
+
+    /// <summary>Draws the screen canvases over the picture.</summary>
+    public void DrawScreen(UiDrawList list)
     {
         foreach (var layer in list.Layers)
         {
             _clips.Clear();
             if (layer.IsWorldSpace)
             {
-                DrawWorldLayer(layer, worldToScreen);
                 continue;
             }
             foreach (var command in layer.Commands)
             {
                 DrawCommand(command);
             }
-            if (_clips.Count > 0)
-            {
-                Raylib.EndScissorMode();
-            }
+            EndClips();
         }
     }
 
-    /// <summary>A world canvas: each command's rectangle is carried through the canvas's place in the world onto the screen.</summary>
-    private void DrawWorldLayer(UiLayer layer, Func<Vector3, Vector3?> worldToScreen)
+    private void EndClips()
     {
-        foreach (var command in layer.Commands)
+        if (_clips.Count > 0)
         {
-            var r = command.Rect;
-            var a = worldToScreen(Vector3.Transform(new Vector3(r.X, r.Y, 0f), layer.CanvasToWorld));
-            var b = worldToScreen(Vector3.Transform(new Vector3(r.Right, r.Bottom, 0f), layer.CanvasToWorld));
-            if (a is not { } p || b is not { } q || p.Z <= 0f || q.Z <= 0f)
-            {
-                continue;
-            }
-            var scale = MathF.Abs(q.X - p.X) / MathF.Max(r.Width, 1e-3f);
-            var placed = command with
-            {
-                Rect = new UiRect(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Abs(q.X - p.X), MathF.Abs(q.Y - p.Y)),
-                FontSize = command.FontSize * scale,
-                CornerRadius = command.CornerRadius * scale,
-                RingThickness = command.RingThickness * scale,
-            };
-            if (placed.Kind is not (DrawKind.PushClip or DrawKind.PopClip))
-            {
-                DrawCommand(placed);
-            }
+            Raylib.EndScissorMode();
+            _clips.Clear();
         }
+    }
+
+    public void Dispose()
+    {
+        foreach (var target in _panelTargets.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        _panelTargets.Clear();
     }
 
     private void DrawCommand(in DrawCommand c)

@@ -94,6 +94,22 @@ public static class RenderTestScene
         minimap.TargetTexture = new RenderTexture(MinimapTexture, 256, 256);
 
         Labels();
+        WorldSign();
+    }
+
+    /// <summary>A panel floating over the road, drawn in the scene: hidden behind what stands in front of it.</summary>
+    private static void WorldSign()
+    {
+        var canvas = UiFactory.CreateCanvas("WORLD_SIGN");
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(420f, 110f);
+        canvas.Transform.Position = new Vector3(-1.2f, 3.6f, 3.5f);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var back = UiFactory.CreateStretched("SIGN_BACK", canvas.Transform).GameObject.AddComponent<Image>();
+        back.Color = new Color(0.08f, 0.1f, 0.16f, 0.85f);
+        back.Shape = ImageShape.RoundedRect;
+        back.CornerRadius = 18f;
+        UiFactory.CreateText("SIGN_TEXT", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 90f), "<color=#FFC21A><b>WORLD</b></color> PANEL", 54f);
     }
 
     public const string MinimapTexture = "MINIMAP";
