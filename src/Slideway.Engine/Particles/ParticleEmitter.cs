@@ -239,25 +239,25 @@ public sealed class ParticleEmitter : Behaviour
         switch (_settings.Shape)
         {
             case EmitterShape.Cone:
-            {
-                var spread = _settings.ConeAngle * MathF.PI / 180f * MathF.Sqrt((float)_random.NextDouble());
-                var around = (float)_random.NextDouble() * 2f * MathF.PI;
-                var direction = new Vector3(MathF.Sin(spread) * MathF.Cos(around), MathF.Sin(spread) * MathF.Sin(around), MathF.Cos(spread));
-                var radius = _settings.Radius * MathF.Sqrt((float)_random.NextDouble());
-                return (new Vector3(MathF.Cos(around) * radius, MathF.Sin(around) * radius, 0f), direction);
-            }
+                {
+                    var spread = _settings.ConeAngle * MathF.PI / 180f * MathF.Sqrt((float)_random.NextDouble());
+                    var around = (float)_random.NextDouble() * 2f * MathF.PI;
+                    var direction = new Vector3(MathF.Sin(spread) * MathF.Cos(around), MathF.Sin(spread) * MathF.Sin(around), MathF.Cos(spread));
+                    var radius = _settings.Radius * MathF.Sqrt((float)_random.NextDouble());
+                    return (new Vector3(MathF.Cos(around) * radius, MathF.Sin(around) * radius, 0f), direction);
+                }
             case EmitterShape.Sphere:
-            {
-                var direction = RandomUnit();
-                return (direction * _settings.Radius * MathF.Cbrt((float)_random.NextDouble()), direction);
-            }
+                {
+                    var direction = RandomUnit();
+                    return (direction * _settings.Radius * MathF.Cbrt((float)_random.NextDouble()), direction);
+                }
             case EmitterShape.Box:
-            {
-                var size = _settings.BoxSize;
-                var offset = new Vector3(((float)_random.NextDouble() - 0.5f) * size.X, ((float)_random.NextDouble() - 0.5f) * size.Y,
-                    ((float)_random.NextDouble() - 0.5f) * size.Z);
-                return (offset, -Vector3.UnitY);
-            }
+                {
+                    var size = _settings.BoxSize;
+                    var offset = new Vector3(((float)_random.NextDouble() - 0.5f) * size.X, ((float)_random.NextDouble() - 0.5f) * size.Y,
+                        ((float)_random.NextDouble() - 0.5f) * size.Z);
+                    return (offset, -Vector3.UnitY);
+                }
             default:
                 return (Vector3.Zero, Vector3.UnitZ);
         }

@@ -1,3 +1,4 @@
+using Slideway.Engine.Audio;
 using Slideway.Engine.Particles;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
@@ -37,6 +38,7 @@ public sealed class GameRuntime : IDisposable
         AddSystem(new InputSystem());
         AddSystem(new EventSystem());
         AddSystem(new ParticleSimulation());
+        AddSystem(new AudioSystem());
     }
 
     /// <summary>The runtime on this thread: static lookups (finds, time, new objects) go to it.</summary>
