@@ -1,3 +1,5 @@
+using Slideway.Engine.Audio;
+using Slideway.Engine.Particles;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
@@ -35,6 +37,8 @@ public sealed class GameRuntime : IDisposable
         // input is latched first, so the UI and game code see this frame's presses
         AddSystem(new InputSystem());
         AddSystem(new EventSystem());
+        AddSystem(new ParticleSimulation());
+        AddSystem(new AudioSystem());
     }
 
     /// <summary>The runtime on this thread: static lookups (finds, time, new objects) go to it.</summary>
