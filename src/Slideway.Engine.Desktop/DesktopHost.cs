@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine.Desktop.Rendering;
 using Slideway.Engine.Desktop.UI;
+using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Camera = Slideway.Engine.Rendering.Camera;
@@ -48,6 +49,7 @@ public static class DesktopHost
         var world = RenderWorld.Of(runtime);
         var input = runtime.GetSystem<InputSystem>()!;
         var events = runtime.GetSystem<EventSystem>()!;
+        var particles = runtime.GetSystem<ParticleSimulation>();
         var fonts = new UiFonts(settings.FontPath, Say);
         var ui = new UiRenderer(fonts, name => renderer.TextureNamed(name) is { } t ? (t, true) : null, Say);
         var feed = new RaylibInput();
@@ -65,7 +67,7 @@ public static class DesktopHost
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             var list = events.BuildDrawList();
             var panels = ui.PrepareWorldPanels(list);
-            renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), panels);
+            renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), particles?.Emitters, panels);
             ui.DrawScreen(list);
             foreach (var path in world.TakeScreenshotRequests())
             {

@@ -10,7 +10,7 @@ public class RenderTestSceneTests
     {
         using var folder = new TempFolder();
         var shot = folder.File("render_test.png");
-        var run = GameProcess.RunWindowed("--scene", "RENDER_TEST", "--screenshot", shot, "--screenshot-delay", "1", "--data-dir", folder.Path, "--offline");
+        var run = GameProcess.RunWindowed("--scene", "RENDER_TEST", "--screenshot", shot, "--screenshot-delay", "1.5", "--data-dir", folder.Path, "--offline");
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Empty(run.GameErrors);
 
@@ -33,6 +33,11 @@ public class RenderTestSceneTests
         var halo = layout.OnScreen("MAIN_CAMERA", layout.PositionOf("GLOW_CUBE") + new Vector3(0f, -0.95f, -0.75f));
         var road = layout.OnScreen("MAIN_CAMERA", new Vector3(-12f, 0.02f, 3.5f));
         Assert.True(Sum(picture.At(halo.X, halo.Y)) > Sum(picture.At(road.X, road.Y)) + 60, "the glow effect spills light around the emissive cube");
+
+        // the tyre smoke takes the colour the game sets on its emitter
+        var puff = layout.OnScreen("MAIN_CAMERA", layout.PositionOf("TYRE_SMOKE") + new Vector3(0f, 0.6f, 0f));
+        var smoke = picture.At(puff.X, puff.Y);
+        Assert.True(smoke.B > smoke.G + 40 && smoke.R > smoke.G + 20, $"purple tyre smoke: {smoke}");
 
         var sky = picture.At(640, 30);
         Assert.True(sky.B > sky.R + 30 && sky.B > 150, $"day sky: {sky}");

@@ -48,6 +48,17 @@ internal static class GlState
         Culling(doubleSided);
     }
 
+    /// <summary>Light-giving particles (flames, sparks): colour and glow strength add up, behind what is nearer.</summary>
+    public static void AddLight()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
     /// <summary>Adds colour on top, ignoring depth: the overdraw view.</summary>
     public static void Additive()
     {

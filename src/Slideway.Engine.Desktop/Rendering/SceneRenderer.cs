@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Material = Slideway.Engine.Rendering.Material;
@@ -34,7 +35,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram _sprite;
     private readonly ShaderProgram _panel;
     private readonly SpriteBatch _sprites = new();
+    private readonly List<Sprite> _blended = new();
+    private readonly List<Sprite> _glowing = new();
+    private readonly List<float> _blendedDistance = new();
     private IReadOnlyList<WorldPanel> _panels = Array.Empty<WorldPanel>();
+    private IReadOnlyList<ParticleEmitter> _emitters = Array.Empty<ParticleEmitter>();
 
     public SceneRenderer()
     {
@@ -56,12 +61,14 @@ public sealed class SceneRenderer : IDisposable
     public Texture2D? TextureNamed(string name) => _targets.Find(name)?.Texture;
 
     /// <summary>Draws every camera; leaves the state as Raylib's 2D drawing expects it.</summary>
-    public void Render(RenderWorld world, int windowWidth, int windowHeight) => Render(world, windowWidth, windowHeight, Array.Empty<WorldPanel>());
+    public void Render(RenderWorld world, int windowWidth, int windowHeight, IReadOnlyList<ParticleEmitter>? emitters = null) =>
+        Render(world, windowWidth, windowHeight, emitters, Array.Empty<WorldPanel>());
 
-    /// <summary>Draws every camera with the world canvases' pictures placed in the scene.</summary>
-    internal void Render(RenderWorld world, int windowWidth, int windowHeight, IReadOnlyList<WorldPanel> panels)
+    /// <summary>Draws every camera with the particles and the world canvases' pictures placed in the scene.</summary>
+    internal void Render(RenderWorld world, int windowWidth, int windowHeight, IReadOnlyList<ParticleEmitter>? emitters, IReadOnlyList<WorldPanel> panels)
     {
         _panels = panels;
+        _emitters = emitters ?? Array.Empty<ParticleEmitter>();
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
         var lighting = world.ActiveLighting;
@@ -207,7 +214,68 @@ public sealed class SceneRenderer : IDisposable
             DrawOne(draw, viewProjection);
         }
         DrawPanels(camera, lighting, viewProjection, cameraPos);
+        DrawParticles(camera, lighting, viewProjection, cameraPos);
         Rlgl.DisableShader();
+    }
+
+    /// <summary>Smoke, snow and rain blend over the scene far to near; flames and sparks add light in any order.</summary>
+    private void DrawParticles(Camera camera, SceneLighting lighting, Matrix4x4 viewProjection, Vector3 cameraPos)
+    {
+        _blended.Clear();
+        _glowing.Clear();
+        _blendedDistance.Clear();
+        foreach (var emitter in _emitters)
+        {
+            if (emitter.Count == 0 || !emitter.IsActiveAndEnabled || (camera.CullingMask & (1 << (emitter.GameObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+            var settings = emitter.Settings;
+            var stretch = settings.Look == ParticleLook.Stretched ? MathF.Max(settings.StretchSeconds, 0f) : 0f;
+            var additive = settings.Blend == ParticleBlend.Additive;
+            for (var i = 0; i < emitter.Count; i++)
+            {
+                var v = emitter.View(i);
+                var sprite = new Sprite(v.Position, v.Velocity, v.Size, v.Color, v.Rotation, stretch);
+                if (additive)
+                {
+                    _glowing.Add(sprite);
+                }
+                else
+                {
+                    _blended.Add(sprite);
+                    _blendedDistance.Add(Vector3.DistanceSquared(v.Position, cameraPos));
+                }
+            }
+        }
+        if (_blended.Count == 0 && _glowing.Count == 0)
+        {
+            return;
+        }
+        var order = Enumerable.Range(0, _blended.Count).OrderByDescending(i => _blendedDistance[i]).Select(i => _blended[i]).ToArray();
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        if (order.Length > 0)
+        {
+            GlState.Transparent(doubleSided: true);
+            UseSpriteShader(lighting, viewProjection, cameraPos);
+            Stats.DrawCalls += _sprites.Draw(order, right, up, cameraPos);
+        }
+        if (_glowing.Count > 0)
+        {
+            GlState.AddLight();
+            UseSpriteShader(lighting, viewProjection, cameraPos);
+            Stats.DrawCalls += _sprites.Draw(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_glowing), right, up, cameraPos);
+        }
+    }
+
+    private void UseSpriteShader(SceneLighting lighting, Matrix4x4 viewProjection, Vector3 cameraPos)
+    {
+        _sprite.Use();
+        _sprite.Set("u_viewProjection", viewProjection);
+        _sprite.Set("u_cameraPos", cameraPos);
+        _sprite.Set("u_fog", FogOf(lighting));
     }
 
     private void DrawPanels(Camera camera, SceneLighting lighting, Matrix4x4 viewProjection, Vector3 cameraPos)

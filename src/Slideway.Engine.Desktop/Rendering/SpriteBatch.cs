@@ -97,10 +97,9 @@ internal sealed unsafe class SpriteBatch : IDisposable
     {
         Vector3 across, along;
         var speed = s.Velocity.Length();
-        if (s.Stretched && speed > 1e-4f)
+        if (s.StretchSeconds > 0f && speed > 1e-4f)
         {
-            // a streak as long as the distance covered in a twentieth of a second, as wide as the particle
-            along = s.Velocity / speed * (s.Size * 0.5f + speed * 0.025f);
+            along = s.Velocity / speed * (MathF.Max(s.Size, speed * s.StretchSeconds) * 0.5f);
             var side = Vector3.Cross(along, s.Position - cameraPosition);
             across = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * s.Size * 0.5f : right * s.Size * 0.5f;
         }

@@ -53,12 +53,12 @@ public class ScriptPlayerTests
         using var __ = game;
 
         game.Host.Step(3);
-        Assert.True(Input.GetKey(Key.W));
-        Assert.False(Input.GetKey(Key.Space));
+        Assert.True(global::Slideway.Engine.Input.GetKey(Key.W));
+        Assert.False(global::Slideway.Engine.Input.GetKey(Key.Space));
         game.Host.RunSeconds(0.6f);
 
-        Assert.False(Input.GetKey(Key.W));
-        Assert.True(Input.GetKey(Key.Space));
+        Assert.False(global::Slideway.Engine.Input.GetKey(Key.W));
+        Assert.True(global::Slideway.Engine.Input.GetKey(Key.Space));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
@@ -95,6 +96,30 @@ public static class RenderTestScene
 
         Labels();
         WorldSign();
+        Particles();
+    }
+
+    public static readonly Color SmokeColor = new(0.75f, 0.35f, 0.95f, 0.6f);
+
+    /// <summary>Every particle effect: coloured tyre smoke by the wheel, an exhaust flame and sparks by the cone, rain on the left and snow on the right.</summary>
+    private static void Particles()
+    {
+        var smoke = Emitter("TYRE_SMOKE", ParticlePresets.TyreSmoke, new Vector3(6.2f, 0.25f, -0.4f), new Vector3(-60f, 0f, 0f));
+        smoke.StartColor = SmokeColor;
+        Emitter("EXHAUST_FLAME", ParticlePresets.ExhaustFlame with { Space = SimulationSpace.World }, new Vector3(9.6f, 0.4f, -0.3f), new Vector3(0f, 90f, 0f));
+        Emitter("SPARKS", ParticlePresets.Sparks with { EmissionRate = 90f }, new Vector3(9.2f, 0.1f, -1.2f), new Vector3(-70f, 0f, 0f));
+        Emitter("RAIN", ParticlePresets.Rain with { BoxSize = new Vector3(8f, 1f, 6f), EmissionRate = 600f }, new Vector3(-11f, 9f, -1f), Vector3.Zero);
+        Emitter("SNOW", ParticlePresets.Snow with { BoxSize = new Vector3(8f, 1f, 6f), EmissionRate = 260f, Speed = new FloatRange(1.5f, 2.5f) },
+            new Vector3(13f, 7f, -1f), Vector3.Zero);
+    }
+
+    private static ParticleEmitter Emitter(string name, ParticleSettings settings, Vector3 position, Vector3 euler)
+    {
+        var emitter = new GameObject(name).AddComponent<ParticleEmitter>();
+        emitter.Transform.Position = position;
+        emitter.Transform.Rotation = Rotations.Euler(euler);
+        emitter.Settings = settings;
+        return emitter;
     }
 
     /// <summary>A panel floating over the road, drawn in the scene: hidden behind what stands in front of it.</summary>
