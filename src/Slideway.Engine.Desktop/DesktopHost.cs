@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Slideway.Engine.Audio;
 using Slideway.Engine.Desktop.Rendering;
 using Slideway.Engine.Desktop.UI;
 using Slideway.Engine.Particles;
@@ -53,6 +54,8 @@ public static class DesktopHost
         var fonts = new UiFonts(settings.FontPath, Say);
         var ui = new UiRenderer(fonts, name => renderer.TextureNamed(name) is { } t ? (t, true) : null, Say);
         var feed = new RaylibInput();
+        var audio = runtime.GetSystem<AudioSystem>();
+        var speakers = new AudioOutput(message => Console.WriteLine($"Slideway: {message}"));
         var previousMeasurer = events.TextMeasurer;
         events.TextMeasurer = new RaylibTextMeasurer(fonts);
         events.WorldPointerRay = point => Camera.Main is { } main ? ToTuple(main.ScreenPointToRay(point)) : null;
@@ -95,6 +98,10 @@ public static class DesktopHost
                 DesktopWindow.Poll(world);
                 feed.Feed(input.State);
                 runtime.Frame(Raylib.GetFrameTime());
+                if (audio is not null)
+                {
+                    speakers.Pump(audio);
+                }
             }
         }
         finally
@@ -103,6 +110,7 @@ public static class DesktopHost
             world.HasWindow = false;
             events.TextMeasurer = previousMeasurer;
             events.WorldPointerRay = null;
+            speakers.Dispose();
             ui.Dispose();
             renderer.Dispose();
             fonts.Dispose();
