@@ -3,8 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine;
+using Slideway.Engine.Desktop;
 using Slideway.Engine.Desktop.Rendering;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Color;
 using Material = Slideway.Engine.Rendering.Material;
@@ -22,6 +24,8 @@ public sealed class RenderBench : IBenchSuite
     private const int Width = 1280;
     private const int Height = 720;
 
+    private string? _shots;
+
     public string Name => "render";
 
     public int Run(string[] args)
@@ -34,9 +38,14 @@ public sealed class RenderBench : IBenchSuite
                 seconds = s;
                 i++;
             }
+            else if (args[i] == "--shots" && i + 1 < args.Length)
+            {
+                _shots = args[++i];
+                Directory.CreateDirectory(_shots);
+            }
             else
             {
-                Console.Error.WriteLine("usage: render [--seconds S]   (S per renderer, default 3)");
+                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR]   (S per renderer, default 3; DIR gets a picture of each)");
                 return 2;
             }
         }
@@ -71,7 +80,7 @@ public sealed class RenderBench : IBenchSuite
         return 0;
     }
 
-    private static (double Fps, RenderStats Stats) MeasureOurs(RenderStressScene scene, double seconds)
+    private (double Fps, RenderStats Stats) MeasureOurs(RenderStressScene scene, double seconds)
     {
         using var runtime = new GameRuntime(new RuntimeOptions { LogSink = (_, m) => Console.Error.WriteLine(m) });
         runtime.Frame(0f);
@@ -80,17 +89,23 @@ public sealed class RenderBench : IBenchSuite
         runtime.GetSystem<InputSystem>()!.State.SetWindowSize(Width, Height);
         BuildOurScene(scene);
 
-        using var renderer = new SceneRenderer();
+        BuildOurHud();
+
+        using var renderer = new WindowRenderer(runtime, null, m => Console.Error.WriteLine(m));
         runtime.Draw = () =>
         {
             Raylib.BeginDrawing();
-            renderer.Render(world, Width, Height);
-            DrawHud();
+            renderer.Draw();
+            if (_takeShot is { } path)
+            {
+                Save(path);
+            }
             Raylib.EndDrawing();
         };
         var fps = Count(seconds, () => runtime.Frame(Raylib.GetFrameTime()));
+        Shot("ours.png", () => runtime.Frame(Raylib.GetFrameTime()));
         runtime.Draw = null;
-        return (fps, renderer.Stats);
+        return (fps, renderer.Scene.Stats);
     }
 
     private static void BuildOurScene(RenderStressScene scene)
@@ -139,7 +154,31 @@ public sealed class RenderBench : IBenchSuite
         camera.FieldOfView = 55f;
     }
 
-    private static double MeasureBare(RenderStressScene scene, double seconds)
+    /// <summary>The same HUD as <see cref="DrawHud"/>, made of our UI components.</summary>
+    private static void BuildOurHud()
+    {
+        var panel = new Color(10 / 255f, 12 / 255f, 20 / 255f, 170 / 255f);
+        var hud = UiFactory.CreateCanvas("HUD").Transform;
+        var topLeft = new Vector2(0f, 0f);
+        UiFactory.CreateImage("MONEY_PANEL", hud, topLeft, new Vector2(20f, 20f), new Vector2(260f, 70f), panel);
+        UiFactory.CreateText("MONEY", hud, topLeft, new Vector2(34f, 34f), new Vector2(240f, 40f), "$ 1,250,000", 28f, TextAlignment.MiddleLeft);
+        UiFactory.CreateImage("MAP_PANEL", hud, topLeft, new Vector2(1000f, 20f), new Vector2(260f, 260f), panel);
+        UiFactory.CreateImage("SPEED_DIAL", hud, topLeft, new Vector2(1040f, 510f), new Vector2(180f, 180f), panel, ImageShape.Circle);
+        var rev = UiFactory.CreateImage("REV_RING", hud, topLeft, new Vector2(1040f, 510f), new Vector2(180f, 180f), Color.White, ImageShape.Ring);
+        rev.FillMethod = FillMethod.Radial;
+        rev.FillAmount = 0.7f;
+        UiFactory.CreateText("SPEED", hud, topLeft, new Vector2(1070f, 560f), new Vector2(120f, 60f), "<b>184</b>", 60f);
+        UiFactory.CreateText("UNITS", hud, topLeft, new Vector2(1090f, 625f), new Vector2(80f, 24f), "KM/H", 20f);
+        UiFactory.CreateText("GEAR", hud, topLeft, new Vector2(1200f, 535f), new Vector2(40f, 50f), "<color=#FFA100>4</color>", 40f);
+        string[] labels = { "NOS", "CAM", "LIGHT", "HORN", "MAP", "PAUSE" };
+        for (var i = 0; i < labels.Length; i++)
+        {
+            UiFactory.CreateButton(labels[i] + "_BUTTON", hud, topLeft, new Vector2(20f + i * 90f, 630f), new Vector2(80f, 70f), labels[i]);
+        }
+        UiFactory.CreateText("DRIFT", hud, topLeft, new Vector2(480f, 120f), new Vector2(400f, 44f), "<color=#FFCB00>DRIFT x3  +4,250</color>", 36f);
+    }
+
+    private double MeasureBare(RenderStressScene scene, double seconds)
     {
         // Raylib's world is right-handed: mirror z to show the same picture
         static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -147,7 +186,7 @@ public sealed class RenderBench : IBenchSuite
         var colors = RenderStressScene.Palette.Select(ToRaylib).ToArray();
         var carColors = RenderStressScene.CarColors.Select(ToRaylib).ToArray();
         var clock = Stopwatch.StartNew();
-        return Count(seconds, () =>
+        void Frame()
         {
             var t = (float)clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
@@ -172,8 +211,38 @@ public sealed class RenderBench : IBenchSuite
             }
             Raylib.EndMode3D();
             DrawHud();
+            if (_takeShot is { } path)
+            {
+                Save(path);
+            }
             Raylib.EndDrawing();
-        });
+        }
+        var fps = Count(seconds, Frame);
+        Shot("bare.png", Frame);
+        return fps;
+    }
+
+    private string? _takeShot;
+
+    private void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Console.WriteLine($"  picture: {path}");
+        _takeShot = null;
+    }
+
+    /// <summary>With --shots, one more frame whose picture is kept, to see that both sides drew the same scene.</summary>
+    private void Shot(string name, Action frame)
+    {
+        if (_shots is null)
+        {
+            return;
+        }
+        _takeShot = Path.GetFullPath(Path.Combine(_shots, name));
+        frame();
     }
 
     /// <summary>A driving HUD's worth of panels and text: speed, gear, money, minimap frame, buttons.</summary>

@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine.Audio;
-using Slideway.Engine.Desktop.Rendering;
-using Slideway.Engine.Desktop.UI;
-using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Camera = Slideway.Engine.Rendering.Camera;
@@ -36,10 +33,10 @@ public static class DesktopHost
             Say("the window could not be opened; run with --headless to play without one, or start it under Xvfb (xvfb-run)");
             return 1;
         }
-        SceneRenderer renderer;
+        WindowRenderer renderer;
         try
         {
-            renderer = new SceneRenderer();
+            renderer = new WindowRenderer(runtime, settings.FontPath, Say);
         }
         catch (InvalidOperationException e)
         {
@@ -50,14 +47,9 @@ public static class DesktopHost
         var world = RenderWorld.Of(runtime);
         var input = runtime.GetSystem<InputSystem>()!;
         var events = runtime.GetSystem<EventSystem>()!;
-        var particles = runtime.GetSystem<ParticleSimulation>();
-        var fonts = new UiFonts(settings.FontPath, Say);
-        var ui = new UiRenderer(fonts, name => renderer.TextureNamed(name) is { } t ? (t, true) : null, Say);
-        var feed = new RaylibInput();
         var audio = runtime.GetSystem<AudioSystem>();
+        var feed = new RaylibInput();
         var speakers = new AudioOutput(message => Console.WriteLine($"Slideway: {message}"));
-        var previousMeasurer = events.TextMeasurer;
-        events.TextMeasurer = new RaylibTextMeasurer(fonts);
         events.WorldPointerRay = point => Camera.Main is { } main ? ToTuple(main.ScreenPointToRay(point)) : null;
         world.HasWindow = true;
 
@@ -67,11 +59,7 @@ public static class DesktopHost
         runtime.Draw = () =>
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var list = events.BuildDrawList();
-            var panels = ui.PrepareWorldPanels(list);
-            renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), particles?.Emitters, panels);
-            ui.DrawScreen(list);
+            renderer.Draw();
             foreach (var path in world.TakeScreenshotRequests())
             {
                 if (Screenshot.Write(path) is { } problem)
@@ -108,12 +96,9 @@ public static class DesktopHost
         {
             runtime.Draw = null;
             world.HasWindow = false;
-            events.TextMeasurer = previousMeasurer;
             events.WorldPointerRay = null;
             speakers.Dispose();
-            ui.Dispose();
             renderer.Dispose();
-            fonts.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
