@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
+using Slideway.Engine.UI;
 using Slideway.Game.Menus;
 
 namespace Slideway.App;
@@ -21,6 +22,7 @@ public static class GameLauncher
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
+            DevelopmentScenes = new[] { UiGallery.Scene },
             Store = OpenStore(options),
             Offline = options.Offline,
         });

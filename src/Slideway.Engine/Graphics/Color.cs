@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Graphics;
 
 /// <summary>A colour with red, green, blue and alpha from 0 to 1, as game data and the UI give them.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
