@@ -8,7 +8,7 @@ using Slideway.Engine.Desktop.Rendering;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Camera = Slideway.Engine.Rendering.Camera;
-using Color = Slideway.Engine.Color;
+using Color = Slideway.Engine.Graphics.Color;
 using Material = Slideway.Engine.Rendering.Material;
 using Transform = Slideway.Engine.Transform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Rendering;
 
 namespace Slideway.Bench;

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Slideway.Engine.Graphics.Color;
 
 namespace Slideway.Engine.Desktop.Rendering;
 

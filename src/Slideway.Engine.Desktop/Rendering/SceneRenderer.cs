@@ -3,6 +3,7 @@ using Raylib_cs;
 using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
+using Color = Slideway.Engine.Graphics.Color;
 using Material = Slideway.Engine.Rendering.Material;
 using Mesh = Slideway.Engine.Rendering.Mesh;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
+using Color = Slideway.Engine.Graphics.Color;
 
 namespace Slideway.Engine.Desktop.Rendering;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine.Desktop.Rendering;
 using Slideway.Engine.UI;
-using Color = Slideway.Engine.Color;
+using Color = Slideway.Engine.Graphics.Color;
 
 namespace Slideway.Engine.Desktop.UI;
 

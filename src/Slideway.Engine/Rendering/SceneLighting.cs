@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.Rendering;
 
 /// <summary>One scene's sky, fog and ambient light; read and changed through <see cref="RenderSettings"/>.</summary>

@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>The tint of a control's graphic in each of its states.</summary>

@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>The primitives a UI renderer draws.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>
@@ -56,7 +58,7 @@ public sealed class Text : Graphic
     /// <summary>Width of the widest line without wrapping: for sizing a box to its text.</summary>
     public float PreferredWidth(ITextMeasurer measurer) =>
         TextLayout.Layout(Runs(), float.MaxValue, float.MaxValue, TextAlignment.UpperLeft, false, false, LineSpacing, measurer)
-            .GroupBy(p => p.Y).Select(line => line.Max(p => p.X + p.Width)).DefaultIfEmpty(0f).Max();
+            .GroupBy(p => p.Line).Select(line => line.Max(p => p.X + p.Width)).DefaultIfEmpty(0f).Max();
 
     internal override void AddCommands(UiDrawContext context, Color modulation)
     {

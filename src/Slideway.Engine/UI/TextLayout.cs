@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>
@@ -40,7 +42,7 @@ public static class TextLayout
             {
                 // smaller runs sit on the line's baseline rather than hanging from its top
                 var drop = (line.Height - piece.Size) * 0.8f * LineHeightFactor * lineSpacing;
-                placed.Add(new PlacedRun(piece.Text, x + piece.X, y + drop, piece.Width, piece.Size, piece.Color, piece.Bold));
+                placed.Add(piece with { X = x + piece.X, Y = y + drop, Line = i });
             }
             y += heights[i];
         }

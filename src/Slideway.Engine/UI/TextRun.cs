@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>A stretch of text in one style: what rich-text tags split a text into.</summary>

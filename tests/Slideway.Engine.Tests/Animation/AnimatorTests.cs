@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Animation;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Tests.UI;
 using Slideway.Engine.UI;
 

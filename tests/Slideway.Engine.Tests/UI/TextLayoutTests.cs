@@ -1,3 +1,4 @@
+using Slideway.Engine.Graphics;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Tests.UI;

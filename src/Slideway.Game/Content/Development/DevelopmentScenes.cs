@@ -1,4 +1,5 @@
 using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
 
 namespace Slideway.Game.Content.Development;
 
@@ -8,5 +9,6 @@ public static class DevelopmentScenes
     public static IReadOnlyList<SceneDefinition> All { get; } = new[]
     {
         RenderTestScene.Definition,
+        UiGallery.Scene,
     };
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Graphics;
 
 /// <summary>A colour with red, green, blue and alpha from 0 to 1, as game data and the UI give them.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
