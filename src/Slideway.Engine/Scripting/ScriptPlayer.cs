@@ -14,6 +14,7 @@ public sealed class ScriptPlayer : EngineSystem
     private int _next;
     private double _waitLeft;
     private Key _held = Key.None;
+    private bool _yieldFrame;
 
     public ScriptPlayer(UserScript script) => _script = script;
 
@@ -38,7 +39,8 @@ public sealed class ScriptPlayer : EngineSystem
             _waitLeft = 0;
             Release();
         }
-        while (_next < _script.Steps.Count && _waitLeft <= 0)
+        _yieldFrame = false;
+        while (_next < _script.Steps.Count && _waitLeft <= 0 && !_yieldFrame)
         {
             var step = _script.Steps[_next++];
             try
@@ -51,7 +53,7 @@ public sealed class ScriptPlayer : EngineSystem
                 return;
             }
         }
-        if (_next >= _script.Steps.Count && _waitLeft <= 0)
+        if (_next >= _script.Steps.Count && _waitLeft <= 0 && !_yieldFrame)
         {
             IsFinished = true;
             if (_script.Error is { } error)
@@ -88,6 +90,8 @@ public sealed class ScriptPlayer : EngineSystem
                 break;
             case ScriptCommand.Screenshot:
                 RenderWorld.Of(Runtime).RequestScreenshot(step.Argument);
+                // the picture is taken when this frame is drawn, so the next steps wait for the next frame
+                _yieldFrame = true;
                 break;
             case ScriptCommand.Quit:
                 Runtime.RequestQuit();
