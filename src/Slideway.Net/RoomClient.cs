@@ -45,7 +45,7 @@ public sealed partial class RoomClient : IDisposable
         _dispatch = dispatcher;
         _incoming = new IncomingQueue(dispatcher, Apply);
         _sendStates = SendStates;
-        _transport = new ClientTransport(settings.DisconnectTimeoutMs, _incoming.Enqueue, PostStates, ReportFromPollThread);
+        _transport = new ClientTransport(settings, _incoming.Enqueue, PostStates, ReportFromPollThread);
     }
 
     public event Action<ConnectionState>? StateChanged;
@@ -414,6 +414,9 @@ public sealed partial class RoomClient : IDisposable
         _disposed = true;
         _transport.Dispose();
     }
+
+    /// <summary>Messages received and not yet delivered (held while paused).</summary>
+    internal int HeldCount => _incoming.Count;
 
     /// <summary>Loses the connection without telling the server, as a crashed machine would.</summary>
     internal void Vanish()

@@ -19,6 +19,9 @@ public sealed class RoomClientSettings
     /// <summary>Enter the lobby (and receive the room list) as soon as the server accepts the connection.</summary>
     public bool AutoJoinLobby { get; init; } = true;
 
+    /// <summary>How long a connection attempt may go unanswered before it fails with <see cref="DisconnectCause.ConnectFailed"/>.</summary>
+    public int ConnectTimeoutMs { get; init; } = 5_000;
+
     /// <summary>Silence after which the server counts as gone.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 

@@ -24,14 +24,18 @@ internal sealed class ClientTransport : INetEventListener, IDisposable
     private long _stateIntervalTicks;
     private long _nextStatesAt;
 
-    public ClientTransport(int disconnectTimeoutMs, Action<IncomingItem> deliver, Action statesDue, Action<string> report)
+    private const int RetryDelayMs = 250;
+
+    public ClientTransport(RoomClientSettings settings, Action<IncomingItem> deliver, Action statesDue, Action<string> report)
     {
         _deliver = deliver;
         _statesDue = statesDue;
         _report = report;
         _net = new NetManager(this)
         {
-            DisconnectTimeout = disconnectTimeoutMs,
+            DisconnectTimeout = settings.DisconnectTimeoutMs,
+            ReconnectDelay = RetryDelayMs,
+            MaxConnectAttempts = Math.Max(1, settings.ConnectTimeoutMs / RetryDelayMs),
             AutoRecycle = true,
             IPv6Enabled = true,
         };

@@ -11,8 +11,11 @@ public static class ProtocolLimits
 
     public const int MaxServerMessageBytes = 4 * 1024 * 1024;
 
-    /// <summary>Largest state of one view in one stream message; it must fit one unreliable datagram.</summary>
-    public const int MaxStateBytes = 1024;
+    /// <summary>
+    /// Largest state of one view in one stream message: with the relay's 13-byte header it must fit one
+    /// unreliable datagram of LiteNetLib's 1024-byte MTU.
+    /// </summary>
+    public const int MaxStateBytes = 1000;
 
     /// <summary>Application ids, versions, regions, nicknames, user ids, room names, property keys and method names (UTF-8 bytes).</summary>
     public const int MaxNameBytes = 128;
