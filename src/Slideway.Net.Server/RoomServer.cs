@@ -38,6 +38,8 @@ public sealed class RoomServer : IDisposable
         _net = new NetManager(new ServerNetListener(_service, _logger))
         {
             DisconnectTimeout = options.DisconnectTimeoutMs,
+            // An idle connection is kept alive by pings; they must come well inside the timeout.
+            PingInterval = Math.Clamp(options.DisconnectTimeoutMs / 4, 50, 1000),
             AutoRecycle = true,
             IPv6Enabled = v6,
         };

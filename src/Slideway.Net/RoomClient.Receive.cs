@@ -387,7 +387,7 @@ public sealed partial class RoomClient
         }
         try
         {
-            StateReceived?.Invoke(new StateMessage(viewId, sender, new StateReader(data, 1 + r.Position)));
+            StateReceived?.Invoke(new StateMessage(viewId, sender, new StateReader(data, r.Position)));
         }
         catch (MalformedMessageException e)
         {

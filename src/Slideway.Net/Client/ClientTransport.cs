@@ -34,6 +34,8 @@ internal sealed class ClientTransport : INetEventListener, IDisposable
         _net = new NetManager(this)
         {
             DisconnectTimeout = settings.DisconnectTimeoutMs,
+            // An idle connection is kept alive by pings; they must come well inside the timeout.
+            PingInterval = Math.Clamp(settings.DisconnectTimeoutMs / 4, 50, 1000),
             ReconnectDelay = RetryDelayMs,
             MaxConnectAttempts = Math.Max(1, settings.ConnectTimeoutMs / RetryDelayMs),
             AutoRecycle = true,
