@@ -1,5 +1,4 @@
 using System.Net;
-using Slideway.Net;
 
 namespace Slideway.Net.Server;
 

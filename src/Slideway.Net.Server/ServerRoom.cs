@@ -1,4 +1,4 @@
-using Slideway.Net;
+using Slideway.Net.Protocol;
 
 namespace Slideway.Net.Server;
 
@@ -33,7 +33,8 @@ internal sealed class ServerRoom(int id, string name, RoomOptions options)
 
     public int NextActor { get; set; } = 1;
 
-    public bool HasFreePlace => MaxPlayers == 0 || _members.Count < MaxPlayers;
+    /// <summary>A room without a limit still stops at the protocol's 255 players.</summary>
+    public bool HasFreePlace => _members.Count < (MaxPlayers == 0 ? ProtocolLimits.MaxPlayersPerRoom : MaxPlayers);
 
     public ServerConnection? Member(int actor) => _byActor.GetValueOrDefault(actor);
 

@@ -45,12 +45,12 @@ public sealed partial class RoomClient
                 break;
             case ServerMessage.LobbyJoined:
                 r.ExpectEnd();
-                SetState(ConnectionState.InLobby);
+                SetOutsideRoomState(ConnectionState.InLobby);
                 JoinedLobby?.Invoke();
                 break;
             case ServerMessage.LobbyLeft:
                 r.ExpectEnd();
-                SetState(ConnectionState.Connected);
+                SetOutsideRoomState(ConnectionState.Connected);
                 LeftLobby?.Invoke();
                 break;
             case ServerMessage.RoomList:
@@ -107,6 +107,12 @@ public sealed partial class RoomClient
         SendRate = sendRate;
         _transport.SetStateRate(sendRate);
         SetState(ConnectionState.Connected);
+        if (_nickName != _nickNameAtConnect)
+        {
+            // Renamed while the connection was being made.
+            ClientOperations.SetNickName(_writer, _nickName);
+            SendReliable();
+        }
         Connected?.Invoke();
     }
 
@@ -133,6 +139,13 @@ public sealed partial class RoomClient
         else if (joinFailed && State == ConnectionState.Joining)
         {
             SetState(_stateBeforeJoin);
+        }
+        else if (operation == OperationCode.LeaveRoom && State == ConnectionState.Leaving)
+        {
+            // The server has us in no room: we are out all the same.
+            LeaveLocally();
+            SetState(ConnectionState.Connected);
+            LeftRoom?.Invoke();
         }
         OperationFailed?.Invoke(failure);
         switch (operation)
@@ -192,7 +205,8 @@ public sealed partial class RoomClient
             room.PlayersByActor[player.ActorNumber] = player;
         }
         r.ExpectEnd();
-        if (State != ConnectionState.Joining || !room.PlayersByActor.TryGetValue(localActor, out var local))
+        if (State is not (ConnectionState.Joining or ConnectionState.Connected or ConnectionState.InLobby)
+            || !room.PlayersByActor.TryGetValue(localActor, out var local))
         {
             throw new MalformedMessageException($"room snapshot of '{name}' while {State}, or without the local player");
         }
@@ -423,6 +437,19 @@ public sealed partial class RoomClient
             LeftRoom?.Invoke();
         }
         Disconnected?.Invoke(cause);
+    }
+
+    /// <summary>Lobby changes that cross a join in flight only change where a refused join returns to.</summary>
+    private void SetOutsideRoomState(ConnectionState state)
+    {
+        if (State == ConnectionState.Joining)
+        {
+            _stateBeforeJoin = state;
+        }
+        else if (State is ConnectionState.Connected or ConnectionState.InLobby)
+        {
+            SetState(state);
+        }
     }
 
     private void LeaveLocally()

@@ -22,6 +22,7 @@ public sealed partial class RoomClient : IDisposable
     private readonly ClientTransport _transport;
     private readonly IncomingQueue _incoming;
     private readonly NetDataWriter _writer = new();
+    private readonly NetDataWriter _stateBuffer = new();
     private readonly PendingWrites _pendingRoom = new();
     private readonly PendingWrites _pendingPlayer = new();
     private readonly Dictionary<int, Action<StateWriter>> _observed = [];
@@ -33,6 +34,7 @@ public sealed partial class RoomClient : IDisposable
     private int _nextViewSlot;
     private int _statesPosted;
     private string _nickName = "";
+    private string _nickNameAtConnect = "";
     private bool _disposed;
     private ConnectionState _stateBeforeJoin;
 
@@ -182,6 +184,7 @@ public sealed partial class RoomClient : IDisposable
         Region = region;
         GameVersion = gameVersion;
         UserId = userId;
+        _nickNameAtConnect = _nickName;
         LastDisconnectCause = DisconnectCause.None;
         _attempt++;
         SetState(ConnectionState.Connecting);
@@ -318,7 +321,7 @@ public sealed partial class RoomClient : IDisposable
         {
             return false;
         }
-        ClientOperations.RemoteCall(_writer, viewId, method, receivers, args);
+        ClientOperations.RemoteCall(_writer, viewId, method, receivers, args ?? []);
         return SendReliable();
     }
 
@@ -514,17 +517,18 @@ public sealed partial class RoomClient : IDisposable
             {
                 continue;
             }
-            ClientOperations.StateHeader(_writer, viewId);
-            int start = _writer.Length;
-            _stateWriter.Attach(_writer);
+            // A buffer of its own, so a writer that calls other operations cannot clobber the state.
+            ClientOperations.StateHeader(_stateBuffer, viewId);
+            int start = _stateBuffer.Length;
+            _stateWriter.Attach(_stateBuffer);
             write(_stateWriter);
-            int size = _writer.Length - start;
+            int size = _stateBuffer.Length - start;
             if (size > ProtocolLimits.MaxStateBytes)
             {
                 Log($"state of view {viewId} is {size} bytes, more than the {ProtocolLimits.MaxStateBytes} a stream message holds; not sent");
                 continue;
             }
-            _transport.Send(_writer, DeliveryMethod.Unreliable);
+            _transport.Send(_stateBuffer, DeliveryMethod.Unreliable);
             sent = true;
         }
         if (sent)

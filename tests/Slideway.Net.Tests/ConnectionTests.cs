@@ -82,4 +82,23 @@ public sealed class ConnectionTests
         host.WaitUntil(() => player.Disconnects.Count == 1, "the disconnection");
         Assert.Equal(DisconnectCause.ClientRequest, player.Disconnects[0]);
     }
+
+    [Fact]
+    public void Calls_made_while_the_connection_or_the_lobby_is_still_pending_are_not_lost()
+    {
+        using var host = new NetTestHost();
+        var player = host.NewClient("Guest(5)", autoJoinLobby: false);
+
+        player.Client.Connect("eu", "1.0");
+        player.Client.NickName = "Kai";
+        host.WaitUntil(() => player.Client.State == ConnectionState.Connected, "the connection");
+        player.Client.JoinLobby();
+        player.Client.CreateRoom("garage", new RoomOptions());
+
+        host.WaitUntil(() => player.Client.InRoom, "the room");
+        var friend = host.InLobby("Friend");
+        friend.Client.FindFriends(["Kai"]);
+        host.WaitUntil(() => friend.Client.FriendList is not null, "the lookup");
+        Assert.Equal(new FriendInfo("Kai", "Guest(5)", true, "garage"), friend.Client.FriendList!.Single());
+    }
 }

@@ -21,12 +21,7 @@ internal static class ConditionalRace
         using var server = new RoomServer(new RoomServerOptions { ApplicationId = "bench", Port = 0 });
         server.Start();
         var queue = new BlockingCollection<Action>();
-        var clients = Enumerable.Range(0, Racers).Select(i => new RoomClient(new RoomClientSettings
-        {
-            ApplicationId = "bench",
-            Server = new ServerAddress("127.0.0.1", server.Port),
-            AutoJoinLobby = false,
-        }, queue.Add) { NickName = $"Racer{i}" }).ToList();
+        var clients = Enumerable.Range(0, Racers).Select(i => Racer(i, server.Port, queue)).ToList();
         try
         {
             clients.ForEach(c => c.Connect("eu", "bench"));
@@ -101,6 +96,18 @@ internal static class ConditionalRace
         {
             clients.ForEach(c => c.Dispose());
         }
+    }
+
+    private static RoomClient Racer(int index, int port, BlockingCollection<Action> queue)
+    {
+        var client = new RoomClient(new RoomClientSettings
+        {
+            ApplicationId = "bench",
+            Server = new ServerAddress("127.0.0.1", port),
+            AutoJoinLobby = false,
+        }, queue.Add);
+        client.NickName = $"Racer{index}";
+        return client;
     }
 
     private static void Pump(BlockingCollection<Action> queue, Func<bool> done, string what)

@@ -32,7 +32,7 @@ public sealed class NetTestHost : IDisposable
 
     public int SendRate { get; }
 
-    public RecordingClient NewClient(string nickName, string appId = AppId, int? disconnectTimeoutMs = null)
+    public RecordingClient NewClient(string nickName, string appId = AppId, int? disconnectTimeoutMs = null, bool autoJoinLobby = true)
     {
         var client = new RecordingClient(new RoomClientSettings
         {
@@ -40,6 +40,7 @@ public sealed class NetTestHost : IDisposable
             Server = new ServerAddress(IPAddress.Loopback.ToString(), Port),
             ConnectTimeoutMs = 1_000,
             DisconnectTimeoutMs = disconnectTimeoutMs ?? _timeoutMs,
+            AutoJoinLobby = autoJoinLobby,
         }, Dispatcher, nickName);
         _clients.Add(client);
         return client;
