@@ -103,7 +103,7 @@ public sealed partial class AccountService(
         var now = Now();
         var windowStart = now - options.FailedLoginWindowSeconds;
         // While an account is locked even the right password is refused, or guessing would simply go on.
-        if (stored.FailedLogins >= options.MaxFailedLoginsPerAccount && stored.FailedSince >= windowStart)
+        if (stored.FailedLogins >= options.MaxFailedLoginsPerAccount && stored.FailedSince > windowStart)
         {
             log.LogWarning("Sign-in refused for {Name} from {Address}: too many wrong passwords for that account", name, address);
             return PasswordCheck.Throttled;

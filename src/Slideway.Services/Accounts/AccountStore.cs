@@ -45,15 +45,15 @@ public sealed class AccountStore(AccountDatabase database)
         return new StoredCredentials(password, reader.GetInt64(3), reader.GetInt64(4));
     }
 
-    /// <summary>Counts a wrong password; a count older than <paramref name="windowStart"/> starts again at 1.</summary>
+    /// <summary>Counts a wrong password; a count begun at or before <paramref name="windowStart"/> starts again at 1.</summary>
     public async Task RecordFailedLoginAsync(string name, long now, long windowStart, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection,
             """
             UPDATE accounts SET
-                failed_logins = CASE WHEN failed_since < @windowStart THEN 1 ELSE failed_logins + 1 END,
-                failed_since = CASE WHEN failed_since < @windowStart THEN @now ELSE failed_since END
+                failed_logins = CASE WHEN failed_since <= @windowStart THEN 1 ELSE failed_logins + 1 END,
+                failed_since = CASE WHEN failed_since <= @windowStart THEN @now ELSE failed_since END
             WHERE username = @name
             """,
             ("name", name), ("now", now), ("windowStart", windowStart));

@@ -98,7 +98,8 @@ public sealed class Sheet
     {
         JsonValueKind.Null => null,
         JsonValueKind.String => cell.GetString(),
-        JsonValueKind.Number => cell.TryGetInt64(out var whole) ? whole : cell.GetDouble(),
+        // Boxed apiece: a common type would turn every whole number into a double.
+        JsonValueKind.Number => cell.TryGetInt64(out var whole) ? whole : (object)cell.GetDouble(),
         _ => throw new InvalidDataException($"Spreadsheet file {source}: row {row} holds a cell that is neither number, text nor null"),
     };
 }
