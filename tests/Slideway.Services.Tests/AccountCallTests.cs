@@ -86,6 +86,23 @@ public sealed class AccountCallTests(SharedServices services) : IClassFixture<Sh
         Assert.Equal("kept", await Host.Accounts.GetUserDataAsync(account, "secret"));
     }
 
+    [Theory]
+    [InlineData("secret", 200, "Success", "new")]
+    [InlineData("wrong", 403, "Error", "old")]
+    public async Task The_data_calls_take_name_and_password_on_the_wire_too(string password, int status, string result, string stored)
+    {
+        var name = SharedServices.NewName();
+        await Host.Accounts.RegisterUserAsync(name, "secret", "old");
+
+        var set = await Host.PostAsync(AccountMessages.SetDataPath, new { username = name, password, data = "new" });
+        var get = await Host.PostAsync(AccountMessages.GetDataPath, new { username = name, password });
+
+        Assert.Equal((status, result), (set.Status, set.Body.GetProperty("result").GetString()));
+        Assert.Equal((status, result), (get.Status, get.Body.GetProperty("result").GetString()));
+        Assert.Equal(status == 200 ? "new" : null, get.Body.TryGetProperty("data", out var data) ? data.GetString() : null);
+        Assert.Equal(stored, await Host.Accounts.GetUserDataAsync(name, "secret"));
+    }
+
     [Fact]
     public async Task Login_hands_out_a_session_token_that_serves_the_data_calls()
     {

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Slideway.Services.Clients;
 
 namespace Slideway.Services.Tests;
@@ -6,7 +7,7 @@ namespace Slideway.Services.Tests;
 public sealed class AccountSessionTests
 {
     [Fact]
-    public async Task After_login_the_data_calls_use_the_token_and_fall_back_to_the_password_once_it_expires()
+    public async Task After_login_the_data_calls_use_the_token_and_sign_in_again_once_it_expires()
     {
         await using var host = await ServiceHost.StartAsync();
         await host.Accounts.RegisterUserAsync("driver", "secret", "v1");
@@ -20,10 +21,25 @@ public sealed class AccountSessionTests
         Assert.Equal("Success", await host.Accounts.SetUserDataAsync("driver", "secret", "v2"));
         Assert.Equal("v2", await host.Accounts.GetUserDataAsync("driver", "secret"));
 
-        // A day later the token has run out and the lockout window is over: the client signs in with the password again.
+        // A day later the token has run out and the lockout window is over: the client signs in again.
         host.Clock.Advance(TimeSpan.FromHours(host.Options.Accounts.SessionHours));
         Assert.Equal("Success", await host.Accounts.SetUserDataAsync("driver", "secret", "v3"));
         Assert.Equal("v3", await host.Accounts.GetUserDataAsync("driver", "secret"));
+    }
+
+    [Fact]
+    public async Task The_data_calls_sign_in_once_and_then_go_by_token()
+    {
+        await using var host = await ServiceHost.StartAsync();
+        await host.Accounts.RegisterUserAsync("saver", "secret", "");
+
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Equal("Success", await host.Accounts.SetUserDataAsync("saver", "secret", "money " + i));
+            Assert.Equal("money " + i, await host.Accounts.GetUserDataAsync("saver", "secret"));
+        }
+
+        Assert.Equal(1L, SessionCount(host.DataFolder, "saver"));
     }
 
     [Fact]
@@ -48,5 +64,15 @@ public sealed class AccountSessionTests
         Assert.Equal("Error", await client.LoginAsync("driver", "secret"));
         Assert.Equal("Error", await client.GetUserDataAsync("driver", "secret"));
         Assert.Equal("Error", await client.SetUserDataAsync("driver", "secret", "x"));
+    }
+
+    static long SessionCount(string folder, string name)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "accounts.db")};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM sessions WHERE username = @name";
+        command.Parameters.AddWithValue("@name", name);
+        return (long)command.ExecuteScalar()!;
     }
 }

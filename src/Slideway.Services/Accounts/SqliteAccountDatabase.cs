@@ -32,6 +32,9 @@ public sealed class SqliteAccountDatabase : AccountDatabase
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
+        // SQLite's own busy wait retries within milliseconds; without it a writer that finds the file locked
+        // backs off far longer, and the slowest saves wait for nothing.
+        await ExecuteAsync(connection, null, "PRAGMA busy_timeout = 30000", cancel);
         return connection;
     }
 

@@ -11,9 +11,10 @@ namespace Slideway.Services.Clients;
 /// <summary>
 /// The game's side of the account service. The four calls take name and password each time and answer the
 /// result texts the screens test ("Success", "UserError", ..., "Error"; a get answers the stored text).
-/// After a successful <see cref="LoginAsync"/> the data calls with the same name and password go with the
-/// session token instead, so the server need not hash the password again; an expired token falls back to
-/// the password. A call that cannot reach the service answers "Error" and logs one line with the cause.
+/// Under the data calls the client trades name and password for a session token once (a log-in) and then
+/// sends the token, so the server hashes the password once per session rather than at every save; an
+/// expired token is traded again. A call that cannot reach the service answers "Error" and logs one line
+/// with the cause.
 /// </summary>
 public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = null)
 {
@@ -32,31 +33,13 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
         return login.Result;
     }
 
-    public async Task<string> GetUserDataAsync(string name, string password, CancellationToken cancel = default)
-    {
-        if (TokenFor(name, password) is { } token)
-        {
-            var (status, reply) = await SendAsync(AccountMessages.GetDataPath, new AccountMessages.Request(), token, cancel);
-            if (status != HttpStatusCode.Unauthorized)
-                return DataOf(reply);
-            Forget(token);
-        }
-        var (_, answer) = await SendAsync(AccountMessages.GetDataPath, new AccountMessages.Request(name, password), null, cancel);
-        return DataOf(answer);
-    }
+    public async Task<string> GetUserDataAsync(string name, string password, CancellationToken cancel = default) =>
+        DataOf(await WithSessionAsync(name, password,
+            token => SendAsync(AccountMessages.GetDataPath, new AccountMessages.Request(), token, cancel), cancel));
 
-    public async Task<string> SetUserDataAsync(string name, string password, string data, CancellationToken cancel = default)
-    {
-        if (TokenFor(name, password) is { } token)
-        {
-            var (status, reply) = await SendAsync(AccountMessages.SetDataPath, new AccountMessages.Request(Data: data), token, cancel);
-            if (status != HttpStatusCode.Unauthorized)
-                return SuccessOrError(reply);
-            Forget(token);
-        }
-        var (_, answer) = await SendAsync(AccountMessages.SetDataPath, new AccountMessages.Request(name, password, data), null, cancel);
-        return SuccessOrError(answer);
-    }
+    public async Task<string> SetUserDataAsync(string name, string password, string data, CancellationToken cancel = default) =>
+        SuccessOrError(await WithSessionAsync(name, password,
+            token => SendAsync(AccountMessages.SetDataPath, new AccountMessages.Request(Data: data), token, cancel), cancel));
 
     /// <summary>Log-in that hands the session token to the caller instead of keeping it.</summary>
     public async Task<AccountLogin> LoginForTokenAsync(string name, string password, CancellationToken cancel = default)
@@ -111,6 +94,33 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
 
     static string SuccessOrError(AccountMessages.Reply? reply) =>
         reply?.Result == AccountResults.Success ? AccountResults.Success : AccountResults.Error;
+
+    /// <summary>
+    /// Runs a data call with the session of this name and password, signing in first when there is none, and
+    /// once more when the service no longer knows the token. A refused sign-in ends the call: trying the
+    /// password a second time would only count one more failure against the account.
+    /// </summary>
+    async Task<AccountMessages.Reply?> WithSessionAsync(
+        string name, string password, Func<string, Task<(HttpStatusCode? Status, AccountMessages.Reply? Reply)>> call, CancellationToken cancel)
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var token = TokenFor(name, password);
+            if (token is null)
+            {
+                if (await LoginAsync(name, password, cancel) != AccountResults.Success)
+                    return null;
+                token = TokenFor(name, password);
+                if (token is null)
+                    return null;
+            }
+            var (status, reply) = await call(token);
+            if (status != HttpStatusCode.Unauthorized)
+                return reply;
+            Forget(token);
+        }
+        return null;
+    }
 
     string? TokenFor(string name, string password)
     {
