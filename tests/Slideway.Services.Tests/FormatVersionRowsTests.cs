@@ -13,16 +13,10 @@ public sealed class FormatVersionRowsTests
 
     static readonly Sheet Shipped = Sheet.Load(new SlidewayServicesOptions().RowsFilePath);
 
-    static IEnumerable<(int Version, long[] Counts, string Name)> Versions()
-    {
-        for (var row = 2; Shipped.Row(row).Count > 0; row++)
-        {
-            var cells = Shipped.Row(row);
-            yield return (Convert.ToInt32(cells[0], System.Globalization.CultureInfo.InvariantCulture),
-                cells.Skip(1).Take(4).Select(c => Assert.IsType<long>(c)).ToArray(),
-                Assert.IsType<string>(cells[5]));
-        }
-    }
+    // Every row below the header, as the game's reads see them: A to F.
+    static IEnumerable<(long Version, long[] Counts, string Name)> Versions() =>
+        Shipped.Read(new SheetRange(Shipped.Name, 2, 1, Sheet.GridRows, 6)).Select(cells =>
+            (Assert.IsType<long>(cells[0]), cells[1..5].Select(c => Assert.IsType<long>(c)).ToArray(), Assert.IsType<string>(cells[5])));
 
     [Fact]
     public void Row_v_plus_one_is_version_v_with_four_whole_counts_and_a_name()
@@ -30,7 +24,7 @@ public sealed class FormatVersionRowsTests
         var versions = Versions().ToList();
 
         Assert.True(versions.Count >= 4, "three older versions and the current one");
-        Assert.Equal(Enumerable.Range(1, versions.Count), versions.Select(v => v.Version));
+        Assert.Equal(Enumerable.Range(1, versions.Count).Select(v => (long)v), versions.Select(v => v.Version));
         Assert.All(versions, v => Assert.Equal(4, v.Counts.Length));
         Assert.Equal(versions.Count, versions.Select(v => v.Name).Distinct(StringComparer.Ordinal).Count());
     }

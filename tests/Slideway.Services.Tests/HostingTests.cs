@@ -59,6 +59,29 @@ public sealed class HostingTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public async Task A_storage_fault_answers_Error_and_logs_one_line_with_its_cause()
+    {
+        await using var host = await ServiceHost.StartAsync();
+        await host.Accounts.RegisterUserAsync("unlucky", "secret", "");
+        // Someone removes the table under the running service.
+        await using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(host.DataFolder, "accounts.db")};Pooling=False"))
+        {
+            connection.Open();
+            using var drop = connection.CreateCommand();
+            drop.CommandText = "DROP TABLE accounts";
+            drop.ExecuteNonQuery();
+        }
+
+        var (status, body) = await host.PostAsync(Accounts.AccountMessages.LoginPath, new { username = "unlucky", password = "secret" });
+
+        Assert.Equal(500, status);
+        Assert.Equal("Error", body.GetProperty("result").GetString());
+        var fault = Assert.Single(host.Log.Lines, line => line.Contains("storage fault", StringComparison.Ordinal));
+        Assert.Contains("no such table: accounts", fault, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', fault.TrimEnd());
+    }
+
     [Theory]
     [InlineData("id", "Slideway:Spreadsheet:Id")]
     [InlineData("keys", "Slideway:Spreadsheet:Keys")]

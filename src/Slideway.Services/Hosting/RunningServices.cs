@@ -8,8 +8,6 @@ public sealed class RunningServices(WebApplication app, Uri baseUrl) : IAsyncDis
     /// <summary>Where the services answer, ending in "/", for example "http://127.0.0.1:47800/".</summary>
     public Uri BaseUrl { get; } = baseUrl;
 
-    public IServiceProvider Services => app.Services;
-
     public async Task StopAsync(CancellationToken cancel = default) => await app.StopAsync(cancel);
 
     public async ValueTask DisposeAsync() => await app.DisposeAsync();

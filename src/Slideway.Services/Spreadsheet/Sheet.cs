@@ -21,9 +21,6 @@ public sealed class Sheet
 
     public string Name { get; }
 
-    /// <summary>Row <paramref name="row"/> (from 1), its cells as read from the file; empty past the last row.</summary>
-    public IReadOnlyList<object?> Row(int row) => row >= 1 && row <= rows.Length ? rows[row - 1] : [];
-
     /// <summary>Loads a sheet file; anything that is not a sheet of numbers and texts is refused with the reason.</summary>
     public static Sheet Load(string path)
     {
