@@ -1,0 +1,3 @@
+namespace Slideway.Engine.Routines;
+
+public interface IWait { bool KeepWaiting { get; } }

@@ -1,0 +1,171 @@
+using Slideway.Engine.Routines;
+using Slideway.Engine.Scenes;
+using Slideway.Engine.Storage;
+using Slideway.Engine.Threading;
+using Slideway.Engine.Web;
+
+namespace Slideway.Engine;
+
+/// <summary>
+/// One running game: scenes, clocks, callbacks, routines, delayed calls, the store and the queue through
+/// which services reach the main thread. A host (window or headless) calls <see cref="Frame"/>.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    [ThreadStatic]
+    private static GameRuntime? _current;
+
+    private readonly List<EngineSystem> _systems = new();
+
+    public GameRuntime(RuntimeOptions options)
+    {
+        Options = options;
+        LogSink = options.LogSink;
+        Store = options.Store;
+        Clock = new GameClock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        Queue = new MainThreadQueue((what, e) => ReportProblem($"{what} failed: {Log.Describe(e)}"));
+        Web = new WebRequests(Queue, options.Offline);
+        MakeCurrent();
+        Scenes = new SceneManager(this, options.BuildList, options.DevelopmentScenes);
+    }
+
+    /// <summary>The runtime on this thread: static lookups (finds, time, new objects) go to it.</summary>
+    public static GameRuntime? Current => _current;
+
+    public RuntimeOptions Options { get; }
+
+    public Action<LogLevel, string> LogSink { get; }
+
+    public GameClock Clock { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCallScheduler DelayedCalls { get; }
+
+    public SceneManager Scenes { get; }
+
+    public KeyValueStore Store { get; }
+
+    /// <summary>Services post here from any thread; the frame runs the posts before update.</summary>
+    public MainThreadQueue Queue { get; }
+
+    /// <summary>Web GETs whose results arrive through <see cref="Queue"/>, and the network's reachability.</summary>
+    public WebRequests Web { get; }
+
+    /// <summary>Set by a window host: draws the frame between late update and the end of the frame.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Set when something asks the game to quit (a quit button, a script).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void MakeCurrent() => _current = this;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Runtime = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(realDeltaSeconds);
+        Scenes.Advance();
+        Lifecycle.RunStarts();
+
+        while (Clock.TryTakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Lifecycle.FixedUpdate();
+                foreach (var system in _systems)
+                {
+                    RunSystem(system, s => s.FixedStep(Clock.FixedDeltaTime));
+                }
+                Routines.ResumeAfterFixedStep();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+
+        foreach (var system in _systems)
+        {
+            RunSystem(system, s => s.ReadInput());
+        }
+        Queue.Drain();
+
+        Lifecycle.Update();
+        foreach (var system in _systems)
+        {
+            RunSystem(system, s => s.Update(Clock.DeltaTime));
+        }
+        Routines.ResumeAfterUpdate();
+        DelayedCalls.RunDue();
+        Lifecycle.QueueDueDestroys();
+
+        Lifecycle.LateUpdate();
+        foreach (var system in _systems)
+        {
+            RunSystem(system, s => s.LateUpdate(Clock.DeltaTime));
+        }
+
+        Draw?.Invoke();
+        Routines.ResumeAtEndOfFrame();
+        Lifecycle.FlushDestroyed();
+        Clock.EndFrame();
+    }
+
+    private void RunSystem(EngineSystem system, Action<EngineSystem> step)
+    {
+        try
+        {
+            step(system);
+        }
+        catch (Exception e)
+        {
+            ReportProblem($"{system.GetType().Name} failed: {Log.Describe(e)}");
+        }
+    }
+
+    /// <summary>A callback threw: one line naming what, the component and its object; the frame goes on.</summary>
+    internal void ReportFailure(string what, Component component, Exception e) =>
+        ReportProblem($"{what} of {component.GetType().Name} on '{SafeName(component)}' failed: {Log.Describe(e)}");
+
+    internal void ReportProblem(string message) => LogSink(LogLevel.Error, message);
+
+    private static string SafeName(Component component)
+    {
+        try
+        {
+            return component.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    public void Dispose()
+    {
+        Web.Dispose();
+        Store.Dispose();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+}

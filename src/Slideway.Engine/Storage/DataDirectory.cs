@@ -1,0 +1,23 @@
+namespace Slideway.Engine.Storage;
+
+/// <summary>Where the player's data lives when no other folder is given.</summary>
+public static class DataDirectory
+{
+    public const string AppFolderName = "Slideway";
+
+    /// <summary><c>$XDG_DATA_HOME/Slideway</c>, else <c>~/.local/share/Slideway</c>; created if missing.</summary>
+    public static string Default()
+    {
+        var dir = Resolve(
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>The folder for the given environment. A relative XDG_DATA_HOME is invalid by the XDG rules and ignored.</summary>
+    internal static string Resolve(string? xdgDataHome, string home) =>
+        !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
+            ? Path.Combine(xdgDataHome, AppFolderName)
+            : Path.Combine(home, ".local", "share", AppFolderName);
+}

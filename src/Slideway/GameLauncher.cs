@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Slideway.Engine;
+using Slideway.Engine.Desktop;
+using Slideway.Engine.Storage;
+using Slideway.Game.Menus;
+
+namespace Slideway.App;
+
+/// <summary>Starts the game: the profile store, the runtime with the scene catalogue, then a window or a headless loop.</summary>
+public static class GameLauncher
+{
+    private const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(GameOptions options)
+    {
+        if (!options.Headless && !DesktopHost.HasDisplay(out var why))
+        {
+            Console.Error.WriteLine($"Slideway: {why}. Start it under a display (for example xvfb-run), or run with --headless.");
+            return 1;
+        }
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            BuildList = SceneCatalogue.BuildList,
+            Store = OpenStore(options),
+            Offline = options.Offline,
+        });
+        if (options.Scene is not null)
+        {
+            if (runtime.Scenes.Find(options.Scene) is null)
+            {
+                Console.Error.WriteLine($"Slideway: no scene is named '{options.Scene}'");
+                return 2;
+            }
+            runtime.Scenes.Load(options.Scene);
+        }
+        else
+        {
+            runtime.Scenes.Load(0);
+        }
+        return options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, new DesktopSettings(options.Width, options.Height, options.Fullscreen, options.Seconds));
+    }
+
+    /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
+    private static KeyValueStore OpenStore(GameOptions options) =>
+        SqliteKeyValueStore.Open(options.DataDir ?? DataDirectory.Default(), message => Console.Error.WriteLine($"Slideway: {message}"));
+
+    /// <summary>Frames at 60 per second of real time, until the time is up or the game asks to quit.</summary>
+    private static int RunHeadless(GameRuntime runtime, GameOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0L;
+        while (!runtime.QuitRequested && (options.Seconds is null || clock.Elapsed.TotalSeconds < options.Seconds))
+        {
+            runtime.Frame(HeadlessFrameTime);
+            frames++;
+            var ahead = frames * HeadlessFrameTime - clock.Elapsed.TotalSeconds;
+            if (ahead > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        return 0;
+    }
+}
