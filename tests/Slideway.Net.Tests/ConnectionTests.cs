@@ -31,7 +31,7 @@ public sealed class ConnectionTests
     [Fact]
     public void A_server_that_stops_answering_times_the_client_out()
     {
-        using var host = new NetTestHost(disconnectTimeoutMs: 400);
+        using var host = new NetTestHost(disconnectTimeoutMs: 1_000);
         var player = host.InRoom("Player", "city");
 
         host.Server.Halt();

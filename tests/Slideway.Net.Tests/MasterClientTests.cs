@@ -25,7 +25,7 @@ public sealed class MasterClientTests
     [Fact]
     public void A_vanished_master_is_timed_out_its_car_removed_and_the_role_handed_on()
     {
-        using var host = new NetTestHost(disconnectTimeoutMs: 400);
+        using var host = new NetTestHost(disconnectTimeoutMs: 1_000);
         var master = host.InRoom("Crasher", "R");
         var other = host.InRoom("Stayer", "R");
         var car = master.Client.Instantiate("Kevra Vehicles/VEYRON_KEVRA", Vector3.One, Quaternion.Identity)!;
