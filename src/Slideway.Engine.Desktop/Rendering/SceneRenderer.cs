@@ -33,13 +33,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightDir = new Vector4[LitShaderSource.MaxLights];
     private readonly List<ImageEffect> _effects = new();
     private readonly ShadowMap _shadows = new();
-    private readonly ShaderProgram _sprite;
-    private readonly ShaderProgram _panel;
     private readonly SpriteBatch _sprites = new();
-    private readonly List<Sprite> _blended = new();
-    private readonly List<Sprite> _glowing = new();
-    private readonly List<float> _blendedDistance = new();
-    private IReadOnlyList<WorldPanel> _panels = Array.Empty<WorldPanel>();
+    private readonly ParticlePass _particles;
+    private readonly WorldPanelPass _panels;
+    private IReadOnlyList<WorldPanel> _panelList = Array.Empty<WorldPanel>();
     private IReadOnlyList<ParticleEmitter> _emitters = Array.Empty<ParticleEmitter>();
 
     public SceneRenderer()
@@ -47,8 +44,8 @@ public sealed class SceneRenderer : IDisposable
         _lit = new ShaderProgram("surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
         _flat = new ShaderProgram("flat colour", LitShaderSource.Vertex, PostShaderSource.FlatFragment);
         _sky = new ShaderProgram("sky", PostShaderSource.Vertex, SkyShaderSource.Fragment);
-        _sprite = new ShaderProgram("particle", SpriteShaderSource.Vertex, SpriteShaderSource.Fragment);
-        _panel = new ShaderProgram("world panel", SpriteShaderSource.Vertex, PanelShaderSource.Fragment);
+        _particles = new ParticlePass(_sprites);
+        _panels = new WorldPanelPass(_sprites);
         _quad = new FullScreenQuad();
         _post = new PostEffects(_quad, _pool);
     }
@@ -68,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera with the particles and the world canvases' pictures placed in the scene.</summary>
     internal void Render(RenderWorld world, int windowWidth, int windowHeight, IReadOnlyList<ParticleEmitter>? emitters, IReadOnlyList<WorldPanel> panels)
     {
-        _panels = panels;
+        _panelList = panels;
         _emitters = emitters ?? Array.Empty<ParticleEmitter>();
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
@@ -214,97 +211,10 @@ public sealed class SceneRenderer : IDisposable
             _lit.Use();
             DrawOne(draw, viewProjection);
         }
-        DrawPanels(camera, lighting, viewProjection, cameraPos);
-        DrawParticles(camera, lighting, viewProjection, cameraPos);
+        Stats.DrawCalls += _panels.Draw(_panelList, camera, lighting, viewProjection);
+        Stats.DrawCalls += _particles.Draw(_emitters, camera, lighting, viewProjection);
         Rlgl.DisableShader();
     }
-
-    /// <summary>Smoke, snow and rain blend over the scene far to near; flames and sparks add light in any order.</summary>
-    private void DrawParticles(Camera camera, SceneLighting lighting, Matrix4x4 viewProjection, Vector3 cameraPos)
-    {
-        _blended.Clear();
-        _glowing.Clear();
-        _blendedDistance.Clear();
-        foreach (var emitter in _emitters)
-        {
-            if (emitter.Count == 0 || !emitter.IsActiveAndEnabled || (camera.CullingMask & (1 << (emitter.GameObject.Layer & 31))) == 0)
-            {
-                continue;
-            }
-            var settings = emitter.Settings;
-            var stretch = settings.Look == ParticleLook.Stretched ? MathF.Max(settings.StretchSeconds, 0f) : 0f;
-            var additive = settings.Blend == ParticleBlend.Additive;
-            for (var i = 0; i < emitter.Count; i++)
-            {
-                var v = emitter.View(i);
-                var sprite = new Sprite(v.Position, v.Velocity, v.Size, v.Color, v.Rotation, stretch);
-                if (additive)
-                {
-                    _glowing.Add(sprite);
-                }
-                else
-                {
-                    _blended.Add(sprite);
-                    _blendedDistance.Add(Vector3.DistanceSquared(v.Position, cameraPos));
-                }
-            }
-        }
-        if (_blended.Count == 0 && _glowing.Count == 0)
-        {
-            return;
-        }
-        var order = Enumerable.Range(0, _blended.Count).OrderByDescending(i => _blendedDistance[i]).Select(i => _blended[i]).ToArray();
-        var rotation = camera.Transform.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        if (order.Length > 0)
-        {
-            GlState.Transparent(doubleSided: true);
-            UseSpriteShader(lighting, viewProjection, cameraPos);
-            Stats.DrawCalls += _sprites.Draw(order, right, up, cameraPos);
-        }
-        if (_glowing.Count > 0)
-        {
-            GlState.AddLight();
-            UseSpriteShader(lighting, viewProjection, cameraPos);
-            Stats.DrawCalls += _sprites.Draw(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_glowing), right, up, cameraPos);
-        }
-    }
-
-    private void UseSpriteShader(SceneLighting lighting, Matrix4x4 viewProjection, Vector3 cameraPos)
-    {
-        _sprite.Use();
-        _sprite.Set("u_viewProjection", viewProjection);
-        _sprite.Set("u_cameraPos", cameraPos);
-        _sprite.Set("u_fog", FogOf(lighting));
-    }
-
-    private void DrawPanels(Camera camera, SceneLighting lighting, Matrix4x4 viewProjection, Vector3 cameraPos)
-    {
-        if (_panels.Count == 0)
-        {
-            return;
-        }
-        GlState.Transparent(doubleSided: true);
-        _panel.Use();
-        _panel.Set("u_viewProjection", viewProjection);
-        _panel.Set("u_cameraPos", cameraPos);
-        _panel.Set("u_fog", FogOf(lighting));
-        foreach (var panel in _panels)
-        {
-            if ((camera.CullingMask & (1 << (panel.Layer & 31))) == 0)
-            {
-                continue;
-            }
-            _panel.SetTexture("u_texture", panel.Texture.Id, 0);
-            _sprites.DrawQuad(panel.TopLeft, panel.TopRight, panel.BottomRight, panel.BottomLeft);
-            Stats.DrawCalls++;
-        }
-        Rlgl.DisableTexture();
-    }
-
-    private static Vector4 FogOf(SceneLighting lighting) =>
-        lighting.Fog ? new Vector4(lighting.FogColor.ToVector3(), MathF.Max(lighting.FogDensity, 0f)) : Vector4.Zero;
 
     private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos)
     {
@@ -378,7 +288,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.Set("u_ambient", lighting.AmbientLight.ToVector3());
         _lit.Set("u_sunDir", sun?.Transform.Forward ?? -Vector3.UnitY);
         _lit.Set("u_sunColor", sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity);
-        _lit.Set("u_fog", FogOf(lighting));
+        _lit.Set("u_fog", SceneFog.Uniform(lighting));
         _lit.Set("u_skyZenith", palette.Zenith);
         _lit.Set("u_skyHorizon", palette.Horizon);
         _lit.Set("u_skyGround", palette.Ground);
@@ -462,8 +372,8 @@ public sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _flat.Dispose();
         _sky.Dispose();
-        _sprite.Dispose();
-        _panel.Dispose();
+        _particles.Dispose();
+        _panels.Dispose();
         _sprites.Dispose();
     }
 
