@@ -1,10 +1,8 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
-using Camera = Slideway.Engine.Rendering.Camera;
 
 namespace Slideway.Engine.Desktop;
 
@@ -46,11 +44,9 @@ public static class DesktopHost
         }
         var world = RenderWorld.Of(runtime);
         var input = runtime.GetSystem<InputSystem>()!;
-        var events = runtime.GetSystem<EventSystem>()!;
         var audio = runtime.GetSystem<AudioSystem>();
         var feed = new RaylibInput();
         var speakers = new AudioOutput(message => Console.WriteLine($"Slideway: {message}"));
-        events.WorldPointerRay = point => Camera.Main is { } main ? ToTuple(main.ScreenPointToRay(point)) : null;
         world.HasWindow = true;
 
         var exitCode = 0;
@@ -96,13 +92,10 @@ public static class DesktopHost
         {
             runtime.Draw = null;
             world.HasWindow = false;
-            events.WorldPointerRay = null;
             speakers.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;
     }
-
-    private static (Vector3 Origin, Vector3 Direction) ToTuple(Ray ray) => (ray.Origin, ray.Direction);
 }

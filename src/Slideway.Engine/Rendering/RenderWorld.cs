@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Rendering;
 
@@ -29,8 +31,32 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The lighting of the scene on screen.</summary>
     public SceneLighting ActiveLighting => LightingOf(Runtime.Scenes.ActiveScene);
 
-    /// <summary>The render world of a runtime, made on first use.</summary>
-    public static RenderWorld Of(GameRuntime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld());
+    /// <summary>
+    /// The render world of a runtime, made on first use (when the first camera, renderer or light goes live).
+    /// From then on the UI reaches world canvases with the pointer through the main camera.
+    /// </summary>
+    public static RenderWorld Of(GameRuntime runtime)
+    {
+        if (runtime.GetSystem<RenderWorld>() is { } world)
+        {
+            return world;
+        }
+        if (runtime.GetSystem<EventSystem>() is { } events)
+        {
+            events.WorldPointerRay ??= MainCameraRay;
+        }
+        return runtime.AddSystem(new RenderWorld());
+    }
+
+    private static (Vector3 Origin, Vector3 Direction)? MainCameraRay(Vector2 windowPoint)
+    {
+        if (Camera.Main is not { } main)
+        {
+            return null;
+        }
+        var ray = main.ScreenPointToRay(windowPoint);
+        return (ray.Origin, ray.Direction);
+    }
 
     public SceneLighting LightingOf(Scene scene) => _lighting.GetValue(scene, static _ => new SceneLighting());
 
