@@ -95,7 +95,7 @@ public sealed class Mesh
         {
             RecalculateNormals();
         }
-        Bounds = Bounds.Around(Vertices);
+        Bounds = BoundsMath.Around(Vertices);
         Version++;
     }
 
