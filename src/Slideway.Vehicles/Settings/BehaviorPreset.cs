@@ -18,5 +18,4 @@ public sealed record BehaviorPreset(
     float FrontGrip,
     float RearGrip,
     float RearSlide,
-    float AngularDamping,
-    float HighSpeedSteerAngle);
+    float AngularDamping);

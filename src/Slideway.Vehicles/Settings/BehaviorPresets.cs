@@ -9,12 +9,12 @@ public static class BehaviorPresets
 {
     private static readonly BehaviorPreset[] Rows =
     [
-        //  type                    ABS    ESP    TCS    SH     SHs    TH     THs   CS     CSf   front  rear   slide  damp  hiSteer
-        new(BehaviorType.Simulator,  true,  false, false, false, 0f,    false, 0f,   false, 0f,   1.00f, 1.00f, 1.00f, 0.0f, 6f),
-        new(BehaviorType.Racing,     true,  false, true,  false, 0f,    false, 0f,   false, 0f,   1.05f, 1.05f, 1.00f, 0.1f, 5f),
-        new(BehaviorType.SemiArcade, true,  true,  true,  true,  0.05f, true,  0.1f, true,  0.3f, 1.05f, 1.05f, 1.00f, 0.3f, 5f),
-        new(BehaviorType.Drift,      false, false, false, false, 0f,    false, 0f,   true,  0.7f, 1.05f, 0.88f, 1.15f, 0.4f, 8f),
-        new(BehaviorType.Fun,        true,  false, true,  true,  0.1f,  true,  0.1f, true,  0.5f, 1.10f, 1.10f, 1.05f, 0.4f, 6f),
+        //  type                    ABS    ESP    TCS    SH     SHs    TH     THs   CS     CSf   front  rear   slide  damp
+        new(BehaviorType.Simulator,  true,  false, false, false, 0f,    false, 0f,   false, 0f,   1.00f, 1.00f, 1.00f, 0.0f),
+        new(BehaviorType.Racing,     true,  false, true,  false, 0f,    false, 0f,   false, 0f,   1.05f, 1.05f, 1.00f, 0.1f),
+        new(BehaviorType.SemiArcade, true,  true,  true,  true,  0.05f, true,  0.1f, true,  0.3f, 1.05f, 1.05f, 1.00f, 0.3f),
+        new(BehaviorType.Drift,      false, false, false, false, 0f,    false, 0f,   true,  0.7f, 1.05f, 0.88f, 1.15f, 0.4f),
+        new(BehaviorType.Fun,        true,  false, true,  true,  0.1f,  true,  0.1f, true,  0.5f, 1.10f, 1.10f, 1.05f, 0.4f),
     ];
 
     /// <summary>The preset of that type, or null for <see cref="BehaviorType.Custom"/> and unknown numbers.</summary>

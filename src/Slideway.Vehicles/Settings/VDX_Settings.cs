@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Slideway.Engine;
+
 namespace Slideway.Vehicles;
 
 /// <summary>
@@ -6,11 +9,13 @@ namespace Slideway.Vehicles;
 /// </summary>
 public sealed class VDX_Settings
 {
-    private static VDX_Settings? _instance;
+    private static readonly ConditionalWeakTable<GameRuntime, VDX_Settings> PerGame = new();
+    private static readonly VDX_Settings Detached = new();
 
     private BehaviorType _behaviorType = BehaviorType.Fun;
 
-    public static VDX_Settings Instance => _instance ??= new VDX_Settings();
+    /// <summary>The settings of the game running on this thread (one per running game, so tests stay apart).</summary>
+    public static VDX_Settings Instance => GameRuntime.Current is { } runtime ? PerGame.GetValue(runtime, _ => new VDX_Settings()) : Detached;
 
     /// <summary>Raised after the preset changes, so live cars can apply it before anything else touches them.</summary>
     public event Action<BehaviorType>? BehaviorChanged;
@@ -36,7 +41,4 @@ public sealed class VDX_Settings
 
     /// <summary>The preset row in force, or null when cars keep their own settings.</summary>
     public BehaviorPreset? SelectedBehavior => BehaviorPresets.For(_behaviorType);
-
-    /// <summary>Forgets every setting (tests start from a fresh instance).</summary>
-    public static void ResetToDefaults() => _instance = new VDX_Settings();
 }

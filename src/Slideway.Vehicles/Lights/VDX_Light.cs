@@ -1,0 +1,60 @@
+using System.Numerics;
+using Slideway.Engine;
+
+namespace Slideway.Vehicles;
+
+/// <summary>
+/// One lamp of a car. Each frame it follows the car's switches (beams, brakes, reverse, indicators) and
+/// fades its <see cref="intensity"/> towards on or off; the renderer lights it with <see cref="color"/>,
+/// and glowing lamp meshes switch with the intensity.
+/// </summary>
+public sealed class VDX_Light : Behaviour
+{
+    /// <summary>How fast a lamp fades, in full intensity per second; indicators blink sharper.</summary>
+    public const float FadeRate = 8f;
+
+    public VDX_LightType lightType;
+
+    public Vector4 color = new(1f, 1f, 1f, 1f);
+
+    /// <summary>Brightness at full, in the renderer's units.</summary>
+    public float maxIntensity = 1f;
+
+    public float intensity { get; private set; }
+
+    private VDX_CarController? _car;
+
+    protected override void Awake() => _car = GetComponentInParent<VDX_CarController>();
+
+    protected override void LateUpdate()
+    {
+        if (_car is null)
+        {
+            return;
+        }
+        var target = IsOn(_car) ? maxIntensity : 0f;
+        var rate = lightType == VDX_LightType.Indicator ? FadeRate * 4f : FadeRate;
+        intensity = MathX.MoveTowards(intensity, target, rate * maxIntensity * Time.DeltaTime);
+    }
+
+    private bool IsOn(VDX_CarController car)
+    {
+        var left = Transform.LocalPosition.X < 0f;
+        return lightType switch
+        {
+            VDX_LightType.HeadLight => car.lowBeamHeadLightsOn || car.highBeamHeadLightsOn,
+            VDX_LightType.HighBeamHeadLight => car.highBeamHeadLightsOn,
+            VDX_LightType.BrakeLight => car.BrakeLightsOn,
+            VDX_LightType.TailLight => car.lowBeamHeadLightsOn || car.highBeamHeadLightsOn,
+            VDX_LightType.ReverseLight => car.ReverseLightsOn,
+            VDX_LightType.Indicator => car.IndicatorLampOn && car.indicatorsOn switch
+            {
+                IndicatorsOn.All => true,
+                IndicatorsOn.Left => left,
+                IndicatorsOn.Right => !left,
+                _ => false,
+            },
+            _ => false,
+        };
+    }
+}
