@@ -62,6 +62,9 @@ public sealed record VehicleSpec
 
     public float ReverseRatio { get; init; } = 3.4f;
 
+    /// <summary>Seconds a gear change interrupts the drive: a slow manual near 0.3, a twin-clutch near 0.1.</summary>
+    public float ShiftDelay { get; init; } = 0.25f;
+
     public WheelDriveType Drive { get; init; } = WheelDriveType.RWD;
 
     /// <summary>Percent of the torque to the rear axle for <see cref="WheelDriveType.BIASED"/>.</summary>

@@ -58,8 +58,8 @@ public sealed partial class VDX_CarController
     {
         NGear = false;
         _gearbox.Reset();
-        currentGear = 0;
-        direction = 1;
+        currentGear = _publishedGear = 0;
+        direction = _publishedDirection = 1;
     }
 
     /// <summary>Applies the shared handling preset to this car; Custom gives the car its own aids and grip back.</summary>

@@ -39,6 +39,8 @@ public sealed partial class VDX_CarController
         speed = velocity.Length() * SpeedUnits.KmhPerMps;
         BodySlipAngle = MathF.Abs(forwardSpeed) > 1f ? MathF.Atan2(lateralSpeed, MathF.Abs(forwardSpeed)) : 0f;
 
+        _acceleration = (forwardSpeed - _lastForwardSpeed) / dt;
+        _lastForwardSpeed = forwardSpeed;
         SyncGearbox();
         var (throttle, brake) = PedalsForDirection(forwardSpeed);
         throttle *= TopSpeedLimit(forwardSpeed);
@@ -112,8 +114,9 @@ public sealed partial class VDX_CarController
             _gearbox.SetRatios(gearRatios);
         }
         _gearbox.FinalDrive = VehicleSpec.FinalDriveFor(maxspeed, gearRatios[^1], maxEngineRPM, RearLeftWheelCollider?.radius ?? _wheels[0].radius);
-        if (externalController)
+        if (currentGear != _publishedGear || direction != _publishedDirection)
         {
+            // someone else (the network, a replay) wrote the gear: the gearbox follows at once
             var target = direction < 0 ? -1 : currentGear;
             if (target != _gearbox.TargetGear)
             {
@@ -133,7 +136,7 @@ public sealed partial class VDX_CarController
     private (float Throttle, float Brake) PedalsForDirection(float forwardSpeed)
     {
         canGoReverseNow = forwardSpeed < 1.5f;
-        if (automaticGear && !semiAutomaticGear && !externalController && !_gearbox.ChangingGear)
+        if (automaticGear && !semiAutomaticGear && !_gearbox.ChangingGear)
         {
             if (_gearbox.Direction > 0 && canGoReverseNow && brakeInput > 0.5f && gasInput < 0.1f && forwardSpeed < 0.5f)
             {
@@ -219,10 +222,11 @@ public sealed partial class VDX_CarController
     /// <summary>Gearbox, clutch, turbo and engine for one step; returns the drive torque for all wheels together.</summary>
     private float StepPowertrain(float throttle, float dt)
     {
-        if (automaticGear && !semiAutomaticGear && !externalController && _gearbox.Direction > 0)
+        if (automaticGear && !semiAutomaticGear && _gearbox.Direction > 0)
         {
-            var spinning = DrivenWheelsSpinning();
-            _gearbox.AutoShift(_engine.Rpm, gearShiftingThreshold * maxEngineRPM, spinning);
+            // the automatic judges by the road speed through the gears, not by revs a shift left behind
+            var roadRpm = MathF.Max(_engine.Rpm * _clutchBite, DrivenWheelSpin() * _gearbox.TotalRatio * 60f / (2f * MathF.PI));
+            _gearbox.AutoShift(MathF.Min(roadRpm, _engine.Rpm), gearShiftingThreshold * maxEngineRPM, DrivenWheelsSpinning());
         }
         var wasChanging = _gearbox.ChangingGear;
         _gearbox.Step(dt);
@@ -249,6 +253,11 @@ public sealed partial class VDX_CarController
             : 0f;
         launched = slipFloor > wheelRpm ? throttle : 0f;
 
+        if (_gearbox.ChangingGear)
+        {
+            // the shift cuts the ignition so the engine does not flare while the clutch is open
+            throttle = 0f;
+        }
         var multiplier = _turbo.Step(useTurbo && engineRunning, throttle, _engine.Rpm, maxEngineRPM, dt);
         if (useBoost && boostInput > 0f && engineRunning)
         {
@@ -266,12 +275,17 @@ public sealed partial class VDX_CarController
         _lastThrottle = throttle;
 
         var torque = flywheel * ratio * DrivelineEfficiency * coupling;
-        _drivelineInertia = engineInertia * ratio * ratio * coupling;
+        // the engine's inertia turns with the wheels only once the clutch has stopped slipping
+        _drivelineInertia = launched > 0f ? 0f : engineInertia * ratio * ratio * coupling;
         WheelDriveTorque = torque;
         return torque;
     }
 
     private float _drivelineInertia;
+    private int _publishedGear;
+    private float _acceleration;
+    private float _lastForwardSpeed;
+    private int _publishedDirection = 1;
 
     private bool DrivenWheelsSpinning()
     {
@@ -318,13 +332,15 @@ public sealed partial class VDX_CarController
         {
             var share = DriveShare(w);
             var drive = totalTorque * share * helper;
+            w.drivelineInertia = _drivelineInertia * share;
             if (TCS && drive != 0f && w.isGrounded)
             {
                 // a spin the same way the drive pushes is what traction control cuts
-                drive *= TractionControl.DriveFactor(w.forwardSlip * MathF.Sign(drive), w.grip);
+                var sign = MathF.Sign(drive);
+                drive = sign * TractionControl.DriveTorque(MathF.Abs(drive), w.forwardSlip * sign, w.load, w.grip.Scaled(w.gripScale),
+                    w.lateralForce, w.radius, w.Inertia + w.drivelineInertia, _acceleration * sign);
             }
             w.motorTorque = drive;
-            w.drivelineInertia = _drivelineInertia * share;
             w.steerAngle = w.isFront ? steer : 0f;
 
             var pedal = Math.Clamp(brake, 0f, 1f) * brakeTorque * (w.isFront ? 1f : rearBrakeShare);
@@ -386,8 +402,8 @@ public sealed partial class VDX_CarController
     private void ReadOut()
     {
         engineRPM = _engine.Rpm;
-        currentGear = _gearbox.CurrentGear;
-        direction = _gearbox.Direction;
+        currentGear = _publishedGear = _gearbox.CurrentGear;
+        direction = _publishedDirection = _gearbox.Direction;
         totalGears = _gearbox.TotalGears;
         turboBoost = _turbo.Boost;
         turboBlowOff = _turbo.BlowOff;

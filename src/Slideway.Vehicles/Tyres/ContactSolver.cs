@@ -30,17 +30,60 @@ public static class ContactSolver
         var lateralEnd = input.LateralSpeed / (1f + dt * cornering / (mass * rollSpeed));
         var slipTangent = lateralEnd / rollSpeed;
 
-        // along the wheel: the force F for which the tyre, at the slip that F leaves behind, gives F again
+        // along the wheel: the force F for which the tyre, at the slip that F leaves behind, gives F again.
+        // Past the peak the tyre's force falls as the slip grows, so a spinning and a gripping wheel can
+        // both be consistent; the wheel keeps the state it is in (grip stays grip, wheelspin stays spin),
+        // the way a driver has to lift to catch a spinning wheel.
         var limit = grip.FrictionAt(input.Load) * input.Load * 1.05f;
-        var lo = -limit;
-        var hi = limit;
+        var sy = slipTangent / MathF.Tan(grip.PeakSlipAngle);
+        var peakRatio = grip.PeakSlipRatio * MathF.Sqrt(MathF.Max(1f - sy * sy, 0f));
+        var (lo, hi) = (-limit, limit);
+        if (peakRatio > 1e-4f)
+        {
+            var spinEdge = ForceAtSlip(input, rollSpeed, mass, dt, peakRatio, limit);
+            var lockEdge = ForceAtSlip(input, rollSpeed, mass, dt, -peakRatio, limit);
+            var gSpin = Mismatch(input, grip, slipTangent, rollSpeed, mass, dt, spinEdge);
+            var gLock = Mismatch(input, grip, slipTangent, rollSpeed, mass, dt, lockEdge);
+            var gripRoot = gSpin <= 0f && gLock >= 0f;
+            var current = (input.AngularVelocity * input.Radius - input.LongitudinalSpeed) / rollSpeed;
+            if (current > peakRatio && gSpin > 0f || !gripRoot && gSpin > 0f)
+            {
+                hi = spinEdge;
+            }
+            else if (current < -peakRatio && gLock < 0f || !gripRoot && gLock < 0f)
+            {
+                lo = lockEdge;
+            }
+            else
+            {
+                (lo, hi) = (spinEdge, lockEdge);
+            }
+        }
+        var force = Solve(input, grip, slipTangent, rollSpeed, mass, dt, lo, hi);
+
+        var spin = Spin(input, force, dt);
+        var slipRatio = SlipRatioAfter(input, spin, force, rollSpeed, mass, dt);
+        var tyre = TyreModel.Evaluate(slipRatio, slipTangent, input.Load, grip);
+        return new ContactResult(spin, new TyreForce(force, tyre.Lateral), slipRatio, slipAngle);
+    }
+
+    /// <summary>Illinois false position on a bracket where the mismatch changes sign.</summary>
+    private static float Solve(in ContactInput input, in TyreGrip grip, float slipTangent, float rollSpeed, float mass, float dt, float lo, float hi)
+    {
         var gLo = Mismatch(input, grip, slipTangent, rollSpeed, mass, dt, lo);
         var gHi = Mismatch(input, grip, slipTangent, rollSpeed, mass, dt, hi);
+        if (gLo >= 0f)
+        {
+            return lo;
+        }
+        if (gHi <= 0f)
+        {
+            return hi;
+        }
         var side = 0;
         var force = 0f;
         for (var i = 0; i < MaxIterations; i++)
         {
-            // Illinois false position: a secant inside a shrinking bracket
             force = (lo * gHi - hi * gLo) / (gHi - gLo);
             var g = Mismatch(input, grip, slipTangent, rollSpeed, mass, dt, force);
             if (MathF.Abs(g) < 0.5f)
@@ -68,11 +111,28 @@ public static class ContactSolver
                 side = -1;
             }
         }
+        return force;
+    }
 
-        var spin = Spin(input, force, dt);
-        var slipRatio = SlipRatioAfter(input, spin, force, rollSpeed, mass, dt);
-        var tyre = TyreModel.Evaluate(slipRatio, slipTangent, input.Load, grip);
-        return new ContactResult(spin, new TyreForce(force, tyre.Lateral), slipRatio, slipAngle);
+    /// <summary>The road force after which the step ends at a given slip ratio (the slip falls as the force grows).</summary>
+    private static float ForceAtSlip(in ContactInput input, float rollSpeed, float mass, float dt, float slipRatio, float limit)
+    {
+        var lo = -limit;
+        var hi = limit;
+        for (var i = 0; i < 16; i++)
+        {
+            var mid = 0.5f * (lo + hi);
+            var slip = SlipRatioAfter(input, Spin(input, mid, dt), mid, rollSpeed, mass, dt);
+            if (slip > slipRatio)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return 0.5f * (lo + hi);
     }
 
     /// <summary>Longitudinal slip of a free-rolling step, for read-outs without a load.</summary>

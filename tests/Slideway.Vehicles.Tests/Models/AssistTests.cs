@@ -42,10 +42,15 @@ public class AssistTests
     }
 
     [Fact]
-    public void Tcs_cuts_drive_only_past_the_peak()
+    public void Tcs_passes_only_the_torque_the_tyre_can_put_down()
     {
-        Assert.Equal(1f, TractionControl.DriveFactor(Grip.PeakSlipRatio, Grip));
-        Assert.True(TractionControl.DriveFactor(0.5f, Grip) < 0.5f);
+        var cap = 4000f * 0.3f * TractionControl.GripUse;
+        Assert.Equal(500f, TractionControl.DriveTorque(500f, 0.05f, 4000f, Grip, 0f, 0.3f, 1.2f, 0f));
+        Assert.Equal(cap, TractionControl.DriveTorque(5000f, 0.05f, 4000f, Grip, 0f, 0.3f, 1.2f, 0f), 1f);
+        Assert.True(TractionControl.DriveTorque(5000f, 0.5f, 4000f, Grip, 0f, 0.3f, 1.2f, 0f) < cap * 0.7f);
+        Assert.True(TractionControl.DriveTorque(5000f, 0.05f, 4000f, Grip, 3000f, 0.3f, 1.2f, 0f) < cap * 0.7f);
+        // accelerating, the wheel needs torque to spin up with the car as well
+        Assert.True(TractionControl.DriveTorque(5000f, 0.05f, 4000f, Grip, 0f, 0.3f, 10f, 8f) > cap);
     }
 
     [Theory]
