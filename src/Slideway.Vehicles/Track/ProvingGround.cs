@@ -13,9 +13,15 @@ public sealed class ProvingGround : IDisposable
 {
     public const float StepTime = 0.02f;
 
-    public ProvingGround(VehicleSpec spec, BehaviorType preset = BehaviorType.Fun)
+    /// <param name="furnish">adds objects to the scene before the car starts (scorers, obstacles)</param>
+    public ProvingGround(VehicleSpec spec, BehaviorType preset = BehaviorType.Fun, Action<Scene>? furnish = null)
     {
-        Host = new HeadlessHost([VDX_TestTrack.Definition(0) with { Build = scene => VDX_TestTrack.Build(scene, spec) }],
+        void Build(Scene scene)
+        {
+            furnish?.Invoke(scene);
+            VDX_TestTrack.Build(scene, spec);
+        }
+        Host = new HeadlessHost([VDX_TestTrack.Definition(0) with { Build = Build }],
             frameTime: StepTime, logSink: (_, message) => Problems.Add(message));
         VDX_Settings.Instance.behaviorType = preset;
         Host.LoadScene(VDX_TestTrack.SceneName);
