@@ -40,7 +40,9 @@ public static class GameLauncher
         return options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, new DesktopSettings(options.Width, options.Height, options.Fullscreen, options.Seconds));
     }
 
-    private static KeyValueStore OpenStore(GameOptions options) => new MemoryKeyValueStore();
+    /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
+    private static KeyValueStore OpenStore(GameOptions options) =>
+        SqliteKeyValueStore.Open(options.DataDir ?? DataDirectory.Default(), message => Console.Error.WriteLine($"Slideway: {message}"));
 
     /// <summary>Frames at 60 per second of real time, until the time is up or the game asks to quit.</summary>
     private static int RunHeadless(GameRuntime runtime, GameOptions options)

@@ -2,6 +2,7 @@ using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
 using Slideway.Engine.Threading;
+using Slideway.Engine.Web;
 
 namespace Slideway.Engine;
 
@@ -26,6 +27,8 @@ public sealed class GameRuntime : IDisposable
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Queue = new MainThreadQueue((what, e) => ReportProblem($"{what} failed: {Log.Describe(e)}"));
+        Web = new WebRequests(Queue, options.Offline);
+        Physics = AddSystem(new PhysicsWorld());
         MakeCurrent();
         Scenes = new SceneManager(this, options.BuildList, options.DevelopmentScenes);
     }
@@ -51,6 +54,12 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>Services post here from any thread; the frame runs the posts before update.</summary>
     public MainThreadQueue Queue { get; }
+
+    /// <summary>Web GETs whose results arrive through <see cref="Queue"/>, and the network's reachability.</summary>
+    public WebRequests Web { get; }
+
+    /// <summary>Rigid bodies, colliders, casts; stepped after each fixed update.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Set by a window host: draws the frame between late update and the end of the frame.</summary>
     public Action? Draw { get; set; }
@@ -156,6 +165,7 @@ public sealed class GameRuntime : IDisposable
 
     public void Dispose()
     {
+        Web.Dispose();
         Store.Dispose();
         if (_current == this)
         {
