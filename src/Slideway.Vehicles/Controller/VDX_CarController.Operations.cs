@@ -165,6 +165,10 @@ public sealed partial class VDX_CarController
     /// </summary>
     public void ProcessCollision(Collision collision)
     {
+        if (collision.Collider.IsTrigger)
+        {
+            return;
+        }
         if (!useDamage || collision.RelativeVelocity.Length() < minimumCollisionForce)
         {
             return;
@@ -182,4 +186,6 @@ public sealed partial class VDX_CarController
         manager?.ApplyCrashRules(this);
         CamShScript?.ApplyCrashRules(this);
     }
+
+    protected override void OnCollisionEnter(Collision collision) => ProcessCollision(collision);
 }

@@ -117,7 +117,7 @@ public sealed class VDX_WheelCollider : Behaviour
     {
         var origin = Transform.Position;
         var reach = suspensionDistance + radius;
-        if (!Physics.Raycast(origin, -up, out var ray, reach, layerMask) || ray.Collider is null)
+        if (!Physics.Raycast(origin, -up, out var ray, reach, layerMask, QueryTriggerInteraction.Ignore) || ray.Collider is null)
         {
             isGrounded = false;
             _rawCompression = 0f;
