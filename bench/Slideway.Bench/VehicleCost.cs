@@ -15,6 +15,9 @@ public static class VehicleCost
 
     public static Figures Measure(int cars, int steps)
     {
+        // a first round lets the JIT settle on optimised code; only the second counts
+        TimeSteps(0, steps);
+        TimeSteps(cars, steps);
         var empty = TimeSteps(0, steps);
         var loaded = TimeSteps(cars, steps);
         return new Figures(cars, empty, loaded);
@@ -40,7 +43,7 @@ public static class VehicleCost
         };
         using var host = new HeadlessHost([definition], frameTime: ProvingGround.StepTime, logSink: (_, m) => Console.Error.WriteLine(m));
         host.LoadScene(VDX_TestTrack.SceneName);
-        host.Step(50);
+        host.Step(100);
         var clock = Stopwatch.StartNew();
         host.Step(steps);
         return clock.Elapsed.TotalMicroseconds / steps;

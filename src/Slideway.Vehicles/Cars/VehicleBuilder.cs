@@ -116,12 +116,9 @@ public static class VehicleBuilder
         var height = spec.GroundClearance + 0.5f;
         AddLamp(lamps, VDX_LightType.HeadLight, new Vector3(-side, height, front), new Vector4(1f, 1f, 0.95f, 1f), layer);
         AddLamp(lamps, VDX_LightType.HeadLight, new Vector3(side, height, front), new Vector4(1f, 1f, 0.95f, 1f), layer);
-        AddLamp(lamps, VDX_LightType.HighBeamHeadLight, new Vector3(-side + 0.15f, height, front), new Vector4(1f, 1f, 1f, 1f), layer);
-        AddLamp(lamps, VDX_LightType.HighBeamHeadLight, new Vector3(side - 0.15f, height, front), new Vector4(1f, 1f, 1f, 1f), layer);
         foreach (var x in new[] { -side, side })
         {
             AddLamp(lamps, VDX_LightType.BrakeLight, new Vector3(x, height + 0.1f, rear), new Vector4(1f, 0f, 0f, 1f), layer);
-            AddLamp(lamps, VDX_LightType.TailLight, new Vector3(x, height, rear), new Vector4(0.6f, 0f, 0f, 1f), layer);
             AddLamp(lamps, VDX_LightType.ReverseLight, new Vector3(x * 0.6f, height, rear), new Vector4(1f, 1f, 1f, 1f), layer);
             AddLamp(lamps, VDX_LightType.Indicator, new Vector3(x * 1.05f, height, front - 0.1f), new Vector4(1f, 0.6f, 0f, 1f), layer);
             AddLamp(lamps, VDX_LightType.Indicator, new Vector3(x * 1.05f, height, rear + 0.1f), new Vector4(1f, 0.6f, 0f, 1f), layer);

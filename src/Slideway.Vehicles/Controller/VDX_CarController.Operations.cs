@@ -109,6 +109,7 @@ public sealed partial class VDX_CarController
             var model = GameObject.Instantiate(wheelTemplate, w.Transform);
             model.Transform.LocalPosition = Vector3.Zero;
             model.Transform.LocalRotation = w.Transform.LocalPosition.X < 0f ? Rotations.Euler(0f, 180f, 0f) : Quaternion.Identity;
+            w.ForgetModel();
         }
     }
 

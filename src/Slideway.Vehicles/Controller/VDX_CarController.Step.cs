@@ -48,9 +48,10 @@ public sealed partial class VDX_CarController
         // probe all wheels first: the anti-roll bars need both sides of an axle
         var layerMask = ~(1 << GameObject.Layer);
         var grounded = 0;
+        var body = BodyState.Of(rigid);
         foreach (var w in _wheels)
         {
-            w.Probe(rigid, up, layerMask);
+            w.Probe(body, rigid, layerMask);
             grounded += w.isGrounded ? 1 : 0;
         }
         var cornerMass = rigid.Mass / _wheels.Length;
@@ -74,8 +75,9 @@ public sealed partial class VDX_CarController
         DriveAndBrakeWheels(wheelTorque, brake, steer, stability);
         for (var i = 0; i < _wheels.Length; i++)
         {
-            _wheels[i].Simulate(rigid, up, forward, MathF.Max(loads[i], 0f), bodyMass, dt);
+            _wheels[i].Simulate(ref body, MathF.Max(loads[i], 0f), bodyMass, dt);
         }
+        body.ApplyTo(rigid);
 
         ApplyAero(forward, up, forwardSpeed);
         if (grounded >= 2)

@@ -349,6 +349,7 @@ public sealed partial class VDX_CarController : Behaviour
         {
             w.isFront = w == FrontLeftWheelCollider || w == FrontRightWheelCollider;
             w.isExtraRear = ExtraRearWheelsCollider.Contains(w);
+            w.MountInCar = Transform.InverseTransformPoint(w.Transform.Position);
         }
         _wheels = wheels.ToArray();
     }

@@ -7,6 +7,4 @@ public enum VDX_LightType
     BrakeLight = 1,
     ReverseLight = 2,
     Indicator = 3,
-    HighBeamHeadLight = 4,
-    TailLight = 5,
 }

@@ -112,12 +112,15 @@ public sealed class VDX_WheelCollider : Behaviour
         return isGrounded;
     }
 
+    /// <summary>Where the suspension's top mount sits in the car's own frame, fixed when the car wakes.</summary>
+    internal Vector3 MountInCar { get; set; }
+
     /// <summary>Casts for the road under the mount along the car's down axis.</summary>
-    internal void Probe(Rigidbody body, Vector3 up, int layerMask)
+    internal void Probe(in BodyState body, Rigidbody own, int layerMask)
     {
-        var origin = Transform.Position;
+        var origin = Vector3.Transform(MountInCar, body.LocalToWorld);
         var reach = suspensionDistance + radius;
-        if (!Physics.Raycast(origin, -up, out var ray, reach, layerMask, QueryTriggerInteraction.Ignore) || ray.Collider is null)
+        if (!Physics.Raycast(origin, -body.Up, out var ray, reach, layerMask, QueryTriggerInteraction.Ignore) || ray.Collider is null)
         {
             isGrounded = false;
             _rawCompression = 0f;
@@ -126,14 +129,14 @@ public sealed class VDX_WheelCollider : Behaviour
         }
         isGrounded = true;
         _rawCompression = reach - ray.Distance;
-        var velocity = body.GetPointVelocity(ray.Point);
+        var velocity = body.PointVelocity(ray.Point);
         var ground = ray.Collider.AttachedRigidbody;
-        if (ground is not null && ground != body)
+        if (ground is not null && ground != own)
         {
             velocity -= ground.GetPointVelocity(ray.Point);
         }
         _contactVelocity = velocity;
-        _compressionSpeed = -Vector3.Dot(velocity, up);
+        _compressionSpeed = -Vector3.Dot(velocity, body.Up);
         _hit = new VDX_WheelHit(ray.Collider, ray.Point, ray.Normal, default, default, 0f, 0f, 0f);
     }
 
@@ -155,10 +158,11 @@ public sealed class VDX_WheelCollider : Behaviour
     }
 
     /// <summary>Runs the tyre for this step and pushes the body.</summary>
-    internal void Simulate(Rigidbody body, Vector3 up, Vector3 carForward, float suspension, float bodyMass, float dt)
+    internal void Simulate(ref BodyState body, float suspension, float bodyMass, float dt)
     {
+        var up = body.Up;
         var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * MathF.PI / 180f);
-        var heading = Vector3.Transform(carForward, steer);
+        var heading = Vector3.Transform(body.Forward, steer);
         if (!isGrounded)
         {
             load = 0f;
@@ -197,9 +201,12 @@ public sealed class VDX_WheelCollider : Behaviour
         _hit = _hit with { ForwardDir = forward, SidewaysDir = sideways, Force = suspension, ForwardSlip = forwardSlip, SidewaysSlip = sidewaysSlip };
     }
 
+    /// <summary>The wheel models changed: find the visible one again on the next frame.</summary>
+    internal void ForgetModel() => _restModel = null;
+
     protected override void LateUpdate()
     {
-        var model = wheelModel;
+        var model = _restModel is { GameObject.IsDestroyed: false } && _restModel.GameObject.ActiveSelf ? _restModel : wheelModel;
         if (model is null)
         {
             return;
@@ -209,10 +216,15 @@ public sealed class VDX_WheelCollider : Behaviour
             _restModel = model;
             _modelRestPosition = model.LocalPosition;
         }
-        _spinAngle = (_spinAngle + angularVelocity * Time.DeltaTime * 180f / MathF.PI) % 360f;
+        _spinAngle = (_spinAngle + angularVelocity * Time.DeltaTime) % (2f * MathF.PI);
         var drop = suspensionDistance - compression;
         model.LocalPosition = _modelRestPosition - Vector3.UnitY * drop;
-        var mirror = Transform.LocalPosition.X < 0f ? -1f : 1f;
-        model.LocalRotation = Rotations.Euler(0f, steerAngle, -camber * mirror) * Rotations.Euler(_spinAngle, 0f, 0f);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * MathF.PI / 180f);
+        if (camber != 0f)
+        {
+            var mirror = Transform.LocalPosition.X < 0f ? -1f : 1f;
+            rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -camber * mirror * MathF.PI / 180f);
+        }
+        model.LocalRotation = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spinAngle);
     }
 }
