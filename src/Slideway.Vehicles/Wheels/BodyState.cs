@@ -21,14 +21,16 @@ internal struct BodyState
     public static BodyState Of(Rigidbody body)
     {
         var t = body.Transform;
+        var frame = t.LocalToWorld;
         return new BodyState
         {
-            LocalToWorld = t.LocalToWorld,
+            LocalToWorld = frame,
             Up = t.Up,
             Forward = t.Forward,
             Velocity = body.Velocity,
             AngularVelocity = body.AngularVelocity,
-            CenterOfMass = body.WorldCenterOfMass,
+            // from the transform: a car the game has just moved by hand is where its transform says
+            CenterOfMass = Vector3.Transform(body.CenterOfMass, frame),
         };
     }
 
