@@ -4,6 +4,7 @@ using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
+using Slideway.Vehicles;
 
 namespace Slideway.App;
 
@@ -35,6 +36,7 @@ public static class GameLauncher
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
+            DevelopmentScenes = [VDX_TestTrack.Definition()],
             Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
