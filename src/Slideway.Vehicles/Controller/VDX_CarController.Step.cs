@@ -29,6 +29,10 @@ public sealed partial class VDX_CarController
         {
             return;
         }
+        if (BehType != _appliedBehType && Enum.IsDefined((BehaviorType)BehType))
+        {
+            SetBehavior((BehaviorType)BehType);
+        }
         var dt = Time.FixedDeltaTime;
         var t = Transform;
         var up = t.Up;
@@ -408,7 +412,7 @@ public sealed partial class VDX_CarController
         direction = _publishedDirection = _gearbox.Direction;
         totalGears = _gearbox.TotalGears;
         turboBoost = _turbo.Boost;
-        turboBlowOff = _turbo.BlowOff;
+        turboBlowOff = useBlowOff && _turbo.BlowOff;
         RealRPM_FL = FrontLeftWheelCollider?.rpm ?? 0f;
         RealRPM_FR = FrontRightWheelCollider?.rpm ?? 0f;
         RealRPM_RL = RearLeftWheelCollider?.rpm ?? 0f;

@@ -188,8 +188,11 @@ public sealed partial class VDX_CarController : Behaviour
 
     public bool turboBlowOff;
 
-    /// <summary>The handling preset this car runs, as its number.</summary>
+    /// <summary>The handling preset this car runs, as its number; writing another number re-tunes this car alone.</summary>
     public int BehType = (int)BehaviorType.Custom;
+
+    /// <summary>The turbo's blow-off valve is heard when the throttle shuts (the sound side reads it with <see cref="turboBlowOff"/>).</summary>
+    public bool useBlowOff;
 
     // --- damage ---
     public bool useDamage = true;
@@ -232,12 +235,18 @@ public sealed partial class VDX_CarController : Behaviour
     private float _lastThrottle;
     private bool _holdingForLoad;
     private bool _wasLimiterCut;
+    private int _appliedBehType = -1;
 
     public VDX_WheelCollider[] AllWheelColliders => _wheels;
 
     public Gearbox Gearbox => _gearbox;
 
-    public bool changingGear => _gearbox.ChangingGear;
+    /// <summary>A shift is in progress; writing it (a remote car following its owner) opens or closes the clutch as the owner's did.</summary>
+    public bool changingGear
+    {
+        get => _gearbox.ChangingGear;
+        set => _gearbox.SetChanging(value);
+    }
 
     public float indicatorTimer { get; private set; }
 

@@ -88,6 +88,31 @@ public class SpawningTests : IDisposable
     }
 
     [Fact]
+    public void A_car_told_another_preset_takes_it_alone()
+    {
+        var mine = VDX.SpawnVehicle(_asset, Vector3.Zero, Quaternion.Identity, true, true, true);
+        var remote = VDX.SpawnVehicle(_asset, new Vector3(10f, 0f, 0f), Quaternion.Identity, false, false, true);
+        VDX.SetBehavior((int)BehaviorType.Fun);
+        remote.BehType = (int)BehaviorType.Drift;
+        _host.Step();
+        Assert.False(remote.ABS);
+        Assert.True(mine.ABS);
+        Assert.Equal((int)BehaviorType.Fun, mine.BehType);
+    }
+
+    [Fact]
+    public void The_unit_setting_is_kept_in_the_store_and_shared()
+    {
+        _host.Runtime.Store.SetInt(VDX_MobileButtons.UnitsKey, 1);
+        var controls = new GameObject("VDX_MobileButtons").AddComponent<VDX_MobileButtons>();
+        Assert.Equal(1, VDX_Settings.Instance.units_id);
+        controls.SetUnits(0);
+        Assert.Equal(0, VDX_Settings.Instance.units_id);
+        Assert.Equal(0, _host.Runtime.Store.GetInt(VDX_MobileButtons.UnitsKey, 5));
+        Assert.Equal("MPH", SpeedUnits.Label(VDX_Settings.Instance.units_id));
+    }
+
+    [Fact]
     public void Changing_wheels_mounts_the_new_model_with_its_caliper_where_the_look_code_finds_it()
     {
         var car = VDX.SpawnVehicle(_asset, Vector3.Zero, Quaternion.Identity, true, true, true);
