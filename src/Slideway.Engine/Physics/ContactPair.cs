@@ -28,7 +28,10 @@ internal sealed class ContactPair
     public bool Touching;
     public bool WasTouching;
 
-    /// <summary>Velocity of A relative to B at the deepest point when the step began.</summary>
+    /// <summary>Contact points were found in this step, and <see cref="RelativeVelocity"/> taken.</summary>
+    public bool MetThisStep;
+
+    /// <summary>Velocity of A relative to B at the deepest point when the step first found points.</summary>
     public Vector3 RelativeVelocity;
 
     /// <summary>Impulse applied to B over the step (A received the opposite).</summary>

@@ -63,6 +63,7 @@ internal sealed class Simulation
             pair.Touching = false;
             pair.Impulse = Vector3.Zero;
             pair.RelativeVelocity = Vector3.Zero;
+            pair.MetThisStep = false;
         }
         for (var s = 0; s < substeps; s++)
         {
@@ -73,8 +74,16 @@ internal sealed class Simulation
                     IntegrateVelocity(body, h, firstSubstep: s == 0);
                 }
             }
-            DetectContacts(first: s == 0);
+            DetectContacts();
             _solver.Solve(_active, h, Math.Max(1, _world.SolverIterations), _world.BounceThreshold);
+            foreach (var pair in _active)
+            {
+                // a contact the solver had to push on is a touch, even if caught a hair before the surfaces met
+                for (var k = 0; k < pair.Count && !pair.Touching; k++)
+                {
+                    pair.Touching = pair.Points[k].NormalImpulse > 0f;
+                }
+            }
             foreach (var body in bodies)
             {
                 if (!body.Asleep)
@@ -263,7 +272,7 @@ internal sealed class Simulation
 
     // ---- contacts ----
 
-    private void DetectContacts(bool first)
+    private void DetectContacts()
     {
         _candidates.Clear();
         _broadphase.FindPairs(_world, Margin, _candidates);
@@ -305,8 +314,9 @@ internal sealed class Simulation
             }
             WakeIfTouched(pair, bodyA, bodyB);
             _active.Add(pair);
-            if (first || pair.RelativeVelocity == Vector3.Zero)
+            if (!pair.MetThisStep)
             {
+                pair.MetThisStep = true;
                 pair.RelativeVelocity = RelativeVelocityAtDeepest(pair);
             }
         }
