@@ -98,6 +98,9 @@ public abstract class Collider : Component
     /// <summary>Position in the world's list of its kind, -1 when out of the world.</summary>
     internal int Slot = -1;
 
+    /// <summary>Listed in the broad phase's sweep order.</summary>
+    internal bool InBroadphase;
+
     /// <summary>Works out scaled sizes for the current transform scale.</summary>
     internal abstract void Bake(Vector3 scale);
 
@@ -157,6 +160,7 @@ public abstract class Collider : Component
         Body = null;
         Id = -1;
         Slot = -1;
+        InBroadphase = false;
         ShapeDirty = true;
         SyncedVersion = int.MinValue;
         BakedScale = new Vector3(float.NaN);

@@ -342,6 +342,10 @@ public sealed class Rigidbody : Component
     internal Vector3 LinearVelocity;
     internal Vector3 AngularVelocityValue;
 
+    /// <summary>Overlap removal for this substep only; moves the body without becoming velocity.</summary>
+    internal Vector3 PushVelocity;
+    internal Vector3 PushSpin;
+
     internal Vector3 ForceSum;
     internal Vector3 ImpulseSum;
     internal Vector3 TorqueSum;
