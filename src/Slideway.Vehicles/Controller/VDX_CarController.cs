@@ -289,8 +289,9 @@ public sealed partial class VDX_CarController : Behaviour
 
     protected override void Start()
     {
-        manager = GameObject.FindObjectOfType<IVDX_DriftScorer>();
-        CamShScript = GameObject.FindObjectsOfType<IVDX_CrashRules>().FirstOrDefault(s => s is not IVDX_DriftScorer);
+        // the events switch the scorers on and off, so a switched-off scorer is found as well
+        manager = GameObject.FindObjectOfType<IVDX_DriftScorer>(includeInactive: true);
+        CamShScript = GameObject.FindObjectsOfType<IVDX_CrashRules>(includeInactive: true).FirstOrDefault(s => s is not IVDX_DriftScorer);
     }
 
     protected override void OnDisable()
