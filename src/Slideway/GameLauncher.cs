@@ -3,6 +3,7 @@ using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
 using Slideway.Game.Menus;
+using Slideway.Game.Profile;
 
 namespace Slideway.App;
 
@@ -24,6 +25,7 @@ public static class GameLauncher
             Store = OpenStore(options),
             Offline = options.Offline,
         });
+        PlayerPreferences.OnRuntimeMethodLoad();
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)
