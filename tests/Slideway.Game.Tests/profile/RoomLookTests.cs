@@ -29,8 +29,14 @@ public class RoomLookTests
         var owner = new RoomPlayer(null);
         var look = new VehiclePreferences
         {
-            vehicleColor = 4, vehicleWheels = 7, vehicleWheelsColor = 2, vehicleStage = 1, vehiclePlate = "KAI 1",
-            neonColor = 3, smokeColor = 5, headlightColor = -1,
+            vehicleColor = 4,
+            vehicleWheels = 7,
+            vehicleWheelsColor = 2,
+            vehicleStage = 1,
+            vehiclePlate = "KAI 1",
+            neonColor = 3,
+            smokeColor = 5,
+            headlightColor = -1,
         };
 
         PlayerPreferences.SetMultiplayerPreferences(look, new View(owner));
