@@ -68,11 +68,16 @@ public sealed partial class PlayerPreferences
         }
         if (index_car < 0 || index_car >= Roster.Count)
         {
-            AccountScreenSignals.NetworkError($"a purchase for car {index_car}, which the roster does not have, cannot reach the cloud copy");
+            AccountScreenSignals.NetworkError($"car {index_car} is not in the roster, so the cloud copy cannot record its purchase");
             return;
         }
         var car = Roster.KeyAt(index_car);
         var item = which == UnlockSection.Car ? 0 : index_secondary;
+        if (!CurrentLayout.Holds(which, index_car, item))
+        {
+            AccountScreenSignals.NetworkError($"{which} {item} of {car} is outside this build's format, so the cloud copy cannot record it");
+            return;
+        }
         var owned = which switch
         {
             UnlockSection.Car => isCarUnlocked(car),
