@@ -43,7 +43,7 @@ public class SaveStringUpgradeTests
 
         Assert.True(SaveStringUpgrade.TryWiden(old, from, to, toVersion, out var widened, out var problem), problem);
 
-        Assert.Equal(SpecWiden(old, from, to, toVersion), widened);
+        Assert.Equal(WidenByInsertion(old, from, to, toVersion), widened);
         Assert.True(SaveStringReader.TryRead(old, from, out var before, out _));
         Assert.True(SaveStringReader.TryRead(widened, to, out var after, out problem), problem);
         Assert.Equal(before.Head, after.Head);
@@ -102,7 +102,7 @@ public class SaveStringUpgradeTests
     private static FormatVersionRow Row(int version) => FormatRowTable.Historical.Single(r => r.Version == version);
 
     /// <summary>The upgrade as the format describes it: zeros inserted one block at a time into the growing string.</summary>
-    private static string SpecWiden(string text, SaveStringLayout from, SaveStringLayout to, int version)
+    private static string WidenByInsertion(string text, SaveStringLayout from, SaveStringLayout to, int version)
     {
         var (c0, w0, k0, l0) = (from.Cars, from.Wheels, from.Paints, from.Calipers);
         var (c, w, k, l) = (to.Cars, to.Wheels, to.Paints, to.Calipers);
