@@ -5,6 +5,7 @@ using Slideway.Engine.Storage;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
+using Slideway.Services.Clients;
 
 namespace Slideway.App;
 
@@ -40,6 +41,10 @@ public static class GameLauncher
             Offline = options.Offline,
         });
         PlayerPreferences.OnRuntimeMethodLoad();
+        using var accountHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
+            ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
+            : null;
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)
