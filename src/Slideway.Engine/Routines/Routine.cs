@@ -34,7 +34,7 @@ public sealed class Routine : IWait
 
     internal WaitKind Kind { get; set; }
 
-    internal int FiledFrame { get; set; }
+    internal long FiledFrame { get; set; }
 
     internal enum WaitKind
     {

@@ -10,6 +10,11 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _frameWaiters = new();
     private readonly List<Routine> _fixedWaiters = new();
     private readonly List<Routine> _endOfFrameWaiters = new();
+
+    // Seconds waits sit in deadline order, so a frame touches only the routines that are due.
+    private readonly PriorityQueue<Routine, double> _gameTimeWaiters = new();
+    private readonly PriorityQueue<Routine, double> _realTimeWaiters = new();
+    private readonly List<Routine> _dueNow = new();
     private readonly Dictionary<Behaviour, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
 
     internal RoutineScheduler(GameRuntime runtime) => _runtime = runtime;
@@ -78,7 +83,37 @@ public sealed class RoutineScheduler
 
     internal void ResumeAfterFixedStep() => ResumeList(_fixedWaiters);
 
-    internal void ResumeAfterUpdate() => ResumeList(_frameWaiters);
+    internal void ResumeAfterUpdate()
+    {
+        ResumeList(_frameWaiters);
+        ResumeDue(_gameTimeWaiters, Routine.WaitKind.GameSeconds);
+        ResumeDue(_realTimeWaiters, Routine.WaitKind.RealSeconds);
+    }
+
+    private void ResumeDue(PriorityQueue<Routine, double> waiters, Routine.WaitKind kind)
+    {
+        _dueNow.Clear();
+        while (waiters.TryPeek(out var routine, out var deadline) && (kind == Routine.WaitKind.GameSeconds ? _runtime.Clock.HasReached(deadline) : _runtime.Clock.HasReachedReal(deadline)))
+        {
+            waiters.Dequeue();
+            // a routine stopped, or filed again under another wait, has left this queue in spirit
+            if (routine.IsRunning && routine.Kind == kind && routine.ResumeAt == deadline)
+            {
+                _dueNow.Add(routine);
+            }
+        }
+        foreach (var routine in _dueNow.ToArray())
+        {
+            if (routine.FiledFrame == _runtime.Clock.FrameSerial)
+            {
+                waiters.Enqueue(routine, routine.ResumeAt); // filed earlier this frame: waits last until the next frame
+            }
+            else if (routine.IsRunning && routine.Kind == kind)
+            {
+                Step(routine);
+            }
+        }
+    }
 
     internal void ResumeAtEndOfFrame() => ResumeList(_endOfFrameWaiters);
 
@@ -96,7 +131,7 @@ public sealed class RoutineScheduler
             {
                 continue;
             }
-            if (routine.FiledFrame == _runtime.Clock.FrameCount && waiters == _frameWaiters)
+            if (routine.FiledFrame == _runtime.Clock.FrameSerial && waiters == _frameWaiters)
             {
                 waiters.Add(routine); // filed earlier this frame: frame waits always last until the next frame
             }
@@ -113,8 +148,6 @@ public sealed class RoutineScheduler
 
     private bool IsStillWaiting(Routine routine) => routine.Kind switch
     {
-        Routine.WaitKind.GameSeconds => !_runtime.Clock.HasReached(routine.ResumeAt),
-        Routine.WaitKind.RealSeconds => !_runtime.Clock.HasReachedReal(routine.ResumeAt),
         Routine.WaitKind.Condition => StillWaitingOn(routine),
         _ => false,
     };
@@ -177,18 +210,18 @@ public sealed class RoutineScheduler
     private void File(Routine routine, object? wait)
     {
         routine.Waiting = wait;
-        routine.FiledFrame = _runtime.Clock.FrameCount;
+        routine.FiledFrame = _runtime.Clock.FrameSerial;
         switch (wait)
         {
             case WaitForSeconds s:
                 routine.Kind = Routine.WaitKind.GameSeconds;
                 routine.ResumeAt = _runtime.Clock.TimeAsDouble + s.Seconds;
-                _frameWaiters.Add(routine);
+                _gameTimeWaiters.Enqueue(routine, routine.ResumeAt);
                 break;
             case WaitForRealSeconds r:
                 routine.Kind = Routine.WaitKind.RealSeconds;
                 routine.ResumeAt = _runtime.Clock.RealtimeSinceStartup + r.Seconds;
-                _frameWaiters.Add(routine);
+                _realTimeWaiters.Enqueue(routine, routine.ResumeAt);
                 break;
             case WaitForFixedStep:
                 routine.Kind = Routine.WaitKind.FixedStep;
@@ -213,6 +246,7 @@ public sealed class RoutineScheduler
     {
         routine.IsRunning = false;
         routine.Waiting = null;
+        routine.Kind = Routine.WaitKind.NextFrame;
         if (_byOwner.TryGetValue(routine.Owner, out var list))
         {
             list.Remove(routine);

@@ -170,20 +170,60 @@ public sealed class Lifecycle
         }
     }
 
-    internal void FixedUpdate() => RunPhase(LifecycleMethods.FixedUpdatePhase, nameof(Behaviour.FixedUpdate), static b => b.FixedUpdate());
+    internal void FixedUpdate() => RunPhase(LifecycleMethods.FixedUpdatePhase);
 
-    internal void Update() => RunPhase(LifecycleMethods.UpdatePhase, nameof(Behaviour.Update), static b => b.Update());
+    internal void Update() => RunPhase(LifecycleMethods.UpdatePhase);
 
-    internal void LateUpdate() => RunPhase(LifecycleMethods.LateUpdatePhase, nameof(Behaviour.LateUpdate), static b => b.LateUpdate());
+    /// <summary>The update phase alone, for measuring its overhead against a plain loop.</summary>
+    public void RunUpdateForBenchmark() => Update();
 
-    private void RunPhase(int phase, string name, Action<Behaviour> callback) =>
-        _phases[phase].ForEach(b =>
+    internal void LateUpdate() => RunPhase(LifecycleMethods.LateUpdatePhase);
+
+    /// <summary>
+    /// Calls one phase on every behaviour live when it began. Written as a plain loop with a direct virtual
+    /// call because it runs for every component every frame.
+    /// </summary>
+    private void RunPhase(int phase)
+    {
+        var list = _phases[phase];
+        var end = list.BeginPass();
+        try
         {
-            if (b.HasStarted)
+            for (var i = 0; i < end; i++)
             {
-                Call(b, name, callback);
+                var b = list[i];
+                if (b is null || !b.HasStarted)
+                {
+                    continue;
+                }
+                try
+                {
+                    switch (phase)
+                    {
+                        case LifecycleMethods.FixedUpdatePhase:
+                            b.FixedUpdate();
+                            break;
+                        case LifecycleMethods.UpdatePhase:
+                            b.Update();
+                            break;
+                        default:
+                            b.LateUpdate();
+                            break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    _runtime.ReportFailure(PhaseNames[phase], b, e);
+                }
             }
-        });
+        }
+        finally
+        {
+            list.EndPass();
+        }
+    }
+
+    private static readonly string[] PhaseNames = { nameof(Behaviour.FixedUpdate), nameof(Behaviour.Update), nameof(Behaviour.LateUpdate) };
 
     /// <summary>Runs one callback; a throw is reported with the component and object and the frame goes on.</summary>
     internal void Call(Behaviour behaviour, string what, Action<Behaviour> callback)

@@ -42,29 +42,22 @@ internal sealed class LiveList
         }
     }
 
-    /// <summary>Calls every behaviour live when the pass began and still live when its turn comes.</summary>
-    public void ForEach(Action<Behaviour> call)
+    /// <summary>Starts a pass: slots freed until <see cref="EndPass"/> stay in place. Returns the end of the pass.</summary>
+    public int BeginPass()
     {
         _passDepth++;
-        try
+        return _count;
+    }
+
+    /// <summary>The behaviour in a slot, or null where one left during the pass.</summary>
+    public Behaviour? this[int slot] => _items[slot];
+
+    public void EndPass()
+    {
+        _passDepth--;
+        if (_passDepth == 0 && _holes > 0)
         {
-            var end = _count;
-            for (var i = 0; i < end; i++)
-            {
-                var b = _items[i];
-                if (b is not null)
-                {
-                    call(b);
-                }
-            }
-        }
-        finally
-        {
-            _passDepth--;
-            if (_passDepth == 0 && _holes > 0)
-            {
-                Compact();
-            }
+            Compact();
         }
     }
 

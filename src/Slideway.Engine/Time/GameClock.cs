@@ -32,6 +32,9 @@ public sealed class GameClock
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Counts frames begun; work filed between frames belongs to the next one.</summary>
+    internal long FrameSerial { get; private set; }
+
     /// <summary>True while fixed steps run; <see cref="Time.DeltaTime"/> then reads the fixed step.</summary>
     public bool InFixedStep { get; internal set; }
 
@@ -47,6 +50,7 @@ public sealed class GameClock
 
     internal void BeginFrame(float realDeltaSeconds)
     {
+        FrameSerial++;
         var real = Math.Max(realDeltaSeconds, 0f);
         RealtimeSinceStartup += real;
         UnscaledDeltaTime = Math.Min(real, MaximumDeltaTime);
