@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
+using Slideway.Engine.UI;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
@@ -13,6 +14,9 @@ namespace Slideway.App;
 public static class GameLauncher
 {
     private const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>The player's key and pad bindings, beside the profile; the defaults until it is written.</summary>
+    public const string ControlsFileName = "controls.json";
 
     public static int Run(GameOptions options)
     {
@@ -37,6 +41,7 @@ public static class GameLauncher
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
+            DevelopmentScenes = new[] { UiGallery.Scene },
             Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
@@ -45,6 +50,8 @@ public static class GameLauncher
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
             ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
             : null;
+        runtime.GetSystem<InputSystem>()!.Map = InputMap.LoadOrDefault(Path.Combine(dataDir, ControlsFileName),
+            message => Console.Error.WriteLine($"Slideway: {message}"));
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)
