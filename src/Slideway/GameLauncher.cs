@@ -2,8 +2,11 @@ using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
+using Slideway.Engine.UI;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
+using Slideway.Game.Profile;
+using Slideway.Services.Clients;
 using Slideway.Vehicles;
 
 namespace Slideway.App;
@@ -12,6 +15,9 @@ namespace Slideway.App;
 public static class GameLauncher
 {
     private const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>The player's key and pad bindings, beside the profile; the defaults until it is written.</summary>
+    public const string ControlsFileName = "controls.json";
 
     public static int Run(GameOptions options)
     {
@@ -36,10 +42,17 @@ public static class GameLauncher
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
-            DevelopmentScenes = [VDX_TestTrack.Definition()],
+            DevelopmentScenes = new[] { UiGallery.Scene, VDX_TestTrack.Definition() },
             Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
+        PlayerPreferences.OnRuntimeMethodLoad();
+        using var accountHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
+            ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
+            : null;
+        runtime.GetSystem<InputSystem>()!.Map = InputMap.LoadOrDefault(Path.Combine(dataDir, ControlsFileName),
+            message => Console.Error.WriteLine($"Slideway: {message}"));
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)
