@@ -53,6 +53,14 @@ public sealed class VDX_Camera : Behaviour
 
     public void ChangeCamera() => cameraMode = cameraMode == VDX_CameraMode.TPS ? VDX_CameraMode.Hood : VDX_CameraMode.TPS;
 
+    protected override void Update()
+    {
+        if (Input.GetActionDown(InputAction.Camera))
+        {
+            ChangeCamera();
+        }
+    }
+
     protected override void LateUpdate()
     {
         var car = playerVehicle;

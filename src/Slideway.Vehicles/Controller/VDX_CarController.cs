@@ -313,6 +313,10 @@ public sealed partial class VDX_CarController : Behaviour
             boostInput = Math.Clamp(controls.Boost, 0f, 1f);
             clutchInput = automaticClutch ? 0f : Math.Clamp(controls.Clutch, 0f, 1f);
             steerInput = MathX.MoveTowards(steerInput, Math.Clamp(controls.Steer, -1f, 1f), steeringSpeed * dt);
+            if (VDX_SceneManager.ActivePlayerVehicle == this)
+            {
+                ReadButtons();
+            }
         }
         else if (!canControl && !externalController)
         {
@@ -330,6 +334,37 @@ public sealed partial class VDX_CarController : Behaviour
             _flameTimer -= dt;
         }
         exhaustFlameOn = useExhaustFlame && _flameTimer > 0f;
+    }
+
+    /// <summary>The player's buttons: gears (when the player shifts), lights through low, high and off, the horn while held.</summary>
+    private void ReadButtons()
+    {
+        var shiftsByHand = !automaticGear || semiAutomaticGear;
+        if (shiftsByHand && Input.GetActionDown(InputAction.GearUp))
+        {
+            GearShiftUp();
+        }
+        if (shiftsByHand && Input.GetActionDown(InputAction.GearDown))
+        {
+            GearShiftDown();
+        }
+        if (Input.GetActionDown(InputAction.Lights))
+        {
+            (lowBeamHeadLightsOn, highBeamHeadLightsOn) = (lowBeamHeadLightsOn, highBeamHeadLightsOn) switch
+            {
+                (false, _) => (true, false),
+                (true, false) => (true, true),
+                _ => (false, false),
+            };
+        }
+        if (Input.GetActionDown(InputAction.Horn))
+        {
+            useHorn = true;
+        }
+        else if (Input.GetActionUp(InputAction.Horn))
+        {
+            useHorn = false;
+        }
     }
 
     private void FindWheels()

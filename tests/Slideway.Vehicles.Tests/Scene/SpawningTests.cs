@@ -166,4 +166,36 @@ public class SpawningTests : IDisposable
         _host.Step();
         Assert.Equal(0f, car.gasInput);
     }
+
+    [Fact]
+    public void Keys_drive_the_player_car_through_the_input_map()
+    {
+        var car = VDX.SpawnVehicle(_asset, Vector3.Zero, Quaternion.Identity, true, true, true);
+        var keys = _host.Runtime.GetSystem<InputSystem>()!.State;
+        keys.SetKey(Key.W, true);
+        keys.SetKey(Key.D, true);
+        keys.SetKey(Key.L, true);
+        _host.Step();
+        Assert.Equal(1f, car.gasInput);
+        Assert.True(car.steerInput > 0f);
+        Assert.True(car.lowBeamHeadLightsOn);
+        Assert.False(car.highBeamHeadLightsOn);
+
+        keys.SetKey(Key.L, false);
+        keys.SetKey(Key.W, false);
+        car.semiAutomaticGear = true;
+        keys.SetKey(Key.E, true);
+        _host.Step();
+        Assert.Equal(0f, car.gasInput);
+        Assert.Equal(1, car.Gearbox.TargetGear);
+
+        // a scripted drive holds the controls until it lets go
+        VDX_InputManager.Current = new VDX_Inputs(0.3f, 0f, 0f, 0f, 0f, 0f);
+        keys.SetKey(Key.W, true);
+        _host.Step();
+        Assert.Equal(0.3f, car.gasInput);
+        VDX_InputManager.Release();
+        _host.Step();
+        Assert.Equal(1f, car.gasInput);
+    }
 }
