@@ -6,6 +6,9 @@ using Slideway.Engine.Storage;
 using Slideway.Game.Content.Development;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
+using Slideway.Game.Profile;
+using Slideway.Services.Clients;
+using Slideway.Vehicles;
 
 namespace Slideway.App;
 
@@ -16,6 +19,9 @@ public static class GameLauncher
 
     /// <summary>The environment variable naming a TrueType font for the UI instead of the system's.</summary>
     public const string FontVariable = "SLIDEWAY_FONT";
+
+    /// <summary>The player's key and pad bindings, beside the profile; the defaults until it is written.</summary>
+    public const string ControlsFileName = "controls.json";
 
     public static int Run(GameOptions options)
     {
@@ -61,6 +67,13 @@ public static class GameLauncher
         {
             runtime.AddSystem(new ScriptPlayer(script));
         }
+        PlayerPreferences.OnRuntimeMethodLoad();
+        using var accountHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
+            ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
+            : null;
+        runtime.GetSystem<InputSystem>()!.Map = InputMap.LoadOrDefault(Path.Combine(dataDir, ControlsFileName),
+            message => Console.Error.WriteLine($"Slideway: {message}"));
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)

@@ -121,10 +121,7 @@ public sealed class EventSystem : EngineSystem
         {
             Focus(null);
         }
-        var old = Selected;
         Selected = selectable;
-        old?.OnDeselected();
-        selectable?.OnSelected();
     }
 
     /// <summary>Gives an input field the keyboard (ending the edit of the one that had it), or takes it away.</summary>

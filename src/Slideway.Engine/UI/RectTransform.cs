@@ -108,7 +108,8 @@ public sealed class RectTransform : Component
         var size = anchorSpan + SizeDelta;
         var pivotInParent = anchorMinPoint + anchorSpan * Pivot + AnchoredPosition;
         var scale = Transform.LocalScale;
-        var anticlockwiseDegrees = Rotations.ToEuler(Transform.LocalRotation).Z;
+        var rotation = Transform.LocalRotation;
+        var anticlockwiseDegrees = rotation == Quaternion.Identity ? 0f : Rotations.ToEuler(rotation).Z;
         // y points down on screen, so an anticlockwise turn is a negative angle here
         var local = Matrix3x2.CreateTranslation(-Pivot * size)
             * Matrix3x2.CreateScale(scale.X, scale.Y)

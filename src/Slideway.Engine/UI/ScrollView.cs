@@ -12,6 +12,7 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler
     private Vector2 _velocity;
     private bool _dragging;
     private Vector2 _springVelocity;
+    private Scrollbar? _scrollbar;
 
     public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
 
@@ -37,7 +38,17 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler
     /// <summary>Canvas units one wheel notch moves the content.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
-    public Scrollbar? VerticalScrollbar { get; set; }
+    /// <summary>A scrollbar that shows the position and, dragged, moves the content (value 0 at the top).</summary>
+    public Scrollbar? VerticalScrollbar
+    {
+        get => _scrollbar;
+        set
+        {
+            _scrollbar?.OnValueChanged.RemoveListener(FollowScrollbar);
+            _scrollbar = value;
+            value?.OnValueChanged.AddListener(FollowScrollbar);
+        }
+    }
 
     public RectTransform ViewRect => Viewport ?? UiElements.RectOf(GameObject);
 
@@ -147,6 +158,12 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler
         }
     }
 
+    private void FollowScrollbar(float value)
+    {
+        _velocity = Vector2.Zero;
+        NormalizedPosition = new Vector2(NormalizedPosition.X, value);
+    }
+
     private Vector2 Restrict(Vector2 delta) => new(Horizontal ? delta.X : 0f, Vertical ? delta.Y : 0f);
 
     /// <summary>Moves the content, holding it inside its edges when clamped.</summary>
@@ -165,7 +182,7 @@ public sealed class ScrollView : Behaviour, IDragHandler, IScrollHandler
             return;
         }
         Content.AnchoredPosition += delta;
-        VerticalScrollbar?.SetValueWithoutNotify(NormalizedPosition.Y);
+        _scrollbar?.SetValueWithoutNotify(NormalizedPosition.Y);
         OnValueChanged.Invoke(NormalizedPosition, this);
     }
 

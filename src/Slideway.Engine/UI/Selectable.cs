@@ -84,14 +84,6 @@ public abstract class Selectable : Behaviour, IPointerPressHandler, IPointerHove
     {
     }
 
-    protected internal virtual void OnSelected()
-    {
-    }
-
-    protected internal virtual void OnDeselected()
-    {
-    }
-
     internal override void OnBecameLive()
     {
         if (_targetGraphic is null && GetComponent<Graphic>() is { } own)

@@ -17,8 +17,6 @@ internal sealed class UiDrawContext
     /// <summary>Pixels per canvas unit of the element (canvas scale times the element's own scale).</summary>
     public float PixelScale { get; private set; } = 1f;
 
-    public float TimeSeconds { get; set; }
-
     public void BeginLayer(UiLayer layer) => Layer = layer;
 
     /// <summary>Aims the next primitives at this element.</summary>

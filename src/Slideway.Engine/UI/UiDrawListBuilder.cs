@@ -21,7 +21,6 @@ internal sealed class UiDrawListBuilder
     {
         list.Clear();
         _context.Measurer = measurer;
-        _context.TimeSeconds = realTime;
         _order.Clear();
         _order.AddRange(canvases.Where(c => c.IsActiveAndEnabled && UiElements.IsRoot(c)));
         _order.Sort(DrawOrder);

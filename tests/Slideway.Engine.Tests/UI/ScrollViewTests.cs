@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Tests.UI;
@@ -87,5 +88,22 @@ public class ScrollViewTests
         game.Release();
         game.Step(60);
         Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_scrollbar_shows_the_position_and_moves_the_content()
+    {
+        using var game = new UiTestGame();
+        var scroll = List(game);
+        var bar = UiFactory.CreateImage("BAR", game.Root, UiAnchor.MiddleRight, Vector2.Zero, new Vector2(20f, 300f), Color.Gray).GameObject.AddComponent<Scrollbar>();
+        bar.Direction = SliderDirection.TopToBottom;
+        scroll.VerticalScrollbar = bar;
+
+        bar.Value = 1f;
+        Assert.Equal(-700f, scroll.Content!.AnchoredPosition.Y, 3);
+        game.State.SetPointerPosition(new Vector2(640f, 360f));
+        game.State.AddWheel(7f);
+        game.Step();
+        Assert.Equal(0.6f, bar.Value, 3);
     }
 }
