@@ -42,6 +42,13 @@ public sealed class WindowRenderer : IDisposable
         var list = _events.BuildDrawList();
         var panels = _ui.PrepareWorldPanels(list);
         Scene.Render(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _particles?.Emitters, panels);
+        if (Scene.Stats.Cameras == 0)
+        {
+            // a scene without a live camera would be a black window; say why instead
+            const string message = "No camera is drawing this scene";
+            var width = Raylib.MeasureText(message, 20);
+            Raylib.DrawText(message, (Raylib.GetScreenWidth() - width) / 2, Raylib.GetScreenHeight() / 2 - 10, 20, Raylib_cs.Color.Gray);
+        }
         _ui.DrawScreen(list);
     }
 
