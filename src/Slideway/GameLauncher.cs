@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
+using Slideway.Game.Content.Development;
 using Slideway.Game.Menus;
 
 namespace Slideway.App;
@@ -15,12 +16,13 @@ public static class GameLauncher
     {
         if (!options.Headless && !DesktopHost.HasDisplay(out var why))
         {
-            Console.Error.WriteLine($"Slideway: {why}. Start it under a display (for example xvfb-run), or run with --headless.");
+            Console.Error.WriteLine($"Slideway: {why}. Start it under a display, for example Xvfb (xvfb-run), or run with --headless.");
             return 1;
         }
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
+            DevelopmentScenes = DevelopmentScenes.All,
             Store = OpenStore(options),
             Offline = options.Offline,
         });
@@ -37,8 +39,14 @@ public static class GameLauncher
         {
             runtime.Scenes.Load(0);
         }
-        return options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, new DesktopSettings(options.Width, options.Height, options.Fullscreen, options.Seconds));
+        return options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, WindowSettings(options));
     }
+
+    private static DesktopSettings WindowSettings(GameOptions options) => new(options.Width, options.Height, options.Fullscreen, options.Seconds)
+    {
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotDelay = options.ScreenshotDelay,
+    };
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
     private static KeyValueStore OpenStore(GameOptions options) =>

@@ -1,0 +1,12 @@
+using Slideway.Engine.Scenes;
+
+namespace Slideway.Game.Content.Development;
+
+/// <summary>Scenes for looking at the engine's pieces one by one, reached with --scene; players never see them.</summary>
+public static class DevelopmentScenes
+{
+    public static IReadOnlyList<SceneDefinition> All { get; } = new[]
+    {
+        RenderTestScene.Definition,
+    };
+}
