@@ -1,0 +1,9 @@
+namespace Slideway.Game.Content.Cars;
+
+/// <summary>Which wheels the engine drives.</summary>
+public enum Drivetrain
+{
+    FWD,
+    RWD,
+    AWD,
+}
