@@ -4,6 +4,7 @@ using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
 using Slideway.Game.Content.Development;
 using Slideway.Game.Menus;
+using Slideway.Game.Online;
 
 namespace Slideway.App;
 
@@ -19,11 +20,24 @@ public static class GameLauncher
             Console.Error.WriteLine($"Slideway: {why}. Start it under a display, for example Xvfb (xvfb-run), or run with --headless.");
             return 1;
         }
+        var dataDir = options.DataDir ?? DataDirectory.Default();
+        EmbeddedServers servers;
+        try
+        {
+            servers = EmbeddedServers.StartAsync(options, BuildSettings.Load(), dataDir).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"Slideway: the game's services could not start ({e.Message}); run with --offline to play without them, or --server URL to use another server");
+            return 1;
+        }
+        using var stopServers = new ServerStopper(servers);
+        ServiceSettings.Current = servers.Settings;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
             DevelopmentScenes = DevelopmentScenes.All,
-            Store = OpenStore(options),
+            Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
         if (options.Scene is not null)
@@ -49,8 +63,13 @@ public static class GameLauncher
     };
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
-    private static KeyValueStore OpenStore(GameOptions options) =>
-        SqliteKeyValueStore.Open(options.DataDir ?? DataDirectory.Default(), message => Console.Error.WriteLine($"Slideway: {message}"));
+    private static KeyValueStore OpenStore(string dataDir) =>
+        SqliteKeyValueStore.Open(dataDir, message => Console.Error.WriteLine($"Slideway: {message}"));
+
+    private sealed class ServerStopper(EmbeddedServers servers) : IDisposable
+    {
+        public void Dispose() => servers.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
 
     /// <summary>Frames at 60 per second of real time, until the time is up or the game asks to quit.</summary>
     private static int RunHeadless(GameRuntime runtime, GameOptions options)

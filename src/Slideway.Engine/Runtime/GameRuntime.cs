@@ -28,6 +28,7 @@ public sealed class GameRuntime : IDisposable
         DelayedCalls = new DelayedCallScheduler(this);
         Queue = new MainThreadQueue((what, e) => ReportProblem($"{what} failed: {Log.Describe(e)}"));
         Web = new WebRequests(Queue, options.Offline);
+        Physics = AddSystem(new PhysicsWorld());
         MakeCurrent();
         Scenes = new SceneManager(this, options.BuildList, options.DevelopmentScenes);
     }
@@ -56,6 +57,9 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>Web GETs whose results arrive through <see cref="Queue"/>, and the network's reachability.</summary>
     public WebRequests Web { get; }
+
+    /// <summary>Rigid bodies, colliders, casts; stepped after each fixed update.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Set by a window host: draws the frame between late update and the end of the frame.</summary>
     public Action? Draw { get; set; }
