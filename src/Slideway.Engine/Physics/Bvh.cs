@@ -29,7 +29,7 @@ internal sealed class Bvh
     /// <summary>Item numbers in leaf order; a leaf covers a run of these slots.</summary>
     public int[] ItemOrder => _items;
 
-    public void Build(ReadOnlySpan<Bounds> bounds)
+    public void Build(ReadOnlySpan<ColliderBounds> bounds)
     {
         Count = bounds.Length;
         if (_items.Length < Count)
@@ -57,7 +57,7 @@ internal sealed class Bvh
         Split(0, 0, Count, boxes, centroids);
     }
 
-    private void Split(int nodeIndex, int start, int count, Bounds[] boxes, Vector3[] centroids)
+    private void Split(int nodeIndex, int start, int count, ColliderBounds[] boxes, Vector3[] centroids)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -93,7 +93,7 @@ internal sealed class Bvh
         Children(nodeIndex, start, count, mid, boxes, centroids);
     }
 
-    private void Children(int nodeIndex, int start, int count, int leftCount, Bounds[] boxes, Vector3[] centroids)
+    private void Children(int nodeIndex, int start, int count, int leftCount, ColliderBounds[] boxes, Vector3[] centroids)
     {
         var left = _nodeCount;
         _nodeCount += 2;
@@ -110,7 +110,7 @@ internal sealed class Bvh
     }
 
     /// <summary>Binned surface-area split: returns how many items go left, after partitioning the run.</summary>
-    private int SplitBySurfaceArea(int start, int count, int axis, float axisMin, float axisExtent, Bounds[] boxes, Vector3[] centroids)
+    private int SplitBySurfaceArea(int start, int count, int axis, float axisMin, float axisExtent, ColliderBounds[] boxes, Vector3[] centroids)
     {
         Span<int> binCount = stackalloc int[Bins];
         Span<Vector3> binMin = stackalloc Vector3[Bins];
@@ -186,12 +186,12 @@ internal sealed class Bvh
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     /// <summary>Adds every item whose box touches <paramref name="box"/>.</summary>
-    public void Query(in Bounds box, List<int> results) => Query(box, results, slots: false);
+    public void Query(in ColliderBounds box, List<int> results) => Query(box, results, slots: false);
 
     /// <summary>Adds the leaf-order slots, rather than item numbers, of items touching the box.</summary>
-    public void QuerySlots(in Bounds box, List<int> results) => Query(box, results, slots: true);
+    public void QuerySlots(in ColliderBounds box, List<int> results) => Query(box, results, slots: true);
 
-    private void Query(in Bounds box, List<int> results, bool slots)
+    private void Query(in ColliderBounds box, List<int> results, bool slots)
     {
         if (Count == 0)
         {

@@ -59,7 +59,7 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => Body;
 
     /// <summary>The world-space box around the collider as the last physics step or query saw it.</summary>
-    public Bounds Bounds
+    public ColliderBounds Bounds
     {
         get
         {
@@ -85,7 +85,7 @@ public abstract class Collider : Component
     internal Vector3 BodyLocalPosition;
     internal Quaternion BodyLocalRotation = Quaternion.Identity;
 
-    internal Bounds WorldBounds;
+    internal ColliderBounds WorldBounds;
 
     /// <summary>The transform scale the shape's sizes were last worked out for.</summary>
     internal Vector3 BakedScale = new(float.NaN);
@@ -104,7 +104,7 @@ public abstract class Collider : Component
     /// <summary>Offset of the collider's frame in its transform's local space, before scale.</summary>
     internal virtual Vector3 LocalCenter => Vector3.Zero;
 
-    internal abstract Bounds ComputeWorldBounds();
+    internal abstract ColliderBounds ComputeWorldBounds();
 
     /// <summary>Ray against this shape at its world pose; the direction is unit length.</summary>
     internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit);

@@ -180,14 +180,14 @@ internal static class Geometry
         Vector3.Normalize(MathF.Abs(n.X) < 0.57735f ? new Vector3(0f, n.Z, -n.Y) : new Vector3(n.Y, -n.X, 0f));
 
     /// <summary>World-axis box around a box of half extents h rotated by r and centred at c.</summary>
-    public static Bounds OrientedBoxBounds(Vector3 c, Quaternion r, Vector3 h)
+    public static ColliderBounds OrientedBoxBounds(Vector3 c, Quaternion r, Vector3 h)
     {
         var m = Mat3.FromQuaternion(r);
         var e = new Vector3(
             MathF.Abs(m.R1.X) * h.X + MathF.Abs(m.R1.Y) * h.Y + MathF.Abs(m.R1.Z) * h.Z,
             MathF.Abs(m.R2.X) * h.X + MathF.Abs(m.R2.Y) * h.Y + MathF.Abs(m.R2.Z) * h.Z,
             MathF.Abs(m.R3.X) * h.X + MathF.Abs(m.R3.Y) * h.Y + MathF.Abs(m.R3.Z) * h.Z);
-        return Bounds.FromCenter(c, e);
+        return ColliderBounds.FromCenter(c, e);
     }
 
     public static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));

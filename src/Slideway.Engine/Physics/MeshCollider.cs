@@ -40,10 +40,10 @@ public sealed class MeshCollider : Collider
         Matrix4x4.Invert(localToWorld, out WorldToLocal);
     }
 
-    internal override Bounds ComputeWorldBounds() =>
-        _mesh is null || _mesh.TriangleCount == 0 ? Bounds.FromCenter(WorldPosition, Vector3.Zero) : TransformBounds(_mesh.Bounds, LocalToWorld);
+    internal override ColliderBounds ComputeWorldBounds() =>
+        _mesh is null || _mesh.TriangleCount == 0 ? ColliderBounds.FromCenter(WorldPosition, Vector3.Zero) : TransformBounds(_mesh.Bounds, LocalToWorld);
 
-    internal static Bounds TransformBounds(in Bounds local, Matrix4x4 m)
+    internal static ColliderBounds TransformBounds(in ColliderBounds local, Matrix4x4 m)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -54,7 +54,7 @@ public sealed class MeshCollider : Collider
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }
-        return new Bounds(min, max);
+        return new ColliderBounds(min, max);
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
@@ -91,7 +91,7 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>Slots of triangles near a world box, and their corners in world space through <see cref="WorldTriangle"/>.</summary>
-    internal void QueryWorld(in Bounds worldBox, List<int> slots)
+    internal void QueryWorld(in ColliderBounds worldBox, List<int> slots)
     {
         if (_mesh is null)
         {

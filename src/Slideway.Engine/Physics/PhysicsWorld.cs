@@ -14,7 +14,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _staticColliders = new();
     private readonly Bvh _staticTree = new();
     private readonly Bvh _bodyTree = new();
-    private readonly List<Bounds> _boundsScratch = new();
+    private readonly List<ColliderBounds> _boundsScratch = new();
     private bool _staticTreeDirty = true;
     private bool _bodyTreeDirty = true;
     private int _nextId;

@@ -17,7 +17,7 @@ internal sealed class TriangleMesh
             throw new ArgumentException($"a triangle list has three indices per triangle; {triangles.Length} is not a multiple of three", nameof(triangles));
         }
         var count = triangles.Length / 3;
-        var boxes = new Bounds[count];
+        var boxes = new ColliderBounds[count];
         for (var t = 0; t < count; t++)
         {
             for (var k = 0; k < 3; k++)
@@ -31,7 +31,7 @@ internal sealed class TriangleMesh
             var a = vertices[triangles[3 * t]];
             var b = vertices[triangles[3 * t + 1]];
             var c = vertices[triangles[3 * t + 2]];
-            boxes[t] = new Bounds(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
+            boxes[t] = new ColliderBounds(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
         }
         _bvh.Build(boxes);
         A = new Vector3[count];
@@ -52,7 +52,7 @@ internal sealed class TriangleMesh
     public int TriangleCount { get; }
 
     /// <summary>Local-space box around every triangle.</summary>
-    public Bounds Bounds { get; }
+    public ColliderBounds Bounds { get; }
 
     /// <summary>Corners per slot (leaf order), not per original triangle number.</summary>
     public Vector3[] A { get; }
@@ -78,7 +78,7 @@ internal sealed class TriangleMesh
     }
 
     /// <summary>Slots of triangles whose boxes touch a local-space box.</summary>
-    public void Query(in Bounds box, List<int> slots) => _bvh.QuerySlots(box, slots);
+    public void Query(in ColliderBounds box, List<int> slots) => _bvh.QuerySlots(box, slots);
 
     private struct RayVisitor : IBvhRayVisitor
     {

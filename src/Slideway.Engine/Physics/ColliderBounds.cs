@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Slideway.Engine;
 
 /// <summary>An axis-aligned box in world space, as colliders report their extent.</summary>
-public readonly struct Bounds
+public readonly struct ColliderBounds
 {
-    public Bounds(Vector3 min, Vector3 max)
+    public ColliderBounds(Vector3 min, Vector3 max)
     {
         Min = min;
         Max = max;
@@ -21,17 +21,17 @@ public readonly struct Bounds
 
     public Vector3 Extents => (Max - Min) * 0.5f;
 
-    public static Bounds FromCenter(Vector3 center, Vector3 extents) => new(center - extents, center + extents);
+    public static ColliderBounds FromCenter(Vector3 center, Vector3 extents) => new(center - extents, center + extents);
 
     public bool Contains(Vector3 point) =>
         point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z && point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
 
-    public bool Intersects(in Bounds other) =>
+    public bool Intersects(in ColliderBounds other) =>
         Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
-    public Bounds Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
+    public ColliderBounds Expanded(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
 
-    public Bounds Union(in Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+    public ColliderBounds Union(in ColliderBounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>Entry distance of a ray (direction reciprocal given) into the box, or false when it misses within maxDistance.</summary>
     internal bool RayHits(Vector3 origin, Vector3 inverseDirection, float maxDistance, out float entry)
@@ -45,5 +45,5 @@ public readonly struct Bounds
         return entry <= exit;
     }
 
-    public override string ToString() => $"Bounds(min {Min}, max {Max})";
+    public override string ToString() => $"ColliderBounds(min {Min}, max {Max})";
 }
