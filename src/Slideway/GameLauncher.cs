@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Development;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
@@ -32,6 +33,7 @@ public static class GameLauncher
             return 1;
         }
         using var stopServers = new ServerStopper(servers);
+        CarAssets.Register();
         ServiceSettings.Current = servers.Settings;
         using var runtime = new GameRuntime(new RuntimeOptions
         {

@@ -8,17 +8,17 @@ public static class GameLayers
 {
     public const int Default = 0;
 
+    /// <summary>Cars, the player's and traffic: the vehicle layer, which a car's own wheel rays pass through.</summary>
+    public const int Car = Vehicles.VehicleBuilder.VehicleLayer;
+
     /// <summary>Drivable road surfaces, the highway's asphalt among them.</summary>
-    public const int Roads = 8;
+    public const int Roads = 9;
 
     /// <summary>Buildings, barriers and walls.</summary>
-    public const int Buildings = 9;
+    public const int Buildings = 12;
 
     /// <summary>Drawn only by the minimap camera: car arrows, the map's road outline.</summary>
     public const int Minimap = 10;
-
-    /// <summary>Cars: the player's and traffic.</summary>
-    public const int Car = 11;
 
     /// <summary>Hidden from the driving camera (the snow while the car is in a tunnel).</summary>
     public const int Hidden = 18;

@@ -81,7 +81,9 @@ public static class BodyLoft
         var cabin = shape.CabinAt(t);
         var top = shape.TopAt(t);
         var rocker = MathF.Min(bottom + 0.06f, deck - 0.05f);
-        var shoulder = rocker + (deck - rocker) * p.Shoulder;
+        // over the wheels the wings rise above a low bonnet, leaving it in a valley between them
+        var edgeHeight = MathF.Max(deck, shape.FenderAt(t));
+        var shoulder = MathF.Min(rocker + (edgeHeight - rocker) * p.Shoulder, edgeHeight - 0.03f);
         var deckEdge = hw * (1f - p.Tumblehome * (0.4f + 0.6f * cabin));
         var glassX = deckEdge - 0.015f;
         var roofHalf = MathF.Min(glassX, hw * p.CabinWidth);
@@ -98,8 +100,8 @@ public static class BodyLoft
             new Vector2(hw - 0.07f, bottom),
             new Vector2(hw - 0.005f, rocker),
             new Vector2(hw, shoulder),
-            new Vector2(deckEdge, deck),
-            new Vector2(glassX, deck + 0.01f),
+            new Vector2(deckEdge, edgeHeight),
+            new Vector2(glassX, MathF.Max(deck + 0.01f, edgeHeight - 0.04f)),
             new Vector2(edgeX, MathF.Max(edgeY, deck + 0.01f)),
             new Vector2(stripeOuter, Crowned(stripeOuter)),
             new Vector2(stripeInner, Crowned(stripeInner)),
@@ -158,6 +160,10 @@ public static class BodyLoft
         return result;
     }
 
+    /// <summary>
+    /// Smooth normals from the neighbouring grid points. The sections run up the right side, over the roof and
+    /// down the left, so the cross product of the way round and the way along always points out of the body.
+    /// </summary>
     private static Vector3[,] Normals(Vector3[,] grid, int stations, BodyShape shape)
     {
         var normals = new Vector3[stations, Ring];
@@ -166,17 +172,11 @@ public static class BodyLoft
             for (var k = 0; k < Ring; k++)
             {
                 var along = grid[Math.Min(i + 1, stations - 1), k] - grid[Math.Max(i - 1, 0), k];
-                var around = Tangent(grid, i, k);
-                var n = Vector3.Cross(around, along);
-                var center = new Vector3(0f, shape.Height * 0.45f, grid[i, k].Z);
-                var outward = grid[i, k] - center;
+                var n = Vector3.Cross(Tangent(grid, i, k), along);
                 if (n.LengthSquared() < 1e-12f)
                 {
-                    n = outward;
-                }
-                if (Vector3.Dot(n, outward) < 0f)
-                {
-                    n = -n;
+                    // a point where the section has shrunk to nothing: face away from the body's middle
+                    n = grid[i, k] - new Vector3(0f, shape.Height * 0.45f, grid[i, k].Z);
                 }
                 normals[i, k] = Vector3.Normalize(n);
             }

@@ -44,7 +44,7 @@ public static class BodyProfiles
         BodyStyle.Supercar => new BodyProfile
         {
             Clearance = 0.1f, WheelRadius = 0.35f, TyreWidth = 0.29f, FrontOverhangShare = 0.5f,
-            Nose = 0.3f, Hood = 0.45f, Trunk = 0.56f, Tail = 0.56f, Shoulder = 0.75f,
+            Nose = 0.36f, Hood = 0.52f, Trunk = 0.58f, Tail = 0.57f, Shoulder = 0.75f,
             WindscreenBase = 0.71f, RoofFront = 0.58f, RoofRear = 0.44f, RearScreenBase = 0.2f, BPillar = 0,
             Tumblehome = 0.17f, CabinWidth = 0.62f, RoofCrown = 0.03f, DeckCrown = 0.03f,
             NoseTaper = 0.84f, TailTaper = 0.9f, EndRound = 0.07f, GrilleSize = 0.3f,
@@ -52,7 +52,7 @@ public static class BodyProfiles
         BodyStyle.Hypercar => new BodyProfile
         {
             Clearance = 0.09f, WheelRadius = 0.36f, TyreWidth = 0.31f, FrontOverhangShare = 0.5f,
-            Nose = 0.26f, Hood = 0.42f, Trunk = 0.58f, Tail = 0.54f, Shoulder = 0.8f,
+            Nose = 0.34f, Hood = 0.52f, Trunk = 0.6f, Tail = 0.56f, Shoulder = 0.8f,
             WindscreenBase = 0.7f, RoofFront = 0.58f, RoofRear = 0.46f, RearScreenBase = 0.16f, BPillar = 0,
             Tumblehome = 0.2f, CabinWidth = 0.56f, RoofCrown = 0.035f, DeckCrown = 0.035f,
             NoseTaper = 0.8f, TailTaper = 0.88f, EndRound = 0.09f, GrilleSize = 0.25f,

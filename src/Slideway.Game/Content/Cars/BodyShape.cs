@@ -5,7 +5,7 @@ namespace Slideway.Game.Content.Cars;
 /// <summary>
 /// One car's body measured out in metres: where the axles are, and at each point along the car (t from 0 at
 /// the tail to 1 at the nose) how high the deck, sill and roof stand and how wide the body is. The car's
-/// origin is on the ground under the middle of its length; +z is forward, +x to the right.
+/// origin is on the ground midway between its axles; +z is forward, +x to the right.
 /// </summary>
 public sealed class BodyShape
 {
@@ -19,8 +19,10 @@ public sealed class BodyShape
         WheelRadius = Profile.WheelRadius;
         TyreWidth = Profile.TyreWidth * (car.Has(BodyTraits.Widebody) ? 1.15f : 1f);
         var overhang = MathF.Max(0.2f, Length - car.WheelBase);
-        FrontAxleZ = Length / 2f - overhang * Profile.FrontOverhangShare;
-        RearAxleZ = FrontAxleZ - car.WheelBase;
+        FrontAxleZ = car.WheelBase / 2f;
+        RearAxleZ = -car.WheelBase / 2f;
+        FrontZ = FrontAxleZ + overhang * Profile.FrontOverhangShare;
+        RearZ = FrontZ - Length;
         TrackHalf = HalfWidth - TyreWidth / 2f - 0.03f;
         ArchRadius = WheelRadius + (Profile.SuspensionTravel > 0.18f ? 0.08f : 0.045f);
     }
@@ -50,13 +52,13 @@ public sealed class BodyShape
 
     public float Clearance => Profile.Clearance;
 
-    public float FrontZ => Length / 2f;
+    public float FrontZ { get; }
 
-    public float RearZ => -Length / 2f;
+    public float RearZ { get; }
 
-    public float ZAt(float t) => -Length / 2f + t * Length;
+    public float ZAt(float t) => RearZ + t * Length;
 
-    public float TAt(float z) => (z + Length / 2f) / Length;
+    public float TAt(float z) => (z - RearZ) / Length;
 
     public bool InOpenRear(float t) => Profile.OpenRearTo > 0f && t < Profile.OpenRearTo;
 
@@ -146,6 +148,28 @@ public sealed class BodyShape
             }
         }
         return MathF.Min(bottom, DeckAt(t) - 0.12f);
+    }
+
+    /// <summary>Height the wing over a wheel must reach at <paramref name="t"/> to cover the tyre, or 0 away from the wheels.</summary>
+    public float FenderAt(float t)
+    {
+        if (InOpenRear(t))
+        {
+            return 0f;
+        }
+        var z = ZAt(t);
+        var top = 0f;
+        foreach (var axle in new[] { FrontAxleZ, RearAxleZ })
+        {
+            var reach = ArchRadius * 1.35f;
+            var d = MathF.Abs(z - axle);
+            if (d < reach)
+            {
+                var u = d / reach;
+                top = MathF.Max(top, WheelRadius + ArchRadius * MathF.Sqrt(1f - u * u) + 0.05f);
+            }
+        }
+        return top;
     }
 
     /// <summary>0 at the very ends of the car, rising to 1 over the share of the length that rounds off.</summary>

@@ -14,7 +14,14 @@ public static class CaliperCatalogue
         ("LIME", "#9BE31E"), ("CYAN", "#14C8E0"), ("BRONZE", "#9A6432"), ("CARBON", "#2A2C30"),
     };
 
+    private static readonly Lazy<Material[]> Shared = new(() => Enumerable.Range(0, Calipers.Length).Select(Create).ToArray());
+
     public static int Count => Calipers.Length;
+
+    /// <summary>The catalogue's own material of caliper colour <paramref name="index"/>.</summary>
+    public static Material Get(int index) => (uint)index < (uint)Calipers.Length
+        ? Shared.Value[index]
+        : throw new ArgumentOutOfRangeException(nameof(index), index, $"the catalogue has {Calipers.Length} caliper colours");
 
     public static string NameOf(int index) => Calipers[index].Name;
 

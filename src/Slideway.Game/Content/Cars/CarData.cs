@@ -1,3 +1,5 @@
+using Slideway.Vehicles;
+
 namespace Slideway.Game.Content.Cars;
 
 /// <summary>
@@ -19,7 +21,7 @@ public sealed record CarData(
     int BNM_STOCK,
     bool TURBO,
     bool JDM_BOV,
-    Drivetrain Drive,
+    WheelDriveType Drive,
     int Gears,
     int vehiclePrice,
     int vehicleGold,

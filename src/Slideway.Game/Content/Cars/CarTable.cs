@@ -1,6 +1,6 @@
 using static Slideway.Game.Content.Cars.BodyStyle;
 using static Slideway.Game.Content.Cars.BodyTraits;
-using static Slideway.Game.Content.Cars.Drivetrain;
+using static Slideway.Vehicles.WheelDriveType;
 
 namespace Slideway.Game.Content.Cars;
 

@@ -34,7 +34,14 @@ public static class PaintCatalogue
         ("SAND", "#C2A878"), ("OLIVE", "#5D6A2F"), ("BURGUNDY", "#5C0F24"), ("STEEL BLUE", "#46698C"),
     };
 
+    private static readonly Lazy<Material[]> Shared = new(() => Enumerable.Range(0, Paints.Length).Select(Create).ToArray());
+
     public static int Count => Paints.Length;
+
+    /// <summary>The catalogue's own material of paint <paramref name="index"/>, shared by every car that starts in it.</summary>
+    public static Material Get(int index) => (uint)index < (uint)Paints.Length
+        ? Shared.Value[index]
+        : throw new ArgumentOutOfRangeException(nameof(index), index, $"the catalogue has {Paints.Length} paints");
 
     public static string NameOf(int index) => Paints[index].Name;
 

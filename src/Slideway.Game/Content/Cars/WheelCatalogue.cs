@@ -128,7 +128,7 @@ public static class WheelCatalogue
         caliper.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 4f);
         var caliperRenderer = caliper.AddComponent<MeshRenderer>();
         caliperRenderer.Mesh = CaliperMesh(discRadius);
-        caliperRenderer.SharedMaterial = CaliperCatalogue.Create(0);
+        caliperRenderer.SharedMaterial = CaliperCatalogue.Get(0);
         caliperRenderer.CastShadows = false;
         return model;
     }

@@ -2,11 +2,10 @@ using Slideway.Engine.Scenes;
 
 namespace Slideway.Game.Content.Development;
 
-/// <summary>Scenes for looking at the engine's pieces one by one, reached with --scene; players never see them.</summary>
+/// <summary>Scenes for looking at the engine's pieces and the game's content one by one, reached with --scene; players never see them.</summary>
 public static class DevelopmentScenes
 {
-    public static IReadOnlyList<SceneDefinition> All { get; } = new[]
-    {
-        RenderTestScene.Definition,
-    };
+    public static IReadOnlyList<SceneDefinition> All { get; } = new[] { RenderTestScene.Definition }
+        .Concat(CarLineupScenes.All())
+        .ToArray();
 }
