@@ -3,6 +3,7 @@ using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Development;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
@@ -55,6 +56,7 @@ public static class GameLauncher
             return 1;
         }
         using var stopServers = new ServerStopper(servers);
+        CarAssets.Register();
         ServiceSettings.Current = servers.Settings;
         using var runtime = new GameRuntime(new RuntimeOptions
         {

@@ -4,7 +4,7 @@ using Slideway.Vehicles;
 
 namespace Slideway.Game.Content.Development;
 
-/// <summary>Scenes for looking at the engine's pieces one by one, reached with --scene; players never see them.</summary>
+/// <summary>Scenes for looking at the engine's pieces and the game's content one by one, reached with --scene; players never see them.</summary>
 public static class DevelopmentScenes
 {
     public static IReadOnlyList<SceneDefinition> All { get; } = new[]
@@ -12,5 +12,7 @@ public static class DevelopmentScenes
         RenderTestScene.Definition,
         UiGallery.Scene,
         VDX_TestTrack.Definition(),
-    };
+    }
+        .Concat(CarLineupScenes.All())
+        .ToArray();
 }

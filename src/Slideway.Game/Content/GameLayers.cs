@@ -1,0 +1,36 @@
+namespace Slideway.Game.Content;
+
+/// <summary>
+/// The object layers content puts things on: cameras leave some out (the minimap arrows), physics queries
+/// filter on them (the highway's box cast ignores cars) and the motion blur follows roads and buildings.
+/// </summary>
+public static class GameLayers
+{
+    public const int Default = 0;
+
+    /// <summary>Cars, the player's and traffic: the vehicle layer, which a car's own wheel rays pass through.</summary>
+    public const int Car = Vehicles.VehicleBuilder.VehicleLayer;
+
+    /// <summary>Drivable road surfaces, the highway's asphalt among them.</summary>
+    public const int Roads = 9;
+
+    /// <summary>Buildings, barriers and walls.</summary>
+    public const int Buildings = 12;
+
+    /// <summary>Drawn only by the minimap camera: car arrows, the map's road outline.</summary>
+    public const int Minimap = 10;
+
+    /// <summary>Hidden from the driving camera (the snow while the car is in a tunnel).</summary>
+    public const int Hidden = 18;
+
+    public static string NameOf(int layer) => layer switch
+    {
+        Default => "Default",
+        Roads => "ROADS",
+        Buildings => "BUILDINGS",
+        Minimap => "MINIMAP",
+        Car => "CAR",
+        Hidden => "HIDDEN",
+        _ => layer.ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
+}
