@@ -3,7 +3,9 @@ namespace Slideway.Game.Garage;
 /// <summary>
 /// The 81 cars in their fixed order. A car's position is its number everywhere: the showroom read-out, the
 /// chosen car in the profile and the car sections of the cloud save string, so entries are only ever
-/// appended, never reordered. Each key is also the name its car asset is loaded under.
+/// appended, never reordered. Each key is also the name its car asset is loaded under. A few tall or
+/// low cars carry a lift: how far above (or below) a spawn point they are put down so they stand on
+/// their wheels rather than in or over the floor.
 /// </summary>
 public static class Roster
 {
@@ -11,7 +13,7 @@ public static class Roster
     {
         new(0, "AE86"),
         new(1, "E30"),
-        new(2, "DODGE_RAM"),
+        new(2, "DODGE_RAM", 0.25f),
         new(3, "BUICK"),
         new(4, "CHEVELLE"),
         new(5, "MUSTANG_OLD"),
@@ -62,34 +64,34 @@ public static class Roster
         new(50, "CHIRON"),
         new(51, "CENTENARIO"),
         new(52, "GT"),
-        new(53, "POLICE_1"),
-        new(54, "POLICE_SUV"),
-        new(55, "POLICE_2"),
-        new(56, "TRUCK"),
+        new(53, "POLICE_1", 0.065f),
+        new(54, "POLICE_SUV", 0.3f),
+        new(55, "POLICE_2", 0.12f),
+        new(56, "TRUCK", 0.35f),
         new(57, "SABRE"),
         new(58, "GTO"),
         new(59, "ZL1"),
-        new(60, "7R"),
+        new(60, "7R", 0.045f),
         new(61, "ARTHEON"),
         new(62, "C_CLASS"),
         new(63, "E_COUPE"),
         new(64, "M4"),
         new(65, "760Li"),
         new(66, "PANAMERA"),
-        new(67, "ESCALADE"),
-        new(68, "VOLVO"),
-        new(69, "RANGE_SPORT"),
-        new(70, "Q7"),
-        new(71, "GLE"),
-        new(72, "X6M"),
-        new(73, "URUS"),
+        new(67, "ESCALADE", 0.294f),
+        new(68, "VOLVO", 0.344f),
+        new(69, "RANGE_SPORT", 0.318f),
+        new(70, "Q7", 0.344f),
+        new(71, "GLE", 0.344f),
+        new(72, "X6M", 0.335f),
+        new(73, "URUS", 0.395f),
         new(74, "MAYBACH"),
         new(75, "ROLLS"),
-        new(76, "F40"),
+        new(76, "F40", -0.089f),
         new(77, "918"),
         new(78, "LAFERRARI"),
         new(79, "VENENO"),
-        new(80, "LEMANS"),
+        new(80, "LEMANS", -0.155f),
     };
 
     /// <summary>The car keys alone, in roster order.</summary>
@@ -98,6 +100,12 @@ public static class Roster
     public static int Count => Entries.Count;
 
     public static string KeyAt(int index) => Entries[index].Key;
+
+    /// <summary>Metres added to a spawn point's height when car <paramref name="index"/> is put down there.</summary>
+    public static float LiftAt(int index) => Entries[index].Lift;
+
+    /// <summary>The lift of a car key, for spawners that know a car by its key; 0 for a key no car has.</summary>
+    public static float LiftOf(string? key) => IndexOf(key) is >= 0 and var index ? Entries[index].Lift : 0f;
 
     /// <summary>The position of a car key (case-sensitive), or -1 when no car has it.</summary>
     public static int IndexOf(string? key)

@@ -7,6 +7,7 @@ namespace Slideway.Game.Menus;
 public static class SceneCatalogue
 {
     public const string Menu = "MENU";
+    public const string Tutorial = "TUTORIAL";
 
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {

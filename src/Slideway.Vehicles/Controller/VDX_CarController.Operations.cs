@@ -97,12 +97,14 @@ public sealed partial class VDX_CarController
 
     /// <summary>
     /// Mounts a new wheel model on every wheel: the old models are removed and a copy of the template
-    /// becomes each wheel's last child, turned round on the left side so the face points out.
+    /// becomes each wheel's last child, turned round on the left side so the face points out. The new
+    /// model takes the size the old one was mounted at, so models built at unit size fit every tyre.
     /// </summary>
     public void ChangeWheels(GameObject wheelTemplate)
     {
         foreach (var w in _wheels)
         {
+            var mountedScale = w.wheelModel?.LocalScale ?? wheelTemplate.Transform.LocalScale;
             foreach (var child in w.Transform.Children.ToList())
             {
                 child.GameObject.SetActive(false);
@@ -111,6 +113,7 @@ public sealed partial class VDX_CarController
             var model = GameObject.Instantiate(wheelTemplate, w.Transform);
             model.Transform.LocalPosition = Vector3.Zero;
             model.Transform.LocalRotation = w.Transform.LocalPosition.X < 0f ? Rotations.Euler(0f, 180f, 0f) : Quaternion.Identity;
+            model.Transform.LocalScale = mountedScale;
             w.ForgetModel();
         }
     }
