@@ -1,0 +1,148 @@
+using System.Numerics;
+using Slideway.Engine;
+using Slideway.Engine.Hosting;
+using Slideway.Engine.Rendering;
+using Slideway.Engine.Scenes;
+using Slideway.Engine.Storage;
+using Slideway.Engine.UI;
+using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Garage;
+using Slideway.Game.Garage;
+using Slideway.Game.Profile;
+using Slideway.Game.Tests.Profile;
+using Slideway.Vehicles;
+
+namespace Slideway.Game.Tests.Garage;
+
+/// <summary>
+/// A headless game with the real car assets: the menu with its game-manager object and the whole garage,
+/// a single-player map with the garage's spawner on a long flat floor, and a returning player's profile in
+/// memory that owns and has chosen the first car. Tests change the store before the menu starts.
+/// </summary>
+internal sealed class GarageGame : IDisposable
+{
+    public const string Map = "CITY_DAY";
+    public static readonly Vector3 StartPoint = new(0f, 0.3f, 0f);
+
+    public GarageGame(MemoryAccountService? accounts = null)
+    {
+        PlayerPreferences.ForgetSession();
+        AccountScreenSignals.Reset();
+        CarAssets.Register();
+        Accounts = accounts;
+        PlayerPreferences.Accounts = accounts;
+        PlayerPreferences.FormatRows = new FormatRowTable(FormatRowTable.Historical);
+        Host = new HeadlessHost(
+            [new SceneDefinition(0, "MENU", BuildMenu), new SceneDefinition(1, Map, BuildMap)],
+            Store, logSink: (level, message) => Logged.Add($"{level}: {message}"));
+        Ui = new UiDriver(Host.Runtime);
+        Store.SetInt("OLD_ACCOUNT", 1);
+        Own("AE86");
+        Choose(0);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public KeyValueStore Store { get; } = new MemoryKeyValueStore();
+
+    public MemoryAccountService? Accounts { get; }
+
+    public UiDriver Ui { get; }
+
+    public List<string> Logged { get; } = new();
+
+    public VDX_CarSelectionExample Showroom => GameObject.FindObjectOfType<VDX_CarSelectionExample>() ?? throw new InvalidOperationException("no showroom in this scene");
+
+    public VehicleModsManager Mods => VehicleModsManager.Find() ?? throw new InvalidOperationException("no catalogue is alive");
+
+    public PlayerStatsManager Wallet => PlayerStatsManager.Find() ?? throw new InvalidOperationException("no wallet is alive");
+
+    public VDX_CarController ShownCar => Showroom.ShownCar ?? throw new InvalidOperationException("the showroom shows no car");
+
+    /// <summary>The car the map spawned for the player.</summary>
+    public VDX_CarController PlayerCar => VDX_SceneManager.ActivePlayerVehicle ?? throw new InvalidOperationException("no player car");
+
+    public void Own(string key) => Store.SetInt(key + "_VEHICLE_UNLOCKED", 1);
+
+    public void Choose(int index)
+    {
+        Store.SetInt("VEHICLE_ID", index);
+        Store.SetString("VEHICLE_NAME", Roster.KeyAt(index));
+    }
+
+    public void Money(int money, int gold = 0)
+    {
+        Store.SetInt("STATS_MONEY", money);
+        Store.SetInt("STATS_GOLD", gold);
+    }
+
+    /// <summary>Stores a look for a car as the catalogue would have.</summary>
+    public void Look(string key, int paint, int wheels, int calipers, int stage)
+    {
+        Store.SetInt(key + "_VEHICLE_COLOR_ID", paint);
+        Store.SetInt(key + "_VEHICLE_WHEELS_ID", wheels);
+        Store.SetInt(key + "_VEHICLE_WHEELS_COLOR_ID", calipers);
+        Store.SetInt(key + "_CURRENT_VEHICLE_STAGE", stage);
+    }
+
+    /// <summary>Opens the menu and lets the shown car finish dressing itself.</summary>
+    public void StartMenu(float settleSeconds = TEMP_MODS.SearchSeconds + 0.3f)
+    {
+        Host.LoadScene("MENU");
+        Host.RunSeconds(settleSeconds);
+    }
+
+    public void Drive()
+    {
+        Host.LoadScene(Map);
+        Host.RunSeconds(TEMP_MODS.SearchSeconds + 0.3f);
+    }
+
+    /// <summary>Selects the shown car and opens the customise screen, as the select button does.</summary>
+    public void SelectShownCar()
+    {
+        Ui.ClickButton("SELECT_VEHICLE");
+        Host.Step();
+    }
+
+    public static Material BodyPaint(VDX_CarController car)
+    {
+        var mods = car.GetComponent<TEMP_MODS>()!;
+        return mods.CAR_BODY!.Materials[mods.BODYPAINT_MAT_ID];
+    }
+
+    /// <summary>The wheel model mounted on each wheel, front left first.</summary>
+    public static IEnumerable<Transform> WheelModels(VDX_CarController car) =>
+        car.AllWheelColliders.Select(w => w.wheelModel ?? throw new InvalidOperationException($"wheel '{w.Name}' has no model"));
+
+    public static Material? CaliperOf(Transform wheelModel) => wheelModel.GetChild(0).GetChild(0).GetComponent<MeshRenderer>()!.SharedMaterial;
+
+    public static string PlateOf(VDX_CarController car) =>
+        car.Transform.GetChild(CarParts.PlatesIndex).GetComponentInChildren<PlateText>(includeInactive: true)!.Text;
+
+    private static void BuildMenu(Scene scene)
+    {
+        var manager = new GameObject("GAME_MANAGER") { Tag = PlayerPreferences.GameManagerTag };
+        var profile = manager.AddComponent<PlayerPreferences>();
+        profile.ACTUAL_VERSION_NUMBER = FormatRowTable.Current.Version;
+        profile.ACTUAL_VERSION_NAME = FormatRowTable.Current.VersionName;
+        manager.AddComponent<PlayerStatsManager>();
+        manager.AddComponent<VehicleModsManager>();
+        GarageBuilder.Build(manager);
+    }
+
+    private static void BuildMap(Scene scene)
+    {
+        var ground = new GameObject("GROUND");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 900f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 2000f);
+        DrivingSceneGarage.AddTo(StartPoint, Quaternion.Identity);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        PlayerPreferences.ForgetSession();
+        AccountScreenSignals.Reset();
+    }
+}
