@@ -25,6 +25,6 @@ public class MenuSceneTests
         Assert.Equal(MenuScene.BuildVersionName, PlayerPreferences.VERSION_NAME);
         // a new player is shown the menu tutorial
         Assert.True(CatalogueGame.Shown("MENU_TUTORIAL"));
-        Assert.Empty(game.Problems);
+        Assert.Empty(game.Errors);
     }
 }
