@@ -232,12 +232,86 @@ internal sealed class Bvh
             return;
         }
         var inverse = SafeInverse(direction);
+        var shifted = origin * inverse;
+        if (!SlabHit(_nodes[0].Min, _nodes[0].Max, shifted, inverse, maxDistance, out var rootEntry))
+        {
+            return;
+        }
+        // each stacked node carries its entry distance, so a node beyond a hit found meanwhile is skipped untested
+        Span<int> nodes = stackalloc int[64];
+        Span<float> entries = stackalloc float[64];
         var top = 0;
-        _stack[top++] = 0;
+        nodes[0] = 0;
+        entries[0] = rootEntry;
+        top = 1;
         while (top > 0)
         {
-            ref var node = ref _nodes[_stack[--top]];
-            if (!SlabHit(node.Min, node.Max, origin, inverse, maxDistance, out _))
+            top--;
+            if (entries[top] > maxDistance)
+            {
+                continue;
+            }
+            var index = nodes[top];
+            while (true)
+            {
+                ref var node = ref _nodes[index];
+                if (node.Count > 0)
+                {
+                    for (var i = node.Start; i < node.Start + node.Count; i++)
+                    {
+                        visitor.Visit(_items[i], i, ref maxDistance);
+                    }
+                    break;
+                }
+                var left = node.Start;
+                ref var a = ref _nodes[left];
+                ref var b = ref _nodes[left + 1];
+                var hitA = SlabHit(a.Min, a.Max, shifted, inverse, maxDistance, out var ta);
+                var hitB = SlabHit(b.Min, b.Max, shifted, inverse, maxDistance, out var tb);
+                if (hitA && hitB)
+                {
+                    // go on with the nearer child now, the farther one later
+                    var nearFirst = ta <= tb;
+                    if (top == nodes.Length)
+                    {
+                        Raycast(origin, direction, ref maxDistance, ref visitor, nearFirst ? left + 1 : left);
+                    }
+                    else
+                    {
+                        nodes[top] = nearFirst ? left + 1 : left;
+                        entries[top] = nearFirst ? tb : ta;
+                        top++;
+                    }
+                    index = nearFirst ? left : left + 1;
+                }
+                else if (hitA)
+                {
+                    index = left;
+                }
+                else if (hitB)
+                {
+                    index = left + 1;
+                }
+                else
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The walk from one node down, for the rare tree deeper than the stack.</summary>
+    private void Raycast<TVisitor>(Vector3 origin, Vector3 direction, ref float maxDistance, ref TVisitor visitor, int start)
+        where TVisitor : struct, IBvhRayVisitor
+    {
+        var inverse = SafeInverse(direction);
+        var shifted = origin * inverse;
+        var pending = new Stack<int>();
+        pending.Push(start);
+        while (pending.Count > 0)
+        {
+            ref var node = ref _nodes[pending.Pop()];
+            if (!SlabHit(node.Min, node.Max, shifted, inverse, maxDistance, out _))
             {
                 continue;
             }
@@ -249,33 +323,8 @@ internal sealed class Bvh
                 }
                 continue;
             }
-            var left = node.Start;
-            ref var a = ref _nodes[left];
-            ref var b = ref _nodes[left + 1];
-            var hitA = SlabHit(a.Min, a.Max, origin, inverse, maxDistance, out var ta);
-            var hitB = SlabHit(b.Min, b.Max, origin, inverse, maxDistance, out var tb);
-            if (hitA && hitB)
-            {
-                // push the farther first so the nearer is visited first
-                if (ta <= tb)
-                {
-                    Push(ref top, left + 1);
-                    Push(ref top, left);
-                }
-                else
-                {
-                    Push(ref top, left);
-                    Push(ref top, left + 1);
-                }
-            }
-            else if (hitA)
-            {
-                Push(ref top, left);
-            }
-            else if (hitB)
-            {
-                Push(ref top, left + 1);
-            }
+            pending.Push(node.Start);
+            pending.Push(node.Start + 1);
         }
     }
 
@@ -293,10 +342,11 @@ internal sealed class Bvh
         _stack[top++] = node;
     }
 
-    private static bool SlabHit(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float maxDistance, out float entry)
+    /// <summary>Slab test with the origin given premultiplied by the inverse direction (one multiply-subtract per bound).</summary>
+    private static bool SlabHit(Vector3 min, Vector3 max, Vector3 shiftedOrigin, Vector3 inverse, float maxDistance, out float entry)
     {
-        var t1 = (min - origin) * inverse;
-        var t2 = (max - origin) * inverse;
+        var t1 = min * inverse - shiftedOrigin;
+        var t2 = max * inverse - shiftedOrigin;
         var tMin = Vector3.Min(t1, t2);
         var tMax = Vector3.Max(t1, t2);
         entry = MathF.Max(MathF.Max(tMin.X, tMin.Y), MathF.Max(tMin.Z, 0f));

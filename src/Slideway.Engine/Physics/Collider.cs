@@ -101,6 +101,9 @@ public abstract class Collider : Component
     /// <summary>Listed in the broad phase's sweep order.</summary>
     internal bool InBroadphase;
 
+    /// <summary>Whether the world's trigger count includes this collider.</summary>
+    internal bool CountedAsTrigger;
+
     /// <summary>Works out scaled sizes for the current transform scale.</summary>
     internal abstract void Bake(Vector3 scale);
 
@@ -161,6 +164,7 @@ public abstract class Collider : Component
         Id = -1;
         Slot = -1;
         InBroadphase = false;
+        CountedAsTrigger = false;
         ShapeDirty = true;
         SyncedVersion = int.MinValue;
         BakedScale = new Vector3(float.NaN);

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : EngineSystem
     private bool _bodyTreeDirty = true;
     private int _nextId;
     private long _staticsSyncedFrame = -1;
+    private int _bodiesSyncedAtMove = -1;
 
     public PhysicsWorld()
     {
@@ -47,6 +48,9 @@ public sealed class PhysicsWorld : EngineSystem
     internal Simulation Simulation { get; }
 
     internal List<Rigidbody> Bodies => _bodies;
+
+    /// <summary>Trigger colliders in the world; without any the step skips looking for trigger overlaps.</summary>
+    internal int TriggerCount { get; private set; }
 
     internal List<Collider> BodyColliders => _bodyColliders;
 
@@ -195,6 +199,8 @@ public sealed class PhysicsWorld : EngineSystem
             body = null;
         }
         c.Body = body;
+        c.CountedAsTrigger = c.IsTrigger;
+        TriggerCount += c.IsTrigger ? 1 : 0;
         if (body is null)
         {
             c.Slot = _staticColliders.Count;
@@ -231,6 +237,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             _staticTreeDirty = true;
         }
+        TriggerCount -= c.CountedAsTrigger ? 1 : 0;
+        c.CountedAsTrigger = false;
         c.Body = null;
         c.Slot = -1;
     }
@@ -254,6 +262,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
+        TriggerCount += (c.IsTrigger ? 1 : 0) - (c.CountedAsTrigger ? 1 : 0);
+        c.CountedAsTrigger = c.IsTrigger;
         if (c.Body is { } body)
         {
             body.MassDirty = true;
@@ -399,6 +409,11 @@ public sealed class PhysicsWorld : EngineSystem
         {
             SyncStatics();
         }
+        if (Transform.MovesAnywhere == _bodiesSyncedAtMove)
+        {
+            return;
+        }
+        _bodiesSyncedAtMove = Transform.MovesAnywhere;
         foreach (var body in _bodies)
         {
             if (body.Transform.Version != body.SyncedVersion)

@@ -137,7 +137,10 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            RefreshMass();
+            if (MassDirty)
+            {
+                RecomputeMass();
+            }
             return World is null ? Transform.TransformPoint(LocalCenterOfMass) : Pose + Vector3.Transform(LocalCenterOfMass, Orientation);
         }
     }
