@@ -80,10 +80,8 @@ public sealed class EngineBench : IBenchSuite
 
         var engineUs = engine.Elapsed.TotalMicroseconds / Frames;
         var plainUs = plain.Elapsed.TotalMicroseconds / Frames;
-        Console.WriteLine($"update of {Count} components, µs per frame:");
-        Console.WriteLine($"  engine update phase      {engineUs,9:F1}");
-        Console.WriteLine($"  plain delegate loop      {plainUs,9:F1}");
-        Console.WriteLine($"  ratio engine / plain     {engineUs / plainUs,9:F2}x (goal: within 3x)");
+        PrintPair($"update of {Count} components", ("engine update phase", engineUs), ("plain delegate loop", plainUs),
+            $"  ratio engine / plain     {engineUs / plainUs,9:F2}x (goal: within 3x)");
     }
 
     private static void MeasureRoutines()
@@ -108,9 +106,15 @@ public sealed class EngineBench : IBenchSuite
 
         var busyUs = busy.Elapsed.TotalMicroseconds / Frames;
         var idleUs = idle.Elapsed.TotalMicroseconds / Frames;
-        Console.WriteLine($"{Count} routines waiting 0.25 s, µs per frame:");
-        Console.WriteLine($"  frame with routines      {busyUs,9:F1}");
-        Console.WriteLine($"  empty frame              {idleUs,9:F1}");
-        Console.WriteLine($"  routines cost            {busyUs - idleUs,9:F1}");
+        PrintPair($"{Count} routines waiting 0.25 s", ("frame with routines", busyUs), ("empty frame", idleUs),
+            $"  routines cost            {busyUs - idleUs,9:F1}");
+    }
+
+    private static void PrintPair(string title, (string Label, double Us) a, (string Label, double Us) b, string verdict)
+    {
+        Console.WriteLine($"{title}, µs per frame:");
+        Console.WriteLine($"  {a.Label,-24} {a.Us,9:F1}");
+        Console.WriteLine($"  {b.Label,-24} {b.Us,9:F1}");
+        Console.WriteLine(verdict);
     }
 }

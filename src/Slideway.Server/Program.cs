@@ -1,1 +1,39 @@
+using System.Data.Common;
+using Slideway.Server;
+using Slideway.Services.Hosting;
+
+// The dedicated server: the HTTP services (accounts, remote configuration spreadsheet, world clock) and,
+// beside them, the UDP room server. Settings come from appsettings.json, then environment variables
+// (Slideway__Accounts__Pbkdf2Iterations, ConnectionStrings__Accounts, ...), then the command line
+// (--Slideway:WorldClock:TimeZone=Asia/Tokyo, --urls=http://0.0.0.0:47800).
+var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+{
+    Args = args,
+    // Settings and the spreadsheet file sit beside the executable, wherever it is started from.
+    ContentRootPath = AppContext.BaseDirectory,
+});
+
+try
+{
+    SlidewayServices.Add(builder, SlidewayServicesOptions.FromConfiguration(builder.Configuration));
+    builder.Services.AddSingleton(RoomServerService.OptionsFrom(builder.Configuration));
+    builder.Services.AddHostedService<RoomServerService>();
+}
+catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
+{
+    Console.Error.WriteLine("Slideway server cannot start: " + e.Message);
+    return 1;
+}
+
+var app = builder.Build();
+SlidewayServices.Map(app);
+try
+{
+    await app.RunAsync();
+}
+catch (Exception e) when (e is IOException or DbException or System.Net.Sockets.SocketException)
+{
+    Console.Error.WriteLine("Slideway server stopped: " + e.Message);
+    return 1;
+}
 return 0;

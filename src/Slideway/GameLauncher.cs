@@ -2,7 +2,12 @@ using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Storage;
+using Slideway.Engine.UI;
 using Slideway.Game.Menus;
+using Slideway.Game.Online;
+using Slideway.Game.Profile;
+using Slideway.Services.Clients;
+using Slideway.Vehicles;
 
 namespace Slideway.App;
 
@@ -11,6 +16,9 @@ public static class GameLauncher
 {
     private const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>The player's key and pad bindings, beside the profile; the defaults until it is written.</summary>
+    public const string ControlsFileName = "controls.json";
+
     public static int Run(GameOptions options)
     {
         if (!options.Headless && !DesktopHost.HasDisplay(out var why))
@@ -18,12 +26,33 @@ public static class GameLauncher
             Console.Error.WriteLine($"Slideway: {why}. Start it under a display (for example xvfb-run), or run with --headless.");
             return 1;
         }
+        var dataDir = options.DataDir ?? DataDirectory.Default();
+        EmbeddedServers servers;
+        try
+        {
+            servers = EmbeddedServers.StartAsync(options, BuildSettings.Load(), dataDir).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"Slideway: the game's services could not start ({e.Message}); run with --offline to play without them, or --server URL to use another server");
+            return 1;
+        }
+        using var stopServers = new ServerStopper(servers);
+        ServiceSettings.Current = servers.Settings;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
-            Store = OpenStore(options),
+            DevelopmentScenes = new[] { UiGallery.Scene, VDX_TestTrack.Definition() },
+            Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
+        PlayerPreferences.OnRuntimeMethodLoad();
+        using var accountHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
+            ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
+            : null;
+        runtime.GetSystem<InputSystem>()!.Map = InputMap.LoadOrDefault(Path.Combine(dataDir, ControlsFileName),
+            message => Console.Error.WriteLine($"Slideway: {message}"));
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)
@@ -41,8 +70,13 @@ public static class GameLauncher
     }
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
-    private static KeyValueStore OpenStore(GameOptions options) =>
-        SqliteKeyValueStore.Open(options.DataDir ?? DataDirectory.Default(), message => Console.Error.WriteLine($"Slideway: {message}"));
+    private static KeyValueStore OpenStore(string dataDir) =>
+        SqliteKeyValueStore.Open(dataDir, message => Console.Error.WriteLine($"Slideway: {message}"));
+
+    private sealed class ServerStopper(EmbeddedServers servers) : IDisposable
+    {
+        public void Dispose() => servers.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
 
     /// <summary>Frames at 60 per second of real time, until the time is up or the game asks to quit.</summary>
     private static int RunHeadless(GameRuntime runtime, GameOptions options)

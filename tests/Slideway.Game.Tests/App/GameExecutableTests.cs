@@ -32,8 +32,9 @@ public class GameExecutableTests
 
     [Theory]
     [InlineData("--bogus", 2, "usage: Slideway")]
-    [InlineData("--headless --seconds 0.5 --data-dir {data}", 0, "")]
-    [InlineData("--headless --seconds 0.5 --data-dir {data} --scene NOWHERE", 2, "no scene is named 'NOWHERE'")]
+    [InlineData("--headless --offline --seconds 0.5 --data-dir {data}", 0, "")]
+    [InlineData("--headless --offline --seconds 0.5 --data-dir {data} --scene NOWHERE", 2, "no scene is named 'NOWHERE'")]
+    [InlineData("--headless --offline --seconds 0.5 --data-dir {data} --scene TEST_TRACK", 0, "")]
     public void The_executable_exits_with_the_right_code(string arguments, int exitCode, string stderr)
     {
         var data = Directory.CreateTempSubdirectory("slideway-test-");
@@ -52,7 +53,7 @@ public class GameExecutableTests
     [Fact]
     public void Without_a_display_the_game_says_to_use_headless_and_exits_1()
     {
-        var (code, error) = RunGame("--seconds 1", withoutDisplay: true);
+        var (code, error) = RunGame("--offline --seconds 1", withoutDisplay: true);
         Assert.Equal(1, code);
         Assert.Contains("--headless", error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);

@@ -1,0 +1,28 @@
+using System.Net;
+
+namespace Slideway.Net.Server;
+
+/// <summary>Settings of one room server process (dedicated, or embedded in the game).</summary>
+public sealed class RoomServerOptions
+{
+    /// <summary>UDP port; 0 takes a free one, read back from <see cref="RoomServer.Port"/>.</summary>
+    public int Port { get; init; } = RoomClientSettings.DefaultPort;
+
+    /// <summary>Loopback by default so an embedded server is not reachable from other machines; a dedicated server sets Any.</summary>
+    public IPAddress BindAddress { get; init; } = IPAddress.Loopback;
+
+    /// <summary>Clients connecting with another application id are turned away.</summary>
+    public required string ApplicationId { get; init; }
+
+    /// <summary>Region codes this server hosts; each region has its own lobbies and rooms.</summary>
+    public IReadOnlyList<string> Regions { get; init; } = RegionCodes.All;
+
+    /// <summary>View states per second the clients send (the network views' send rate).</summary>
+    public int SendRate { get; init; } = 10;
+
+    /// <summary>Silence after which a client counts as gone: its objects are removed and the master role handed on.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 10_000;
+
+    /// <summary>Shortest time between two room lists sent to the lobby.</summary>
+    public TimeSpan RoomListInterval { get; init; } = TimeSpan.FromSeconds(1);
+}

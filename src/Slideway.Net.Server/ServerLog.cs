@@ -1,0 +1,41 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using Microsoft.Extensions.Logging;
+using Slideway.Net.Protocol;
+
+namespace Slideway.Net.Server;
+
+/// <summary>The server's log lines, one per fault or lifecycle step.</summary>
+internal static partial class ServerLog
+{
+    [LoggerMessage(Level = LogLevel.Information, Message = "room server listening on {Address}:{Port} for regions {Regions}")]
+    public static partial void Listening(this ILogger logger, IPAddress address, int port, IReadOnlyList<string> regions);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "room server on port {Port} stopped")]
+    public static partial void Stopped(this ILogger logger, int port);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "refused a connection from {EndPoint}: {Cause}")]
+    public static partial void ConnectionRefused(this ILogger logger, IPEndPoint endPoint, string cause);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "connection {Connection} ended: {Reason}")]
+    public static partial void ConnectionEnded(this ILogger logger, ServerConnection connection, DisconnectReason reason);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "closing {Target} at the request of master client {Master}")]
+    public static partial void ClosedByMaster(this ILogger logger, ServerConnection target, ServerConnection master);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "refused {Operation} from {Connection}: {Cause}")]
+    public static partial void OperationRefused(this ILogger logger, OperationCode operation, ServerConnection connection, string cause);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Connection}: {Cause}")]
+    public static partial void Dropped(this ILogger logger, ServerConnection connection, string cause);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "{Connection} sent a state of view {ViewId}, which it does not own")]
+    public static partial void StateOfOthersView(this ILogger logger, ServerConnection connection, int viewId);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Operation} from {Connection} failed")]
+    public static partial void OperationCrashed(this ILogger logger, Exception exception, OperationCode operation, ServerConnection connection);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "network error with {EndPoint}: {Error}")]
+    public static partial void NetworkError(this ILogger logger, IPEndPoint endPoint, SocketError error);
+}

@@ -1,0 +1,141 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Slideway.Services.Accounts;
+
+namespace Slideway.Services.Clients;
+
+/// <summary>
+/// The game's side of the account service. The four calls take name and password each time and answer the
+/// result texts the screens test ("Success", "UserError", ..., "Error"; a get answers the stored text).
+/// Under the data calls the client trades name and password for a session token once (a log-in) and then
+/// sends the token, so the server hashes the password once per session rather than at every save; an
+/// expired token is traded again. A call that cannot reach the service answers "Error" and logs one line
+/// with the cause.
+/// </summary>
+public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = null)
+{
+    readonly ILogger log = log ?? NullLogger.Instance;
+    readonly Lock sessionLock = new();
+    Session? session;
+
+    public Task<string> RegisterUserAsync(string name, string password, string data, CancellationToken cancel = default) =>
+        ResultOf(AccountMessages.RegisterPath, new AccountMessages.Request(name, password, data), null, cancel);
+
+    public async Task<string> LoginAsync(string name, string password, CancellationToken cancel = default)
+    {
+        var login = await LoginForTokenAsync(name, password, cancel);
+        lock (sessionLock)
+            session = login.Token is null ? null : new Session(name, password, login.Token);
+        return login.Result;
+    }
+
+    public async Task<string> GetUserDataAsync(string name, string password, CancellationToken cancel = default) =>
+        DataOf(await WithSessionAsync(name, password,
+            token => SendAsync(AccountMessages.GetDataPath, new AccountMessages.Request(), token, cancel), cancel));
+
+    public async Task<string> SetUserDataAsync(string name, string password, string data, CancellationToken cancel = default) =>
+        SuccessOrError(await WithSessionAsync(name, password,
+            token => SendAsync(AccountMessages.SetDataPath, new AccountMessages.Request(Data: data), token, cancel), cancel));
+
+    /// <summary>Log-in that hands the session token to the caller instead of keeping it.</summary>
+    public async Task<AccountLogin> LoginForTokenAsync(string name, string password, CancellationToken cancel = default)
+    {
+        var (_, reply) = await SendAsync(AccountMessages.LoginPath, new AccountMessages.Request(name, password), null, cancel);
+        var result = KnownResult(reply);
+        return new AccountLogin(result, result == AccountResults.Success ? reply?.Token : null);
+    }
+
+    /// <summary>Get data with a session token: the stored text, or "Error" (also when the token has run out).</summary>
+    public async Task<string> GetUserDataWithTokenAsync(string token, CancellationToken cancel = default) =>
+        DataOf((await SendAsync(AccountMessages.GetDataPath, new AccountMessages.Request(), token, cancel)).Reply);
+
+    /// <summary>Set data with a session token: "Success" or "Error".</summary>
+    public async Task<string> SetUserDataWithTokenAsync(string token, string data, CancellationToken cancel = default) =>
+        SuccessOrError((await SendAsync(AccountMessages.SetDataPath, new AccountMessages.Request(Data: data), token, cancel)).Reply);
+
+    async Task<string> ResultOf(string path, AccountMessages.Request request, string? token, CancellationToken cancel) =>
+        KnownResult((await SendAsync(path, request, token, cancel)).Reply);
+
+    async Task<(HttpStatusCode? Status, AccountMessages.Reply? Reply)> SendAsync(
+        string path, AccountMessages.Request request, string? token, CancellationToken cancel)
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, new Uri(baseUrl, path))
+        {
+            Content = JsonContent.Create(request, options: JsonSerializerOptions.Web),
+        };
+        if (token is not null)
+            message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        try
+        {
+            using var response = await http.SendAsync(message, cancel);
+            var reply = response.Content.Headers.ContentType?.MediaType == "application/json"
+                ? await response.Content.ReadFromJsonAsync<AccountMessages.Reply>(JsonSerializerOptions.Web, cancel)
+                : null;
+            if (reply is null)
+                log.LogWarning("Account call {Path} failed: the service answered {Status} without a result", path, (int)response.StatusCode);
+            return (response.StatusCode, reply);
+        }
+        catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException && !cancel.IsCancellationRequested)
+        {
+            log.LogWarning("Account call {Path} failed: {Cause}", path, e.Message);
+            return (null, null);
+        }
+    }
+
+    static string KnownResult(AccountMessages.Reply? reply) =>
+        AccountResults.IsKnown(reply?.Result) ? reply!.Result : AccountResults.Error;
+
+    static string DataOf(AccountMessages.Reply? reply) =>
+        reply is { Result: AccountResults.Success, Data: { } data } ? data : AccountResults.Error;
+
+    static string SuccessOrError(AccountMessages.Reply? reply) =>
+        reply?.Result == AccountResults.Success ? AccountResults.Success : AccountResults.Error;
+
+    /// <summary>
+    /// Runs a data call with the session of this name and password, signing in first when there is none, and
+    /// once more when the service no longer knows the token. A refused sign-in ends the call: trying the
+    /// password a second time would only count one more failure against the account.
+    /// </summary>
+    async Task<AccountMessages.Reply?> WithSessionAsync(
+        string name, string password, Func<string, Task<(HttpStatusCode? Status, AccountMessages.Reply? Reply)>> call, CancellationToken cancel)
+    {
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var token = TokenFor(name, password);
+            if (token is null)
+            {
+                if (await LoginAsync(name, password, cancel) != AccountResults.Success)
+                    return null;
+                token = TokenFor(name, password);
+                if (token is null)
+                    return null;
+            }
+            var (status, reply) = await call(token);
+            if (status != HttpStatusCode.Unauthorized)
+                return reply;
+            Forget(token);
+        }
+        return null;
+    }
+
+    string? TokenFor(string name, string password)
+    {
+        lock (sessionLock)
+            return session is { } s && s.Name == name && s.Password == password ? s.Token : null;
+    }
+
+    void Forget(string token)
+    {
+        lock (sessionLock)
+        {
+            if (session?.Token == token)
+                session = null;
+        }
+    }
+
+    sealed record Session(string Name, string Password, string Token);
+}

@@ -1,0 +1,57 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Slideway.Services.Accounts;
+using Slideway.Services.Clock;
+using Slideway.Services.Spreadsheet;
+
+namespace Slideway.Services.Hosting;
+
+/// <summary>
+/// Settings of the HTTP services. The dedicated server binds them from the "Slideway" section of its
+/// configuration; the game fills them in code for its embedded services.
+/// </summary>
+public sealed class SlidewayServicesOptions
+{
+    /// <summary>Loopback port of <see cref="SlidewayServices.StartAsync"/>; 0 takes any free port. The dedicated server listens where "Urls" or "Kestrel" say.</summary>
+    public int Port { get; set; } = SlidewayServices.DefaultHttpPort;
+
+    /// <summary>Folder of the SQLite account database; a relative path is taken from the application's folder.</summary>
+    public string DataFolder { get; set; } = "data";
+
+    public SpreadsheetOptions Spreadsheet { get; set; } = new();
+
+    public WorldClockOptions WorldClock { get; set; } = new();
+
+    public AccountOptions Accounts { get; set; } = new();
+
+    /// <summary>The services' clock (the clock page, sign-in lockouts and session expiry follow it).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Extra logging set-up, after the single-line console logger has been added.</summary>
+    public Action<ILoggingBuilder>? Logging { get; set; }
+
+    public string DataFolderPath => Path.GetFullPath(DataFolder, AppContext.BaseDirectory);
+
+    public string RowsFilePath => Path.GetFullPath(Spreadsheet.RowsFile, AppContext.BaseDirectory);
+
+    /// <summary>Reads the "Slideway" section and "ConnectionStrings:Accounts".</summary>
+    public static SlidewayServicesOptions FromConfiguration(IConfiguration configuration)
+    {
+        var options = configuration.GetSection("Slideway").Get<SlidewayServicesOptions>() ?? new SlidewayServicesOptions();
+        if (configuration.GetConnectionString("Accounts") is { Length: > 0 } postgres)
+            options.Accounts.PostgresConnectionString = postgres;
+        return options;
+    }
+
+    /// <summary>Refuses settings the services cannot run with, naming the setting to fix.</summary>
+    public void Validate()
+    {
+        if (string.IsNullOrWhiteSpace(Spreadsheet.Id))
+            throw new InvalidOperationException("Slideway:Spreadsheet:Id is not set");
+        if (Spreadsheet.Keys.Length == 0 || Spreadsheet.Keys.Any(string.IsNullOrWhiteSpace))
+            throw new InvalidOperationException("Slideway:Spreadsheet:Keys needs at least one key and no empty ones");
+        if (Port is < 0 or > 65535)
+            throw new InvalidOperationException("Slideway:Port is out of range");
+        Accounts.Validate();
+    }
+}

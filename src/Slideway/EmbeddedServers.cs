@@ -1,0 +1,86 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.Extensions.Logging;
+using Slideway.Game.Online;
+using Slideway.Net;
+using Slideway.Net.Server;
+using Slideway.Services.Hosting;
+
+namespace Slideway.App;
+
+/// <summary>
+/// The embedded default: the HTTP services and the room server on loopback at their fixed ports, so every
+/// feature works with one command. A second game window finds them already running and uses them.
+/// </summary>
+public sealed class EmbeddedServers : IAsyncDisposable
+{
+    private RunningServices? _http;
+    private RoomServer? _rooms;
+
+    private EmbeddedServers(BuildSettings build) => Settings = new ServiceSettings(null, null, build.Spreadsheet);
+
+    public ServiceSettings Settings { get; private set; }
+
+    /// <summary>Offline: nothing. With --server: that address. Otherwise: ours on loopback, started unless already there.</summary>
+    public static async Task<EmbeddedServers> StartAsync(GameOptions options, BuildSettings build, string dataDir)
+    {
+        var servers = new EmbeddedServers(build);
+        if (options.Offline)
+        {
+            return servers;
+        }
+        if (options.ServerUrl is not null)
+        {
+            var remote = new Uri(options.ServerUrl + "/");
+            servers.Settings = servers.Settings with { HttpBase = remote, Rooms = new ServerAddress(remote.Host, RoomClientSettings.DefaultPort) };
+            return servers;
+        }
+
+        var local = new Uri($"http://127.0.0.1:{SlidewayServices.DefaultHttpPort}/");
+        using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) })
+        {
+            if (!await SlidewayServices.IsServingAsync(local, http))
+            {
+                servers._http = await SlidewayServices.StartAsync(new SlidewayServicesOptions
+                {
+                    Port = SlidewayServices.DefaultHttpPort,
+                    DataFolder = Path.Combine(dataDir, "server"),
+                    Spreadsheet = { Id = build.Spreadsheet.Id, Keys = [build.Spreadsheet.Key, build.Spreadsheet.LegacyKey] },
+                    WorldClock = { TimeZone = build.ClockTimeZone, City = build.ClockCity },
+                    Logging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+                });
+            }
+        }
+        // a taken port means another game window on this machine hosts the rooms, and we join it there
+        if (UdpPortIsFree(RoomClientSettings.DefaultPort))
+        {
+            var rooms = new RoomServer(new RoomServerOptions { ApplicationId = ServiceSettings.ApplicationId });
+            rooms.Start();
+            servers._rooms = rooms;
+        }
+        servers.Settings = servers.Settings with { HttpBase = local, Rooms = new ServerAddress("127.0.0.1", RoomClientSettings.DefaultPort) };
+        return servers;
+    }
+
+    private static bool UdpPortIsFree(int port)
+    {
+        try
+        {
+            using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, port));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _rooms?.Dispose();
+        if (_http is not null)
+        {
+            await _http.DisposeAsync();
+        }
+    }
+}

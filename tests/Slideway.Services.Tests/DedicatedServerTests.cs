@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using System.Text.Json;
+using Slideway.Services.Clients;
+
+namespace Slideway.Services.Tests;
+
+/// <summary>
+/// The dedicated server executable as an operator runs it: settings from its appsettings.json and the command
+/// line, plain HTTP and TLS endpoints from Kestrel's certificate settings.
+/// </summary>
+public sealed class DedicatedServerTests
+{
+    [Fact]
+    public async Task The_server_serves_rows_clock_and_accounts_over_http_and_tls()
+    {
+        var folder = Directory.CreateTempSubdirectory("slideway-server-").FullName;
+        using var certificate = SelfSignedCertificate();
+        var pfx = Path.Combine(folder, "server.pfx");
+        File.WriteAllBytes(pfx, certificate.Export(X509ContentType.Pfx, "test-pfx"));
+
+        using var server = Start(folder,
+            "--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0",
+            "--Kestrel:Endpoints:Https:Url=https://127.0.0.1:0",
+            "--Kestrel:Endpoints:Https:Certificate:Path=" + pfx,
+            "--Kestrel:Endpoints:Https:Certificate:Password=test-pfx");
+        try
+        {
+            var (http, https) = await ListeningAddresses(server);
+            var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(ServerFolder, "appsettings.json"))).RootElement.GetProperty("Slideway").GetProperty("Spreadsheet");
+            var id = settings.GetProperty("Id").GetString();
+            var key = settings.GetProperty("Keys")[0].GetString();
+
+            using var plain = new HttpClient();
+            var rows = await plain.GetStringAsync(new Uri($"{ServiceAddresses.SpreadsheetLink(http)}{id}/values/A5:E5?valueRenderOption=UNFORMATTED_VALUE&key={key}"));
+            Assert.Equal("[[4,81,24,64,16]]", JsonDocument.Parse(rows).RootElement.GetProperty("values").GetRawText());
+            var page = await plain.GetStringAsync(new Uri(ServiceAddresses.WorldClockUrl(http)));
+            Assert.Matches(@"<div id=i_time>\d\d:\d\d:\d\d", page);
+
+            // Trust exactly our certificate: the connection is TLS with it, not a plain fallback.
+            using var handler = new HttpClientHandler
+            {
+                ServerCertificateCustomValidationCallback = (_, presented, _, _) => presented?.Thumbprint == certificate.Thumbprint,
+            };
+            using var secure = new HttpClient(handler);
+            var accounts = new AccountClient(secure, https);
+            Assert.Equal("https", https.Scheme);
+            Assert.Equal("Success", await accounts.RegisterUserAsync("operator", "secret", "over tls"));
+            Assert.Equal("Success", await accounts.LoginAsync("operator", "secret"));
+            Assert.Equal("over tls", await accounts.GetUserDataAsync("operator", "secret"));
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            await server.WaitForExitAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // Beside this test's build: tests/Slideway.Services.Tests/bin/<configuration>/<framework>/.
+    static string ServerFolder
+    {
+        get
+        {
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var framework = here.Name;
+            var configuration = here.Parent!.Name;
+            var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(root, "src", "Slideway.Server", "bin", configuration, framework);
+        }
+    }
+
+    static Process Start(string dataFolder, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(ServerFolder, "Slideway.Server.dll"));
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        start.Environment["Slideway__DataFolder"] = dataFolder;
+        start.Environment["Slideway__Accounts__Pbkdf2Iterations"] = "1000";
+        return Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
+    }
+
+    // The server's "Now listening on" lines tell the ports it was given.
+    static async Task<(Uri Http, Uri Https)> ListeningAddresses(Process server)
+    {
+        Uri? http = null, https = null;
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        var seen = new List<string>();
+        while (http is null || https is null)
+        {
+            var line = await server.StandardOutput.ReadLineAsync(timeout.Token)
+                ?? throw new InvalidOperationException("server stopped: " + string.Join(" | ", seen) + await server.StandardError.ReadToEndAsync());
+            seen.Add(line);
+            var at = line.IndexOf("Now listening on: ", StringComparison.Ordinal);
+            if (at < 0)
+                continue;
+            var address = new Uri(line[(at + "Now listening on: ".Length)..].Trim().TrimEnd('/') + "/");
+            if (address.Scheme == "https")
+                https = address;
+            else
+                http = address;
+        }
+        return (http, https);
+    }
+
+    static X509Certificate2 SelfSignedCertificate()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256);
+        var names = new SubjectAlternativeNameBuilder();
+        names.AddIpAddress(IPAddress.Loopback);
+        request.CertificateExtensions.Add(names.Build());
+        return request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+    }
+}
