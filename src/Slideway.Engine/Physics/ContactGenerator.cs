@@ -21,7 +21,6 @@ internal sealed class ContactGenerator
     private const int MaxPointsPerConvexPair = 4;
     private const int MaxPointsPerGroundPair = 8;
 
-    private readonly ShapeView _a = new();
     private readonly ShapeView _b = new();
     private readonly List<int> _triangles = new();
     private Vector3[] _polygon = new Vector3[64];
@@ -54,9 +53,7 @@ internal sealed class ContactGenerator
         {
             return;
         }
-        _a.Load(a);
-        _b.Load(b);
-        Convex(_a, _b, margin, output);
+        Convex(a.View(), b.View(), margin, output);
         output.Reduce(0, MaxPointsPerConvexPair);
     }
 
@@ -71,21 +68,16 @@ internal sealed class ContactGenerator
         {
             return false;
         }
-        _a.Load(a);
+        var view = a.View();
         if (!IsGround(b))
         {
-            if (!b.IsSolid)
-            {
-                return false;
-            }
-            _b.Load(b);
-            return ConvexOverlap(_a, _b);
+            return b.IsSolid && ConvexOverlap(view, b.View());
         }
         GroundTriangles(b, a.WorldBounds, _triangles);
         foreach (var triangle in _triangles)
         {
             LoadGroundTriangle(b, triangle, _b);
-            if (ConvexOverlap(_a, _b))
+            if (ConvexOverlap(view, _b))
             {
                 return true;
             }
@@ -133,13 +125,13 @@ internal sealed class ContactGenerator
         {
             return;
         }
-        _a.Load(convex);
+        var view = convex.View();
         GroundTriangles(ground, margin.Sweep(convex.WorldBounds), _triangles);
         foreach (var triangle in _triangles)
         {
             LoadGroundTriangle(ground, triangle, _b);
             var start = output.Count;
-            Convex(_a, _b, margin, output);
+            Convex(view, _b, margin, output);
             output.Reduce(start, MaxPointsPerConvexPair);
         }
         output.Reduce(0, MaxPointsPerGroundPair);

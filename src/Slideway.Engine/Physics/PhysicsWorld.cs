@@ -313,6 +313,7 @@ public sealed class PhysicsWorld : EngineSystem
             field.SetPose(t.LocalToWorld);
         }
         c.WorldBounds = c.ComputeWorldBounds();
+        c.PoseStamp++;
     }
 
     private static bool BakeIfNeeded(Collider c, Vector3 scale)
@@ -358,6 +359,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.WorldRotation = body.Orientation * c.BodyLocalRotation;
         c.WorldPosition = body.Pose + Vector3.Transform(c.BodyLocalPosition, body.Orientation);
         c.WorldBounds = c.ComputeWorldBounds();
+        c.PoseStamp++;
     }
 
     /// <summary>Reads what the game changed since the last step: moved bodies and statics, colliders shifted on their body.</summary>
