@@ -37,12 +37,12 @@ public static class PhysicsBench
                     Body.AddForceAtPosition(-down * (compression * 40000f + speed * 3000f), origin);
                 }
             }
-            // drive in wide circles at about 20 m/s, as cars on a map do
-            if (Vector3.Dot(Body.Velocity, Body.Transform.Forward) < 20f)
+            // drive in circles of about 20 m at 12 m/s, so every car stays on the map however long the run
+            if (Vector3.Dot(Body.Velocity, Body.Transform.Forward) < 12f)
             {
                 Body.AddRelativeForce(new Vector3(0f, 0f, 3000f));
             }
-            Body.AddRelativeTorque(new Vector3(0f, (0.2f - Body.AngularVelocity.Y) * 4000f, 0f));
+            Body.AddRelativeTorque(new Vector3(0f, (0.6f - Body.AngularVelocity.Y) * 4000f, 0f));
             // tyre grip: sideways sliding dies away
             var sideways = Vector3.Dot(Body.Velocity, Body.Transform.Right);
             Body.AddForce(-Body.Transform.Right * sideways * Body.Mass * 4f);
@@ -60,16 +60,23 @@ public static class PhysicsBench
         var map = BuildMap();
         for (var i = 0; i < Cars; i++)
         {
-            var x = i % 8 * 20f - 70f;
-            var z = i / 8 * 20f - 70f;
+            var x = i % 8 * 15f - 52.5f;
+            var z = i / 8 * 15f - 52.5f;
             AddCar(new Vector3(x, Height(x, z) + 1.2f, z));
         }
-        busy.Step(50); // settle on the springs, warm up the code
-        empty.Runtime.MakeCurrent();
-        empty.Step(50);
+        // settle on the springs, and give the JIT a second or so of wall time to finish optimising the hot code
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.Elapsed.TotalSeconds < 1.5)
+        {
+            busy.Runtime.MakeCurrent();
+            busy.Step(5);
+            RaySweep(0);
+            empty.Runtime.MakeCurrent();
+            empty.Step(5);
+        }
 
         double busyUs = double.MaxValue, emptyUs = double.MaxValue, raysUs = double.MaxValue;
-        long allocated = 0;
+        long allocated = 0, emptyAllocated = 0;
         var hits = 0;
         for (var round = 0; round < Rounds; round++)
         {
@@ -78,16 +85,15 @@ public static class PhysicsBench
             busyUs = Math.Min(busyUs, Time(busy, steps));
             allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / steps;
             empty.Runtime.MakeCurrent();
+            before = GC.GetAllocatedBytesForCurrentThread();
             emptyUs = Math.Min(emptyUs, Time(empty, steps));
+            emptyAllocated = (GC.GetAllocatedBytesForCurrentThread() - before) / steps;
             busy.Runtime.MakeCurrent();
             var watch = Stopwatch.StartNew();
             hits = 0;
             for (var s = 0; s < steps; s++)
             {
-                for (var i = 0; i < Cars * 4; i++)
-                {
-                    hits += Physics.Raycast(new Vector3(i % 16 * 9f - 70f + s * 0.01f, 5f, i / 16 * 9f - 70f), -Vector3.UnitY, 10f) ? 1 : 0;
-                }
+                hits += RaySweep(s);
             }
             raysUs = Math.Min(raysUs, watch.Elapsed.TotalMicroseconds / steps);
         }
@@ -97,10 +103,21 @@ public static class PhysicsBench
         Console.WriteLine($"  empty step                         {emptyUs,9:F1}");
         Console.WriteLine($"  cost of the bodies                 {busyUs - emptyUs,9:F1}  ({(busyUs - emptyUs) / Cars:F2} per body)");
         Console.WriteLine($"  {Cars * 4} rays alone                      {raysUs,9:F1}  ({raysUs * 1000 / (Cars * 4):F0} ns per ray, {hits / steps} hits)");
-        Console.WriteLine($"  bytes allocated per full step      {allocated,9}");
+        Console.WriteLine($"  bytes allocated per step           {allocated,9}  (empty step {emptyAllocated})");
         var fallen = GameObject.FindObjectsOfType<Rigidbody>().Count(b => b.Position.Y < Height(b.Position.X, b.Position.Z) - 1f);
         Console.WriteLine($"  bodies below the ground at the end  {fallen,9} (should be 0)");
         Console.WriteLine($"  ratio full / empty                 {busyUs / Math.Max(emptyUs, 1e-3),9:F0}x");
+    }
+
+    /// <summary>As many rays as the cars' wheels cast in a step, straight down over the map.</summary>
+    private static int RaySweep(int step)
+    {
+        var hits = 0;
+        for (var i = 0; i < Cars * 4; i++)
+        {
+            hits += Physics.Raycast(new Vector3(i % 16 * 9f - 70f + step * 0.01f, 5f, i / 16 * 9f - 70f), -Vector3.UnitY, 10f) ? 1 : 0;
+        }
+        return hits;
     }
 
     private static double Time(HeadlessHost host, int steps)

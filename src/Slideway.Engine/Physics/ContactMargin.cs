@@ -24,9 +24,6 @@ internal readonly struct ContactMargin
     /// <summary>The margin along a normal pointing from the first collider to the second.</summary>
     public float For(Vector3 normal) => Reach + MathF.Max(0f, Vector3.Dot(Closing, normal));
 
-    /// <summary>The largest margin in any direction.</summary>
-    public float Widest => Reach + Closing.Length();
-
     public ContactMargin Flipped => new(Reach, -Closing);
 
     /// <summary>The first collider's box, swept along its move and widened by the reach.</summary>

@@ -23,6 +23,9 @@ public sealed class MeshCollider : Collider
 
     internal Matrix4x4 WorldToLocal = Matrix4x4.Identity;
 
+    /// <summary>The world's stack for walks into this mesh's tree (one of its own when out of a world).</summary>
+    private BvhWalk Walk => World?.InnerWalk ?? new BvhWalk();
+
     /// <summary>Sets the triangles (three vertex indices each, local space) and builds their hierarchy.</summary>
     public void SetMesh(Vector3[] vertices, int[] triangles)
     {
@@ -70,7 +73,7 @@ public sealed class MeshCollider : Collider
         }
         var o = AtOrigin ? origin : Vector3.Transform(origin, WorldToLocal);
         var d = AtOrigin ? direction : Vector3.TransformNormal(direction, WorldToLocal);
-        if (!_mesh.Raycast(o, d, maxDistance, out var t, out var slot))
+        if (!_mesh.Raycast(o, d, maxDistance, Walk, out var t, out var slot))
         {
             return false;
         }
@@ -105,7 +108,7 @@ public sealed class MeshCollider : Collider
         {
             return;
         }
-        _mesh.Query(AtOrigin ? worldBox : TransformBounds(worldBox, WorldToLocal), slots);
+        _mesh.Query(AtOrigin ? worldBox : TransformBounds(worldBox, WorldToLocal), slots, Walk);
     }
 
     internal void WorldTriangle(int slot, out Vector3 a, out Vector3 b, out Vector3 c)

@@ -37,9 +37,9 @@ internal sealed class PhysicsQueries
         var visitor = new NearestRay(this, origin, direction, layerMask, HitTriggers(triggers), all: null);
         var limit = maxDistance;
         visitor.Colliders = _world.StaticColliders;
-        _world.StaticTree.Raycast(origin, direction, ref limit, ref visitor);
+        _world.StaticTree.Raycast(origin, direction, ref limit, ref visitor, _world.OuterWalk);
         visitor.Colliders = _world.BodyColliders;
-        _world.BodyTree.Raycast(origin, direction, ref limit, ref visitor);
+        _world.BodyTree.Raycast(origin, direction, ref limit, ref visitor, _world.OuterWalk);
         hit = visitor.Best;
         return visitor.Found;
     }
@@ -55,10 +55,10 @@ internal sealed class PhysicsQueries
         var visitor = new NearestRay(this, origin, direction, layerMask, HitTriggers(triggers), _hits);
         var limit = maxDistance;
         visitor.Colliders = _world.StaticColliders;
-        _world.StaticTree.Raycast(origin, direction, ref limit, ref visitor);
+        _world.StaticTree.Raycast(origin, direction, ref limit, ref visitor, _world.OuterWalk);
         limit = maxDistance;
         visitor.Colliders = _world.BodyColliders;
-        _world.BodyTree.Raycast(origin, direction, ref limit, ref visitor);
+        _world.BodyTree.Raycast(origin, direction, ref limit, ref visitor, _world.OuterWalk);
         var result = _hits.ToArray();
         Array.Sort(result, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
         return result;
@@ -137,7 +137,7 @@ internal sealed class PhysicsQueries
     private void AddCandidates(Bvh tree, List<Collider> list, in Bounds box, int layerMask, bool hitTriggers)
     {
         _found.Clear();
-        tree.Query(box, _found);
+        tree.Query(box, _found, _world.OuterWalk);
         foreach (var index in _found)
         {
             var c = list[index];

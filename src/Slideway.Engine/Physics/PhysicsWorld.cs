@@ -13,6 +13,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _bodyColliders = new();
     private readonly List<Collider> _staticColliders = new();
     private readonly Bvh _staticTree = new();
+    private readonly List<Collider> _staticTriggers = new();
+    private readonly Bvh _staticTriggerTree = new();
     private readonly Bvh _bodyTree = new();
     private readonly List<Bounds> _boundsScratch = new();
     private bool _staticTreeDirty = true;
@@ -43,6 +45,11 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal LayerCollisionMatrix Layers { get; } = new();
 
+    /// <summary>Stacks for walking the world's trees, and for a mesh's tree walked from inside them.</summary>
+    internal BvhWalk OuterWalk { get; } = new();
+
+    internal BvhWalk InnerWalk { get; } = new();
+
     internal PhysicsQueries Queries { get; }
 
     internal Simulation Simulation { get; }
@@ -58,19 +65,51 @@ public sealed class PhysicsWorld : EngineSystem
 
     public int BodyCount => _bodies.Count;
 
-    public int ColliderCount => _bodyColliders.Count + _staticColliders.Count;
-
     internal Bvh StaticTree
     {
         get
         {
-            if (_staticTreeDirty)
-            {
-                RebuildTree(_staticTree, _staticColliders);
-                _staticTreeDirty = false;
-            }
+            RefreshStaticTrees();
             return _staticTree;
         }
+    }
+
+    /// <summary>The static trigger volumes alone, numbered as in <see cref="StaticTriggers"/>: what a moving solid collider can set off.</summary>
+    internal Bvh StaticTriggerTree
+    {
+        get
+        {
+            RefreshStaticTrees();
+            return _staticTriggerTree;
+        }
+    }
+
+    internal List<Collider> StaticTriggers
+    {
+        get
+        {
+            RefreshStaticTrees();
+            return _staticTriggers;
+        }
+    }
+
+    private void RefreshStaticTrees()
+    {
+        if (!_staticTreeDirty)
+        {
+            return;
+        }
+        RebuildTree(_staticTree, _staticColliders);
+        _staticTriggers.Clear();
+        foreach (var c in _staticColliders)
+        {
+            if (c.IsTrigger)
+            {
+                _staticTriggers.Add(c);
+            }
+        }
+        RebuildTree(_staticTriggerTree, _staticTriggers);
+        _staticTreeDirty = false;
     }
 
     internal Bvh BodyTree
@@ -95,8 +134,6 @@ public sealed class PhysicsWorld : EngineSystem
         }
         tree.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boundsScratch));
     }
-
-    internal void MarkBodyTreeDirty() => _bodyTreeDirty = true;
 
     /// <summary>Makes casts and overlaps see every transform the game has moved since the last step.</summary>
     public void SyncTransforms()
@@ -262,8 +299,12 @@ public sealed class PhysicsWorld : EngineSystem
         {
             return;
         }
-        TriggerCount += (c.IsTrigger ? 1 : 0) - (c.CountedAsTrigger ? 1 : 0);
-        c.CountedAsTrigger = c.IsTrigger;
+        if (c.IsTrigger != c.CountedAsTrigger)
+        {
+            TriggerCount += c.IsTrigger ? 1 : -1;
+            c.CountedAsTrigger = c.IsTrigger;
+            _staticTreeDirty = true;
+        }
         if (c.Body is { } body)
         {
             body.MassDirty = true;

@@ -147,18 +147,6 @@ internal sealed class ShapeView
         FaceAxisCount = 1;
     }
 
-    public Vector3 TriangleNormal => FaceNormals[0];
-
-    public Vector3 Centroid()
-    {
-        var sum = Vector3.Zero;
-        for (var i = 0; i < VertexCount; i++)
-        {
-            sum += Vertices[i];
-        }
-        return sum / VertexCount;
-    }
-
     public void Project(Vector3 axis, out float min, out float max)
     {
         min = max = Vector3.Dot(Vertices[0], axis);

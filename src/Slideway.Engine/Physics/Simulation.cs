@@ -525,7 +525,7 @@ internal sealed class Simulation
         }
         _candidates.Clear();
         _substep = 0f;
-        _broadphase.FindPairs(_world, static _ => 0f, _candidates);
+        _broadphase.FindPairs(_world, static _ => 0f, _candidates, triggersOnly: true);
         foreach (var (a, b) in _candidates)
         {
             if (!a.IsTrigger && !b.IsTrigger)

@@ -44,6 +44,7 @@ internal sealed class TriangleMesh
             boxes[t] = new Bounds(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
         }
         _bvh.Build(boxes);
+        _bvh.ReleaseBuildArrays();
         A = new Vector3[count];
         B = new Vector3[count];
         C = new Vector3[count];
@@ -73,24 +74,22 @@ internal sealed class TriangleMesh
 
     public Vector3[] C { get; }
 
-    public Bvh Tree => _bvh;
-
     /// <summary>Original triangle number of a slot.</summary>
     public int TriangleOfSlot(int slot) => _bvh.ItemOrder[slot];
 
     /// <summary>Nearest triangle a local-space ray hits within maxDistance (the ray's own parameter).</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float t, out int slot)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, BvhWalk walk, out float t, out int slot)
     {
         var visitor = new RayVisitor(this, origin, direction);
         var limit = maxDistance;
-        _bvh.Raycast(origin, direction, ref limit, ref visitor);
+        _bvh.Raycast(origin, direction, ref limit, ref visitor, walk);
         t = visitor.BestT;
         slot = visitor.BestSlot;
         return slot >= 0;
     }
 
     /// <summary>Slots of triangles whose boxes touch a local-space box.</summary>
-    public void Query(in Bounds box, List<int> slots) => _bvh.QuerySlots(box, slots);
+    public void Query(in Bounds box, List<int> slots, BvhWalk walk) => _bvh.QuerySlots(box, slots, walk);
 
     private struct RayVisitor : IBvhRayVisitor
     {
