@@ -80,6 +80,7 @@ public sealed class GameRuntime : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Adds a system after those already there; one added during a frame joins the phases still to come.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Runtime = this;
@@ -113,9 +114,9 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.FixedUpdate();
-                foreach (var system in _systems)
+                for (var i = 0; i < _systems.Count; i++)
                 {
-                    RunSystem(system, s => s.FixedStep(Clock.FixedDeltaTime));
+                    RunSystem(_systems[i], s => s.FixedStep(Clock.FixedDeltaTime));
                 }
                 Routines.ResumeAfterFixedStep();
             }
@@ -125,25 +126,25 @@ public sealed class GameRuntime : IDisposable
             }
         }
 
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.ReadInput());
+            RunSystem(_systems[i], s => s.ReadInput());
         }
         Queue.Drain();
 
         Lifecycle.Update();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.Update(Clock.DeltaTime));
+            RunSystem(_systems[i], s => s.Update(Clock.DeltaTime));
         }
         Routines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
         Lifecycle.QueueDueDestroys();
 
         Lifecycle.LateUpdate();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.LateUpdate(Clock.DeltaTime));
+            RunSystem(_systems[i], s => s.LateUpdate(Clock.DeltaTime));
         }
 
         Draw?.Invoke();
