@@ -1,5 +1,6 @@
 using Slideway.Engine;
 using Slideway.Engine.Scenes;
+using Slideway.Game.Profile;
 
 namespace Slideway.Game.Menus;
 
@@ -13,5 +14,12 @@ public static class SceneCatalogue
         new SceneDefinition(0, Menu, BuildMenu),
     };
 
-    private static void BuildMenu(Scene scene) => _ = new GameObject("MENU_ROOT");
+    private static void BuildMenu(Scene scene)
+    {
+        var panels = MenuPanelsBuilder.Build();
+        var tutorial = TutorialBuilder.Build(panels);
+        var manager = new GameObject("GameManager") { Tag = PlayerPreferences.GameManagerTag };
+        manager.AddComponent<PlayerPreferences>().MENU_TUTORIAL = tutorial.GameObject;
+        WalletScreens.AddWallet(manager);
+    }
 }

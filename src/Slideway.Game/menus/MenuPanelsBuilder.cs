@@ -1,0 +1,112 @@
+using System.Numerics;
+using Slideway.Engine;
+using Slideway.Engine.Animation;
+using Slideway.Engine.Graphics;
+using Slideway.Engine.UI;
+using Slideway.Game.Profile;
+
+namespace Slideway.Game.Menus;
+
+/// <summary>
+/// Lays out the menu scene's panels over its 3D garage and pavement: the pavement's buttons, the garage,
+/// every way onto the road, settings and account, and the money and gold read-outs, which stay in view
+/// on every panel where they can be spent. The handler and the animation manager switch between them.
+/// </summary>
+public static class MenuPanelsBuilder
+{
+    public const string MenuCanvasName = "MENU_CANVAS";
+    public const string WalletCanvasName = "WALLET_CANVAS";
+
+    private static readonly Vector2 CentreFramePosition = new(0f, 84f);
+    private static readonly Vector2 CentreFrameSize = new(720f, 560f);
+
+    public static MenuPanels Build()
+    {
+        var handler = new GameObject("MENU_HANDLER").AddComponent<MENU_HANDLER>();
+        var anims = new GameObject("MENU_ANIM_MANAGER").AddComponent<MENU_ANIM_MANAGER>();
+        var animator = new GameObject(MENU_ANIM_MANAGER.AnimatorObjectName).AddComponent<Animator>();
+        // panels slide at the same pace behind a slowed tutorial or finish screen
+        animator.UseUnscaledTime = true;
+        var orbit = BuildWorld(handler);
+
+        var canvas = UiFactory.CreateCanvas(MenuCanvasName);
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        var root = canvas.Transform;
+        var (garageButton, driveButton) = PavementButtons(root, handler, anims);
+        var garage = GaragePanelsBuilder.Build(root, handler, orbit);
+        Settings(root, handler);
+        anims.ACCOUNT_PANEL = Account(root);
+        DrivePanelsBuilder.Build(root, handler, anims, animator);
+
+        var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
+        WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, new Vector2(-16f, 14f));
+
+        return new MenuPanels(handler, anims, group, garageButton, driveButton, garage.Vehicles, garage.CarRightArrow, garage.CarSelectBack, garage.Customize,
+            garage.Exit, garage.Performance, garage.Bar, garage.PerformanceCanvas, garage.MobileDrag);
+    }
+
+    /// <summary>The 3D side the handler switches: garage building or pavement, and the cameras of the showroom.</summary>
+    private static Transform BuildWorld(MENU_HANDLER handler)
+    {
+        var garage = new GameObject("GARAGE_BUILDING");
+        garage.SetActive(false);
+        handler.GARAGE_BUILDING = garage;
+        handler.EXTERIOR_PAVEMENT = new GameObject("EXTERIOR_PAVEMENT");
+        var orbit = new GameObject("SHOWROOM_ORBIT");
+        handler.MAIN_CAMERA = new GameObject("MAIN_CAMERA", orbit.Transform);
+        handler.CAR_SELECT_CAMERA = Inactive(new GameObject("CAR_SELECT_CAMERA", orbit.Transform));
+        handler.DRIVER_SELECT_CAMERA = Inactive(new GameObject("DRIVER_SELECT_CAMERA", orbit.Transform));
+        return orbit.Transform;
+    }
+
+    private static (Button Garage, Button Drive) PavementButtons(Transform root, MENU_HANDLER handler, MENU_ANIM_MANAGER anims)
+    {
+        var buttons = UiFactory.CreateStretched("MENU_BUTTONS", root);
+        buttons.GameObject.AddComponent<CanvasGroup>();
+        handler.MENU_BUTTONS = buttons.GameObject;
+        anims.MENU_BUTTONS = buttons.GameObject;
+        var brand = UiFactory.CreateText("MENU_BRAND", buttons.Transform, UiAnchor.TopLeft, new Vector2(32f, 16f), new Vector2(440f, 68f), "SLIDEWAY", 56f,
+            TextAlignment.MiddleLeft);
+        brand.Bold = true;
+        var line = UiFactory.CreateImage("MENU_BRAND_LINE", buttons.Transform, UiAnchor.TopLeft, new Vector2(36f, 88f), new Vector2(120f, 5f), UiFactory.AccentColor);
+        line.RaycastTarget = false;
+        UiFactory.CreateButton("MENU_ACCOUNT_BTN", buttons.Transform, UiAnchor.TopRight, new Vector2(-16f, 80f), new Vector2(188f, 52f), "ACCOUNT",
+            () => anims.ACCOUNT_PANEL!.SetActive(true));
+        UiFactory.CreateButton("MENU_SETTINGS_BTN", buttons.Transform, UiAnchor.TopRight, new Vector2(-220f, 80f), new Vector2(188f, 52f), "SETTINGS", handler.SETTINGS_ON);
+        var garage = MenuWidgets.Entry("MENU_GARAGE_BTN", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(300f, 96f), "GARAGE",
+            "Cars, performance and looks", handler.GARAGE_ENTER);
+        var drive = MenuWidgets.Entry("MENU_DRIVE_BTN", buttons.Transform, UiAnchor.BottomRight, new Vector2(-32f, -32f), new Vector2(360f, 96f), "DRIVE",
+            "Free roam, highway, career, online", anims.DRIVE_PANEL_ENTER);
+        drive.GetComponent<Image>()!.Color = new Color(0.5f, 0.38f, 0.02f);
+        return (garage, drive);
+    }
+
+    private static void Settings(Transform root, MENU_HANDLER handler)
+    {
+        var tab = MenuWidgets.Frame("SETTINGS_TAB", root, UiAnchor.TopCenter, CentreFramePosition, CentreFrameSize, "SETTINGS", null, null);
+        MenuWidgets.Caption(tab.Transform, CentreFrameSize.X, "Graphics quality, driving controls, speed units and sound.");
+        tab.GameObject.SetActive(false);
+        handler.SETTINGS_TAB = tab.GameObject;
+        var buttons = UiFactory.CreateStretched("SETTINGS_BUTTONS", root);
+        UiFactory.CreateButton("SETTINGS_BACK_BTN", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(200f, 72f), "BACK", handler.SETTINGS_OFF);
+        buttons.GameObject.SetActive(false);
+        handler.SETTINGS_BUTTONS = buttons.GameObject;
+    }
+
+    private static GameObject Account(Transform root)
+    {
+        GameObject? panel = null;
+        var frame = MenuWidgets.Frame("ACCOUNT_PANEL", root, UiAnchor.TopCenter, CentreFramePosition, CentreFrameSize, "ACCOUNT", "ACCOUNT_BACK_BTN",
+            () => panel!.SetActive(false));
+        MenuWidgets.Caption(frame.Transform, CentreFrameSize.X, "Sign in or register to keep your cars, money and gold safe in the cloud.");
+        panel = frame.GameObject;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject Inactive(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+}
