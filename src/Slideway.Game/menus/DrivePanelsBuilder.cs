@@ -1,15 +1,14 @@
 using System.Numerics;
 using Slideway.Engine;
 using Slideway.Engine.Animation;
-using Slideway.Engine.Graphics;
 using Slideway.Engine.UI;
 
 namespace Slideway.Game.Menus;
 
 /// <summary>
 /// Lays out every way out of the menu onto the road: the drive panel with free roam, highway, career and
-/// online, the career's three event types and their race lists, the map chooser and the highway's
-/// weather. The drive and career panels slide in from the right through the menu's animator.
+/// online, and the career's three event types and their race lists. The drive and career panels slide in
+/// from the right through the menu's animator; the map chooser and the highway panel open from the drive panel.
 /// </summary>
 public static class DrivePanelsBuilder
 {
@@ -22,7 +21,8 @@ public static class DrivePanelsBuilder
     private static readonly Vector2 CentreFramePosition = new(0f, 84f);
     private static readonly Vector2 CentreFrameSize = new(720f, 560f);
 
-    public static void Build(Transform root, MENU_HANDLER handler, MENU_ANIM_MANAGER anims, Animator animator)
+    /// <summary>Lays the panels into <paramref name="root"/> and joins the map chooser and the highway panel of the menu scene to them.</summary>
+    public static void Build(Transform root, MENU_HANDLER handler, MENU_ANIM_MANAGER anims, Animator animator, GameObject mapChooser, GameObject highway)
     {
         // the panels that open from these columns are built first, so the columns' entries can open them
         var career = new[]
@@ -34,12 +34,13 @@ public static class DrivePanelsBuilder
         anims.TA_PANEL = career[0];
         anims.AC_PANEL = career[1];
         anims.D_PANEL = career[2];
-        var highway = Closable("HIGHWAY_PANEL", root, "HIGHWAY", "HIGHWAY_BACK_BTN",
-            "An endless road through traffic: sunny, rainy or at night. Near misses pay.", anims.DRIVE_PANEL_ENTER);
         anims.HIGHWAY_PANEL = highway;
+        handler.RACE_LEVELS = mapChooser;
+        // their back buttons return to the drive panel they were opened from
+        BackTo(mapChooser, anims.DRIVE_PANEL_ENTER);
+        BackTo(highway, anims.DRIVE_PANEL_ENTER);
         var online = Closable("ONLINE_PANEL", root, "ONLINE", "ONLINE_BACK_BTN",
             "Free roam with other players, and drag races against them for money.", anims.DRIVE_PANEL_ENTER);
-        handler.RACE_LEVELS = MapChooser(root, handler, anims);
 
         var drive = Column("DRIVE_PANEL", root, "DRIVE", "DRIVE_BACK_BTN", anims.DRIVE_PANEL_EXIT, MENU_ANIM_MANAGER.DrivePanelParameter, animator);
         Entries(drive, ("DRIVE_FREE_ROAM_BTN", "FREE ROAM", "Pick one of 28 maps and drive", () => Leave(anims.DRIVE_PANEL_EXIT, handler.RACE_LEVELS_ON)),
@@ -97,27 +98,12 @@ public static class DrivePanelsBuilder
         return panel;
     }
 
-    /// <summary>The single-player map chooser, over a backdrop that keeps the pavement's buttons out of reach.</summary>
-    private static GameObject MapChooser(Transform root, MENU_HANDLER handler, MENU_ANIM_MANAGER anims)
+    private static void BackTo(GameObject panel, Action reopen)
     {
-        var levels = UiFactory.CreateStretched("RACE_LEVELS", root);
-        levels.GameObject.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.05f, 0.55f);
-        var frame = MenuWidgets.Frame("RACE_LEVELS_FRAME", levels.Transform, UiAnchor.TopCenter, CentreFramePosition, CentreFrameSize, "FREE ROAM", "RACE_LEVELS_BACK_BTN",
-            () => Leave(handler.RACE_LEVELS_OFF, anims.DRIVE_PANEL_ENTER));
-        MenuWidgets.Caption(frame.Transform, CentreFrameSize.X, "Drive where you like: city, snow, mountain passes, race tracks, drag strips and more.");
-        var preview = UiFactory.CreateImage("MAP_PREVIEW", frame.Transform, UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(480f, 220f),
-            new Color(0.16f, 0.2f, 0.27f), ImageShape.RoundedRect);
-        preview.RaycastTarget = false;
-        var mapName = UiFactory.CreateText("MAP_NAME", frame.Transform, UiAnchor.TopCenter, new Vector2(0f, 384f), new Vector2(480f, 48f), "CITY DAY", 32f);
-        mapName.Bold = true;
-        MenuWidgets.Arrow("LEFT_ARROW_MAP", frame.Transform, UiAnchor.TopLeft, new Vector2(28f, 224f), right: false);
-        MenuWidgets.Arrow("RIGHT_ARROW_MAP", frame.Transform, UiAnchor.TopRight, new Vector2(-28f, 224f), right: true);
-        var play = UiFactory.CreateButton("RACE_LEVELS_PLAY_BTN", frame.Transform, UiAnchor.BottomRight, new Vector2(-20f, -20f), new Vector2(220f, MenuWidgets.BackHeight),
-            "DRIVE");
-        play.GetComponent<Image>()!.Color = UiFactory.AccentColor;
-        play.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Color = new Color(0.06f, 0.06f, 0.08f);
-        levels.GameObject.SetActive(false);
-        return levels.GameObject;
+        foreach (var button in panel.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.Name.StartsWith("CLOSE_", StringComparison.Ordinal)))
+        {
+            button.OnClick.AddListener(reopen);
+        }
     }
 
     /// <summary>One panel closes as the next one opens.</summary>

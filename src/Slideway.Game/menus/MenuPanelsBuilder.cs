@@ -2,6 +2,7 @@ using System.Numerics;
 using Slideway.Engine;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Profile;
 
@@ -14,29 +15,27 @@ namespace Slideway.Game.Menus;
 /// </summary>
 public static class MenuPanelsBuilder
 {
-    public const string MenuCanvasName = "MENU_CANVAS";
     public const string WalletCanvasName = "WALLET_CANVAS";
 
     private static readonly Vector2 CentreFramePosition = new(0f, 84f);
     private static readonly Vector2 CentreFrameSize = new(720f, 560f);
 
-    public static MenuPanels Build()
+    public static MenuPanels Build(MenuLayout layout)
     {
         var handler = new GameObject("MENU_HANDLER").AddComponent<MENU_HANDLER>();
         var anims = new GameObject("MENU_ANIM_MANAGER").AddComponent<MENU_ANIM_MANAGER>();
         var animator = new GameObject(MENU_ANIM_MANAGER.AnimatorObjectName).AddComponent<Animator>();
         // panels slide at the same pace behind a slowed tutorial or finish screen
         animator.UseUnscaledTime = true;
-        var orbit = BuildWorld(handler);
+        var orbit = BuildWorld(layout.MainCamera, handler, anims);
 
-        var canvas = UiFactory.CreateCanvas(MenuCanvasName);
-        var group = canvas.GameObject.AddComponent<CanvasGroup>();
-        var root = canvas.Transform;
-        var (garageButton, driveButton) = PavementButtons(root, handler, anims);
+        var group = layout.Canvas.GameObject.AddComponent<CanvasGroup>();
+        var root = layout.Panels;
+        var (garageButton, driveButton) = PavementButtons(layout.MenuButtons.GameObject, handler, anims);
         var garage = GaragePanelsBuilder.Build(root, handler, orbit);
         Settings(root, handler);
         anims.ACCOUNT_PANEL = Account(root);
-        DrivePanelsBuilder.Build(root, handler, anims, animator);
+        DrivePanelsBuilder.Build(root, handler, anims, animator, layout.MapChooser.Root, layout.Highway.Root);
 
         var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
         WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, new Vector2(-16f, 14f));
@@ -45,31 +44,45 @@ public static class MenuPanelsBuilder
             garage.Exit, garage.Performance, garage.Bar, garage.PerformanceCanvas, garage.MobileDrag);
     }
 
-    /// <summary>The 3D side the handler switches: garage building or pavement, and the cameras of the showroom.</summary>
-    private static Transform BuildWorld(MENU_HANDLER handler)
+    /// <summary>
+    /// The 3D side the handler switches: garage building or pavement, and the showroom's cameras, which
+    /// all turn about the showroom's centre. Each camera blurs its picture while a panel is open over it.
+    /// </summary>
+    private static Transform BuildWorld(GameObject mainCamera, MENU_HANDLER handler, MENU_ANIM_MANAGER anims)
     {
         var garage = new GameObject("GARAGE_BUILDING");
         garage.SetActive(false);
         handler.GARAGE_BUILDING = garage;
         handler.EXTERIOR_PAVEMENT = new GameObject("EXTERIOR_PAVEMENT");
         var orbit = new GameObject("SHOWROOM_ORBIT");
-        handler.MAIN_CAMERA = new GameObject("MAIN_CAMERA", orbit.Transform);
-        handler.CAR_SELECT_CAMERA = Inactive(new GameObject("CAR_SELECT_CAMERA", orbit.Transform));
-        handler.DRIVER_SELECT_CAMERA = Inactive(new GameObject("DRIVER_SELECT_CAMERA", orbit.Transform));
+        mainCamera.Transform.SetParent(orbit.Transform);
+        handler.MAIN_CAMERA = mainCamera;
+        anims.ROTATING_CAMERA_BG_BLUR = BlurredCamera(mainCamera);
+        var carSelect = new GameObject("CAR_SELECT_CAMERA", orbit.Transform);
+        anims.FREE_CAMERA_BG_BLUR = BlurredCamera(carSelect);
+        handler.CAR_SELECT_CAMERA = Inactive(carSelect);
+        var driverSelect = new GameObject("DRIVER_SELECT_CAMERA", orbit.Transform);
+        anims.ANIM_CAMERA_BG_BLUR = BlurredCamera(driverSelect);
+        handler.DRIVER_SELECT_CAMERA = Inactive(driverSelect);
         return orbit.Transform;
     }
 
-    private static (Button Garage, Button Drive) PavementButtons(Transform root, MENU_HANDLER handler, MENU_ANIM_MANAGER anims)
+    private static BlurEffect BlurredCamera(GameObject cameraObject)
     {
-        var buttons = UiFactory.CreateStretched("MENU_BUTTONS", root);
-        buttons.GameObject.AddComponent<CanvasGroup>();
-        handler.MENU_BUTTONS = buttons.GameObject;
-        anims.MENU_BUTTONS = buttons.GameObject;
-        var brand = UiFactory.CreateText("MENU_BRAND", buttons.Transform, UiAnchor.TopLeft, new Vector2(32f, 16f), new Vector2(440f, 68f), "SLIDEWAY", 56f,
-            TextAlignment.MiddleLeft);
-        brand.Bold = true;
-        var line = UiFactory.CreateImage("MENU_BRAND_LINE", buttons.Transform, UiAnchor.TopLeft, new Vector2(36f, 88f), new Vector2(120f, 5f), UiFactory.AccentColor);
-        line.RaycastTarget = false;
+        if (cameraObject.GetComponent<Camera>() is null)
+        {
+            cameraObject.AddComponent<Camera>();
+        }
+        var blur = cameraObject.AddComponent<BlurEffect>();
+        blur.Enabled = false;
+        return blur;
+    }
+
+    private static (Button Garage, Button Drive) PavementButtons(GameObject buttons, MENU_HANDLER handler, MENU_ANIM_MANAGER anims)
+    {
+        buttons.AddComponent<CanvasGroup>();
+        handler.MENU_BUTTONS = buttons;
+        anims.MENU_BUTTONS = buttons;
         UiFactory.CreateButton("MENU_ACCOUNT_BTN", buttons.Transform, UiAnchor.TopRight, new Vector2(-16f, 80f), new Vector2(188f, 52f), "ACCOUNT",
             () => anims.ACCOUNT_PANEL!.SetActive(true));
         UiFactory.CreateButton("MENU_SETTINGS_BTN", buttons.Transform, UiAnchor.TopRight, new Vector2(-220f, 80f), new Vector2(188f, 52f), "SETTINGS", handler.SETTINGS_ON);

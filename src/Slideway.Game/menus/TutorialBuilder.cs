@@ -17,11 +17,11 @@ public static class TutorialBuilder
     private static readonly Vector2 TopStep = new(0f, 96f);
     private static readonly Vector2 SideStep = new(32f, 176f);
 
-    public static MENU_TUTORIAL Build(MenuPanels menu)
+    /// <summary>Fills the menu's tutorial object, a stretched element over every panel of the menu canvas.</summary>
+    public static MENU_TUTORIAL Build(GameObject tutorialObject, MenuPanels menu)
     {
-        var canvas = UiFactory.CreateCanvas(TutorialName, sortOrder: 40);
-        var root = canvas.Transform;
-        var tutorial = canvas.GameObject.AddComponent<MENU_TUTORIAL>();
+        var root = tutorialObject.Transform;
+        var tutorial = tutorialObject.AddComponent<MENU_TUTORIAL>();
 
         tutorial.STEP_1 = MenuWidgets.StepText("STEP_1", root, UiAnchor.BottomLeft, LowStep,
             "Welcome to Slideway! Your cars live in the garage. Tap GARAGE to go in.");
@@ -56,8 +56,6 @@ public static class TutorialBuilder
         LeadsOn(menu.CustomizeButton, tutorial.HAND_4, tutorial.START_STEP_5);
         LeadsOn(menu.GarageExit, tutorial.HAND_5, tutorial.START_STEP_6);
         LeadsOn(menu.DriveButton, tutorial.HAND_6, tutorial.FINISH_TUTORIAL);
-
-        canvas.GameObject.SetActive(false);
         return tutorial;
     }
 

@@ -11,6 +11,7 @@ namespace Slideway.Game.Tests.Menus;
 internal sealed class MenuGame : IDisposable
 {
     public const float FrameTime = 0.02f;
+    public const string MenuCanvas = "MENU_CANVAS";
 
     public MenuGame(bool returningPlayer = false)
     {
@@ -20,7 +21,7 @@ internal sealed class MenuGame : IDisposable
         {
             Store.SetInt(PlayerPreferencesID.OLD_ACCOUNT, 1);
         }
-        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, FrameTime, logSink: (_, _) => { });
+        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, FrameTime, offline: true, logSink: (_, _) => { });
         Ui = new UiDriver(Host.Runtime);
         Host.LoadScene(SceneCatalogue.Menu);
         Host.Step();
@@ -57,6 +58,9 @@ internal sealed class MenuGame : IDisposable
         Ui.ClickButton(button);
         Host.Step((int)Math.Round(settleSeconds / FrameTime));
     }
+
+    /// <summary>Runs until the intro's cover has lifted, so the menu's buttons take the pointer.</summary>
+    public void SkipIntro() => Assert.True(Host.RunUntil(() => !IsShown("INTRO_COVER"), START_INTRO.IntroSeconds + 1f), "the intro cover never lifted");
 
     public void RunSeconds(float seconds) => Host.Step((int)Math.Round(seconds / FrameTime));
 

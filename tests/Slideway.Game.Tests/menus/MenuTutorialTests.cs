@@ -16,7 +16,7 @@ public class MenuTutorialTests
     {
         Assert.Equal(Steps.Where(s => s == step), Steps.Where(game.IsShown));
         Assert.Equal(new[] { hand }, Hands.Where(game.IsShown));
-        Assert.True(game.Component<CanvasGroup>(MenuPanelsBuilder.MenuCanvasName).Interactable);
+        Assert.True(game.Component<CanvasGroup>(MenuGame.MenuCanvas).Interactable);
     }
 
     [Fact]
@@ -24,11 +24,12 @@ public class MenuTutorialTests
     {
         using var game = new MenuGame();
 
-        // the intro settles with the menu held back, then the first step points at the garage
+        // the menu is held back while the intro plays; the first step is waiting when the intro lifts
         Assert.True(game.IsShown(TutorialBuilder.TutorialName));
-        Assert.Throws<UiDriverException>(() => game.Ui.ClickButton("MENU_GARAGE_BTN"));
+        Assert.False(game.Component<CanvasGroup>(MenuGame.MenuCanvas).Interactable);
         game.RunSeconds(MENU_TUTORIAL.FirstStepDelay + 0.1f);
         AssertAt(game, "STEP_1", "HAND_1");
+        game.SkipIntro();
 
         game.Ui.ClickButton("MENU_GARAGE_BTN");
         game.Host.Step();
@@ -83,6 +84,8 @@ public class MenuTutorialTests
         game.Host.LoadScene(SceneCatalogue.Menu);
         game.Host.Step();
         Assert.Throws<InvalidOperationException>(() => game.Any(TutorialBuilder.TutorialName));
+        Assert.True(game.Component<CanvasGroup>(MenuGame.MenuCanvas).Interactable);
+        game.SkipIntro();
         game.Press("MENU_GARAGE_BTN");
         Assert.True(game.IsShown("GARAGE_BUTTONS"));
     }
@@ -91,7 +94,7 @@ public class MenuTutorialTests
     public void A_button_pressed_away_from_the_hand_does_not_move_the_tutorial_on()
     {
         using var game = new MenuGame();
-        game.RunSeconds(MENU_TUTORIAL.FirstStepDelay + 0.1f);
+        game.SkipIntro();
 
         game.Press("MENU_SETTINGS_BTN");
         game.Press("SETTINGS_BACK_BTN");
@@ -103,7 +106,7 @@ public class MenuTutorialTests
     public void A_step_started_twice_ends_with_its_text_shown_and_the_menu_free()
     {
         using var game = new MenuGame();
-        game.RunSeconds(MENU_TUTORIAL.FirstStepDelay + 0.1f);
+        game.SkipIntro();
         game.Press("MENU_GARAGE_BTN");
         var tutorial = game.Component<MENU_TUTORIAL>(TutorialBuilder.TutorialName);
 
