@@ -15,6 +15,9 @@ public static class GaragePanelsBuilder
     /// <summary>Degrees the showroom turns per canvas unit dragged.</summary>
     private const float DragTurn = 0.35f;
 
+    /// <summary>Size of a button of the garage bar: the bar's slots sit 20 apart.</summary>
+    public static readonly Vector2 BarButton = new(220f, 88f);
+
     private static readonly Vector2 SideFramePosition = new(-16f, 80f);
     private static readonly Vector2 SideFrameSize = new(440f, 520f);
 
@@ -36,13 +39,11 @@ public static class GaragePanelsBuilder
         title.Bold = true;
         handler.DRIVER_TAB = DriverTab(buttons.Transform);
 
-        var bar = UiFactory.CreateElement("GARAGE_BAR", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(652f, 88f));
-        var vehicles = UiFactory.CreateButton("VEHICLES_BTN", bar.Transform, UiAnchor.TopLeft, Vector2.Zero, new Vector2(200f, 88f), "VEHICLES", handler.CAR_SELECT_ON);
-        var performanceCanvas = UiFactory.CreateElement("PERFORMANCE_CANVAS", bar.Transform, UiAnchor.TopLeft, new Vector2(226f, 0f), new Vector2(200f, 88f));
-        var performance = UiFactory.CreateButton("PERFORMANCE_BTN", performanceCanvas.Transform, UiAnchor.TopLeft, Vector2.Zero, new Vector2(200f, 88f), "PERFORMANCE",
-            handler.UPGRADE_MENU_ON);
-        var customize = UiFactory.CreateButton("CUSTOMIZE_BTN", bar.Transform, UiAnchor.TopLeft, new Vector2(452f, 0f), new Vector2(200f, 88f), "CUSTOMIZE",
-            handler.CUSTOMIZE_MENU_ON);
+        var bar = UiFactory.CreateElement("GARAGE_BAR", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(3f * BarButton.X + 40f, BarButton.Y));
+        var vehicles = BarButtonAt("VEHICLES_BTN", bar.Transform, 0, "VEHICLES", handler.CAR_SELECT_ON);
+        var performanceCanvas = UiFactory.CreateElement("PERFORMANCE_CANVAS", bar.Transform, UiAnchor.TopLeft, new Vector2(BarButton.X + 20f, 0f), BarButton);
+        var performance = BarButtonAt("PERFORMANCE_BTN", performanceCanvas.Transform, 0, "PERFORMANCE", handler.UPGRADE_MENU_ON);
+        var customize = BarButtonAt("CUSTOMIZE_BTN", bar.Transform, 2, "CUSTOMIZE", handler.CUSTOMIZE_MENU_ON);
         var exit = UiFactory.CreateButton("GARAGE_EXIT_BTN", buttons.Transform, UiAnchor.BottomRight, new Vector2(-32f, -32f), new Vector2(200f, 88f), "EXIT",
             handler.GARAGE_EXIT);
         exit.GetComponent<Image>()!.Color = new Color(0.45f, 0.16f, 0.16f);
@@ -59,6 +60,14 @@ public static class GaragePanelsBuilder
 
         buttons.GameObject.SetActive(false);
         return new Garage(vehicles, performance, customize, exit, rightArrow, back, bar.GameObject, performanceCanvas.GameObject, drag);
+    }
+
+    /// <summary>The garage bar's button in slot <paramref name="slot"/> of its parent.</summary>
+    private static Button BarButtonAt(string name, Transform parent, int slot, string label, Action onClick)
+    {
+        var button = UiFactory.CreateButton(name, parent, UiAnchor.TopLeft, new Vector2(slot * (BarButton.X + 20f), 0f), BarButton, label, onClick);
+        button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.FontSize = 24f;
+        return button;
     }
 
     private static GameObject DriverTab(Transform parent)

@@ -5,8 +5,6 @@ namespace Slideway.Game.Menus;
 
 /// <summary>The menu's switchers and the controls the first-run tutorial points at and holds back.</summary>
 public sealed record MenuPanels(
-    MENU_HANDLER Handler,
-    MENU_ANIM_MANAGER Anims,
     CanvasGroup MenuCanvasGroup,
     Button GarageButton,
     Button DriveButton,

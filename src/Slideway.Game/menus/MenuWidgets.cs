@@ -13,7 +13,7 @@ public static class MenuWidgets
     public static readonly Color EntryColor = new(0.17f, 0.19f, 0.25f);
     public static readonly Color MutedText = new(0.66f, 0.69f, 0.76f);
     public static readonly Color HandColor = new(1f, 0.84f, 0.2f);
-    public static readonly Color StepColor = new(0.05f, 0.06f, 0.09f, 0.9f);
+    public static readonly Color StepColor = new(0.15f, 0.17f, 0.23f, 0.97f);
 
     public const float TitleHeight = 64f;
     public const float BackHeight = 56f;

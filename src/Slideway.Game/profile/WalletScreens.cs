@@ -35,14 +35,15 @@ public static class WalletScreens
     /// </summary>
     public static RectTransform CreateReadouts(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var bar = UiFactory.CreateImage(ReadoutName, parent, anchor, position, new Vector2(392f, 52f), new Color(0.06f, 0.07f, 0.1f, 0.9f), ImageShape.RoundedRect);
+        var bar = UiFactory.CreateImage(ReadoutName, parent, anchor, position, new Vector2(372f, 52f), new Color(0.06f, 0.07f, 0.1f, 0.9f), ImageShape.RoundedRect);
         bar.CornerRadius = 26f;
         bar.RaycastTarget = false;
         Balance(bar.Transform, "MONEY", 8f, MoneyColor, "$", PlayerStatsManager.MoneyTextTag);
-        Balance(bar.Transform, "GOLD", 204f, GoldColor, "G", PlayerStatsManager.GoldTextTag);
+        Balance(bar.Transform, "GOLD", 210f, GoldColor, "G", PlayerStatsManager.GoldTextTag);
         return bar.RectTransform;
     }
 
+    /// <summary>An icon and the balance beside it; room for ten digits, the most a balance has.</summary>
     private static void Balance(Transform bar, string what, float x, Color color, string symbol, string tag)
     {
         var icon = UiFactory.CreateImage($"{what}_ICON", bar, UiAnchor.MiddleLeft, new Vector2(x, 0f), new Vector2(36f, 36f), color, ImageShape.Circle);
@@ -50,7 +51,7 @@ public static class WalletScreens
         var mark = UiFactory.CreateText("Symbol", icon.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(36f, 36f), symbol, 22f);
         mark.Bold = true;
         mark.Color = new Color(0.05f, 0.06f, 0.08f);
-        var amount = UiFactory.CreateText($"TXT_{what}", bar, UiAnchor.MiddleLeft, new Vector2(x + 46f, 0f), new Vector2(136f, 40f), "0", 26f, TextAlignment.MiddleLeft);
+        var amount = UiFactory.CreateText($"TXT_{what}", bar, UiAnchor.MiddleLeft, new Vector2(x + 44f, 0f), new Vector2(150f, 40f), "0", 24f, TextAlignment.MiddleLeft);
         amount.Bold = true;
         amount.GameObject.Tag = tag;
     }
