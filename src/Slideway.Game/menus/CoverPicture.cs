@@ -25,9 +25,9 @@ public static class CoverPicture
         lightImage.Color = palette.Light;
         lightImage.Shape = ImageShape.Circle;
 
-        var ground = Band(name + "_GROUND", root.Transform, 0.58f, 1f);
+        var ground = Band(name + "_GROUND", root.Transform, 0.55f, 1f);
         ground.GameObject.AddComponent<Image>().Color = palette.Ground;
-        var road = Band(name + "_ROAD", root.Transform, 0.7f, 0.86f);
+        var road = Band(name + "_ROAD", root.Transform, 0.6f, 0.72f);
         road.GameObject.AddComponent<Image>().Color = palette.Road;
         var line = Band(name + "_ROAD_LINE", road.Transform, 0.46f, 0.54f);
         line.AnchorMin = new Vector2(0.05f, line.AnchorMin.Y);

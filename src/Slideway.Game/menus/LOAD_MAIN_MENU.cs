@@ -19,6 +19,9 @@ public sealed class LOAD_MAIN_MENU : Behaviour
     public int oldAccount;
     public int firstTime;
 
+    /// <summary>The bar the load's progress is shown on, when the scene has one.</summary>
+    public LoadingProgressBar? LOADING_BAR;
+
     protected override void Awake()
     {
         var store = GameObject.Runtime!.Store;
@@ -37,6 +40,6 @@ public sealed class LOAD_MAIN_MENU : Behaviour
         {
             SceneLoading.DestroyGameManager(GameObject.FindWithTag(PlayerPreferences.GameManagerTag));
         }
-        yield return SceneLoading.LoadAndWait(scene);
+        yield return SceneLoading.LoadAndWait(scene, LOADING_BAR);
     }
 }

@@ -34,11 +34,11 @@ public static class MenuStyle
     }
 
     /// <summary>The button a panel is for ("DRIVE"), in the accent colour.</summary>
-    public static Button PrimaryButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Action onClick)
+    public static Button PrimaryButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Action? onClick = null)
     {
         var button = UiFactory.CreateButton(name, parent, anchor, position, size, label, onClick);
         ((Image)button.TargetGraphic!).Color = Accent;
-        button.GetComponentInChildren<Text>()!.Color = Backdrop;
+        button.GetComponentInChildren<Text>(includeInactive: true)!.Color = Backdrop;
         return button;
     }
 

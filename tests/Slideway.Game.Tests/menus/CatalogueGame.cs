@@ -18,13 +18,7 @@ internal sealed class CatalogueGame : IDisposable
     {
         PlayerPreferences.ForgetSession();
         Store = store ?? new MemoryKeyValueStore();
-        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, frameTime, offline: true, logSink: (level, message) =>
-        {
-            if (level != LogLevel.Info)
-            {
-                Problems.Add($"{level}: {message}");
-            }
-        });
+        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, frameTime, offline: true, logSink: (level, message) => Logged.Add((level, message)));
         Ui = new UiDriver(Host.Runtime);
     }
 
@@ -34,7 +28,10 @@ internal sealed class CatalogueGame : IDisposable
 
     public UiDriver Ui { get; }
 
-    public List<string> Problems { get; } = new();
+    public List<(LogLevel Level, string Message)> Logged { get; } = new();
+
+    /// <summary>Errors the game reported: a failed callback, a scene that did not build, a bad load.</summary>
+    public List<string> Errors => Logged.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
     public string ActiveScene => Host.Scenes.ActiveScene.Name;
 
@@ -58,12 +55,39 @@ internal sealed class CatalogueGame : IDisposable
     public void SkipIntro() => Assert.True(Host.RunUntil(() => !Shown("INTRO_COVER"), START_INTRO.IntroSeconds + 1f), "the intro cover never lifted");
 
     public void RunUntilScene(string name, float maxSeconds = 10f) =>
-        Assert.True(Host.RunUntil(() => ActiveScene == name, maxSeconds), $"'{name}' never took over; the game is in '{ActiveScene}'. Problems: {string.Join("; ", Problems)}");
+        Assert.True(Host.RunUntil(() => ActiveScene == name, maxSeconds), $"'{name}' never took over; the game is in '{ActiveScene}'. Errors: {string.Join("; ", Errors)}");
 
     public void Click(string objectName)
     {
         Ui.Click(objectName);
         Host.Step();
+    }
+
+    /// <summary>Opens the chooser in the menu, steps right to the map number and presses the drive button.</summary>
+    public void DriveToMap(int mapNumber)
+    {
+        Click("FREE_ROAM_BTN");
+        for (var i = 0; i < mapNumber; i++)
+        {
+            Click("RIGHT_ARROW_MAP");
+        }
+        Click("PLAY_MAP_BTN");
+    }
+
+    /// <summary>Opens the highway panel, picks the weather's button and presses the drive button.</summary>
+    public void DriveToHighway(string weatherButton)
+    {
+        Click("HIGHWAY_BTN");
+        Click(weatherButton);
+        Click("PLAY_HIGHWAY_BTN");
+    }
+
+    /// <summary>The pause switch, then "MAIN MENU", and frames until the menu has taken over.</summary>
+    public void PauseAndLeaveForTheMenu()
+    {
+        Click("PAUSE_TOGGLE");
+        Click("MAIN_MENU_BTN");
+        RunUntilScene(SceneCatalogue.Menu);
     }
 
     public static bool ListenerPaused => AudioListener.Pause;
