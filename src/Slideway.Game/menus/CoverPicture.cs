@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.UI;
 
 namespace Slideway.Game.Menus;
@@ -10,8 +11,8 @@ namespace Slideway.Game.Menus;
 /// </summary>
 public static class CoverPicture
 {
-    /// <summary>A picture filling <paramref name="parent"/>; its root is the returned object.</summary>
-    public static GameObject Create(string name, Transform parent, string title, float lightDiameter)
+    /// <summary>A picture filling <paramref name="parent"/>; its root is the returned object. A cover shades its bottom for the text over it.</summary>
+    public static GameObject Create(string name, Transform parent, string title, float lightDiameter, bool shadeForText = false)
     {
         var palette = CoverArt.For(title);
         var root = UiFactory.CreateStretched(name, parent);
@@ -34,6 +35,12 @@ public static class CoverPicture
         line.AnchorMax = new Vector2(0.95f, line.AnchorMax.Y);
         line.GameObject.AddComponent<Image>().Color = palette.Light.WithAlpha(0.8f);
 
+        if (shadeForText)
+        {
+            // a shade along the bottom, so the title and the loading text read on any ground
+            var shade = Band(name + "_SHADE", root.Transform, 0.76f, 1f);
+            shade.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        }
         return root.GameObject;
     }
 

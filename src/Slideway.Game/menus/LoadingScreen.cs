@@ -34,7 +34,7 @@ public sealed record LoadingScreen(
         title.Bold = true;
         var text = UiFactory.CreateText("LOADING_TEXT", canvas.Transform, UiAnchor.BottomLeft, new Vector2(52f, -70f), new Vector2(400f, 36f), "LOADING...", 26f,
             TextAlignment.MiddleLeft);
-        text.Color = MenuStyle.Dim;
+        text.Color = UiFactory.TextColor.WithAlpha(0.8f);
         text.GameObject.SetActive(false);
         var logo = MenuStyle.Logo(canvas.Transform, "WUX_LOGO", UiAnchor.TopLeft, new Vector2(40f, 28f), 40f);
         logo.Alignment = TextAlignment.MiddleLeft;
@@ -58,7 +58,7 @@ public sealed record LoadingScreen(
 
     private static GameObject Cover(Transform parent, string name, string title)
     {
-        var cover = CoverPicture.Create(name, parent, title, 220f);
+        var cover = CoverPicture.Create(name, parent, title, 220f, shadeForText: true);
         cover.SetActive(false);
         return cover;
     }

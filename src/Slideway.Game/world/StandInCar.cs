@@ -26,13 +26,13 @@ public static class StandInCar
 
     private static GameObject Build()
     {
-        var spec = ReferenceCars.Sports;
-        var car = VehicleBuilder.Build(spec);
+        var sports = ReferenceCars.Sports;
+        var car = VehicleBuilder.Build(sports);
         var body = new GameObject("STAND_IN_BODY", car.Transform);
-        var height = spec.Height - spec.GroundClearance;
-        body.Transform.LocalPosition = new Vector3(0f, spec.GroundClearance + height * 0.5f, 0f);
+        var height = sports.Height - sports.GroundClearance;
+        body.Transform.LocalPosition = new Vector3(0f, sports.GroundClearance + height * 0.5f, 0f);
         var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshShapes.Box(new Vector3(spec.Width, height, spec.Length));
+        renderer.Mesh = MeshShapes.Box(new Vector3(sports.Width, height, sports.Length));
         renderer.SharedMaterial = Material.CarPaint(new Color(0.8f, 0.08f, 0.06f));
         return car;
     }
