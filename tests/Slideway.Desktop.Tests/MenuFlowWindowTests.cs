@@ -18,10 +18,12 @@ public class MenuFlowWindowTests
         var map = folder.File("map.png");
         var script = folder.File("flow.txt");
         File.WriteAllText(script, $"""
-            # past the intro, open the chooser, step to TOUGE C (map 5) and drive there
+            # past the intro, open the chooser from the drive panel, step to TOUGE C (map 5) and drive there
             wait 5.5
             screenshot {menu}
-            click FREE_ROAM_BTN
+            click MENU_DRIVE_BTN
+            wait 0.5
+            click DRIVE_FREE_ROAM_BTN
             click RIGHT_ARROW_MAP
             click RIGHT_ARROW_MAP
             click RIGHT_ARROW_MAP
@@ -41,7 +43,8 @@ public class MenuFlowWindowTests
 
         var menuShot = Picture.Load(menu);
         Assert.True(IsAccent(menuShot.At(205, 48)), $"the logo's WAY is in the accent colour: {menuShot.At(205, 48)}");
-        Assert.True(menuShot.DistinctColors(330, 596, 620, 84) > 12, "the two menu buttons carry their labels");
+        Assert.True(menuShot.DistinctColors(32, 596, 300, 84) > 12, "the garage button carries its label");
+        Assert.True(menuShot.DistinctColors(888, 596, 360, 84) > 12, "the drive button carries its label");
 
         // TOUGE C's preview: its pale sky above, its snow below, and the drive button beside
         var chooserShot = Picture.Load(chooser);

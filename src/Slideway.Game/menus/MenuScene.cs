@@ -40,13 +40,14 @@ public static class MenuScene
         var canvas = UiFactory.CreateCanvas("MENU_CANVAS");
         var background = UiFactory.CreateStretched("MENU_BACKGROUND", canvas.Transform).GameObject.AddComponent<Image>();
         background.Color = MenuStyle.Backdrop;
-        MenuStyle.Logo(canvas.Transform, "MENU_LOGO", UiAnchor.TopLeft, new Vector2(36f, 24f), 44f).Alignment = TextAlignment.MiddleLeft;
 
         var panels = UiFactory.CreateStretched("MENU_PANELS", canvas.Transform);
         var rewardOffer = new GameObject("VIDEO_ADS_REWARD", panels.Transform);
         rewardOffer.AddComponent<RectTransform>();
         rewardOffer.SetActive(false);
-        var buttons = UiFactory.CreateElement("MENU_BUTTONS", canvas.Transform, UiAnchor.BottomCenter, new Vector2(0f, -40f), new Vector2(620f, 84f));
+        // the pavement view: the logo goes with its buttons, so the garage has the top corner to itself
+        var buttons = UiFactory.CreateStretched("MENU_BUTTONS", canvas.Transform);
+        MenuStyle.Logo(buttons.Transform, "MENU_LOGO", UiAnchor.TopLeft, new Vector2(36f, 24f), 44f).Alignment = TextAlignment.MiddleLeft;
 
         var loading = LoadingScreen.Build();
         var chooser = MapChooserPanel.Build(canvas.Transform, loading, camera);
@@ -69,17 +70,15 @@ public static class MenuScene
     }
 
     /// <summary>
-    /// The menu's panels and the buttons that open them: the map chooser and the highway for now; the
-    /// garage, career, online, settings, account and reward panels join here, under
-    /// <see cref="MenuLayout.Panels"/>, each with its button in <see cref="MenuLayout.MenuButtons"/>.
+    /// The menu's panels and the buttons that open them: the pavement's buttons, the garage, the drive
+    /// panel with free roam, highway, career and online, settings and account, under
+    /// <see cref="MenuLayout.Panels"/>; the wallet with its read-outs and notices; and the first-run tutorial.
     /// </summary>
     public static void PlaceMenuPanels(MenuLayout layout)
     {
-        var buttons = layout.MenuButtons;
-        UiFactory.CreateButton("FREE_ROAM_BTN", buttons, UiAnchor.MiddleLeft, Vector2.Zero, new Vector2(300f, 84f), "FREE ROAM",
-            () => layout.MapChooser.Root.SetActive(true));
-        UiFactory.CreateButton("HIGHWAY_BTN", buttons, UiAnchor.MiddleRight, Vector2.Zero, new Vector2(300f, 84f), "HIGHWAY",
-            () => layout.Highway.Root.SetActive(true));
+        var panels = MenuPanelsBuilder.Build(layout);
+        TutorialBuilder.Build(layout.Tutorial, panels);
+        WalletScreens.AddWallet(layout.GameManager);
     }
 
     private static void BuildIntro(GameObject rewardOffer)

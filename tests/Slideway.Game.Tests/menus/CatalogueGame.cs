@@ -63,10 +63,18 @@ internal sealed class CatalogueGame : IDisposable
         Host.Step();
     }
 
+    /// <summary>Opens the drive panel and, once it has slid in, the entry of that name.</summary>
+    public void OpenFromDrivePanel(string entry)
+    {
+        Click("MENU_DRIVE_BTN");
+        Host.RunSeconds(0.4f);
+        Click(entry);
+    }
+
     /// <summary>Opens the chooser in the menu, steps right to the map number and presses the drive button.</summary>
     public void DriveToMap(int mapNumber)
     {
-        Click("FREE_ROAM_BTN");
+        OpenFromDrivePanel("DRIVE_FREE_ROAM_BTN");
         for (var i = 0; i < mapNumber; i++)
         {
             Click("RIGHT_ARROW_MAP");
@@ -77,7 +85,7 @@ internal sealed class CatalogueGame : IDisposable
     /// <summary>Opens the highway panel, picks the weather's button and presses the drive button.</summary>
     public void DriveToHighway(string weatherButton)
     {
-        Click("HIGHWAY_BTN");
+        OpenFromDrivePanel("DRIVE_HIGHWAY_BTN");
         Click(weatherButton);
         Click("PLAY_HIGHWAY_BTN");
     }

@@ -12,7 +12,7 @@ public class HighwayLoaderTests
         game.Boot();
         game.SkipIntro();
 
-        game.Click("HIGHWAY_BTN");
+        game.OpenFromDrivePanel("DRIVE_HIGHWAY_BTN");
         game.Click("PLAY_HIGHWAY_BTN");
 
         Assert.True(CatalogueGame.Shown("LOADING_COVER_HIGHWAY_SUNNY"));

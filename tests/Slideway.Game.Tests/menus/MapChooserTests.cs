@@ -16,7 +16,7 @@ public class MapChooserTests
         using var game = new CatalogueGame();
         game.Boot();
         game.SkipIntro();
-        game.Click("FREE_ROAM_BTN");
+        game.OpenFromDrivePanel("DRIVE_FREE_ROAM_BTN");
         var loader = Loader(game);
 
         Assert.Equal((0, 2, "CITY DAY"), (loader.map_ID, loader.scene_ID, game.Find<Text>("MAP_NAME").Content));
