@@ -41,7 +41,7 @@ public static class GameLauncher
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
-            DevelopmentScenes = new[] { UiGallery.Scene },
+            DevelopmentScenes = new[] { UiGallery.Scene, AccountPanelScene.Scene },
             Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
