@@ -398,7 +398,9 @@ public sealed class DataBaseManager : Behaviour
         {
             yield break;
         }
-        var upload = Call(accounts => accounts.SetUserData(temp_user, temp_pass, PlayerPreferences.SAVE_STRING ?? ""));
+        // the string was built before the sign-in made the user name the player name
+        var data = SaveStringPatches.ReplaceField(PlayerPreferences.SAVE_STRING ?? "", SaveStringHead.PlayerNameField, temp_user) ?? PlayerPreferences.SAVE_STRING ?? "";
+        var upload = Call(accounts => accounts.SetUserData(temp_user, temp_pass, data));
         yield return upload;
         if (upload.Result != AccountCall.Success)
         {
