@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Slideway.Engine.Audio;
+using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Desktop;
 
-/// <summary>Runs the game in a native window: measured frame times, drawing, until closed or the time is up.</summary>
+/// <summary>Runs the game in a native window: measured frame times, input, the 3D scene and the UI, until closed or the time is up.</summary>
 public static class DesktopHost
 {
     /// <summary>False, with the reason, when no display can be opened (a server or a bare terminal).</summary>
@@ -19,40 +22,80 @@ public static class DesktopHost
         return true;
     }
 
+    /// <summary>Opens the window and runs frames; returns the exit code (1 when no window opened or the screenshot failed).</summary>
     public static int Run(GameRuntime runtime, DesktopSettings settings)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(settings.Width, settings.Height, "Slideway");
-        if (!Raylib.IsWindowReady())
+        static void Say(string message) => Console.Error.WriteLine($"Slideway: {message}");
+        if (!DesktopWindow.Open(settings, Say))
         {
-            Console.Error.WriteLine("Slideway: the window could not be opened; run with --headless to play without one");
+            Say("the window could not be opened; run with --headless to play without one, or start it under Xvfb (xvfb-run)");
             return 1;
         }
-        Raylib.SetTargetFPS(120);
+        WindowRenderer renderer;
+        try
+        {
+            renderer = new WindowRenderer(runtime, settings.FontPath, Say);
+        }
+        catch (InvalidOperationException e)
+        {
+            Say($"{e.Message}; run with --headless to play without a window");
+            Raylib.CloseWindow();
+            return 1;
+        }
+        var world = RenderWorld.Of(runtime);
+        var input = runtime.GetSystem<InputSystem>()!;
+        var audio = runtime.GetSystem<AudioSystem>();
+        var feed = new RaylibInput();
+        var speakers = new AudioOutput(message => Console.WriteLine($"Slideway: {message}"));
+        world.HasWindow = true;
+
+        var exitCode = 0;
         var clock = Stopwatch.StartNew();
-        runtime.Draw = () => DrawFrame(runtime);
+        var screenshotDue = settings.ScreenshotPath is not null;
+        runtime.Draw = () =>
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            foreach (var path in world.TakeScreenshotRequests())
+            {
+                if (Screenshot.Write(path) is { } problem)
+                {
+                    runtime.LogSink(LogLevel.Error, problem);
+                }
+            }
+            if (screenshotDue && clock.Elapsed.TotalSeconds >= settings.ScreenshotDelay)
+            {
+                screenshotDue = false;
+                if (Screenshot.Write(settings.ScreenshotPath!) is { } problem)
+                {
+                    Say(problem);
+                    exitCode = 1;
+                }
+                runtime.RequestQuit();
+            }
+            Raylib.EndDrawing();
+        };
         try
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (settings.Seconds is null || clock.Elapsed.TotalSeconds < settings.Seconds))
             {
+                DesktopWindow.Poll(world);
+                feed.Feed(input.State);
                 runtime.Frame(Raylib.GetFrameTime());
+                if (audio is not null)
+                {
+                    speakers.Pump(audio);
+                }
             }
         }
         finally
         {
             runtime.Draw = null;
+            world.HasWindow = false;
+            speakers.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
-    }
-
-    private static void DrawFrame(GameRuntime runtime)
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(18, 20, 28, 255));
-        Raylib.DrawText("Slideway", 40, 40, 40, Color.RayWhite);
-        Raylib.DrawText(runtime.Scenes.ActiveScene.Name, 40, 90, 20, Color.LightGray);
-        Raylib.EndDrawing();
+        return exitCode;
     }
 }

@@ -1,4 +1,18 @@
 namespace Slideway.Engine.Desktop;
 
-/// <summary>How the window opens and how long it stays.</summary>
-public sealed record DesktopSettings(int Width, int Height, bool Fullscreen, double? Seconds);
+/// <summary>How the window opens, how long it stays, and the screenshot that ends a check run.</summary>
+public sealed record DesktopSettings(int Width, int Height, bool Fullscreen, double? Seconds)
+{
+    /// <summary>When set, a PNG of the window is written here after <see cref="ScreenshotDelay"/> seconds, and the game quits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public double ScreenshotDelay { get; init; } = 2;
+
+    /// <summary>Most frames drawn per second (vsync may hold it lower).</summary>
+    public int FrameCap { get; init; } = 120;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>A TrueType font for UI text; when it cannot be loaded the window uses a system font or its built-in one.</summary>
+    public string? FontPath { get; init; }
+}

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
+using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
-using Slideway.Engine.UI;
+using Slideway.Game.Content.Development;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;
+using Slideway.Vehicles;
 
 namespace Slideway.App;
 
@@ -15,6 +17,9 @@ public static class GameLauncher
 {
     private const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>The environment variable naming a TrueType font for the UI instead of the system's.</summary>
+    public const string FontVariable = "SLIDEWAY_FONT";
+
     /// <summary>The player's key and pad bindings, beside the profile; the defaults until it is written.</summary>
     public const string ControlsFileName = "controls.json";
 
@@ -22,8 +27,21 @@ public static class GameLauncher
     {
         if (!options.Headless && !DesktopHost.HasDisplay(out var why))
         {
-            Console.Error.WriteLine($"Slideway: {why}. Start it under a display (for example xvfb-run), or run with --headless.");
+            Console.Error.WriteLine($"Slideway: {why}. Start it under a display, for example Xvfb (xvfb-run), or run with --headless.");
             return 1;
+        }
+        UserScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = UserScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Slideway: the script '{options.ScriptPath}' cannot be read: {e.Message}");
+                return 2;
+            }
         }
         var dataDir = options.DataDir ?? DataDirectory.Default();
         EmbeddedServers servers;
@@ -41,10 +59,14 @@ public static class GameLauncher
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
-            DevelopmentScenes = new[] { UiGallery.Scene, AccountPanelScene.Scene },
+            DevelopmentScenes = DevelopmentScenes.All,
             Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
+        if (script is not null)
+        {
+            runtime.AddSystem(new ScriptPlayer(script));
+        }
         PlayerPreferences.OnRuntimeMethodLoad();
         using var accountHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
@@ -65,8 +87,15 @@ public static class GameLauncher
         {
             runtime.Scenes.Load(0);
         }
-        return options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, new DesktopSettings(options.Width, options.Height, options.Fullscreen, options.Seconds));
+        return options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, WindowSettings(options));
     }
+
+    private static DesktopSettings WindowSettings(GameOptions options) => new(options.Width, options.Height, options.Fullscreen, options.Seconds)
+    {
+        ScreenshotPath = options.ScreenshotPath,
+        ScreenshotDelay = options.ScreenshotDelay,
+        FontPath = Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font ? font : null,
+    };
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
     private static KeyValueStore OpenStore(string dataDir) =>

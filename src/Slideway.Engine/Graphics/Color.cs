@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Slideway.Engine.Graphics;
 
@@ -21,10 +22,26 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color Gray => new(0.5f, 0.5f, 0.5f);
 
+    public static Color Cyan => new(0f, 1f, 1f);
+
+    public static Color Magenta => new(1f, 0f, 1f);
+
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     /// <summary>Component-wise product: how a tint or a group's alpha acts on a colour.</summary>
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>Scales every channel: a light's colour times its intensity, an emission's strength.</summary>
+    public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
+
+    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+
+    public Vector3 ToVector3() => new(R, G, B);
+
+    public Vector4 ToVector4() => new(R, G, B, A);
+
+    /// <summary>The four channels as bytes, rounded and clamped.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (Byte(R), Byte(G), Byte(B), Byte(A));
 
     public static Color Lerp(Color a, Color b, float t)
     {
@@ -60,4 +77,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     /// <summary>The channel as a byte, rounded and clamped, for renderers that take bytes.</summary>
     public static byte Byte(float channel) => (byte)MathF.Round(MathX.Clamp01(channel) * 255f);
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 }

@@ -70,6 +70,33 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Another collider started overlapping a trigger on this object or on this body; once per pair of colliders.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Each physics step the pair still overlaps.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>A collider of this object or body started touching another; once per pair of colliders.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    protected internal virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body) => RequireRuntime().Routines.Start(this, body, null);
 

@@ -76,10 +76,10 @@ internal static class ObjectCloner
     {
         clone.HasAwoken = false;
         clone.IsDestroyed = false;
+        clone.IsLive = false; // a copy of a live collider or body must still register when it comes alive
         if (clone is Behaviour behaviour)
         {
             behaviour.HasStarted = false;
-            behaviour.IsLive = false;
             behaviour.ResetSlots();
         }
     }

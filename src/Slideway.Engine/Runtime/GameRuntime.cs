@@ -32,6 +32,7 @@ public sealed class GameRuntime : IDisposable
         DelayedCalls = new DelayedCallScheduler(this);
         Queue = new MainThreadQueue((what, e) => ReportProblem($"{what} failed: {Log.Describe(e)}"));
         Web = new WebRequests(Queue, options.Offline);
+        Physics = AddSystem(new PhysicsWorld());
         MakeCurrent();
         Scenes = new SceneManager(this, options.BuildList, options.DevelopmentScenes);
         // input is latched first, so the UI and game code see this frame's presses
@@ -66,6 +67,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Web GETs whose results arrive through <see cref="Queue"/>, and the network's reachability.</summary>
     public WebRequests Web { get; }
 
+    /// <summary>Rigid bodies, colliders, casts; stepped after each fixed update.</summary>
+    public PhysicsWorld Physics { get; }
+
     /// <summary>Set by a window host: draws the frame between late update and the end of the frame.</summary>
     public Action? Draw { get; set; }
 
@@ -76,6 +80,7 @@ public sealed class GameRuntime : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Adds a system after those already there; one added during a frame joins the phases still to come.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Runtime = this;
@@ -109,9 +114,9 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.FixedUpdate();
-                foreach (var system in _systems)
+                for (var i = 0; i < _systems.Count; i++)
                 {
-                    RunSystem(system, s => s.FixedStep(Clock.FixedDeltaTime));
+                    RunSystem(_systems[i], s => s.FixedStep(Clock.FixedDeltaTime));
                 }
                 Routines.ResumeAfterFixedStep();
             }
@@ -121,25 +126,25 @@ public sealed class GameRuntime : IDisposable
             }
         }
 
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.ReadInput());
+            RunSystem(_systems[i], s => s.ReadInput());
         }
         Queue.Drain();
 
         Lifecycle.Update();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.Update(Clock.DeltaTime));
+            RunSystem(_systems[i], s => s.Update(Clock.DeltaTime));
         }
         Routines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
         Lifecycle.QueueDueDestroys();
 
         Lifecycle.LateUpdate();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.LateUpdate(Clock.DeltaTime));
+            RunSystem(_systems[i], s => s.LateUpdate(Clock.DeltaTime));
         }
 
         Draw?.Invoke();

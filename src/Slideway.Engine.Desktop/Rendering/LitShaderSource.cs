@@ -1,0 +1,155 @@
+namespace Slideway.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The scene's surface shader: hemisphere ambient, the sun, up to <see cref="MaxLights"/> point and spot lamps,
+/// a clear-coat highlight and sky reflection for car paint, emission, exponential-squared fog. The alpha it
+/// writes is opacity for transparent surfaces and, for opaque ones, how strongly the glow effect blooms them.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const int MaxLights = 16;
+
+    public const string Vertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 u_mvp;
+        uniform mat4 u_model;
+        uniform mat4 u_normalMatrix;
+        uniform mat4 u_lightViewProjection;
+        out vec3 v_worldPos;
+        out vec4 v_lightPos;
+        out vec3 v_normal;
+        out vec4 v_color;
+        void main()
+        {
+            v_worldPos = (u_model * vec4(vertexPosition, 1.0)).xyz;
+            v_lightPos = u_lightViewProjection * vec4(v_worldPos, 1.0);
+            v_normal = mat3(u_normalMatrix) * vertexNormal;
+            v_color = vertexColor;
+            gl_Position = u_mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        #define MAX_LIGHTS 16
+        in vec3 v_worldPos;
+        in vec3 v_normal;
+        in vec4 v_color;
+        in vec4 v_lightPos;
+        uniform vec4 u_color;
+        uniform vec4 u_emission;
+        uniform int u_shading;
+        uniform float u_smoothness;
+        uniform float u_clearcoat;
+        uniform int u_transparent;
+        uniform vec3 u_cameraPos;
+        uniform vec3 u_ambient;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform int u_lightCount;
+        uniform vec4 u_lightPos[MAX_LIGHTS];
+        uniform vec4 u_lightColor[MAX_LIGHTS];
+        uniform vec4 u_lightDir[MAX_LIGHTS];
+        uniform vec4 u_fog;
+        uniform vec3 u_skyZenith;
+        uniform vec3 u_skyHorizon;
+        uniform vec3 u_skyGround;
+        uniform int u_shadows;
+        uniform sampler2D u_shadowMap;
+        uniform float u_shadowTexel;
+        out vec4 finalColor;
+
+        float unpackDepth(vec4 c)
+        {
+            return dot(c, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0));
+        }
+
+        // how much of the sun reaches this point: 1 in the open, 0 in full shadow, softened over four taps
+        float sunlight(float slope)
+        {
+            if (u_shadows == 0) return 1.0;
+            vec3 p = v_lightPos.xyz / v_lightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = 0.0015 + 0.004 * slope;
+            float lit = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 offset = (vec2(i % 2, i / 2) - 0.5) * u_shadowTexel;
+                lit += p.z - bias > unpackDepth(texture(u_shadowMap, p.xy + offset)) ? 0.0 : 1.0;
+            }
+            return lit / 4.0;
+        }
+
+        vec3 shade(vec3 n, vec3 v, vec3 l, vec3 radiance, float shininess, float specStrength, inout vec3 diffuse)
+        {
+            float ndl = max(dot(n, l), 0.0);
+            diffuse += radiance * ndl;
+            vec3 h = normalize(l + v);
+            return radiance * (pow(max(dot(n, h), 0.0), shininess) * specStrength * step(0.0001, ndl));
+        }
+
+        void main()
+        {
+            vec4 base = u_color * v_color;
+            float glow = u_emission.a;
+            vec3 color;
+            vec3 v = normalize(u_cameraPos - v_worldPos);
+            if (u_shading == 2)
+            {
+                color = base.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(v_normal);
+                // our front faces wind clockwise, which OpenGL calls back faces
+                if (gl_FrontFacing) n = -n;
+                float shininess = exp2(2.0 + u_smoothness * 8.0);
+                float specStrength = u_shading == 1 ? 0.3 + 0.5 * u_smoothness : 0.3 * u_smoothness;
+                vec3 diffuse = u_ambient * (0.8 + 0.2 * n.y);
+                float sun = sunlight(1.0 - abs(dot(n, -u_sunDir)));
+                vec3 spec = shade(n, v, -u_sunDir, u_sunColor * sun, shininess, specStrength, diffuse);
+                for (int i = 0; i < u_lightCount; i++)
+                {
+                    vec3 toLight = u_lightPos[i].xyz - v_worldPos;
+                    float d = length(toLight);
+                    float range = u_lightPos[i].w;
+                    if (d >= range) continue;
+                    vec3 l = toLight / max(d, 0.0001);
+                    float fade = 1.0 - (d * d) / (range * range);
+                    float attenuation = fade * fade / (1.0 + 4.0 * d * d / (range * range));
+                    float cosOuter = u_lightDir[i].w;
+                    if (cosOuter > -1.5)
+                    {
+                        float cd = dot(-l, u_lightDir[i].xyz);
+                        attenuation *= smoothstep(cosOuter, mix(cosOuter, 1.0, 0.3), cd);
+                    }
+                    spec += shade(n, v, l, u_lightColor[i].rgb * attenuation, shininess, specStrength, diffuse);
+                }
+                color = base.rgb * diffuse + spec;
+                if (u_shading == 1)
+                {
+                    // clear coat over the paint: a mirror of the sky at grazing angles and a tight sun glint
+                    vec3 r = reflect(-v, n);
+                    vec3 sky = r.y >= 0.0 ? mix(u_skyHorizon, u_skyZenith, sqrt(r.y)) : mix(u_skyHorizon, u_skyGround, sqrt(-r.y));
+                    float fresnel = 0.05 + 0.95 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+                    color = mix(color, sky, fresnel * u_clearcoat * 0.85);
+                    vec3 h = normalize(-u_sunDir + v);
+                    color += u_sunColor * sun * pow(max(dot(n, h), 0.0), 1024.0) * 2.0 * u_clearcoat * step(0.0001, dot(n, -u_sunDir));
+                }
+                color += u_emission.rgb;
+            }
+            if (u_fog.a > 0.0)
+            {
+                float d = length(u_cameraPos - v_worldPos) * u_fog.a;
+                float visible = exp(-d * d);
+                color = mix(u_fog.rgb, color, visible);
+                glow *= visible;
+            }
+            finalColor = vec4(color, u_transparent == 1 ? base.a : glow);
+        }
+        """;
+}

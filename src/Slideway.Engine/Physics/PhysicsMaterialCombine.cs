@@ -1,0 +1,10 @@
+namespace Slideway.Engine;
+
+/// <summary>How the friction or bounciness of two touching materials is combined; the higher-ranked mode of the two wins.</summary>
+public enum PhysicsMaterialCombine
+{
+    Average,
+    Minimum,
+    Multiply,
+    Maximum,
+}

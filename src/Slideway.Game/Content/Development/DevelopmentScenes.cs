@@ -1,0 +1,18 @@
+using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
+using Slideway.Game.Menus;
+using Slideway.Vehicles;
+
+namespace Slideway.Game.Content.Development;
+
+/// <summary>Scenes for looking at the engine's pieces one by one, reached with --scene; players never see them.</summary>
+public static class DevelopmentScenes
+{
+    public static IReadOnlyList<SceneDefinition> All { get; } = new[]
+    {
+        RenderTestScene.Definition,
+        UiGallery.Scene,
+        VDX_TestTrack.Definition(),
+        AccountPanelScene.Scene,
+    };
+}

@@ -1,0 +1,7 @@
+namespace Slideway.Vehicles;
+
+/// <summary>A scorer whose running score a crash wipes. The car calls it on each damaging collision outside online scenes.</summary>
+public interface IVDX_CrashRules
+{
+    void ApplyCrashRules(VDX_CarController car);
+}

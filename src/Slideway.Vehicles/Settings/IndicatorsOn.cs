@@ -1,0 +1,10 @@
+namespace Slideway.Vehicles;
+
+/// <summary>State of the turn indicators.</summary>
+public enum IndicatorsOn
+{
+    Off = 0,
+    Right = 1,
+    Left = 2,
+    All = 3,
+}

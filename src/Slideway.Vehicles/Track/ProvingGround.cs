@@ -1,0 +1,77 @@
+using System.Numerics;
+using Slideway.Engine;
+using Slideway.Engine.Hosting;
+using Slideway.Engine.Scenes;
+
+namespace Slideway.Vehicles;
+
+/// <summary>
+/// A headless test track with one car on it, stepped one physics step per frame: the place where tests,
+/// the bench and tuning sessions drive a car by its inputs and read what it does.
+/// </summary>
+public sealed class ProvingGround : IDisposable
+{
+    public const float StepTime = 0.02f;
+
+    /// <param name="furnish">adds objects to the scene before the car starts (scorers, obstacles)</param>
+    public ProvingGround(VehicleSpec spec, BehaviorType preset = BehaviorType.Fun, Action<Scene>? furnish = null)
+    {
+        void Build(Scene scene)
+        {
+            furnish?.Invoke(scene);
+            VDX_TestTrack.Build(scene, spec);
+        }
+        Host = new HeadlessHost([VDX_TestTrack.Definition(0) with { Build = Build }],
+            frameTime: StepTime, logSink: (_, message) => Problems.Add(message));
+        VDX_Settings.Instance.behaviorType = preset;
+        Host.LoadScene(VDX_TestTrack.SceneName);
+        Car = VDX_SceneManager.ActivePlayerVehicle ?? throw new InvalidOperationException("the test track spawned no car");
+        Car.externalController = true;
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>What the runtime reported as failed (callbacks that threw); empty on a clean run.</summary>
+    public List<string> Problems { get; } = new();
+
+    public VDX_CarController Car { get; }
+
+    public Rigidbody Body => Car.rigid!;
+
+    public float Time => Host.Runtime.Clock.FrameCount * StepTime;
+
+    public Vector3 Position => Car.Transform.Position;
+
+    public float ForwardSpeed => Vector3.Dot(Body.Velocity, Car.Transform.Forward);
+
+    /// <summary>Sets the car's pedals and steering directly (the car is driven as an external controller).</summary>
+    public void Drive(float gas = 0f, float brake = 0f, float steer = 0f, float handbrake = 0f)
+    {
+        Car.gasInput = gas;
+        Car.brakeInput = brake;
+        Car.steerInput = steer;
+        Car.handbrakeInput = handbrake;
+    }
+
+    public void Step(int steps = 1) => Host.Step(steps);
+
+    /// <summary>Steps until the condition holds; false after <paramref name="maxSeconds"/>.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds);
+
+    /// <summary>Puts the car at a place, heading and speed along its heading, wheels rolling with it.</summary>
+    public void Place(Vector3 position, float headingDegrees, float speedKmh)
+    {
+        var rotation = Rotations.Euler(0f, headingDegrees, 0f);
+        Car.Transform.Position = position;
+        Car.Transform.Rotation = rotation;
+        var velocity = Vector3.Transform(Vector3.UnitZ, rotation) * SpeedUnits.ToMps(speedKmh);
+        Body.Velocity = velocity;
+        Body.AngularVelocity = Vector3.Zero;
+        foreach (var w in Car.AllWheelColliders)
+        {
+            w.angularVelocity = velocity.Length() / w.radius;
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Slideway.Desktop.Tests;
+
+/// <summary>Runs the game executable built next to the tests, in a window on the display or under xvfb-run.</summary>
+internal static class GameProcess
+{
+    private static readonly string GameDll = Path.Combine(AppContext.BaseDirectory, "Slideway.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? WhyNoWindow =>
+        HasDisplay || HasXvfbRun ? null : "no display (DISPLAY is not set) and no xvfb-run to make one: install xvfb to run the window tests";
+
+    /// <summary>Runs the game with a window; returns its exit code and what it wrote.</summary>
+    public static Result RunWindowed(params string[] args) => Run(withDisplay: true, null, args);
+
+    /// <summary>Runs the game with a window and extra environment variables.</summary>
+    public static Result RunWindowed(IReadOnlyDictionary<string, string> environment, params string[] args) => Run(withDisplay: true, environment, args);
+
+    /// <summary>Runs the game with DISPLAY taken away, as on a server without a desktop.</summary>
+    public static Result RunWithoutDisplay(params string[] args) => Run(withDisplay: false, null, args);
+
+    private static Result Run(bool withDisplay, IReadOnlyDictionary<string, string>? environment, string[] args)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (withDisplay && !HasDisplay)
+        {
+            info.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", GameDll })
+            {
+                info.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(GameDll);
+        }
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+        if (!withDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within a minute: {string.Join(' ', args)}");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        /// <summary>The game's own lines on the error stream (the sound library may add its own complaints).</summary>
+        public IEnumerable<string> GameErrors => Errors.Split('\n').Where(l => l.StartsWith("Slideway:", StringComparison.Ordinal) || l.StartsWith("error:", StringComparison.Ordinal));
+    }
+}
