@@ -34,7 +34,9 @@ public sealed partial class PlayerPreferences
 
     /// <summary>
     /// A sign-out clears the credentials only once the cloud copy is saved; otherwise the player stays
-    /// signed in. Signed out, no cloud copy is known any more, so the wallet's patches stop uploading.
+    /// signed in. Signed out, the profile is as a signed-out menu start leaves it: no cloud copy is known
+    /// (the wallet's patches stop uploading, and the next account's copy is never patched with this one),
+    /// and there is no fetch to wait for at the next sign-in.
     /// </summary>
     private static void FinishLogOut(bool signedOut)
     {
@@ -45,6 +47,7 @@ public sealed partial class PlayerPreferences
             Store.SetString(ProfileKeys.Username, "");
             Store.SetString(ProfileKeys.Password, "");
             CURRENT_STRING = "";
+            StringLoadedButEmpty = true;
         }
         logOut = false;
         AccountScreenSignals.ShowSavingScreen(false);
