@@ -95,11 +95,11 @@ public static class AccountPanel
     {
         var box = Overlay(root, "DeviceCloudPanel", new Vector2(680f, 340f), "CLOUD PROFILE FOUND");
         UiFactory.CreateText("DeviceCloudText", box, UiAnchor.TopCenter, new Vector2(0f, 84f), new Vector2(600f, 120f),
-            "This account already holds a profile. Keep the one on this computer (it replaces the cloud copy), or load the one from the cloud (it replaces this computer's)?",
+            "This account already holds a profile. Keep the profile on this device (it replaces the cloud copy), or load the one from the cloud (it replaces this device's)?",
             22f);
-        UiFactory.CreateButton("DeviceButton", box, UiAnchor.BottomLeft, new Vector2(50f, -36f), new Vector2(270f, 60f), "KEEP THIS COMPUTER'S",
+        UiFactory.CreateButton("DeviceButton", box, UiAnchor.BottomLeft, new Vector2(50f, -36f), new Vector2(270f, 60f), "KEEP DEVICE",
             manager.chooseDevice);
-        UiFactory.CreateButton("CloudButton", box, UiAnchor.BottomRight, new Vector2(-50f, -36f), new Vector2(270f, 60f), "LOAD THE CLOUD'S",
+        UiFactory.CreateButton("CloudButton", box, UiAnchor.BottomRight, new Vector2(-50f, -36f), new Vector2(270f, 60f), "LOAD CLOUD",
             manager.chooseCloud);
         return box.Parent!.GameObject;
     }
