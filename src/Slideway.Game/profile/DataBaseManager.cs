@@ -183,6 +183,8 @@ public sealed class DataBaseManager : Behaviour
     {
         Show(DeviceCloudPanel, false);
         waitingForString = false;
+        // the menu starts again once the copy is applied; until then, or if it cannot be, the player is signed in
+        ShowSignedIn();
         PlayerPreferences.SAVE_STRING = PlayerPreferences.CURRENT_STRING = old_data;
         PlayerPreferences.DatabaseSync();
     }

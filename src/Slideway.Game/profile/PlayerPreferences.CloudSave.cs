@@ -146,6 +146,14 @@ public sealed partial class PlayerPreferences
         version_number = SaveStringVersion.Detect(CURRENT_STRING, version_number, lengthRule: true);
         if (version_number == -1)
         {
+            // a copy too short to tell its version is never applied; this build's counts are still read,
+            // so the device's profile can replace it
+            if (syncPending)
+            {
+                syncPending = false;
+                AccountScreenSignals.NetworkError("the cloud copy is too short to tell its format version, so it was not applied");
+            }
+            StartRoutine(getSpreadSheetData(FormatSheet.CountsRange(ACTUAL_VERSION_NUMBER), old_if_true: false));
             return;
         }
         if (version_number == SaveStringVersion.ByLength || version_number == ACTUAL_VERSION_NUMBER)

@@ -145,6 +145,34 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
     }
 
     [Fact]
+    public void A_cloud_copy_too_short_to_read_is_never_applied_and_the_device_profile_can_still_replace_it()
+    {
+        using var game = new AccountPanelGame(services);
+        var name = services.NewName();
+        game.Register(name, Password, "garbage");
+        SignedInDevice(game, name);
+        game.Store.SetInt("STATS_MONEY", 31);
+        game.StartMenu();
+        Assert.Equal(81, PlayerPreferences.car_number_new);
+        Assert.Empty(game.NetworkErrors);
+
+        game.Screens.getAccountData(name, Password);
+        Assert.True(game.Pump(() => game.Shown("DeviceCloudPanel")));
+        game.Ui.ClickButton("CloudButton");
+        Assert.True(game.Pump(() => game.Shown("NetworkScreen")));
+
+        Assert.Equal((31, 1, false), (game.Store.GetInt("STATS_MONEY"), game.MenuBuilds, PlayerPreferences.syncPending));
+        game.Ui.ClickButton("NetworkOkButton");
+        game.OpenPanel();
+        Assert.True(game.Shown("LoggedInScreen"));
+
+        PlayerPreferences.UploadDataToDatabase();
+        Assert.True(game.Pump(() => game.Answer(game.Accounts.GetUserData(name, Password)) != "garbage"));
+        Assert.True(SaveStringReader.TryRead(game.Answer(game.Accounts.GetUserData(name, Password)), Current, out var content, out _));
+        Assert.Equal(31, content.Head.Money);
+    }
+
+    [Fact]
     public void Keeping_the_device_profile_replaces_the_cloud_copy_with_the_whole_device_string()
     {
         using var game = new AccountPanelGame(services);
