@@ -226,10 +226,9 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
         // the next account is asked about its own copy at once: there is no menu fetch left to wait for
         var other = services.NewName();
         game.Register(other, Password, Unlocks.ScatteredString(Current, 4, seed: 9));
-        var before = game.Host.Runtime.Clock.TimeAsDouble;
         game.Submit("LoginButton", ("usernameField", other), ("passwordField", Password));
         Assert.True(game.Pump(() => game.Shown("DeviceCloudPanel")));
-        Assert.True(game.Host.Runtime.Clock.TimeAsDouble - before < DataBaseManager.ChoiceWaitSeconds / 2);
+        Assert.Equal(0f, game.Screens.timer);
     }
 
     [Fact]
