@@ -20,7 +20,9 @@ public static class AccountPanelScene
     public static void Build()
     {
         var manager = new GameObject("GameManager") { Tag = PlayerPreferences.GameManagerTag };
-        manager.AddComponent<PlayerPreferences>().ACTUAL_VERSION_NUMBER = ThisBuild.FormatVersion;
+        var profile = manager.AddComponent<PlayerPreferences>();
+        profile.ACTUAL_VERSION_NUMBER = MenuScene.BuildFormatVersion;
+        profile.ACTUAL_VERSION_NAME = MenuScene.BuildVersionName;
         var canvas = UiFactory.CreateCanvas("ACCOUNT_CANVAS");
         UiFactory.CreateStretched("ACCOUNT_BACKGROUND", canvas.Transform).GameObject.AddComponent<Image>().Color = new Color(0.07f, 0.08f, 0.11f);
         AccountPanel.Build(canvas.Transform).BackButton!.IsOn = true;

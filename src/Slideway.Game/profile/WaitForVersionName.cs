@@ -1,24 +1,24 @@
 using System.Collections;
 using Slideway.Engine;
 using Slideway.Engine.Routines;
-using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 using Slideway.Engine.Web;
+using Slideway.Game.Menus;
 
 namespace Slideway.Game.Profile;
 
 /// <summary>
 /// The online button: players meet only players of the same version name, so the way into online play
 /// waits behind a loading cover until the sheet has given it, for up to a minute, then loads the online
-/// scene. Without the name the cover goes away and the player stays in the menu.
+/// scene through its cover loader. Without the name the cover goes away and the player stays in the menu.
 /// </summary>
 public sealed class WaitForVersionName : Behaviour
 {
     public const float WaitSeconds = 60f;
     public const string Title = "MULTIPLAYER";
 
-    /// <summary>The online scene the button leads to: the online twin of the first map, where the lobby takes over.</summary>
-    public string onlineScene = "START_MULTIPLAYER";
+    /// <summary>The cover loader set to the online scene.</summary>
+    public MENU_SCENE_LOADER? script;
 
     public GameObject? LOADING_COVER;
     public GameObject? WUX_LOGO;
@@ -69,26 +69,22 @@ public sealed class WaitForVersionName : Behaviour
         if (timer >= WaitSeconds)
         {
             Log.Warning("the version name did not arrive within a minute, so online play is not entered");
-            ShowCover(false);
-            loading = false;
+            StayInMenu();
             yield break;
         }
-        RESUME_GAME();
+        if (script is null)
+        {
+            Log.Error("the online button has no loader for the online scene, so online play is not entered");
+            StayInMenu();
+            yield break;
+        }
+        script.RESUME_GAME();
     }
 
-    /// <summary>Loads the online scene behind the cover.</summary>
-    private void RESUME_GAME()
+    private void StayInMenu()
     {
-        var scenes = GameRuntime.Current!.Scenes;
-        if (scenes.Find(onlineScene) is null)
-        {
-            Log.Error($"the online scene '{onlineScene}' is not in this build, so online play is not entered");
-            ShowCover(false);
-            loading = false;
-            return;
-        }
-        SceneManager.CollectGarbage();
-        scenes.LoadAsync(onlineScene);
+        ShowCover(false);
+        loading = false;
     }
 
     private void ShowCover(bool shown)

@@ -108,7 +108,7 @@ internal sealed class AccountPanelGame : IDisposable
     {
         MenuBuilds++;
         var manager = new GameObject("GameManager") { Tag = PlayerPreferences.GameManagerTag };
-        manager.AddComponent<PlayerPreferences>().ACTUAL_VERSION_NUMBER = ThisBuild.FormatVersion;
+        manager.AddComponent<PlayerPreferences>().ACTUAL_VERSION_NUMBER = MenuScene.BuildFormatVersion;
         AccountPanel.Build(UiFactory.CreateCanvas("MENU_CANVAS").Transform);
     }
 

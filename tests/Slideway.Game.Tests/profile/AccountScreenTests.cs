@@ -1,4 +1,5 @@
 using Slideway.Engine.UI;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;
@@ -276,7 +277,7 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
         if (networkError)
         {
             // the panel closed under the error and shows the signed-in player when it opens again
-            Assert.False(game.Shown(Menus.AccountPanel.PanelName));
+            Assert.False(game.Shown(AccountPanel.PanelName));
             game.Ui.ClickButton("NetworkOkButton");
             game.OpenPanel();
             Assert.True(game.Shown("LoggedInScreen"));

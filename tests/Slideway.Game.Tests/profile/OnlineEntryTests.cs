@@ -2,6 +2,7 @@ using Slideway.Engine;
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;
@@ -83,5 +84,7 @@ public sealed class OnlineEntryTests : IDisposable
         _wait = new GameObject("MULTIPLAYER_BUTTON").AddComponent<WaitForVersionName>();
         (_wait.LOADING_COVER, _wait.WUX_LOGO, _wait.LOADING_Text, _wait.LOADING_CIRCLE) = (_cover[0], _cover[1], _cover[2], _cover[3]);
         _wait.LOADING_MAP_TITLE = _title;
+        _wait.script = new GameObject("MENU_SCENE_LOADER").AddComponent<MENU_SCENE_LOADER>();
+        _wait.script.scene = 1;
     }
 }
