@@ -52,6 +52,9 @@ public sealed class VehiclesBench : IBenchSuite
         var cost = VehicleCost.Measure(cars, quick ? 100 : 500);
         Console.WriteLine($"cost, {cost.Cars} cars at 50 Hz on one thread: empty step {cost.EmptyStepMicros:F1} µs, with cars {cost.LoadedStepMicros:F1} µs, {cost.MicrosPerCar:F2} µs per car per step");
         Console.WriteLine($"  {cost.Cars} cars per step: {(cost.LoadedStepMicros - cost.EmptyStepMicros) / 1000.0:F3} ms (goal under 1 ms); loaded / empty {cost.LoadedStepMicros / cost.EmptyStepMicros:F1}x");
+
+        // the physics under the cars on its own: bodies with wheel rays on a big static mesh
+        PhysicsBench.Run(quick ? 0.5f : 2f);
         return 0;
     }
 }

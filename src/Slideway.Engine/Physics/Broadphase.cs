@@ -17,7 +17,7 @@ internal sealed class Broadphase
     /// Adds candidate pairs to <paramref name="pairs"/>. Each moving collider's box is widened by its body's
     /// margin; pairs of colliders on one body and pairs the layer matrix ignores are left out.
     /// </summary>
-    public void FindPairs(PhysicsWorld world, Func<Collider, float> margin, List<(Collider A, Collider B)> pairs)
+    public void FindPairs(PhysicsWorld world, Func<Collider, float> margin, List<(Collider A, Collider B)> pairs, bool triggersOnly = false)
     {
         var moving = world.BodyColliders;
         SyncOrder(moving);
@@ -44,7 +44,8 @@ internal sealed class Broadphase
                 {
                     break;
                 }
-                if (a.Body == b.Body || !boxA.Intersects(boxB) || !layers.Collides(a.GameObject.Layer, b.GameObject.Layer))
+                if (a.Body == b.Body || (triggersOnly && !a.IsTrigger && !b.IsTrigger) || !boxA.Intersects(boxB) ||
+                    !layers.Collides(a.GameObject.Layer, b.GameObject.Layer))
                 {
                     continue;
                 }
@@ -52,12 +53,14 @@ internal sealed class Broadphase
             }
         }
 
-        var statics = world.StaticColliders;
-        var tree = world.StaticTree;
         foreach (var a in _order)
         {
+            // looking for triggers, a solid collider only needs the static trigger volumes
+            var onlyTriggers = triggersOnly && !a.IsTrigger;
+            var statics = onlyTriggers ? world.StaticTriggers : world.StaticColliders;
+            var tree = onlyTriggers ? world.StaticTriggerTree : world.StaticTree;
             _staticHits.Clear();
-            tree.Query(_fat[a.Slot], _staticHits);
+            tree.Query(_fat[a.Slot], _staticHits, world.OuterWalk);
             foreach (var index in _staticHits)
             {
                 var s = statics[index];

@@ -101,6 +101,27 @@ public abstract class Collider : Component
     /// <summary>Listed in the broad phase's sweep order.</summary>
     internal bool InBroadphase;
 
+    /// <summary>Whether the world's trigger count includes this collider.</summary>
+    internal bool CountedAsTrigger;
+
+    /// <summary>Bumped whenever the world pose or the shape changes, so the world-space view is laid out again.</summary>
+    internal int PoseStamp;
+
+    private ShapeView? _view;
+    private int _viewStamp = -1;
+
+    /// <summary>The shape laid out in world space for contact tests, worked out once per pose.</summary>
+    internal ShapeView View()
+    {
+        _view ??= new ShapeView();
+        if (_viewStamp != PoseStamp)
+        {
+            _view.Load(this);
+            _viewStamp = PoseStamp;
+        }
+        return _view;
+    }
+
     /// <summary>Works out scaled sizes for the current transform scale.</summary>
     internal abstract void Bake(Vector3 scale);
 
@@ -161,6 +182,9 @@ public abstract class Collider : Component
         Id = -1;
         Slot = -1;
         InBroadphase = false;
+        CountedAsTrigger = false;
+        _view = null; // the copy lays out its own
+        _viewStamp = -1;
         ShapeDirty = true;
         SyncedVersion = int.MinValue;
         BakedScale = new Vector3(float.NaN);

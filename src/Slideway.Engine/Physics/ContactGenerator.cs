@@ -21,7 +21,6 @@ internal sealed class ContactGenerator
     private const int MaxPointsPerConvexPair = 4;
     private const int MaxPointsPerGroundPair = 8;
 
-    private readonly ShapeView _a = new();
     private readonly ShapeView _b = new();
     private readonly List<int> _triangles = new();
     private Vector3[] _polygon = new Vector3[64];
@@ -30,7 +29,7 @@ internal sealed class ContactGenerator
     public static bool IsGround(Collider c) => c.Shape is ColliderShape.Mesh or ColliderShape.HeightField;
 
     /// <summary>Fills <paramref name="output"/> with contacts, normals from a to b.</summary>
-    public void Collide(Collider a, Collider b, float margin, ContactBuffer output)
+    public void Collide(Collider a, Collider b, in ContactMargin margin, ContactBuffer output)
     {
         output.Clear();
         var aGround = IsGround(a);
@@ -41,7 +40,7 @@ internal sealed class ContactGenerator
         }
         if (aGround)
         {
-            CollideWithGround(b, a, margin, output);
+            CollideWithGround(b, a, margin.Flipped, output);
             output.FlipNormals(0);
             return;
         }
@@ -54,9 +53,7 @@ internal sealed class ContactGenerator
         {
             return;
         }
-        _a.Load(a);
-        _b.Load(b);
-        Convex(_a, _b, margin, output);
+        Convex(a.View(), b.View(), margin, output);
         output.Reduce(0, MaxPointsPerConvexPair);
     }
 
@@ -71,21 +68,16 @@ internal sealed class ContactGenerator
         {
             return false;
         }
-        _a.Load(a);
+        var view = a.View();
         if (!IsGround(b))
         {
-            if (!b.IsSolid)
-            {
-                return false;
-            }
-            _b.Load(b);
-            return ConvexOverlap(_a, _b);
+            return b.IsSolid && ConvexOverlap(view, b.View());
         }
-        GroundTriangles(b, a.WorldBounds);
+        GroundTriangles(b, a.WorldBounds, _triangles);
         foreach (var triangle in _triangles)
         {
-            LoadGroundTriangle(b, triangle);
-            if (ConvexOverlap(_a, _b))
+            LoadGroundTriangle(b, triangle, _b);
+            if (ConvexOverlap(view, _b))
             {
                 return true;
             }
@@ -93,26 +85,27 @@ internal sealed class ContactGenerator
         return false;
     }
 
-    private static bool ConvexOverlap(ShapeView a, ShapeView b)
+    internal static bool ConvexOverlap(ShapeView a, ShapeView b)
     {
         var g = Gjk.Distance(a.Points, Vector3.Zero, b.Points);
         return g.Overlap || g.Distance <= a.Radius + b.Radius;
     }
 
-    private void GroundTriangles(Collider ground, in Bounds box)
+    /// <summary>Triangles of a mesh or height field near a world box.</summary>
+    internal static void GroundTriangles(Collider ground, in Bounds box, List<int> triangles)
     {
-        _triangles.Clear();
+        triangles.Clear();
         if (ground is MeshCollider mesh)
         {
-            mesh.QueryWorld(box, _triangles);
+            mesh.QueryWorld(box, triangles);
         }
         else
         {
-            ((HeightFieldCollider)ground).QueryWorld(box, _triangles);
+            ((HeightFieldCollider)ground).QueryWorld(box, triangles);
         }
     }
 
-    private void LoadGroundTriangle(Collider ground, int triangle)
+    internal static void LoadGroundTriangle(Collider ground, int triangle, ShapeView view)
     {
         Vector3 a, b, c;
         if (ground is MeshCollider mesh)
@@ -123,28 +116,28 @@ internal sealed class ContactGenerator
         {
             ((HeightFieldCollider)ground).WorldTriangle(triangle, out a, out b, out c);
         }
-        _b.LoadTriangle(a, b, c);
+        view.LoadTriangle(a, b, c);
     }
 
-    private void CollideWithGround(Collider convex, Collider ground, float margin, ContactBuffer output)
+    private void CollideWithGround(Collider convex, Collider ground, in ContactMargin margin, ContactBuffer output)
     {
         if (!convex.IsSolid)
         {
             return;
         }
-        _a.Load(convex);
-        GroundTriangles(ground, convex.WorldBounds.Expanded(margin));
+        var view = convex.View();
+        GroundTriangles(ground, margin.Sweep(convex.WorldBounds), _triangles);
         foreach (var triangle in _triangles)
         {
-            LoadGroundTriangle(ground, triangle);
+            LoadGroundTriangle(ground, triangle, _b);
             var start = output.Count;
-            Convex(_a, _b, margin, output);
+            Convex(view, _b, margin, output);
             output.Reduce(start, MaxPointsPerConvexPair);
         }
         output.Reduce(0, MaxPointsPerGroundPair);
     }
 
-    private void Convex(ShapeView a, ShapeView b, float margin, ContactBuffer output)
+    private void Convex(ShapeView a, ShapeView b, in ContactMargin margin, ContactBuffer output)
     {
         if (!a.HasFaces && !b.HasFaces)
         {
@@ -166,7 +159,7 @@ internal sealed class ContactGenerator
 
     // ---- spheres and capsules against each other ----
 
-    private static void CoreCore(ShapeView a, ShapeView b, float margin, ContactBuffer output)
+    private static void CoreCore(ShapeView a, ShapeView b, in ContactMargin margin, ContactBuffer output)
     {
         var a0 = a.Vertices[0];
         var a1 = a.VertexCount > 1 ? a.Vertices[1] : a0;
@@ -185,16 +178,16 @@ internal sealed class ContactGenerator
         }
     }
 
-    private static void AddCoreContact(Vector3 ca, Vector3 cb, float ra, float rb, float margin, ContactBuffer output, int start)
+    private static void AddCoreContact(Vector3 ca, Vector3 cb, float ra, float rb, in ContactMargin margin, ContactBuffer output, int start)
     {
         var d = cb - ca;
         var distance = d.Length();
         var separation = distance - ra - rb;
-        if (separation > margin)
+        var n = distance > 1e-6f ? d / distance : Vector3.UnitY;
+        if (separation > margin.For(n))
         {
             return;
         }
-        var n = distance > 1e-6f ? d / distance : Vector3.UnitY;
         var point = ca + n * (ra + separation * 0.5f);
         AddDistinct(output, start, point, n, separation, 0.05f * (ra + rb) + 1e-4f);
     }
@@ -213,7 +206,7 @@ internal sealed class ContactGenerator
 
     // ---- a sphere or capsule against a box, hull or triangle ----
 
-    private static void CorePolytope(ShapeView core, ShapeView poly, float margin, ContactBuffer output, bool coreIsA)
+    private static void CorePolytope(ShapeView core, ShapeView poly, in ContactMargin margin, ContactBuffer output, bool coreIsA)
     {
         var start = output.Count;
         var g = Gjk.Distance(core.Points, Vector3.Zero, poly.Points);
@@ -223,11 +216,11 @@ internal sealed class ContactGenerator
             return;
         }
         var separation = g.Distance - core.Radius;
-        if (separation > margin)
+        var toCore = (g.PointA - g.PointB) / g.Distance;
+        if (separation > margin.For(coreIsA ? -toCore : toCore))
         {
             return;
         }
-        var toCore = (g.PointA - g.PointB) / g.Distance;
         output.Add(g.PointB + toCore * (separation * 0.5f), coreIsA ? -toCore : toCore, separation);
         if (core.VertexCount == 2 && MathF.Abs(Vector3.Dot(Vector3.Normalize(core.Vertices[1] - core.Vertices[0]), toCore)) < 0.5f)
         {
@@ -241,9 +234,9 @@ internal sealed class ContactGenerator
                     continue;
                 }
                 var s = ge.Distance - core.Radius;
-                if (s <= margin)
+                var n = (ge.PointA - ge.PointB) / ge.Distance;
+                if (s <= margin.For(coreIsA ? -n : n))
                 {
-                    var n = (ge.PointA - ge.PointB) / ge.Distance;
                     AddDistinct(output, start, ge.PointB + n * (s * 0.5f), coreIsA ? -n : n, s, 0.1f * core.Radius + 1e-4f);
                 }
             }
@@ -308,29 +301,15 @@ internal sealed class ContactGenerator
         return backward;
     }
 
-    private void Polytopes(ShapeView a, ShapeView b, float margin, ContactBuffer output)
+    private void Polytopes(ShapeView a, ShapeView b, in ContactMargin margin, ContactBuffer output)
     {
-        var bestA = float.NegativeInfinity;
-        var normalA = Vector3.UnitY;
-        for (var i = 0; i < a.FaceAxisCount; i++)
-        {
-            var s = Separation(a, b, a.FaceAxes[i], out var n);
-            if (s > margin)
-            {
-                return;
-            }
-            if (s > bestA)
-            {
-                bestA = s;
-                normalA = n;
-            }
-        }
+        // the ground triangle's normal is the axis that most often separates, so try it first
         var bestB = float.NegativeInfinity;
         var normalB = Vector3.UnitY;
         for (var i = 0; i < b.FaceAxisCount; i++)
         {
             var s = Separation(a, b, b.FaceAxes[i], out var n);
-            if (s > margin)
+            if (s > margin.For(n))
             {
                 return;
             }
@@ -338,6 +317,21 @@ internal sealed class ContactGenerator
             {
                 bestB = s;
                 normalB = n;
+            }
+        }
+        var bestA = float.NegativeInfinity;
+        var normalA = Vector3.UnitY;
+        for (var i = 0; i < a.FaceAxisCount; i++)
+        {
+            var s = Separation(a, b, a.FaceAxes[i], out var n);
+            if (s > margin.For(n))
+            {
+                return;
+            }
+            if (s > bestA)
+            {
+                bestA = s;
+                normalA = n;
             }
         }
         var bestEdge = float.NegativeInfinity;
@@ -355,7 +349,7 @@ internal sealed class ContactGenerator
                     continue;
                 }
                 var s = Separation(a, b, axis / length, out var n);
-                if (s > margin)
+                if (s > margin.For(n))
                 {
                     return;
                 }
@@ -395,7 +389,7 @@ internal sealed class ContactGenerator
     /// Clips the incident shape's most opposed face against the reference face's sides and keeps the
     /// points within the margin. <paramref name="towardsIncident"/> points out of the reference shape.
     /// </summary>
-    private void FaceContact(ShapeView reference, ShapeView incident, Vector3 towardsIncident, bool referenceIsA, float margin, ContactBuffer output)
+    private void FaceContact(ShapeView reference, ShapeView incident, Vector3 towardsIncident, bool referenceIsA, in ContactMargin margin, ContactBuffer output)
     {
         var refFace = 0;
         var best = float.NegativeInfinity;
@@ -449,12 +443,13 @@ internal sealed class ContactGenerator
         }
         var planePoint = reference.Vertices[reference.FaceIndices[refStart]];
         var normal = referenceIsA ? refNormal : -refNormal;
+        var allowed = margin.For(normal);
         var start = output.Count;
         for (var i = 0; i < count; i++)
         {
             var p = _polygon[i];
             var separation = Vector3.Dot(p - planePoint, refNormal);
-            if (separation <= margin)
+            if (separation <= allowed)
             {
                 AddDistinct(output, start, p - refNormal * (separation * 0.5f), normal, separation, 1e-3f);
             }
@@ -493,10 +488,10 @@ internal sealed class ContactGenerator
         }
     }
 
-    private static void EdgeContact(ShapeView a, ShapeView b, Vector3 directionA, Vector3 directionB, Vector3 normal, float separation, float margin,
-        ContactBuffer output)
+    private static void EdgeContact(ShapeView a, ShapeView b, Vector3 directionA, Vector3 directionB, Vector3 normal, float separation,
+        in ContactMargin margin, ContactBuffer output)
     {
-        if (separation > margin)
+        if (separation > margin.For(normal))
         {
             return;
         }

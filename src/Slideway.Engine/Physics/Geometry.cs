@@ -84,11 +84,13 @@ internal static class Geometry
     }
 
     /// <summary>Ray against a two-sided triangle; t along the ray, or false.</summary>
-    public static bool RayTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, float maxDistance, out float t)
+    public static bool RayTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, float maxDistance, out float t) =>
+        RayTriangleEdges(origin, direction, a, b - a, c - a, maxDistance, out t);
+
+    /// <summary>Möller–Trumbore with the edges from corner a given.</summary>
+    public static bool RayTriangleEdges(Vector3 origin, Vector3 direction, Vector3 a, Vector3 e1, Vector3 e2, float maxDistance, out float t)
     {
         t = 0f;
-        var e1 = b - a;
-        var e2 = c - a;
         var p = Vector3.Cross(direction, e2);
         var det = Vector3.Dot(e1, p);
         if (MathF.Abs(det) < 1e-12f)

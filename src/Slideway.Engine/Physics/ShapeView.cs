@@ -80,17 +80,19 @@ internal sealed class ShapeView
     {
         Reset(0f);
         HasFaces = true;
+        // one rotation matrix for all the points and directions: cheaper than turning each by the quaternion
+        var m = Mat3.FromQuaternion(rotation);
         VertexCount = p.Vertices.Length;
         Ensure(ref Vertices, VertexCount);
         for (var i = 0; i < VertexCount; i++)
         {
-            Vertices[i] = position + Vector3.Transform(p.Vertices[i], rotation);
+            Vertices[i] = position + m.Transform(p.Vertices[i]);
         }
         FaceCount = p.FaceNormals.Length;
         Ensure(ref FaceNormals, FaceCount);
         for (var i = 0; i < FaceCount; i++)
         {
-            FaceNormals[i] = Vector3.Transform(p.FaceNormals[i], rotation);
+            FaceNormals[i] = m.Transform(p.FaceNormals[i]);
         }
         FaceStart = p.FaceStart;
         FaceSize = p.FaceCount;
@@ -102,13 +104,13 @@ internal sealed class ShapeView
         Ensure(ref EdgeDirections, EdgeDirectionCount);
         for (var i = 0; i < EdgeDirectionCount; i++)
         {
-            EdgeDirections[i] = Vector3.Transform(p.EdgeDirections[i], rotation);
+            EdgeDirections[i] = m.Transform(p.EdgeDirections[i]);
         }
         FaceAxisCount = p.FaceAxes.Length;
         Ensure(ref FaceAxes, FaceAxisCount);
         for (var i = 0; i < FaceAxisCount; i++)
         {
-            FaceAxes[i] = Vector3.Transform(p.FaceAxes[i], rotation);
+            FaceAxes[i] = m.Transform(p.FaceAxes[i]);
         }
     }
 
@@ -143,18 +145,6 @@ internal sealed class ShapeView
         EdgeDirectionCount = 3;
         FaceAxes[0] = n;
         FaceAxisCount = 1;
-    }
-
-    public Vector3 TriangleNormal => FaceNormals[0];
-
-    public Vector3 Centroid()
-    {
-        var sum = Vector3.Zero;
-        for (var i = 0; i < VertexCount; i++)
-        {
-            sum += Vertices[i];
-        }
-        return sum / VertexCount;
     }
 
     public void Project(Vector3 axis, out float min, out float max)

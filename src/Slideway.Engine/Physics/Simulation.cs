@@ -270,6 +270,23 @@ internal sealed class Simulation
         return Math.Clamp(reach, MinimumMargin, MaximumMargin);
     }
 
+    private ContactMargin PairMargin(Rigidbody? bodyA, Collider a, Rigidbody? bodyB, Collider b)
+    {
+        var reach = MinimumMargin;
+        var closing = Vector3.Zero;
+        if (Moves(bodyA) || PushesSleepers(bodyA))
+        {
+            reach += Broadphase.SpinReach(bodyA!, a) * _substep;
+            closing += bodyA!.LinearVelocity * _substep;
+        }
+        if (Moves(bodyB) || PushesSleepers(bodyB))
+        {
+            reach += Broadphase.SpinReach(bodyB!, b) * _substep;
+            closing -= bodyB!.LinearVelocity * _substep;
+        }
+        return new ContactMargin(MathF.Min(reach, MaximumMargin), closing);
+    }
+
     // ---- contacts ----
 
     private void DetectContacts()
@@ -306,7 +323,7 @@ internal sealed class Simulation
             }
             var pair = PairFor(key, a, b);
             pair.SeenStep = _step;
-            _generator.Collide(a, b, Margin(a) + Margin(b), _buffer);
+            _generator.Collide(a, b, PairMargin(bodyA, a, bodyB, b), _buffer);
             Store(pair, _buffer);
             if (pair.Count == 0)
             {
@@ -362,7 +379,7 @@ internal sealed class Simulation
     private void Store(ContactPair pair, ContactBuffer found)
     {
         var oldCount = pair.Count;
-        Array.Copy(pair.Points, _previous, oldCount);
+        pair.Points.AsSpan(0, oldCount).CopyTo(_previous);
         Array.Clear(_matched, 0, oldCount);
         var anchor = pair.Anchor;
         var inverse = anchor is null ? Quaternion.Identity : Quaternion.Conjugate(anchor.Orientation);
@@ -502,9 +519,13 @@ internal sealed class Simulation
 
     private void UpdateTriggers()
     {
+        if (_world.TriggerCount == 0 && _triggerPairs.Count == 0)
+        {
+            return;
+        }
         _candidates.Clear();
         _substep = 0f;
-        _broadphase.FindPairs(_world, static _ => 0f, _candidates);
+        _broadphase.FindPairs(_world, static _ => 0f, _candidates, triggersOnly: true);
         foreach (var (a, b) in _candidates)
         {
             if (!a.IsTrigger && !b.IsTrigger)

@@ -58,6 +58,39 @@ public class CollisionCallbackTests
         Assert.Equal(0, recorder.Calls[^1].Collision.ContactCount);
     }
 
+    private sealed class OrderRecorder : Behaviour
+    {
+        public readonly List<string> Log = new();
+
+        protected internal override void FixedUpdate()
+        {
+            Log.Add("FixedUpdate");
+            StartRoutine(AfterFixedStep());
+        }
+
+        protected internal override void OnCollisionEnter(Collision collision) => Log.Add("OnCollisionEnter");
+
+        private System.Collections.IEnumerator AfterFixedStep()
+        {
+            yield return Engine.Routines.WaitForFixedStep.Instance;
+            Log.Add("after fixed step");
+        }
+    }
+
+    [Fact]
+    public void Contact_callbacks_come_after_the_physics_step_and_before_routines_waiting_for_it()
+    {
+        using var game = new TestGame(0.02f);
+        Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var crate = Body("crate", new Vector3(0f, 0.52f, 0f), Vector3.One);
+        var recorder = crate.GameObject.AddComponent<OrderRecorder>();
+        game.Host.Step(3);
+        var enter = recorder.Log.IndexOf("OnCollisionEnter");
+        Assert.True(enter > 0);
+        Assert.Equal("FixedUpdate", recorder.Log[enter - 1]);
+        Assert.Equal("after fixed step", recorder.Log[enter + 1]);
+    }
+
     [Fact]
     public void Ignored_layers_pass_through_each_other()
     {
