@@ -7,7 +7,8 @@ namespace Slideway.Game.Content.Cars;
 /// <summary>
 /// The registration on a car's number plate, drawn in dots on the plate's face. The plate editor and the
 /// car's look set <see cref="Text"/>; the dots are rebuilt when it changes. The text faces +z of its object
-/// and is centred on it, at most <see cref="Width"/> wide and <see cref="Height"/> tall.
+/// and reads from that side (its first letter towards -x), centred on the object, at most <see cref="Width"/>
+/// wide and <see cref="Height"/> tall.
 /// </summary>
 public sealed class PlateText : Behaviour
 {
@@ -75,7 +76,8 @@ public sealed class PlateText : Behaviour
                     {
                         continue;
                     }
-                    var x = startX + (i * (PixelFont.Columns + 1) + column + 0.5f) * dot;
+                    // seen from +z, the reader's right is -x
+                    var x = -(startX + (i * (PixelFont.Columns + 1) + column + 0.5f) * dot);
                     var y = startY - (row + 0.5f) * dot;
                     b.AddQuad(new Vector3(x, y, 0f), Vector3.UnitZ, new Vector3(half, 0f, 0f), new Vector3(0f, half, 0f));
                 }

@@ -7,5 +7,6 @@ public static class DevelopmentScenes
 {
     public static IReadOnlyList<SceneDefinition> All { get; } = new[] { RenderTestScene.Definition }
         .Concat(CarLineupScenes.All())
+        .Concat(MapViewScenes.All())
         .ToArray();
 }
