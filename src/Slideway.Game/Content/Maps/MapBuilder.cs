@@ -25,6 +25,7 @@ public static class MapBuilder
         {
             var holder = new GameObject(name, Child(root.Transform, MapObjects.Parts));
             Geometry(part, holder.Transform);
+            holder.SetActive(!canvas.HiddenParts.Contains(name));
         }
 
         var info = root.AddComponent<MapInfo>();

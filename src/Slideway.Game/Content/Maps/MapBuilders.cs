@@ -36,6 +36,12 @@ public static class MapBuilders
             case MapFamily.Circuit:
                 CircuitGenerator.Generate(canvas);
                 break;
+            case MapFamily.DragStrip:
+                DragStripGenerator.Generate(canvas);
+                break;
+            case MapFamily.OpenRoad:
+                OpenRoadGenerator.Generate(canvas);
+                break;
             default:
                 throw new NotSupportedException($"maps of the {descriptor.Family} family are not generated yet");
         }

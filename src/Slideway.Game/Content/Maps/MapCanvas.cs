@@ -57,8 +57,11 @@ public sealed class MapCanvas
     /// <summary>Lamps that light their surroundings at night: position, colour, range.</summary>
     public List<(Vector3 Position, Color Color, float Range)> Lamps { get; } = new();
 
-    /// <summary>Named objects built apart from the merged geometry (start lights a strip switches, road pieces).</summary>
+    /// <summary>Named objects built apart from the merged geometry (start lights a strip switches, barrier sets).</summary>
     public Dictionary<string, MapCanvas> Parts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Parts that start switched off, for the map's systems to show when their moment comes.</summary>
+    public HashSet<string> HiddenParts { get; } = new(StringComparer.Ordinal);
 
     public Vector2 Min { get; private set; } = new(float.MaxValue);
 
