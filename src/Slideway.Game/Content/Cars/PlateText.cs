@@ -56,10 +56,13 @@ public sealed class PlateText : Behaviour
         _renderer.Mesh = Build(_text, Width, Height);
     }
 
-    /// <summary>The dots of <paramref name="text"/> (longer texts are cut to fit the plate) as one flat mesh.</summary>
-    public static Mesh Build(string text, float width, float height)
+    /// <summary>The dots of a plate's <paramref name="text"/>, cut to the characters a plate holds.</summary>
+    public static Mesh Build(string text, float width, float height) =>
+        Dots(text.Length > MaxCharacters ? text[..MaxCharacters] : text, width, height);
+
+    /// <summary>The dots of <paramref name="shown"/> as one flat mesh facing +z, fitted into <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public static Mesh Dots(string shown, float width, float height)
     {
-        var shown = text.Length > MaxCharacters ? text[..MaxCharacters] : text;
         var b = new MeshBuilder();
         var cellColumns = MathF.Max(shown.Length * (PixelFont.Columns + 1) - 1, 1);
         var dot = MathF.Min(width / cellColumns, height / PixelFont.Rows);

@@ -45,8 +45,16 @@ public static class MapViewScenes
         chase.FieldOfView = 58f;
         chase.FarClipPlane = 2500f;
         chase.CullingMask = ~(1 << GameLayers.Minimap);
-        chase.Transform.Position = start.Position - start.Forward * 9f + new Vector3(0f, 3.2f, 0f);
-        chase.Transform.LookAt(start.Position + start.Forward * 12f + new Vector3(0f, 1f, 0f));
+        if (info.Markers.TryGetValue(MenuGarageGenerator.ShowroomCamera, out var showroom))
+        {
+            chase.Transform.Position = showroom.Position;
+            chase.Transform.Rotation = showroom.Rotation;
+        }
+        else
+        {
+            chase.Transform.Position = start.Position - start.Forward * 9f + new Vector3(0f, 3.2f, 0f);
+            chase.Transform.LookAt(start.Position + start.Forward * 12f + new Vector3(0f, 1f, 0f));
+        }
 
         var minimap = info.Minimap!;
         var overview = new GameObject("OVERVIEW_CAMERA").AddComponent<Camera>();

@@ -23,7 +23,10 @@ public static class MapBuilder
         Anchors(canvas, root.Transform);
         foreach (var (name, part) in canvas.Parts)
         {
-            var holder = new GameObject(name, Child(root.Transform, MapObjects.Parts));
+            // "GROUP/NAME" puts the part under a group of its own on the root, a plain name under the parts
+            var slash = name.LastIndexOf('/');
+            var parent = slash < 0 ? Child(root.Transform, MapObjects.Parts) : Child(root.Transform, name[..slash]);
+            var holder = new GameObject(name[(slash + 1)..], parent);
             Geometry(part, holder.Transform);
             holder.SetActive(!canvas.HiddenParts.Contains(name));
         }
@@ -84,7 +87,7 @@ public static class MapBuilder
             _ => (new Color(1f, 0.96f, 0.88f), 1.1f, Rotations.Euler(50f, -35f, 0f)),
         };
         RenderSettings.Sun = sun;
-        if (d.Night)
+        if (d.Night || canvas.LampsAlwaysOn)
         {
             var lamps = Child(environment, MapObjects.Lamps);
             foreach (var (position, color, range) in canvas.Lamps.Take(MaxLamps))

@@ -42,8 +42,20 @@ public static class MapBuilders
             case MapFamily.OpenRoad:
                 OpenRoadGenerator.Generate(canvas);
                 break;
+            case MapFamily.Dockyard:
+                DockyardGenerator.Generate(canvas);
+                break;
+            case MapFamily.Interstate:
+                InterstateGenerator.Generate(canvas);
+                break;
+            case MapFamily.Highway:
+                HighwayGenerator.Generate(canvas);
+                break;
+            case MapFamily.MenuGarage:
+                MenuGarageGenerator.Generate(canvas);
+                break;
             default:
-                throw new NotSupportedException($"maps of the {descriptor.Family} family are not generated yet");
+                throw new ArgumentOutOfRangeException(nameof(descriptor), descriptor.Family, "no generator for this map family");
         }
         return canvas;
     }

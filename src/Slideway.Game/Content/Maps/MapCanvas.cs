@@ -54,8 +54,11 @@ public sealed class MapCanvas
     /// <summary>Named boxes: sensors and trigger volumes.</summary>
     public Dictionary<string, Volume> Volumes { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>Lamps that light their surroundings at night: position, colour, range.</summary>
+    /// <summary>Lamps that light their surroundings at night (indoors, always): position, colour, range.</summary>
     public List<(Vector3 Position, Color Color, float Range)> Lamps { get; } = new();
+
+    /// <summary>The lamps shine by day too (a garage under its own roof).</summary>
+    public bool LampsAlwaysOn { get; set; }
 
     /// <summary>Named objects built apart from the merged geometry (start lights a strip switches, barrier sets).</summary>
     public Dictionary<string, MapCanvas> Parts { get; } = new(StringComparer.Ordinal);

@@ -151,10 +151,7 @@ public static class OpenRoadGenerator
         var ground = Color.Lerp(palette.Low, palette.High, Smooth(noise.At(p.X, p.Z, 90f) * 0.5f + 0.5f));
         if (flavour == MapFlavour.Country)
         {
-            // fields: patches of crops in bands, each its own colour
-            var field = MathF.Floor(p.X / 70f) * 31f + MathF.Floor(p.Z / 55f) * 17f;
-            var pick = MathF.Abs(MathF.Sin(field)) * 4f;
-            ground = pick < 1f ? new Color(0.78f, 0.68f, 0.3f) : pick < 2f ? new Color(0.36f, 0.55f, 0.22f) : pick < 3f ? new Color(0.5f, 0.4f, 0.26f) : ground;
+            ground = FieldPattern.At(p.X, p.Z, 70f, 55f, ground);
         }
         return Color.Lerp(ground, palette.Slope, Smooth((slope - 0.2f) / 0.2f));
     }
