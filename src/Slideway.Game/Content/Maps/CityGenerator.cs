@@ -379,6 +379,6 @@ public static class CityGenerator
         }
         // the time attack of the city highway runs round the ring
         canvas.CoursesOf(EventKind.TimeAttack).Clear();
-        canvas.CoursesOf(EventKind.TimeAttack).Add(Layouts.Along(ring, 30f, ring.Length * 1.5f, 10, EventKind.TimeAttack));
+        canvas.CoursesOf(EventKind.TimeAttack).Add(Layouts.Along(ring, 30f, ring.Length * 1.5f, 10, EventKind.TimeAttack, sideways: ring.Width / 4f));
     }
 }

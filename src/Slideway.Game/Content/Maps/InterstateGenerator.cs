@@ -31,6 +31,7 @@ public static class InterstateGenerator
             controls.Add(new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r * 0.92f));
         }
         var points = RoadProfile.Fit(Spline.Through(controls, 5f, closed: true), Natural, 120f, 0.04f, closed: true);
+        RoadProfile.Level(points, true, -8, 30, 12);
         var freeway = new RoadPath("INTERSTATE", points, Width, true, RoadSurface.Asphalt, lanesEachWay: 3);
 
         var terrain = new Terrain(new Vector2(-Half), new Vector2(Half), 11f, Natural);
@@ -81,9 +82,10 @@ public static class InterstateGenerator
         {
             canvas.SpawnPoints.Add(Layouts.Lift(freeway.PoseAt(90f - i / 2 * 9f, Width * (i % 2 == 0 ? 0.15f : 0.35f))));
         }
-        canvas.CoursesOf(EventKind.TimeAttack).Add(Layouts.Along(freeway, 40f, freeway.Length - 60f, 10, EventKind.TimeAttack));
-        canvas.CoursesOf(EventKind.Autocross).Add(Layouts.Along(freeway, 40f, 1500f, 6, EventKind.Autocross));
-        canvas.CoursesOf(EventKind.Drift).Add(Layouts.Along(freeway, 40f, 2000f, 6, EventKind.Drift));
+        var carriageway = Width / 4f;
+        canvas.CoursesOf(EventKind.TimeAttack).Add(Layouts.Along(freeway, 40f, freeway.Length - 60f, 10, EventKind.TimeAttack, sideways: carriageway));
+        canvas.CoursesOf(EventKind.Autocross).Add(Layouts.Along(freeway, 40f, 1500f, 6, EventKind.Autocross, sideways: carriageway));
+        canvas.CoursesOf(EventKind.Drift).Add(Layouts.Along(freeway, 40f, 2000f, 6, EventKind.Drift, sideways: carriageway));
     }
 
     /// <summary>A bridge carrying a country road over the freeway: deck, parapets and piers clear of the shoulders.</summary>

@@ -11,7 +11,8 @@ public static class Layouts
     /// </summary>
     public static List<Pose> SpawnGrid(RoadPath road, float distance, int count = 8, bool reverse = false)
     {
-        var file = MathF.Min(road.Width * 0.22f, 2.2f);
+        // files far enough apart for the widest car, and inside the road
+        var file = Math.Clamp(road.Width * 0.25f, 1.7f, 2.2f);
         var list = new List<Pose>();
         for (var i = 0; i < count; i++)
         {
@@ -28,31 +29,34 @@ public static class Layouts
     /// gates spread over <paramref name="length"/> metres and the finish at the end. An autocross also gets
     /// a slalom of cones and cones along both edges.
     /// </summary>
-    public static Course Along(RoadPath road, float from, float length, int checkpoints, EventKind kind, bool reverse = false)
+    /// <remarks>On a divided road the course keeps to the carriageway <paramref name="sideways"/> metres right of the centre.</remarks>
+    public static Course Along(RoadPath road, float from, float length, int checkpoints, EventKind kind, bool reverse = false, float sideways = 0f)
     {
         var sign = reverse ? -1f : 1f;
+        var span = sideways == 0f ? road.Width + 2f : road.Width / 2f;
         var gates = new List<Gate>();
         for (var c = 1; c <= checkpoints; c++)
         {
-            gates.Add(new Gate(Lift(road.PoseAt(from + sign * length * c / (checkpoints + 1f), 0f, reverse)), road.Width + 2f));
+            gates.Add(new Gate(Lift(road.PoseAt(from + sign * length * c / (checkpoints + 1f), sideways, reverse)), span));
         }
-        var finish = new Gate(Lift(road.PoseAt(from + sign * length, 0f, reverse)), road.Width + 2f);
+        var finish = new Gate(Lift(road.PoseAt(from + sign * length, sideways, reverse)), span);
         var cones = new List<Vector3>();
         if (kind == EventKind.Autocross)
         {
-            var slalom = MathF.Min(road.Width * 0.22f, 2.5f);
+            var half = span / 2f - 1f;
+            var slalom = MathF.Min(half * 0.45f, 2.5f);
             var n = 0;
             for (var d = 40f; d < length - 20f; d += 16f, n++)
             {
-                cones.Add(road.PoseAt(from + sign * d, n % 2 == 0 ? -slalom : slalom, reverse).Position);
+                cones.Add(road.PoseAt(from + sign * d, sideways + (n % 2 == 0 ? -slalom : slalom), reverse).Position);
             }
             for (var d = 30f; d < length; d += 24f)
             {
-                cones.Add(road.PoseAt(from + sign * d, -road.Width / 2f + 0.6f, reverse).Position);
-                cones.Add(road.PoseAt(from + sign * d, road.Width / 2f - 0.6f, reverse).Position);
+                cones.Add(road.PoseAt(from + sign * d, sideways - half + 0.4f, reverse).Position);
+                cones.Add(road.PoseAt(from + sign * d, sideways + half - 0.4f, reverse).Position);
             }
         }
-        var start = Lift(road.PoseAt(from - sign * 6f, 0f, reverse));
+        var start = Lift(road.PoseAt(from - sign * 6f, sideways, reverse));
         return new Course(start, gates, finish, cones, length);
     }
 

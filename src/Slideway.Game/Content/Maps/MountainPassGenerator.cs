@@ -47,6 +47,8 @@ public static class MountainPassGenerator
         controls.Add(new Vector3(0f, 0f, z + 40f));
         controls.Add(new Vector3(30f, 0f, z + 80f));
         var points = RoadProfile.Fit(Spline.Through(controls, 4f, closed: false), Natural, 36f, 0.12f, closed: false);
+        // the foot of the pass, where cars are put down, lies level
+        RoadProfile.Level(points, false, 0, 40, 15);
         var road = new RoadPath("PASS", points, RoadWidth, false);
 
         // where the road would lie deep below the hillside, it goes through it instead

@@ -57,6 +57,10 @@ public static class OpenRoadGenerator
         var surface = flavour == MapFlavour.Rally ? RoadSurface.Gravel : RoadSurface.Asphalt;
         var width = flavour switch { MapFlavour.Desert => 11f, MapFlavour.Rally => 8f, _ => 8.5f };
         var points = RoadProfile.Fit(Spline.Through(controls, 4f, closed: true), (x, z) => MathF.Max(Natural(x, z), flavour is MapFlavour.Island or MapFlavour.Coast ? 3f : -100f), 40f, 0.1f, closed: true);
+        // the stretch where cars are put down lies level
+        var startAt = flavour == MapFlavour.Coast ? 0.72f : 0f;
+        var startIndex = (int)(points.Count * startAt);
+        RoadProfile.Level(points, true, startIndex - 12, 40, 15);
         var loop = new RoadPath("LOOP", points, width, true, surface);
 
         var terrain = new Terrain(new Vector2(-Half), new Vector2(Half), 8f, Natural);
@@ -99,9 +103,9 @@ public static class OpenRoadGenerator
         Scenery(canvas, flavour, terrain, scatter, random, loop, village);
 
         // the coast run starts on the cliff top, with the sea in view
-        var startAt = flavour == MapFlavour.Coast ? loop.Length * 0.72f : 20f;
-        canvas.Start = Layouts.Lift(loop.PoseAt(startAt, width * 0.22f));
-        canvas.SpawnPoints.AddRange(Layouts.SpawnGrid(loop, startAt + 50f));
+        var startDistance = loop.Length * startAt + 20f;
+        canvas.Start = Layouts.Lift(loop.PoseAt(startDistance, width * 0.22f));
+        canvas.SpawnPoints.AddRange(Layouts.SpawnGrid(loop, startDistance + 50f));
         var taLength = flavour switch
         {
             MapFlavour.Country => 2600f,

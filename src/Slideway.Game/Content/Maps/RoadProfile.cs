@@ -52,4 +52,30 @@ public static class RoadProfile
         }
         return points.Select((p, i) => p with { Y = smooth[i] }).ToList();
     }
+
+    /// <summary>
+    /// Makes the <paramref name="count"/> points from <paramref name="from"/> level (at their average height),
+    /// easing into the road's own heights over <paramref name="ramp"/> points each side: where cars are put
+    /// down, so they stand still instead of rolling away.
+    /// </summary>
+    public static void Level(List<Vector3> points, bool closed, int from, int count, int ramp)
+    {
+        var n = points.Count;
+        int Wrap(int i) => closed ? ((i % n) + n) % n : Math.Clamp(i, 0, n - 1);
+        var level = 0f;
+        for (var k = 0; k < count; k++)
+        {
+            level += points[Wrap(from + k)].Y;
+        }
+        level /= count;
+        var original = points.ToArray();
+        for (var k = -ramp; k < count + ramp; k++)
+        {
+            var i = Wrap(from + k);
+            var outside = k < 0 ? -k : k >= count ? k - count + 1 : 0;
+            var t = outside / (float)(ramp + 1);
+            t = t * t * (3f - 2f * t);
+            points[i] = original[i] with { Y = level + (original[i].Y - level) * t };
+        }
+    }
 }
