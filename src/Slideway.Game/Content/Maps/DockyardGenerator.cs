@@ -55,7 +55,7 @@ public static class DockyardGenerator
             var x1 = xs[i + 1] - Lane / 2f - 2f;
             for (var z = QuayZ + 45f + Lane / 2f + 10f; z < HalfZ - 30f - Lane / 2f - 14f; z += 16f)
             {
-                if (random.NextDouble() < 0.12)
+                if (random.NextDouble() < 0.2)
                 {
                     continue; // a gap in the stacks: a cut-through
                 }

@@ -58,7 +58,8 @@ public static class MountainPassGenerator
         terrain.FlattenAlong(open, 3f, 28f);
         if (bores.Count > 0)
         {
-            terrain.Hole = (x, zz) => bores.Any(b => Tunnels.Over(road, b.From, b.To, x, zz));
+            var over = new Scatter(bores.Select(b => new RoadPath("BORE", road.Sample(b.From, b.To, 4f), RoadWidth, false)));
+            terrain.Hole = (x, zz) => over.NearRoad(x, zz, 2.5f);
         }
         var (grass, rock, leaves) = d.Snow
             ? (new Color(0.86f, 0.88f, 0.92f), new Color(0.45f, 0.46f, 0.5f), new Color(0.2f, 0.3f, 0.2f))

@@ -204,13 +204,19 @@ public static class Props
         var b = canvas.For(Batch.Solid, MapMaterials.Walls, ground);
         b.VertexColor = color;
         MeshKit.Box(b, ground + new Vector3(0f, 1.3f, 0f), new Vector3(2.44f, 2.6f, 12.2f), MeshKit.Yaw(yawDegrees));
-        b.VertexColor = Color.Lerp(color, Color.Black, 0.35f);
-        var rotation = MeshKit.Yaw(yawDegrees);
-        for (var i = -5; i <= 5; i++)
-        {
-            MeshKit.Box(b, ground + Vector3.Transform(new Vector3(0f, 1.3f, i * 1.1f), rotation), new Vector3(2.5f, 2.5f, 0.08f), rotation);
-        }
         b.VertexColor = Color.White;
+        // a dark band round the middle and the doors at one end: drawn only, the box is what a car hits
+        var trim = canvas.For(Batch.Decor, MapMaterials.Walls, ground);
+        trim.VertexColor = Color.Lerp(color, Color.Black, 0.4f);
+        var rotation = MeshKit.Yaw(yawDegrees);
+        var along = Vector3.Transform(Vector3.UnitZ, rotation);
+        var across = Vector3.Transform(Vector3.UnitX, rotation);
+        trim.AddQuad(ground + new Vector3(0f, 1.3f, 0f) + along * 6.11f, along, across * 1.1f, new Vector3(0f, 1.2f, 0f));
+        foreach (var side in new[] { 1f, -1f })
+        {
+            trim.AddQuad(ground + new Vector3(0f, 1.3f, 0f) + across * (side * 1.23f), across * side, along * 5.8f, new Vector3(0f, 0.08f, 0f));
+        }
+        trim.VertexColor = Color.White;
     }
 
     /// <summary>A road cone; autocross courses line their way with these.</summary>

@@ -57,21 +57,6 @@ public static class Tunnels
         canvas.Tunnels.Add(new Volume(mid with { Position = mid.Position + new Vector3(0f, Height / 2f, 0f) }, new Vector3(half * 2f, Height, length)));
     }
 
-    /// <summary>Whether a ground cell at (x, z) lies over the bore of the stretch, where the ground is cut away.</summary>
-    public static bool Over(RoadPath road, float from, float to, float x, float z)
-    {
-        var half = road.Width / 2f + 2.5f;
-        for (var d = from; d <= to; d += 3f)
-        {
-            var p = road.At(d).Point;
-            if ((p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z) < half * half)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     private static void Portal(MapCanvas canvas, RoadPath road, float at, float half, Terrain terrain)
     {
         var pose = road.PoseAt(at);
