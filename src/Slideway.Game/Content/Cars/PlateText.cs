@@ -7,7 +7,8 @@ namespace Slideway.Game.Content.Cars;
 /// <summary>
 /// The registration on a car's number plate, drawn in dots on the plate's face. The plate editor and the
 /// car's look set <see cref="Text"/>; the dots are rebuilt when it changes. The text faces +z of its object
-/// and is centred on it, at most <see cref="Width"/> wide and <see cref="Height"/> tall.
+/// and reads from that side (its first letter towards -x), centred on the object, at most <see cref="Width"/>
+/// wide and <see cref="Height"/> tall.
 /// </summary>
 public sealed class PlateText : Behaviour
 {
@@ -55,10 +56,13 @@ public sealed class PlateText : Behaviour
         _renderer.Mesh = Build(_text, Width, Height);
     }
 
-    /// <summary>The dots of <paramref name="text"/> (longer texts are cut to fit the plate) as one flat mesh.</summary>
-    public static Mesh Build(string text, float width, float height)
+    /// <summary>The dots of a plate's <paramref name="text"/>, cut to the characters a plate holds.</summary>
+    public static Mesh Build(string text, float width, float height) =>
+        Dots(text.Length > MaxCharacters ? text[..MaxCharacters] : text, width, height);
+
+    /// <summary>The dots of <paramref name="shown"/> as one flat mesh facing +z, fitted into <paramref name="width"/> by <paramref name="height"/>.</summary>
+    public static Mesh Dots(string shown, float width, float height)
     {
-        var shown = text.Length > MaxCharacters ? text[..MaxCharacters] : text;
         var b = new MeshBuilder();
         var cellColumns = MathF.Max(shown.Length * (PixelFont.Columns + 1) - 1, 1);
         var dot = MathF.Min(width / cellColumns, height / PixelFont.Rows);
@@ -75,7 +79,8 @@ public sealed class PlateText : Behaviour
                     {
                         continue;
                     }
-                    var x = startX + (i * (PixelFont.Columns + 1) + column + 0.5f) * dot;
+                    // seen from +z, the reader's right is -x
+                    var x = -(startX + (i * (PixelFont.Columns + 1) + column + 0.5f) * dot);
                     var y = startY - (row + 0.5f) * dot;
                     b.AddQuad(new Vector3(x, y, 0f), Vector3.UnitZ, new Vector3(half, 0f, 0f), new Vector3(0f, half, 0f));
                 }

@@ -41,6 +41,8 @@ public static class CarLineupScenes
 
     private static void Floor(IReadOnlyList<CarData> cars, bool closeUp)
     {
+        // a style with a single car (the truck, the prototype) is shown up close too
+        closeUp |= cars.Count == 1;
         RenderSettings.UseSky(SkyKind.Day);
         var sun = new GameObject("SUN").AddComponent<Light>();
         sun.Type = LightType.Directional;

@@ -16,5 +16,6 @@ public static class DevelopmentScenes
         AccountPanelScene.Scene,
     }
         .Concat(CarLineupScenes.All())
+        .Concat(MapViewScenes.All())
         .ToArray();
 }
