@@ -2,6 +2,7 @@ using Slideway.Engine;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
+using Slideway.Game.Content.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles;
 
@@ -31,8 +32,7 @@ public static class DrivingScene
     {
         var start = MapOf(sceneName, title);
         LayCamera();
-        var spawner = new GameObject("PLAYER_CAR_SPAWNER").AddComponent<PlayerCarSpawner>();
-        spawner.spawnPosition = start;
+        DrivingSceneGarage.AddTo(start);
         PauseMenu.Build();
     }
 

@@ -2,12 +2,11 @@ using System.Numerics;
 using Slideway.Engine;
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Rendering;
-using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
 using Slideway.Engine.UI;
 using Slideway.Game.Content.Cars;
-using Slideway.Game.Content.Garage;
 using Slideway.Game.Garage;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Tests.Profile;
 using Slideway.Vehicles;
@@ -15,14 +14,13 @@ using Slideway.Vehicles;
 namespace Slideway.Game.Tests.Garage;
 
 /// <summary>
-/// A headless game with the real car assets: the menu with its game-manager object and the whole garage,
-/// a single-player map with the garage's spawner on a long flat floor, and a returning player's profile in
+/// The game's own scenes, headless, with the real car assets: the menu with its game-manager object and
+/// the whole garage, and the single-player maps with the garage's spawner; a returning player's profile in
 /// memory that owns and has chosen the first car. Tests change the store before the menu starts.
 /// </summary>
 internal sealed class GarageGame : IDisposable
 {
-    public const string Map = "CITY_DAY";
-    public static readonly Vector3 StartPoint = new(0f, 0.3f, 0f);
+    public static readonly string Map = SceneCatalogue.Maps[0].SceneName;
 
     public GarageGame(MemoryAccountService? accounts = null)
     {
@@ -32,9 +30,7 @@ internal sealed class GarageGame : IDisposable
         Accounts = accounts;
         PlayerPreferences.Accounts = accounts;
         PlayerPreferences.FormatRows = new FormatRowTable(FormatRowTable.Historical);
-        Host = new HeadlessHost(
-            [new SceneDefinition(0, "MENU", BuildMenu), new SceneDefinition(1, Map, BuildMap)],
-            Store, logSink: (level, message) => Logged.Add($"{level}: {message}"));
+        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, offline: true, logSink: (level, message) => Logged.Add($"{level}: {message}"));
         Ui = new UiDriver(Host.Runtime);
         Store.SetInt("OLD_ACCOUNT", 1);
         Own("AE86");
@@ -85,10 +81,14 @@ internal sealed class GarageGame : IDisposable
         Store.SetInt(key + "_CURRENT_VEHICLE_STAGE", stage);
     }
 
-    /// <summary>Opens the menu and lets the shown car finish dressing itself.</summary>
+    /// <summary>Opens the menu, goes into the garage's car select and lets the shown car finish dressing itself.</summary>
     public void StartMenu(float settleSeconds = TEMP_MODS.SearchSeconds + 0.3f)
     {
-        Host.LoadScene("MENU");
+        Host.LoadScene(SceneCatalogue.Menu);
+        // the intro film is not what these tests look at
+        GameObject.Find("INTRO_COVER")?.SetActive(false);
+        Ui.ClickButton("MENU_GARAGE_BTN");
+        Ui.ClickButton("VEHICLES_BTN");
         Host.RunSeconds(settleSeconds);
     }
 
@@ -119,25 +119,6 @@ internal sealed class GarageGame : IDisposable
 
     public static string PlateOf(VDX_CarController car) =>
         car.Transform.GetChild(CarParts.PlatesIndex).GetComponentInChildren<PlateText>(includeInactive: true)!.Text;
-
-    private static void BuildMenu(Scene scene)
-    {
-        var manager = new GameObject("GAME_MANAGER") { Tag = PlayerPreferences.GameManagerTag };
-        var profile = manager.AddComponent<PlayerPreferences>();
-        profile.ACTUAL_VERSION_NUMBER = FormatRowTable.Current.Version;
-        profile.ACTUAL_VERSION_NAME = FormatRowTable.Current.VersionName;
-        manager.AddComponent<PlayerStatsManager>();
-        manager.AddComponent<VehicleModsManager>();
-        GarageBuilder.Build(manager);
-    }
-
-    private static void BuildMap(Scene scene)
-    {
-        var ground = new GameObject("GROUND");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 900f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 2000f);
-        DrivingSceneGarage.AddTo(StartPoint, Quaternion.Identity);
-    }
 
     public void Dispose()
     {

@@ -37,19 +37,19 @@ public class ShowroomTests
         var showroom = game.Showroom;
         var first = showroom._spawnedVehicles[0];
 
-        game.Ui.ClickButton("RIGHT_ARROW");
+        game.Ui.ClickButton("CAR_RIGHT_ARROW");
         game.Host.Step();
         Assert.Equal([0, 1, 2], showroom.WindowIndices);
         Assert.True(first.IsAlive);
         Assert.Equal("E30", game.ShownCar.GameObject.Name);
 
-        game.Ui.ClickButton("RIGHT_ARROW");
+        game.Ui.ClickButton("CAR_RIGHT_ARROW");
         game.Host.Step();
         Assert.Equal([1, 2, 3], showroom.WindowIndices);
         Assert.True(first.GameObject.IsDestroyed);
 
-        game.Ui.ClickButton("LEFT_ARROW");
-        game.Ui.ClickButton("LEFT_ARROW");
+        game.Ui.ClickButton("CAR_LEFT_ARROW");
+        game.Ui.ClickButton("CAR_LEFT_ARROW");
         game.Host.RunSeconds(0.5f);
         Assert.Equal([0, 1], showroom.WindowIndices);
         Assert.Equal("AE86", game.ShownCar.GameObject.Name);
@@ -239,7 +239,7 @@ public class ShowroomTests
         game.Showroom.NextVehicle();
         game.Showroom.NextVehicle();
         game.Host.Step();
-        Assert.Equal(0 + 47, PlayerPreferences._vehID);
+        Assert.Equal(47, PlayerPreferences._vehID);
 
         game.Showroom.PreviousVehicle();
         game.SelectShownCar();
@@ -251,7 +251,9 @@ public class ShowroomTests
         Assert.False(game.Showroom.VDXCamera!.GetComponent<VDX_ShowroomCamera>()!.Enabled);
         Assert.Same(game.ShownCar.GameObject, game.Mods.pVehicleObject);
 
-        game.Ui.ClickButton("CUSTOMISE_BACK");
+        Assert.False(game.Showroom.RIGHT_ARROW!.ActiveInHierarchy); // choosing leaves the car select
+
+        game.Ui.ClickButton("VEHICLES_BTN");
         game.Host.Step();
         Assert.Null(VDX_SceneManager.ActivePlayerVehicle);
         Assert.True(game.Showroom.VDXCamera.GetComponent<VDX_ShowroomCamera>()!.Enabled);

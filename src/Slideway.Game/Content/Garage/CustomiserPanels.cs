@@ -10,38 +10,49 @@ using Slideway.Game.Profile;
 namespace Slideway.Game.Content.Garage;
 
 /// <summary>
-/// The garage's customise screen for the chosen car: a tab bar and one panel per kind of modification
-/// (paint, wheels, calipers, stage, lights), each a canvas of its own named as the floating customiser
-/// panels are, with a button per item, its lock or tick marker and the buy buttons. The buttons call the
-/// catalogue, the showroom's buy-button operations and the customiser, as a player's taps would.
+/// The garage's two work screens for the chosen car: the performance screen with the stage panel, and the
+/// customise screen with a tab per kind of look (paint, wheels, calipers, lights) and the driver chooser.
+/// Each panel is a canvas of its own, so the customiser can later hang it in the scene beside the part it
+/// changes; its buttons call the catalogue, the showroom's buy-button operations and the customiser.
 /// </summary>
 public static class CustomiserPanels
 {
-    public const string Root = "GARAGE_CUSTOMISE";
+    public const string UpgradeMenu = "UPGRADE_MENU";
+    public const string CustomizeMenu = "CUSTOMIZE_MENU";
 
-    private static readonly string[] Tabs = { "PAINT", "WHEELS", "CALIPERS", "STAGE", "LIGHTS" };
+    /// <summary>Where the panels hang: below the wallet, clear of the garage bar and the exit.</summary>
+    private static readonly Vector2 PanelAt = new(-16f, 136f);
 
-    /// <summary>The screen's root (hidden until the player customises) and what runs each time it opens.</summary>
-    public sealed record Parts(GameObject Screen, Action Open);
+    private static readonly string[] Tabs = { "PAINT", "WHEELS", "CALIPERS", "LIGHTS" };
 
-    public static Parts Build(VehicleModsManager mods, VDX_CarSelectionExample showroom, VDX_CustomizerExample customizer, Action onBack)
+    /// <summary>The two screens, what refreshes their markers for the chosen car, and what closing either runs.</summary>
+    public sealed record Parts(GameObject Upgrade, GameObject Customize, Action Refresh, Action Close);
+
+    public static Parts Build(VehicleModsManager mods, VDX_CarSelectionExample showroom, VDX_CustomizerExample customizer, Action openDrivers)
     {
-        var screen = new GameObject(Root);
-        var bar = UiFactory.CreateCanvas("CUSTOMISE_TABS", 6, screen.Transform).Transform;
-        var sheets = new GameObject("CUSTOMIZE_CANVASES", screen.Transform);
+        var upgrade = new GameObject(UpgradeMenu);
+        var customize = new GameObject(CustomizeMenu);
         var pages = new GameObject[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
         {
-            pages[i] = new GameObject(Tabs[i] + "_PAGE", sheets.Transform);
+            pages[i] = new GameObject(Tabs[i] + "_PAGE", customize.Transform);
         }
 
+        var refreshStockTick = Stages(upgrade.Transform, mods, showroom);
         Paint(pages[0].Transform, mods, showroom);
         Wheels(pages[1].Transform, mods, showroom, customizer);
         Calipers(pages[2].Transform, mods, showroom);
-        var refreshStockTick = Stages(pages[3].Transform, mods, showroom);
-        Lights(pages[4].Transform, mods);
-        Sounds(screen.Transform, mods);
+        Lights(pages[3].Transform, mods);
+        Sounds(customize.Transform, mods);
 
+        // closing either screen puts the stored look back over the previews
+        void Close()
+        {
+            customizer.RESET_TO_OLD_WHEELS();
+            customizer.SaveStats();
+            upgrade.SetActive(false);
+            customize.SetActive(false);
+        }
         void Show(int page)
         {
             for (var i = 0; i < pages.Length; i++)
@@ -49,25 +60,27 @@ public static class CustomiserPanels
                 pages[i].SetActive(i == page);
             }
         }
+
+        var bar = UiFactory.CreateCanvas("CUSTOMIZE_TABS", 10, customize.Transform).Transform;
+        const float tab = 104f;
         for (var i = 0; i < Tabs.Length; i++)
         {
             var page = i;
-            UiFactory.CreateButton("TAB_" + Tabs[i], bar, UiAnchor.BottomLeft, new Vector2(24f + i * 156f, -24f), new Vector2(146f, 60f), Tabs[i], () => Show(page));
+            UiFactory.CreateButton("TAB_" + Tabs[i], bar, UiAnchor.TopRight, PanelAt - new Vector2((Tabs.Length - i) * tab + 96f - tab, 60f), new Vector2(tab - 6f, 50f), Tabs[i],
+                () => Show(page)).Transform.GetChild(0).GetComponent<Text>()!.FontSize = 17f;
         }
-        var back = UiFactory.CreateButton("CUSTOMISE_BACK", bar, UiAnchor.BottomRight, new Vector2(-24f, -24f), new Vector2(160f, 60f), "BACK", () =>
-        {
-            customizer.RESET_TO_OLD_WHEELS();
-            customizer.SaveStats();
-            screen.SetActive(false);
-            onBack();
-        });
-        back.TargetGraphic!.Color = new Color(0.45f, 0.16f, 0.16f);
-        screen.SetActive(false);
+        UiFactory.CreateButton("CUSTOMIZE_DRIVER_BTN", bar, UiAnchor.TopRight, PanelAt - new Vector2(0f, 60f), new Vector2(90f, 50f), "DRIVER", openDrivers)
+            .Transform.GetChild(0).GetComponent<Text>()!.FontSize = 17f;
+        Back("CUSTOMIZE_MENU_BACK_BTN", bar, Tabs.Length * tab + 96f, Close);
+        var upgradeBar = UiFactory.CreateCanvas("UPGRADE_TABS", 10, upgrade.Transform).Transform;
+        Back("UPGRADE_MENU_BACK_BTN", upgradeBar, 0f, Close);
 
-        void Open()
+        upgrade.SetActive(false);
+        customize.SetActive(false);
+        Show(0);
+
+        void Refresh()
         {
-            screen.SetActive(true);
-            Show(0);
             showroom.HideBuyButton();
             showroom.HideWheelsBuyButton();
             showroom.HideWheelsColorBuyButton();
@@ -81,21 +94,28 @@ public static class CustomiserPanels
             mods.LoadSmokeColor();
             mods.LoadHeadLightColor();
         }
-        return new Parts(screen, Open);
+        return new Parts(upgrade, customize, Refresh, Close);
+    }
+
+    private static void Back(string name, Transform bar, float fromRight, Action onClick)
+    {
+        var back = UiFactory.CreateButton(name, bar, UiAnchor.TopRight, PanelAt - new Vector2(fromRight, 60f), new Vector2(90f, 50f), "BACK", onClick);
+        back.TargetGraphic!.Color = new Color(0.45f, 0.16f, 0.16f);
+        back.Transform.GetChild(0).GetComponent<Text>()!.FontSize = 17f;
     }
 
     private static void Paint(Transform page, VehicleModsManager mods, VDX_CarSelectionExample showroom)
     {
         const int columns = 8;
-        const float cell = 46f;
+        const float cell = 38f;
         var rows = (PaintCatalogue.Count + columns - 1) / columns;
-        var panel = PanelKit.Panel("PAINT_BODY_CANVAS", page, UiAnchor.MiddleRight, new Vector2(-24f, -20f), new Vector2(columns * cell + 40f, rows * cell + 140f), "PAINT");
+        var panel = PanelKit.Panel("PAINT_BODY_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(columns * cell + 40f, rows * cell + 138f), "PAINT");
         showroom.PAINT_BODY_CANVAS = panel.GetComponentInParent<Canvas>()!.GameObject;
         showroom.color_locks = new GameObject?[PaintCatalogue.Count];
         for (var i = 0; i < PaintCatalogue.Count; i++)
         {
             var paint = i;
-            var swatch = PanelKit.Swatch("PAINT_" + i, panel, new Vector2(20f + i % columns * cell, 56f + i / columns * cell), cell - 6f, PaintCatalogue.Get(i).Color, () =>
+            var swatch = PanelKit.Swatch("PAINT_" + i, panel, new Vector2(20f + i % columns * cell, 56f + i / columns * cell), cell - 5f, PaintCatalogue.Get(i).Color, () =>
             {
                 mods.ChangeVehicleColor(paint);
                 showroom.ShowHideBuyOption(paint);
@@ -105,7 +125,7 @@ public static class CustomiserPanels
                 var mark = UiFactory.CreateImage("GOLD_MARK", swatch.Transform, UiAnchor.TopLeft, new Vector2(3f, 3f), new Vector2(10f, 10f), PanelKit.Gold, ImageShape.Circle);
                 mark.RaycastTarget = false;
             }
-            showroom.color_locks[i] = PanelKit.Lock(swatch.Transform, 18f);
+            showroom.color_locks[i] = PanelKit.Lock(swatch.Transform, 15f);
         }
         showroom.buyColorButton = PanelKit.BuyButton("BUY_PAINT", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $" + VehicleModsManager.PaintPrice, mods.BuyColor).GameObject;
         showroom.buyColorGoldButton = PanelKit.BuyButton("BUY_PAINT_GOLD", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  " + VehicleModsManager.GoldPaintPrice + " GOLD",
@@ -116,9 +136,9 @@ public static class CustomiserPanels
     private static void Wheels(Transform page, VehicleModsManager mods, VDX_CarSelectionExample showroom, VDX_CustomizerExample customizer)
     {
         const int columns = 4;
-        var cell = new Vector2(112f, 52f);
+        var cell = new Vector2(112f, 46f);
         var rows = (WheelCatalogue.Count + columns - 1) / columns;
-        var panel = PanelKit.Panel("WHEELS_CANVAS", page, UiAnchor.MiddleRight, new Vector2(-24f, -20f), new Vector2(columns * cell.X + 36f, rows * cell.Y + 140f), "WHEELS");
+        var panel = PanelKit.Panel("WHEELS_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(columns * cell.X + 36f, rows * cell.Y + 138f), "WHEELS");
         showroom.wheel_model_locks = new GameObject?[WheelCatalogue.Count];
         for (var i = 0; i < WheelCatalogue.Count; i++)
         {
@@ -140,9 +160,9 @@ public static class CustomiserPanels
     private static void Calipers(Transform page, VehicleModsManager mods, VDX_CarSelectionExample showroom)
     {
         const int columns = 4;
-        const float cell = 64f;
+        const float cell = 60f;
         var rows = (CaliperCatalogue.Count + columns - 1) / columns;
-        var panel = PanelKit.Panel("CALIPERS_CANVAS", page, UiAnchor.MiddleRight, new Vector2(-24f, -20f), new Vector2(Math.Max(columns * cell + 40f, 300f), rows * cell + 140f),
+        var panel = PanelKit.Panel("CALIPERS_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(Math.Max(columns * cell + 40f, 300f), rows * cell + 138f),
             "CALIPERS");
         showroom.wheel_color_locks = new GameObject?[CaliperCatalogue.Count];
         for (var i = 0; i < CaliperCatalogue.Count; i++)
@@ -164,7 +184,7 @@ public static class CustomiserPanels
     private static Action Stages(Transform page, VehicleModsManager mods, VDX_CarSelectionExample showroom)
     {
         var names = new[] { "STOCK", "STAGE 1", "STAGE 2" };
-        var panel = PanelKit.Panel("PERFORMANCE_CANVAS", page, UiAnchor.MiddleRight, new Vector2(-24f, -20f), new Vector2(420f, 380f), "PERFORMANCE");
+        var panel = PanelKit.Panel("PERFORMANCE_STAGES", page, UiAnchor.TopRight, PanelAt, new Vector2(420f, 380f), "PERFORMANCE");
         showroom.stage_locks = new GameObject?[names.Length];
         showroom.stage_check = new GameObject?[names.Length];
 
@@ -204,11 +224,11 @@ public static class CustomiserPanels
 
     private static void Lights(Transform page, VehicleModsManager mods)
     {
-        var neon = PanelKit.Panel("NEONS_CANVAS", page, UiAnchor.MiddleRight, new Vector2(-24f, -170f), new Vector2(360f, 120f), "NEON");
+        var neon = PanelKit.Panel("NEONS_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(360f, 120f), "NEON");
         mods.NeonButton_2 = Cycle("NEON_BUTTON", neon, mods.CycleNeonColors);
-        var smoke = PanelKit.Panel("WHEEL_SMOKE_CANVAS", page, UiAnchor.MiddleRight, new Vector2(-24f, -20f), new Vector2(360f, 120f), "TYRE SMOKE");
+        var smoke = PanelKit.Panel("WHEEL_SMOKE_CANVAS", page, UiAnchor.TopRight, PanelAt + new Vector2(0f, 130f), new Vector2(360f, 120f), "TYRE SMOKE");
         mods.SmokeButton = Cycle("SMOKE_BUTTON", smoke, mods.CycleSmokeColors);
-        var headlights = PanelKit.Panel("HEADLIGHTS_COLOR_CANVAS", page, UiAnchor.MiddleRight, new Vector2(-24f, 130f), new Vector2(360f, 120f), "HEADLIGHTS");
+        var headlights = PanelKit.Panel("HEADLIGHTS_COLOR_CANVAS", page, UiAnchor.TopRight, PanelAt + new Vector2(0f, 260f), new Vector2(360f, 120f), "HEADLIGHTS");
         mods.HeadlightButton = Cycle("HEADLIGHT_BUTTON", headlights, mods.CycleHeadLightColors);
     }
 
