@@ -98,12 +98,37 @@ internal sealed class GarageGame : IDisposable
         Host.RunSeconds(TEMP_MODS.SearchSeconds + 0.3f);
     }
 
-    /// <summary>Selects the shown car and opens the customise screen, as the select button does.</summary>
+    /// <summary>Chooses the shown car with the select button.</summary>
     public void SelectShownCar()
     {
         Ui.ClickButton("SELECT_VEHICLE");
         Host.Step();
     }
+
+    /// <summary>Opens the customise screen on one of its tabs (PAINT, WHEELS, CALIPERS, LIGHTS).</summary>
+    public void Customize(string tab)
+    {
+        Ui.ClickButton("CUSTOMIZE_BTN");
+        Ui.ClickButton("TAB_" + tab);
+        Host.Step();
+    }
+
+    public void Performance()
+    {
+        Ui.ClickButton("PERFORMANCE_BTN");
+        Host.Step();
+    }
+
+    /// <summary>Presses a button and lets the look's short waits (0.1 s, a caliper search after it) run out.</summary>
+    public void Press(string button)
+    {
+        Ui.ClickButton(button);
+        Host.RunSeconds(0.25f);
+    }
+
+    public GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no active object is named '{name}'");
+
+    public bool IsShown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
     public static Material BodyPaint(VDX_CarController car)
     {

@@ -21,7 +21,11 @@ public static class ShowroomScreen
         showroom.LEFT_ARROW = leftArrow.GameObject;
         showroom.RIGHT_ARROW = rightArrow.GameObject;
 
-        showroom.CAR_NUMBER_Text = UiFactory.CreateText("CAR_NUMBER", carSelect, UiAnchor.TopCenter, new Vector2(0f, 24f), new Vector2(240f, 50f), "1 / 81", 34f);
+        var number = UiFactory.CreateImage("CAR_NUMBER_BACK", carSelect, UiAnchor.TopCenter, new Vector2(0f, 20f), new Vector2(170f, 52f), UiFactory.PanelColor,
+            ImageShape.RoundedRect);
+        number.CornerRadius = 26f;
+        number.RaycastTarget = false;
+        showroom.CAR_NUMBER_Text = UiFactory.CreateText("CAR_NUMBER", number.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(170f, 52f), "1 / 81", 30f);
         showroom.CAR_NUMBER_Text.Bold = true;
         Stats(carSelect, showroom);
         var buy = UiFactory.CreateButton("BUY_VEHICLE", carSelect, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(320f, 76f), "", showroom.BuyVehicle);
@@ -54,8 +58,8 @@ public static class ShowroomScreen
             offer.SetActive(false);
         }
 
-        showroom.INSUFFICIENT_CASH = PanelKit.Notice("INSUFFICIENT_CASH", carSelect, "NOT ENOUGH CASH");
-        showroom.INSUFFICIENT_GOLD = PanelKit.Notice("INSUFFICIENT_GOLD", carSelect, "NOT ENOUGH GOLD");
+        showroom.INSUFFICIENT_CASH = PanelKit.Notice("SHOWROOM_INSUFFICIENT_CASH", carSelect, "NOT ENOUGH CASH");
+        showroom.INSUFFICIENT_GOLD = PanelKit.Notice("SHOWROOM_INSUFFICIENT_GOLD", carSelect, "NOT ENOUGH GOLD");
     }
 
     private static void Stats(Transform layer, VDX_CarSelectionExample showroom)
