@@ -172,6 +172,8 @@ public sealed class TEMP_MODS : Behaviour
         var online = GarageScene.IsOnline;
         if (online && look is not null)
         {
+            // a room spawner may give the car its view just after creating it
+            kevraView ??= GetComponent<INetworkedView>();
             if (kevraView?.IsMine == true)
             {
                 PlayerPreferences.SetMultiplayerPreferences(look, kevraView);

@@ -25,6 +25,7 @@ public static class DrivingScene
     {
         MapOf(map.OnlineTwin, map.Title);
         LayCamera();
+        DrivingSceneGarage.AddCustomizer();
         PauseMenu.Build();
     }
 
@@ -32,7 +33,7 @@ public static class DrivingScene
     {
         var start = MapOf(sceneName, title);
         LayCamera();
-        DrivingSceneGarage.AddTo(start);
+        DrivingSceneGarage.AddSinglePlayer(start);
         PauseMenu.Build();
     }
 
