@@ -58,7 +58,7 @@ public class MenuFlowWindowTests
 
         var mapShot = Picture.Load(map);
         var car = mapShot.At(640, 440);
-        Assert.True(car.R > 120 && car.G < 70 && car.B < 70, $"the stand-in car stands in front of the camera: {car}");
+        Assert.True(car.R > 215 && car.G > 215 && car.B > 215, $"the new player's first car stands in front of the camera in its arctic white: {car}");
         Assert.True(mapShot.ChangedPixels(loadingShot, 0, 0, 1280, 720) > 100000, "the map has replaced the loading screen");
     }
 }

@@ -208,12 +208,15 @@ public static class CustomiserPanels
             showroom.stage_locks[stage]!.SetActive(false);
         }
         mods.STOCK_STAGE_CHECKMARK = showroom.stage_check[0];
-        showroom.buyStageButton = PanelKit.BuyButton("BUY_STAGE", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $", () =>
+        showroom.buyStageButton = PanelKit.BuyButton("BUY_STAGE", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY", () =>
         {
             mods.BuyVehicleStage();
             RefreshStockTick();
         }).GameObject;
-        var price = UiFactory.CreateText("STAGE_PRICE", showroom.buyStageButton.Transform, UiAnchor.MiddleRight, new Vector2(-18f, 0f), new Vector2(110f, 40f), "",
+        var label = showroom.buyStageButton.Transform.GetChild(0).GetComponent<Text>()!;
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.RectTransform.SizeDelta = new Vector2(-36f, 0f);
+        var price = UiFactory.CreateText("STAGE_PRICE", showroom.buyStageButton.Transform, UiAnchor.MiddleRight, new Vector2(-18f, 0f), new Vector2(130f, 40f), "",
             24f, TextAlignment.MiddleRight);
         price.Bold = true;
         mods.stage_price_text = price;

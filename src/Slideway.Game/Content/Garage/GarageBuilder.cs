@@ -13,7 +13,7 @@ namespace Slideway.Game.Content.Garage;
 /// roster window there, the catalogue on the game-manager object, the customiser, and the showroom,
 /// performance and customise screens in the menu's garage layers. Entering the car select resumes
 /// browsing; the select button chooses the shown car and leaves the car select; the performance and
-/// customise screens work on the chosen car.
+/// customise screens work on the chosen car, seen through the car select's camera, held still.
 /// </summary>
 public static class GarageBuilder
 {
@@ -47,11 +47,13 @@ public static class GarageBuilder
 
         var carSelect = handler.CAR_SELECT_ARROWS!.Transform;
         var left = carSelect.Find(GaragePanelsBuilder.CarLeftArrow)!.GetComponent<Button>()!;
-        ShowroomScreen.Build(carSelect, left, menu.CarRightArrow, showroom, onSelect: handler.CAR_SELECT_OFF);
+        // the car-select camera stays on the chosen car, held still, while the player works on it
+        void LeaveCarSelect() => handler.CAR_SELECT_ARROWS!.SetActive(false);
+        ShowroomScreen.Build(carSelect, left, menu.CarRightArrow, showroom, onSelect: LeaveCarSelect);
 
         menu.VehiclesButton.OnClick.AddListener(showroom.DeSelectVehicle);
-        menu.PerformanceButton.OnClick.AddListener(() => WorkOnChosenCar(showroom, screens));
-        menu.CustomizeButton.OnClick.AddListener(() => WorkOnChosenCar(showroom, screens));
+        menu.PerformanceButton.OnClick.AddListener(() => WorkOnChosenCar(showroom, screens, LeaveCarSelect));
+        menu.CustomizeButton.OnClick.AddListener(() => WorkOnChosenCar(showroom, screens, LeaveCarSelect));
         // leaving the garage closes whichever screen was open, as its back button would
         menu.GarageExit.OnClick.AddListener(screens.Close);
         return showroom;
@@ -61,8 +63,9 @@ public static class GarageBuilder
     /// The performance and customise screens preview on the car the player looks at: an owned shown car is
     /// chosen first, so the previews land on it; an unowned one leaves the chosen car to the choices alone.
     /// </summary>
-    private static void WorkOnChosenCar(VDX_CarSelectionExample showroom, CustomiserPanels.Parts screens)
+    private static void WorkOnChosenCar(VDX_CarSelectionExample showroom, CustomiserPanels.Parts screens, Action leaveCarSelect)
     {
+        leaveCarSelect();
         if (showroom.ShownCar is { } car && car != VDX_SceneManager.ActivePlayerVehicle && Profile.PlayerPreferences.isCarUnlocked(showroom.GetCarName()[0]))
         {
             showroom.SelectVehicle();
@@ -91,6 +94,8 @@ public static class GarageBuilder
         var orbit = carSelectCamera.GetComponent<VDX_ShowroomCamera>() ?? carSelectCamera.AddComponent<VDX_ShowroomCamera>();
         orbit.target = turntable;
         orbit.distance = 6.5f;
+        // start on the car's front three-quarter, where its nose, paint and a front wheel are all in view
+        orbit.orbitYaw = 160f;
         if (carSelectCamera.GetComponent<Camera>() is { } lens)
         {
             lens.FieldOfView = orbit.FieldOfView;
