@@ -52,6 +52,7 @@ public class CatalogueTests
         Assert.Equal(forGold, game.IsShown("BUY_PAINT_GOLD"));
         Assert.Equal(!forGold, game.IsShown("BUY_PAINT"));
         Assert.Equal(paint, game.Mods._currentColorSelection);
+        Assert.True(game.Mods.MENU_PAINT_AUDIO!.IsPlaying);
 
         // with nothing stored during the visit, closing leaves the preview where it is
         game.Press("CUSTOMIZE_MENU_BACK_BTN");
@@ -131,6 +132,7 @@ public class CatalogueTests
         Assert.Equal(sizes, GarageGame.WheelModels(game.ShownCar).Select(m => m.LocalScale));
         Assert.All(GarageGame.WheelModels(game.ShownCar), m => Assert.Same(CaliperCatalogue.Get(4), GarageGame.CaliperOf(m)));
         Assert.True(game.IsShown("BUY_WHEEL"));
+        Assert.True(game.Mods.MENU_WHEEL_MOUNTING_AUDIO!.IsPlaying);
         Assert.Equal(0, game.Store.GetInt("AE86_VEHICLE_WHEELS_ID", -1));
 
         game.Ui.ClickButton("BUY_WHEEL");
@@ -163,6 +165,7 @@ public class CatalogueTests
         game.Press("CALIPER_5");
         Assert.All(GarageGame.WheelModels(game.ShownCar), m => Assert.Same(CaliperCatalogue.Get(5), GarageGame.CaliperOf(m)));
         Assert.True(game.IsShown("BUY_CALIPER"));
+        Assert.True(game.Mods.MENU_CALIPER_PAINT_AUDIO!.IsPlaying);
         Assert.True(game.Showroom.wheel_color_locks[5]!.ActiveSelf);
 
         game.Press("BUY_CALIPER");
@@ -185,6 +188,8 @@ public class CatalogueTests
         AssertPerformance(game.ShownCar, stock, 1);
         Assert.True(game.IsShown("BUY_STAGE"));
         Assert.Equal("50000", game.Mods.stage_price_text!.Content);
+        game.Ui.ClickButton("STAGE_1");
+        Assert.True(game.Mods.CHANGE_LIGHTS_AUDIO!.IsPlaying);
         Assert.False(game.Store.HasKey("AE86_CURRENT_VEHICLE_STAGE"));
         Assert.True(game.Showroom.stage_locks[1]!.ActiveSelf);
         Assert.Equal(game.ShownCar.engineTorque, game.Showroom.POWER);

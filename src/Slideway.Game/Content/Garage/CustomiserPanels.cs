@@ -43,7 +43,7 @@ public static class CustomiserPanels
         Wheels(pages[1].Transform, mods, showroom, customizer);
         Calipers(pages[2].Transform, mods, showroom);
         Lights(pages[3].Transform, mods);
-        Sounds(customize.Transform, mods);
+        Sounds(customize.Transform, showroom.Transform, mods);
 
         // closing either screen puts the stored look back over the previews
         void Close()
@@ -244,12 +244,16 @@ public static class CustomiserPanels
         return button.TargetGraphic!;
     }
 
-    private static void Sounds(Transform screen, VehicleModsManager mods)
+    /// <summary>
+    /// The paint, caliper and wheel sounds play only while the customise screen is open (so the calipers
+    /// re-applied as the menu starts stay silent); the lights sound also serves the stages and so stays with the showroom.
+    /// </summary>
+    private static void Sounds(Transform customize, Transform showroom, VehicleModsManager mods)
     {
-        mods.MENU_PAINT_AUDIO = Source("MENU_PAINT_AUDIO", screen, GarageSounds.Paint());
-        mods.MENU_CALIPER_PAINT_AUDIO = Source("MENU_CALIPER_PAINT_AUDIO", screen, GarageSounds.CaliperPaint());
-        mods.MENU_WHEEL_MOUNTING_AUDIO = Source("MENU_WHEEL_MOUNTING_AUDIO", screen, GarageSounds.WheelMounting());
-        mods.CHANGE_LIGHTS_AUDIO = Source("CHANGE_LIGHTS_AUDIO", screen, GarageSounds.Lights());
+        mods.MENU_PAINT_AUDIO = Source("MENU_PAINT_AUDIO", customize, GarageSounds.Paint());
+        mods.MENU_CALIPER_PAINT_AUDIO = Source("MENU_CALIPER_PAINT_AUDIO", customize, GarageSounds.CaliperPaint());
+        mods.MENU_WHEEL_MOUNTING_AUDIO = Source("MENU_WHEEL_MOUNTING_AUDIO", customize, GarageSounds.WheelMounting());
+        mods.CHANGE_LIGHTS_AUDIO = Source("CHANGE_LIGHTS_AUDIO", showroom, GarageSounds.Lights());
     }
 
     private static AudioSource Source(string name, Transform parent, AudioClip clip)
