@@ -16,8 +16,8 @@ public static class VehicleCost
     public static Figures Measure(int cars, int steps)
     {
         // a first round lets the JIT settle on optimised code; only the second counts
-        TimeSteps(0, steps);
-        TimeSteps(cars, steps);
+        TimeSteps(0, 300);
+        TimeSteps(cars, 300);
         var empty = TimeSteps(0, steps);
         var loaded = TimeSteps(cars, steps);
         return new Figures(cars, empty, loaded);

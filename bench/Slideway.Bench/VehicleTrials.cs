@@ -104,12 +104,12 @@ public static class VehicleTrials
     public sealed record DriftResult(float PeakSlip, float SecondsAbove, bool Spun);
 
     /// <summary>
-    /// Drift preset, 60 km/h, a turn-in with a pull of the handbrake, then throttle with counter-steer
+    /// 60 km/h, a turn-in with a pull of the handbrake, then throttle with counter-steer
     /// that aims to hold the slide: how far the rear-right tyre slips and how long it stays past 0.25.
     /// </summary>
-    public static DriftResult HandbrakeDrift(VehicleSpec spec)
+    public static DriftResult HandbrakeDrift(VehicleSpec spec, BehaviorType preset)
     {
-        using var ground = new ProvingGround(spec, BehaviorType.Drift);
+        using var ground = new ProvingGround(spec, preset);
         ground.Place(new Vector3(VDX_TestTrack.SkidPadCentre.X + 40f, 0.05f, VDX_TestTrack.SkidPadCentre.Z - 40f), 0f, 60f);
         var car = ground.Car;
         var peak = 0f;

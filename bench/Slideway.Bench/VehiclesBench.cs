@@ -36,8 +36,11 @@ public sealed class VehiclesBench : IBenchSuite
             Console.WriteLine($"  {spec.Name,-8} {classes[i],-12} {run.ZeroTo100,8:F2} s  {run.TimeToTop,8:F1} s  {run.TopSpeed,8:F1}  {run.MaxSpeed,8:F0}  {run.TopSpeed / run.MaxSpeed,7:P1}  {braking,7:F1}  {grip,6:F2} / {funGrip,4:F2}");
         }
 
-        var drift = VehicleTrials.HandbrakeDrift(ReferenceCars.Sports);
-        Console.WriteLine($"handbrake entry at 60 km/h (Drift preset, {ReferenceCars.Sports.Name}): peak rear slip {drift.PeakSlip:F2}, {drift.SecondsAbove:F1} s of the 5.4 s after the entry above 0.25, spun: {drift.Spun}");
+        foreach (var preset in new[] { BehaviorType.Drift, BehaviorType.Fun, BehaviorType.Simulator })
+        {
+            var drift = VehicleTrials.HandbrakeDrift(ReferenceCars.Sports, preset);
+            Console.WriteLine($"handbrake entry at 60 km/h ({preset} preset, {ReferenceCars.Sports.Name}): peak rear slip {drift.PeakSlip:F2}, {drift.SecondsAbove:F1} s of the 5.4 s after the entry above 0.25, spun: {drift.Spun}");
+        }
         var fast = VehicleTrials.HighSpeed(ReferenceCars.Hypercar, 350f);
         Console.WriteLine($"350 km/h with steering nudges ({ReferenceCars.Hypercar.Name}): peak yaw rate {fast.MaxYawRate:F3} rad/s, heading after 8 s {fast.HeadingDrift:F2} deg, lowest speed {fast.MinSpeed:F0} km/h");
         foreach (var spec in specs)
@@ -49,6 +52,9 @@ public sealed class VehiclesBench : IBenchSuite
         var cost = VehicleCost.Measure(cars, quick ? 100 : 500);
         Console.WriteLine($"cost, {cost.Cars} cars at 50 Hz on one thread: empty step {cost.EmptyStepMicros:F1} µs, with cars {cost.LoadedStepMicros:F1} µs, {cost.MicrosPerCar:F2} µs per car per step");
         Console.WriteLine($"  {cost.Cars} cars per step: {(cost.LoadedStepMicros - cost.EmptyStepMicros) / 1000.0:F3} ms (goal under 1 ms); loaded / empty {cost.LoadedStepMicros / cost.EmptyStepMicros:F1}x");
+
+        // the physics under the cars on its own: bodies with wheel rays on a big static mesh
+        PhysicsBench.Run(quick ? 0.5f : 2f);
         return 0;
     }
 }

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Slideway.Engine.Desktop.Rendering;
+using Slideway.Engine.Audio;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Desktop;
 
-/// <summary>Runs the game in a native window: measured frame times, the 3D scene and the UI, until closed or the time is up.</summary>
+/// <summary>Runs the game in a native window: measured frame times, input, the 3D scene and the UI, until closed or the time is up.</summary>
 public static class DesktopHost
 {
     /// <summary>False, with the reason, when no display can be opened (a server or a bare terminal).</summary>
@@ -30,15 +31,10 @@ public static class DesktopHost
             Say("the window could not be opened; run with --headless to play without one, or start it under Xvfb (xvfb-run)");
             return 1;
         }
-        var world = RenderWorld.Of(runtime);
-        world.HasWindow = true;
-        var exitCode = 0;
-        var clock = Stopwatch.StartNew();
-        var screenshotDue = settings.ScreenshotPath is not null;
-        SceneRenderer renderer;
+        WindowRenderer renderer;
         try
         {
-            renderer = new SceneRenderer();
+            renderer = new WindowRenderer(runtime, settings.FontPath, Say);
         }
         catch (InvalidOperationException e)
         {
@@ -46,11 +42,20 @@ public static class DesktopHost
             Raylib.CloseWindow();
             return 1;
         }
+        var world = RenderWorld.Of(runtime);
+        var input = runtime.GetSystem<InputSystem>()!;
+        var audio = runtime.GetSystem<AudioSystem>();
+        var feed = new RaylibInput();
+        var speakers = new AudioOutput(message => Console.WriteLine($"Slideway: {message}"));
+        world.HasWindow = true;
+
+        var exitCode = 0;
+        var clock = Stopwatch.StartNew();
+        var screenshotDue = settings.ScreenshotPath is not null;
         runtime.Draw = () =>
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            renderer.Draw();
             foreach (var path in world.TakeScreenshotRequests())
             {
                 if (Screenshot.Write(path) is { } problem)
@@ -75,13 +80,19 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (settings.Seconds is null || clock.Elapsed.TotalSeconds < settings.Seconds))
             {
                 DesktopWindow.Poll(world);
+                feed.Feed(input.State);
                 runtime.Frame(Raylib.GetFrameTime());
+                if (audio is not null)
+                {
+                    speakers.Pump(audio);
+                }
             }
         }
         finally
         {
             runtime.Draw = null;
             world.HasWindow = false;
+            speakers.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

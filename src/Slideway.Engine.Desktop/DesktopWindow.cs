@@ -59,7 +59,7 @@ internal static class DesktopWindow
         {
             Apply(request);
         }
-        world.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFullscreen());
+        world.FullScreen = Raylib.IsWindowFullscreen();
     }
 
     private static void Apply(ResolutionRequest request)

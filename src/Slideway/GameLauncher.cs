@@ -1,11 +1,15 @@
 using System.Diagnostics;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
+using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Development;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
+using Slideway.Game.Profile;
+using Slideway.Services.Clients;
+using Slideway.Vehicles;
 
 namespace Slideway.App;
 
@@ -14,12 +18,31 @@ public static class GameLauncher
 {
     private const float HeadlessFrameTime = 1f / 60f;
 
+    /// <summary>The environment variable naming a TrueType font for the UI instead of the system's.</summary>
+    public const string FontVariable = "SLIDEWAY_FONT";
+
+    /// <summary>The player's key and pad bindings, beside the profile; the defaults until it is written.</summary>
+    public const string ControlsFileName = "controls.json";
+
     public static int Run(GameOptions options)
     {
         if (!options.Headless && !DesktopHost.HasDisplay(out var why))
         {
             Console.Error.WriteLine($"Slideway: {why}. Start it under a display, for example Xvfb (xvfb-run), or run with --headless.");
             return 1;
+        }
+        UserScript? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = UserScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Slideway: the script '{options.ScriptPath}' cannot be read: {e.Message}");
+                return 2;
+            }
         }
         var dataDir = options.DataDir ?? DataDirectory.Default();
         EmbeddedServers servers;
@@ -42,6 +65,17 @@ public static class GameLauncher
             Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
+        if (script is not null)
+        {
+            runtime.AddSystem(new ScriptPlayer(script));
+        }
+        PlayerPreferences.OnRuntimeMethodLoad();
+        using var accountHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
+            ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
+            : null;
+        runtime.GetSystem<InputSystem>()!.Map = InputMap.LoadOrDefault(Path.Combine(dataDir, ControlsFileName),
+            message => Console.Error.WriteLine($"Slideway: {message}"));
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)
@@ -62,6 +96,7 @@ public static class GameLauncher
     {
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotDelay = options.ScreenshotDelay,
+        FontPath = Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font ? font : null,
     };
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>

@@ -16,12 +16,15 @@ internal static class GameProcess
         HasDisplay || HasXvfbRun ? null : "no display (DISPLAY is not set) and no xvfb-run to make one: install xvfb to run the window tests";
 
     /// <summary>Runs the game with a window; returns its exit code and what it wrote.</summary>
-    public static Result RunWindowed(params string[] args) => Run(withDisplay: true, args);
+    public static Result RunWindowed(params string[] args) => Run(withDisplay: true, null, args);
+
+    /// <summary>Runs the game with a window and extra environment variables.</summary>
+    public static Result RunWindowed(IReadOnlyDictionary<string, string> environment, params string[] args) => Run(withDisplay: true, environment, args);
 
     /// <summary>Runs the game with DISPLAY taken away, as on a server without a desktop.</summary>
-    public static Result RunWithoutDisplay(params string[] args) => Run(withDisplay: false, args);
+    public static Result RunWithoutDisplay(params string[] args) => Run(withDisplay: false, null, args);
 
-    private static Result Run(bool withDisplay, string[] args)
+    private static Result Run(bool withDisplay, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (withDisplay && !HasDisplay)
@@ -40,6 +43,10 @@ internal static class GameProcess
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
         if (!withDisplay)
         {

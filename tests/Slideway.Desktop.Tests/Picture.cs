@@ -63,6 +63,42 @@ internal sealed class Picture
         return (r / n, g / n, b / n);
     }
 
+    /// <summary>How many pixels of a rectangle differ clearly from the same pixels of another picture.</summary>
+    public int ChangedPixels(Picture other, int x, int y, int width, int height)
+    {
+        var changed = 0;
+        for (var py = y; py < Math.Min(y + height, Height); py++)
+        {
+            for (var px = x; px < Math.Min(x + width, Width); px++)
+            {
+                var i = (py * Width + px) * 3;
+                if (Math.Abs(_rgb[i] - other._rgb[i]) + Math.Abs(_rgb[i + 1] - other._rgb[i + 1]) + Math.Abs(_rgb[i + 2] - other._rgb[i + 2]) > 60)
+                {
+                    changed++;
+                }
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>How many pixels of a rectangle are darker than <paramref name="sum"/> (the three channels added).</summary>
+    public int DarkPixels(int x, int y, int width, int height, int sum)
+    {
+        var dark = 0;
+        for (var py = y; py < Math.Min(y + height, Height); py++)
+        {
+            for (var px = x; px < Math.Min(x + width, Width); px++)
+            {
+                var i = (py * Width + px) * 3;
+                if (_rgb[i] + _rgb[i + 1] + _rgb[i + 2] < sum)
+                {
+                    dark++;
+                }
+            }
+        }
+        return dark;
+    }
+
     /// <summary>How many distinct colours a rectangle holds: text and widgets make many, a flat fill one.</summary>
     public int DistinctColors(int x, int y, int width, int height)
     {

@@ -10,7 +10,7 @@ public class RenderTestSceneTests
     {
         using var folder = new TempFolder();
         var shot = folder.File("render_test.png");
-        var run = GameProcess.RunWindowed("--scene", "RENDER_TEST", "--screenshot", shot, "--screenshot-delay", "1", "--data-dir", folder.Path, "--offline");
+        var run = GameProcess.RunWindowed("--scene", "RENDER_TEST", "--screenshot", shot, "--screenshot-delay", "1.5", "--data-dir", folder.Path, "--offline");
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Empty(run.GameErrors);
 
@@ -34,6 +34,11 @@ public class RenderTestSceneTests
         var road = layout.OnScreen("MAIN_CAMERA", new Vector3(-12f, 0.02f, 3.5f));
         Assert.True(Sum(picture.At(halo.X, halo.Y)) > Sum(picture.At(road.X, road.Y)) + 60, "the glow effect spills light around the emissive cube");
 
+        // the tyre smoke takes the colour the game sets on its emitter
+        var puff = layout.OnScreen("MAIN_CAMERA", layout.PositionOf("TYRE_SMOKE") + new Vector3(0f, 0.6f, 0f));
+        var smoke = picture.At(puff.X, puff.Y);
+        Assert.True(smoke.B > smoke.G + 40 && smoke.R > smoke.G + 20, $"purple tyre smoke: {smoke}");
+
         var sky = picture.At(640, 30);
         Assert.True(sky.B > sky.R + 30 && sky.B > 150, $"day sky: {sky}");
         var night = picture.At(160, 560);
@@ -47,6 +52,9 @@ public class RenderTestSceneTests
         var overdrawGround = layout.OnScreen("OVERDRAW_VIEW", new Vector3(-12f, 0f, -6f));
         var single = picture.At(overdrawGround.X, overdrawGround.Y);
         Assert.True(stacked.R > single.R + 40 && stacked.R > 2 * stacked.G, $"overdraw: {stacked} over a cube, {single} over bare ground");
+        // the top-down camera's texture in the corner: 200 pixels show 28 world units, north up
+        var mapGround = picture.At(1158 - 10 * 200f / 28f, 122 + 8 * 200f / 28f);
+        Assert.True(Sum(mapGround) > 250 && mapGround.G >= mapGround.B, $"minimap shows the lit ground: {mapGround}");
     }
 
     private static int Sum((int R, int G, int B) c) => c.R + c.G + c.B;

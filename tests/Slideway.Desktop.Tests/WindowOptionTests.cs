@@ -41,4 +41,33 @@ public class WindowOptionTests
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Equal((640, 360), (Picture.Load(shot).Width, Picture.Load(shot).Height));
     }
+
+    [WindowFact]
+    public void A_missing_font_falls_back_to_the_built_in_one_and_text_is_still_drawn()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("gallery.png");
+        var font = new Dictionary<string, string> { ["SLIDEWAY_FONT"] = Path.Combine(folder.Path, "no-such-font.ttf") };
+        var run = GameProcess.RunWindowed(font, "--scene", "UI_GALLERY", "--screenshot", shot, "--screenshot-delay", "0.3", "--data-dir", folder.Path, "--offline");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains(run.GameErrors, l => l.Contains("no-such-font.ttf' could not be loaded; text uses the built-in font"));
+        Assert.True(Picture.Load(shot).DistinctColors(540, 14, 200, 46) > 1, "the title is drawn in the built-in font");
+    }
+
+    [WindowFact]
+    public void Fullscreen_fills_the_screen_and_the_ui_scales_with_it()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("full.png");
+        var run = GameProcess.RunWindowed("--scene", "UI_GALLERY", "--fullscreen", "--screenshot", shot, "--screenshot-delay", "0.5", "--data-dir", folder.Path, "--offline");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var picture = Picture.Load(shot);
+        Assert.True(picture.Width > 1280 && picture.Height > 720, $"fullscreen is the screen's size, not the window's: {picture.Width}x{picture.Height}");
+        // the first toggle sits at (47, 289) of the 1280x720 layout, scaled with the screen
+        var scale = picture.Height / 720f;
+        var toggle = picture.At(47 * scale, 289 * scale);
+        Assert.True(toggle.R > 200 && toggle.G > 150 && toggle.B < 90, $"the scaled layout puts the toggle where it belongs: {toggle}");
+    }
 }

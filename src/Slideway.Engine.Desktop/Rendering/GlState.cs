@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Slideway.Engine.Graphics.Color;
 
 namespace Slideway.Engine.Desktop.Rendering;
 
@@ -48,6 +49,17 @@ internal static class GlState
         Culling(doubleSided);
     }
 
+    /// <summary>Light-giving particles (flames, sparks): colour and glow strength add up, behind what is nearer.</summary>
+    public static void AddLight()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
     /// <summary>Adds colour on top, ignoring depth: the overdraw view.</summary>
     public static void Additive()
     {
@@ -73,6 +85,15 @@ internal static class GlState
     {
         Rlgl.EnableDepthMask();
         Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>Makes the picture opaque: alpha held glow strengths, but a texture shown by the UI must not see through.</summary>
+    public static void OpaqueAlpha()
+    {
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
     }

@@ -18,12 +18,15 @@ internal static class LitShaderSource
         uniform mat4 u_mvp;
         uniform mat4 u_model;
         uniform mat4 u_normalMatrix;
+        uniform mat4 u_lightViewProjection;
         out vec3 v_worldPos;
+        out vec4 v_lightPos;
         out vec3 v_normal;
         out vec4 v_color;
         void main()
         {
             v_worldPos = (u_model * vec4(vertexPosition, 1.0)).xyz;
+            v_lightPos = u_lightViewProjection * vec4(v_worldPos, 1.0);
             v_normal = mat3(u_normalMatrix) * vertexNormal;
             v_color = vertexColor;
             gl_Position = u_mvp * vec4(vertexPosition, 1.0);
@@ -36,6 +39,7 @@ internal static class LitShaderSource
         in vec3 v_worldPos;
         in vec3 v_normal;
         in vec4 v_color;
+        in vec4 v_lightPos;
         uniform vec4 u_color;
         uniform vec4 u_emission;
         uniform int u_shading;
@@ -54,7 +58,31 @@ internal static class LitShaderSource
         uniform vec3 u_skyZenith;
         uniform vec3 u_skyHorizon;
         uniform vec3 u_skyGround;
+        uniform int u_shadows;
+        uniform sampler2D u_shadowMap;
+        uniform float u_shadowTexel;
         out vec4 finalColor;
+
+        float unpackDepth(vec4 c)
+        {
+            return dot(c, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0));
+        }
+
+        // how much of the sun reaches this point: 1 in the open, 0 in full shadow, softened over four taps
+        float sunlight(float slope)
+        {
+            if (u_shadows == 0) return 1.0;
+            vec3 p = v_lightPos.xyz / v_lightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = 0.0015 + 0.004 * slope;
+            float lit = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 offset = (vec2(i % 2, i / 2) - 0.5) * u_shadowTexel;
+                lit += p.z - bias > unpackDepth(texture(u_shadowMap, p.xy + offset)) ? 0.0 : 1.0;
+            }
+            return lit / 4.0;
+        }
 
         vec3 shade(vec3 n, vec3 v, vec3 l, vec3 radiance, float shininess, float specStrength, inout vec3 diffuse)
         {
@@ -82,7 +110,8 @@ internal static class LitShaderSource
                 float shininess = exp2(2.0 + u_smoothness * 8.0);
                 float specStrength = u_shading == 1 ? 0.3 + 0.5 * u_smoothness : 0.3 * u_smoothness;
                 vec3 diffuse = u_ambient * (0.8 + 0.2 * n.y);
-                vec3 spec = shade(n, v, -u_sunDir, u_sunColor, shininess, specStrength, diffuse);
+                float sun = sunlight(1.0 - abs(dot(n, -u_sunDir)));
+                vec3 spec = shade(n, v, -u_sunDir, u_sunColor * sun, shininess, specStrength, diffuse);
                 for (int i = 0; i < u_lightCount; i++)
                 {
                     vec3 toLight = u_lightPos[i].xyz - v_worldPos;
@@ -109,7 +138,7 @@ internal static class LitShaderSource
                     float fresnel = 0.05 + 0.95 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
                     color = mix(color, sky, fresnel * u_clearcoat * 0.85);
                     vec3 h = normalize(-u_sunDir + v);
-                    color += u_sunColor * pow(max(dot(n, h), 0.0), 1024.0) * 2.0 * u_clearcoat * step(0.0001, dot(n, -u_sunDir));
+                    color += u_sunColor * sun * pow(max(dot(n, h), 0.0), 1024.0) * 2.0 * u_clearcoat * step(0.0001, dot(n, -u_sunDir));
                 }
                 color += u_emission.rgb;
             }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
+using Color = Slideway.Engine.Graphics.Color;
 using Material = Slideway.Engine.Rendering.Material;
 using Mesh = Slideway.Engine.Rendering.Mesh;
 
@@ -30,12 +32,20 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShaderSource.MaxLights];
     private readonly List<ImageEffect> _effects = new();
+    private readonly ShadowMap _shadows = new();
+    private readonly SpriteBatch _sprites = new();
+    private readonly ParticlePass _particles;
+    private readonly WorldPanelPass _panels;
+    private IReadOnlyList<WorldPanel> _panelList = Array.Empty<WorldPanel>();
+    private IReadOnlyList<ParticleEmitter> _emitters = Array.Empty<ParticleEmitter>();
 
     public SceneRenderer()
     {
         _lit = new ShaderProgram("surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
         _flat = new ShaderProgram("flat colour", LitShaderSource.Vertex, PostShaderSource.FlatFragment);
         _sky = new ShaderProgram("sky", PostShaderSource.Vertex, SkyShaderSource.Fragment);
+        _particles = new ParticlePass(_sprites);
+        _panels = new WorldPanelPass(_sprites);
         _quad = new FullScreenQuad();
         _post = new PostEffects(_quad, _pool);
     }
@@ -45,9 +55,18 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The picture of a render texture as the window holds it, for UI images that show it; null before its camera first drew.</summary>
     public Texture2D? TextureOf(Engine.Rendering.RenderTexture texture) => _targets.Find(texture)?.Texture;
 
+    /// <summary>The picture of the render texture of that name, or null.</summary>
+    public Texture2D? TextureNamed(string name) => _targets.Find(name)?.Texture;
+
     /// <summary>Draws every camera; leaves the state as Raylib's 2D drawing expects it.</summary>
-    public void Render(RenderWorld world, int windowWidth, int windowHeight)
+    public void Render(RenderWorld world, int windowWidth, int windowHeight, IReadOnlyList<ParticleEmitter>? emitters = null) =>
+        Render(world, windowWidth, windowHeight, emitters, Array.Empty<WorldPanel>());
+
+    /// <summary>Draws every camera with the particles and the world canvases' pictures placed in the scene.</summary>
+    internal void Render(RenderWorld world, int windowWidth, int windowHeight, IReadOnlyList<ParticleEmitter>? emitters, IReadOnlyList<WorldPanel> panels)
     {
+        _panelList = panels;
+        _emitters = emitters ?? Array.Empty<ParticleEmitter>();
         Stats.Reset();
         Rlgl.DrawRenderBatchActive();
         var lighting = world.ActiveLighting;
@@ -106,6 +125,11 @@ public sealed class SceneRenderer : IDisposable
         if (_effects.Count == 0)
         {
             DrawScene(world, camera, lighting, sun, replacement, framebuffer, x, glY, w, h);
+            if (framebuffer != 0)
+            {
+                GlState.Target(framebuffer, x, glY, w, h);
+                GlState.OpaqueAlpha();
+            }
         }
         else
         {
@@ -158,7 +182,21 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        var shadowed = sun is { Shadows: true } && lighting.ShadowDistance > 0f;
+        if (shadowed)
+        {
+            Stats.DrawCalls += _shadows.Render(world, camera, sun!, lighting.ShadowDistance, _meshes);
+            GlState.Target(framebuffer, x, y, w, h);
+        }
         _lit.Use();
+        _lit.Set("u_shadows", shadowed ? 1 : 0);
+        if (shadowed)
+        {
+            _lit.SetTexture("u_shadowMap", _shadows.TextureId, 1);
+            _lit.Set("u_lightViewProjection", _shadows.LightViewProjection);
+            _lit.Set("u_shadowTexel", 1f / ShadowMap.Size);
+            Rlgl.ActiveTextureSlot(0);
+        }
         SetFrameUniforms(world, camera, lighting, sun, palette, cameraPos);
         // Raylib flushes its own batch when the blend mode changes, and that unbinds the shader: set state, then bind
         foreach (var draw in _opaque)
@@ -173,6 +211,8 @@ public sealed class SceneRenderer : IDisposable
             _lit.Use();
             DrawOne(draw, viewProjection);
         }
+        Stats.DrawCalls += _panels.Draw(_panelList, camera, lighting, viewProjection);
+        Stats.DrawCalls += _particles.Draw(_emitters, camera, lighting, viewProjection);
         Rlgl.DisableShader();
     }
 
@@ -248,7 +288,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.Set("u_ambient", lighting.AmbientLight.ToVector3());
         _lit.Set("u_sunDir", sun?.Transform.Forward ?? -Vector3.UnitY);
         _lit.Set("u_sunColor", sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity);
-        _lit.Set("u_fog", lighting.Fog ? new Vector4(lighting.FogColor.ToVector3(), MathF.Max(lighting.FogDensity, 0f)) : Vector4.Zero);
+        _lit.Set("u_fog", SceneFog.Uniform(lighting));
         _lit.Set("u_skyZenith", palette.Zenith);
         _lit.Set("u_skyHorizon", palette.Horizon);
         _lit.Set("u_skyGround", palette.Ground);
@@ -323,6 +363,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         _meshes.Dispose();
         _pool.Dispose();
         _targets.Dispose();
@@ -331,6 +372,9 @@ public sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _flat.Dispose();
         _sky.Dispose();
+        _particles.Dispose();
+        _panels.Dispose();
+        _sprites.Dispose();
     }
 
     private readonly record struct Draw(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);

@@ -20,6 +20,19 @@ internal sealed class TargetTextures : IDisposable
 
     public RenderTexture2D? Find(EngineTexture texture) => _targets.TryGetValue(texture, out var target) ? target : null;
 
+    /// <summary>The picture of the render texture of that name, as UI images name it.</summary>
+    public RenderTexture2D? Find(string name)
+    {
+        foreach (var (texture, target) in _targets)
+        {
+            if (texture.Name == name)
+            {
+                return target;
+            }
+        }
+        return null;
+    }
+
     public void Dispose()
     {
         foreach (var target in _targets.Values)

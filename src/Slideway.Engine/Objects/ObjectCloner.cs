@@ -84,22 +84,26 @@ internal static class ObjectCloner
         }
     }
 
-    private static void RemapFields(Component component, Dictionary<object, object> map)
+    private static void RemapFields(object owner, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(component.GetType()))
+        foreach (var field in FieldsOf(owner.GetType()))
         {
-            var value = field.GetValue(component);
+            var value = field.GetValue(owner);
             if (value is null)
             {
                 continue;
             }
             if (map.TryGetValue(value, out var replacement))
             {
-                field.SetValue(component, replacement);
+                field.SetValue(owner, replacement);
             }
             else if (value is Delegate handler)
             {
-                field.SetValue(component, RemapDelegate(handler, map));
+                field.SetValue(owner, RemapDelegate(handler, map));
+            }
+            else if (value is ICopiedWithOwner part)
+            {
+                field.SetValue(owner, CopyPart(part, map));
             }
             else if (value is Array array && IsObjectReferenceType(array.GetType().GetElementType()!))
             {
@@ -107,12 +111,12 @@ internal static class ObjectCloner
                 for (var i = 0; i < copy.Length; i++)
                 {
                     var item = copy.GetValue(i);
-                    if (item is not null && map.TryGetValue(item, out var mapped))
+                    if (item is not null)
                     {
-                        copy.SetValue(mapped, i);
+                        copy.SetValue(RemapItem(item, map), i);
                     }
                 }
-                field.SetValue(component, copy);
+                field.SetValue(owner, copy);
             }
             else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
             {
@@ -120,11 +124,26 @@ internal static class ObjectCloner
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list)
                 {
-                    copy.Add(item is not null && map.TryGetValue(item, out var mapped) ? mapped : item);
+                    copy.Add(item is null ? null : RemapItem(item, map));
                 }
-                field.SetValue(component, copy);
+                field.SetValue(owner, copy);
             }
         }
+    }
+
+    private static object RemapItem(object item, Dictionary<object, object> map) => item switch
+    {
+        _ when map.TryGetValue(item, out var mapped) => mapped,
+        Delegate handler => RemapDelegate(handler, map)!,
+        ICopiedWithOwner part => CopyPart(part, map),
+        _ => item,
+    };
+
+    private static object CopyPart(ICopiedWithOwner part, Dictionary<object, object> map)
+    {
+        var copy = CloneShallow(part);
+        RemapFields(copy, map);
+        return copy;
     }
 
     /// <summary>Handlers aimed at parts of the copied tree are aimed at their copies instead.</summary>
@@ -143,7 +162,8 @@ internal static class ObjectCloner
     }
 
     private static bool IsObjectReferenceType(Type type) =>
-        typeof(Component).IsAssignableFrom(type) || type == typeof(GameObject) || type == typeof(object);
+        typeof(Component).IsAssignableFrom(type) || type == typeof(GameObject) || type == typeof(object)
+        || typeof(Delegate).IsAssignableFrom(type) || typeof(ICopiedWithOwner).IsAssignableFrom(type);
 
     private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
     {

@@ -27,6 +27,12 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor moves; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped by every move of any transform, so physics can tell in one comparison that nothing moved
+    /// since it last looked. Shared by all runtimes: another one's moves only cost a needless look.
+    /// </summary>
+    internal static int MovesAnywhere;
+
     public Transform Root
     {
         get
@@ -312,6 +318,7 @@ public sealed class Transform : Component
     private void MarkMoved()
     {
         Version++;
+        MovesAnywhere++;
         if (_worldDirty)
         {
             return; // children are already dirty: a dirty parent always has dirty children

@@ -43,7 +43,7 @@ public sealed class BoxCollider : Collider
         Polytope = Polytope.Box(HalfExtents);
     }
 
-    internal override ColliderBounds ComputeWorldBounds() => Geometry.OrientedBoxBounds(WorldPosition, WorldRotation, HalfExtents);
+    internal override Bounds ComputeWorldBounds() => Geometry.OrientedBoxBounds(WorldPosition, WorldRotation, HalfExtents);
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {

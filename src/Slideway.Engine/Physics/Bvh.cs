@@ -14,7 +14,9 @@ internal sealed class Bvh
     private Node[] _nodes = Array.Empty<Node>();
     private int _nodeCount;
     private int[] _items = Array.Empty<int>();
-    private int[] _stack = new int[64];
+    private Bounds[] _boxes = Array.Empty<Bounds>();
+    private Vector3[] _centroids = Array.Empty<Vector3>();
+
 
     internal struct Node
     {
@@ -29,7 +31,7 @@ internal sealed class Bvh
     /// <summary>Item numbers in leaf order; a leaf covers a run of these slots.</summary>
     public int[] ItemOrder => _items;
 
-    public void Build(ReadOnlySpan<ColliderBounds> bounds)
+    public void Build(ReadOnlySpan<Bounds> bounds)
     {
         Count = bounds.Length;
         if (_items.Length < Count)
@@ -41,8 +43,15 @@ internal sealed class Bvh
         {
             _nodes = new Node[needed];
         }
-        var centroids = new Vector3[Count];
-        var boxes = bounds.ToArray();
+        // the moving colliders' tree is rebuilt every step: keep the working arrays
+        if (_boxes.Length < Count)
+        {
+            _boxes = new Bounds[Count];
+            _centroids = new Vector3[Count];
+        }
+        var boxes = _boxes;
+        var centroids = _centroids;
+        bounds.CopyTo(boxes);
         for (var i = 0; i < Count; i++)
         {
             _items[i] = i;
@@ -57,7 +66,14 @@ internal sealed class Bvh
         Split(0, 0, Count, boxes, centroids);
     }
 
-    private void Split(int nodeIndex, int start, int count, ColliderBounds[] boxes, Vector3[] centroids)
+    /// <summary>Drops the build's working arrays, for a tree built once (a mesh's) rather than every step.</summary>
+    public void ReleaseBuildArrays()
+    {
+        _boxes = Array.Empty<Bounds>();
+        _centroids = Array.Empty<Vector3>();
+    }
+
+    private void Split(int nodeIndex, int start, int count, Bounds[] boxes, Vector3[] centroids)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -93,7 +109,7 @@ internal sealed class Bvh
         Children(nodeIndex, start, count, mid, boxes, centroids);
     }
 
-    private void Children(int nodeIndex, int start, int count, int leftCount, ColliderBounds[] boxes, Vector3[] centroids)
+    private void Children(int nodeIndex, int start, int count, int leftCount, Bounds[] boxes, Vector3[] centroids)
     {
         var left = _nodeCount;
         _nodeCount += 2;
@@ -110,7 +126,7 @@ internal sealed class Bvh
     }
 
     /// <summary>Binned surface-area split: returns how many items go left, after partitioning the run.</summary>
-    private int SplitBySurfaceArea(int start, int count, int axis, float axisMin, float axisExtent, ColliderBounds[] boxes, Vector3[] centroids)
+    private int SplitBySurfaceArea(int start, int count, int axis, float axisMin, float axisExtent, Bounds[] boxes, Vector3[] centroids)
     {
         Span<int> binCount = stackalloc int[Bins];
         Span<Vector3> binMin = stackalloc Vector3[Bins];
@@ -186,22 +202,23 @@ internal sealed class Bvh
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     /// <summary>Adds every item whose box touches <paramref name="box"/>.</summary>
-    public void Query(in ColliderBounds box, List<int> results) => Query(box, results, slots: false);
+    public void Query(in Bounds box, List<int> results, BvhWalk walk) => Query(box, results, slots: false, walk);
 
     /// <summary>Adds the leaf-order slots, rather than item numbers, of items touching the box.</summary>
-    public void QuerySlots(in ColliderBounds box, List<int> results) => Query(box, results, slots: true);
+    public void QuerySlots(in Bounds box, List<int> results, BvhWalk walk) => Query(box, results, slots: true, walk);
 
-    private void Query(in ColliderBounds box, List<int> results, bool slots)
+    private void Query(in Bounds box, List<int> results, bool slots, BvhWalk walk)
     {
         if (Count == 0)
         {
             return;
         }
+        var stack = walk.Nodes;
         var top = 0;
-        _stack[top++] = 0;
+        stack[top++] = 0;
         while (top > 0)
         {
-            ref var node = ref _nodes[_stack[--top]];
+            ref var node = ref _nodes[stack[--top]];
             if (node.Min.X > box.Max.X || node.Max.X < box.Min.X || node.Min.Y > box.Max.Y || node.Max.Y < box.Min.Y ||
                 node.Min.Z > box.Max.Z || node.Max.Z < box.Min.Z)
             {
@@ -215,8 +232,14 @@ internal sealed class Bvh
                 }
                 continue;
             }
-            Push(ref top, node.Start);
-            Push(ref top, node.Start + 1);
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref walk.Nodes, stack.Length * 2);
+                Array.Resize(ref walk.Entries, stack.Length * 2);
+                stack = walk.Nodes;
+            }
+            stack[top++] = node.Start;
+            stack[top++] = node.Start + 1;
         }
     }
 
@@ -224,7 +247,7 @@ internal sealed class Bvh
     /// Visits leaves a ray passes through, nearer child first; the visitor may shorten the ray as it finds
     /// hits, which prunes the rest.
     /// </summary>
-    public void Raycast<TVisitor>(Vector3 origin, Vector3 direction, ref float maxDistance, ref TVisitor visitor)
+    public void Raycast<TVisitor>(Vector3 origin, Vector3 direction, ref float maxDistance, ref TVisitor visitor, BvhWalk walk)
         where TVisitor : struct, IBvhRayVisitor
     {
         if (Count == 0)
@@ -232,49 +255,69 @@ internal sealed class Bvh
             return;
         }
         var inverse = SafeInverse(direction);
-        var top = 0;
-        _stack[top++] = 0;
+        var shifted = origin * inverse;
+        if (!SlabHit(_nodes[0].Min, _nodes[0].Max, shifted, inverse, maxDistance, out var rootEntry))
+        {
+            return;
+        }
+        // each stacked node carries its entry distance, so a node beyond a hit found meanwhile is skipped untested
+        var nodes = walk.Nodes;
+        var entries = walk.Entries;
+        nodes[0] = 0;
+        entries[0] = rootEntry;
+        var top = 1;
         while (top > 0)
         {
-            ref var node = ref _nodes[_stack[--top]];
-            if (!SlabHit(node.Min, node.Max, origin, inverse, maxDistance, out _))
+            top--;
+            if (entries[top] > maxDistance)
             {
                 continue;
             }
-            if (node.Count > 0)
+            var index = nodes[top];
+            while (true)
             {
-                for (var i = node.Start; i < node.Start + node.Count; i++)
+                ref var node = ref _nodes[index];
+                if (node.Count > 0)
                 {
-                    visitor.Visit(_items[i], i, ref maxDistance);
+                    for (var i = node.Start; i < node.Start + node.Count; i++)
+                    {
+                        visitor.Visit(_items[i], i, ref maxDistance);
+                    }
+                    break;
                 }
-                continue;
-            }
-            var left = node.Start;
-            ref var a = ref _nodes[left];
-            ref var b = ref _nodes[left + 1];
-            var hitA = SlabHit(a.Min, a.Max, origin, inverse, maxDistance, out var ta);
-            var hitB = SlabHit(b.Min, b.Max, origin, inverse, maxDistance, out var tb);
-            if (hitA && hitB)
-            {
-                // push the farther first so the nearer is visited first
-                if (ta <= tb)
+                var left = node.Start;
+                ref var a = ref _nodes[left];
+                ref var b = ref _nodes[left + 1];
+                var hitA = SlabHit(a.Min, a.Max, shifted, inverse, maxDistance, out var ta);
+                var hitB = SlabHit(b.Min, b.Max, shifted, inverse, maxDistance, out var tb);
+                if (hitA && hitB)
                 {
-                    Push(ref top, left + 1);
-                    Push(ref top, left);
+                    // go on with the nearer child now, the farther one later
+                    var nearFirst = ta <= tb;
+                    if (top == nodes.Length)
+                    {
+                        Array.Resize(ref walk.Nodes, nodes.Length * 2);
+                        Array.Resize(ref walk.Entries, nodes.Length * 2);
+                        nodes = walk.Nodes;
+                        entries = walk.Entries;
+                    }
+                    nodes[top] = nearFirst ? left + 1 : left;
+                    entries[top] = nearFirst ? tb : ta;
+                    top++;
+                    index = nearFirst ? left : left + 1;
+                }
+                else if (hitA)
+                {
+                    index = left;
+                }
+                else if (hitB)
+                {
+                    index = left + 1;
                 }
                 else
                 {
-                    Push(ref top, left);
-                    Push(ref top, left + 1);
+                    break;
                 }
-            }
-            else if (hitA)
-            {
-                Push(ref top, left);
-            }
-            else if (hitB)
-            {
-                Push(ref top, left + 1);
             }
         }
     }
@@ -284,19 +327,11 @@ internal sealed class Bvh
 
     private static float NonZero(float x) => MathF.Abs(x) < 1e-20f ? (x < 0f ? -1e-20f : 1e-20f) : x;
 
-    private void Push(ref int top, int node)
+    /// <summary>Slab test with the origin given premultiplied by the inverse direction (one multiply-subtract per bound).</summary>
+    private static bool SlabHit(Vector3 min, Vector3 max, Vector3 shiftedOrigin, Vector3 inverse, float maxDistance, out float entry)
     {
-        if (top == _stack.Length)
-        {
-            Array.Resize(ref _stack, _stack.Length * 2);
-        }
-        _stack[top++] = node;
-    }
-
-    private static bool SlabHit(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float maxDistance, out float entry)
-    {
-        var t1 = (min - origin) * inverse;
-        var t2 = (max - origin) * inverse;
+        var t1 = min * inverse - shiftedOrigin;
+        var t2 = max * inverse - shiftedOrigin;
         var tMin = Vector3.Min(t1, t2);
         var tMax = Vector3.Max(t1, t2);
         entry = MathF.Max(MathF.Max(tMin.X, tMin.Y), MathF.Max(tMin.Z, 0f));

@@ -86,11 +86,11 @@ public sealed class CapsuleCollider : Collider
         b = WorldPosition + axis;
     }
 
-    internal override ColliderBounds ComputeWorldBounds()
+    internal override Bounds ComputeWorldBounds()
     {
         Segment(out var a, out var b);
         var r = new Vector3(ScaledRadius);
-        return new ColliderBounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
+        return new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)

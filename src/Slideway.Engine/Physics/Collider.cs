@@ -59,7 +59,7 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => Body;
 
     /// <summary>The world-space box around the collider as the last physics step or query saw it.</summary>
-    public ColliderBounds Bounds
+    public Bounds Bounds
     {
         get
         {
@@ -85,7 +85,7 @@ public abstract class Collider : Component
     internal Vector3 BodyLocalPosition;
     internal Quaternion BodyLocalRotation = Quaternion.Identity;
 
-    internal ColliderBounds WorldBounds;
+    internal Bounds WorldBounds;
 
     /// <summary>The transform scale the shape's sizes were last worked out for.</summary>
     internal Vector3 BakedScale = new(float.NaN);
@@ -98,13 +98,37 @@ public abstract class Collider : Component
     /// <summary>Position in the world's list of its kind, -1 when out of the world.</summary>
     internal int Slot = -1;
 
+    /// <summary>Listed in the broad phase's sweep order.</summary>
+    internal bool InBroadphase;
+
+    /// <summary>Whether the world's trigger count includes this collider.</summary>
+    internal bool CountedAsTrigger;
+
+    /// <summary>Bumped whenever the world pose or the shape changes, so the world-space view is laid out again.</summary>
+    internal int PoseStamp;
+
+    private ShapeView? _view;
+    private int _viewStamp = -1;
+
+    /// <summary>The shape laid out in world space for contact tests, worked out once per pose.</summary>
+    internal ShapeView View()
+    {
+        _view ??= new ShapeView();
+        if (_viewStamp != PoseStamp)
+        {
+            _view.Load(this);
+            _viewStamp = PoseStamp;
+        }
+        return _view;
+    }
+
     /// <summary>Works out scaled sizes for the current transform scale.</summary>
     internal abstract void Bake(Vector3 scale);
 
     /// <summary>Offset of the collider's frame in its transform's local space, before scale.</summary>
     internal virtual Vector3 LocalCenter => Vector3.Zero;
 
-    internal abstract ColliderBounds ComputeWorldBounds();
+    internal abstract Bounds ComputeWorldBounds();
 
     /// <summary>Ray against this shape at its world pose; the direction is unit length.</summary>
     internal abstract bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit);
@@ -157,6 +181,10 @@ public abstract class Collider : Component
         Body = null;
         Id = -1;
         Slot = -1;
+        InBroadphase = false;
+        CountedAsTrigger = false;
+        _view = null; // the copy lays out its own
+        _viewStamp = -1;
         ShapeDirty = true;
         SyncedVersion = int.MinValue;
         BakedScale = new Vector3(float.NaN);

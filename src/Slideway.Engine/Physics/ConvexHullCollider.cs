@@ -46,7 +46,7 @@ public sealed class ConvexHullCollider : Collider
         Polytope = _cache.Polytope;
     }
 
-    internal override ColliderBounds ComputeWorldBounds()
+    internal override Bounds ComputeWorldBounds()
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -56,7 +56,7 @@ public sealed class ConvexHullCollider : Collider
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }
-        return new ColliderBounds(min, max);
+        return new Bounds(min, max);
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)

@@ -84,11 +84,13 @@ internal static class Geometry
     }
 
     /// <summary>Ray against a two-sided triangle; t along the ray, or false.</summary>
-    public static bool RayTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, float maxDistance, out float t)
+    public static bool RayTriangle(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, float maxDistance, out float t) =>
+        RayTriangleEdges(origin, direction, a, b - a, c - a, maxDistance, out t);
+
+    /// <summary>Möller–Trumbore with the edges from corner a given.</summary>
+    public static bool RayTriangleEdges(Vector3 origin, Vector3 direction, Vector3 a, Vector3 e1, Vector3 e2, float maxDistance, out float t)
     {
         t = 0f;
-        var e1 = b - a;
-        var e2 = c - a;
         var p = Vector3.Cross(direction, e2);
         var det = Vector3.Dot(e1, p);
         if (MathF.Abs(det) < 1e-12f)
@@ -180,14 +182,14 @@ internal static class Geometry
         Vector3.Normalize(MathF.Abs(n.X) < 0.57735f ? new Vector3(0f, n.Z, -n.Y) : new Vector3(n.Y, -n.X, 0f));
 
     /// <summary>World-axis box around a box of half extents h rotated by r and centred at c.</summary>
-    public static ColliderBounds OrientedBoxBounds(Vector3 c, Quaternion r, Vector3 h)
+    public static Bounds OrientedBoxBounds(Vector3 c, Quaternion r, Vector3 h)
     {
         var m = Mat3.FromQuaternion(r);
         var e = new Vector3(
             MathF.Abs(m.R1.X) * h.X + MathF.Abs(m.R1.Y) * h.Y + MathF.Abs(m.R1.Z) * h.Z,
             MathF.Abs(m.R2.X) * h.X + MathF.Abs(m.R2.Y) * h.Y + MathF.Abs(m.R2.Z) * h.Z,
             MathF.Abs(m.R3.X) * h.X + MathF.Abs(m.R3.Y) * h.Y + MathF.Abs(m.R3.Z) * h.Z);
-        return ColliderBounds.FromCenter(c, e);
+        return Bounds.FromCenter(c, e);
     }
 
     public static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));

@@ -10,7 +10,7 @@ public sealed class HeightFieldCollider : Collider
 {
     private float[,] _heights = new float[2, 2];
     private Vector3 _size = new(10f, 1f, 10f);
-    private ColliderBounds _localBounds = new(Vector3.Zero, new Vector3(10f, 0f, 10f));
+    private Bounds _localBounds = new(Vector3.Zero, new Vector3(10f, 0f, 10f));
 
     internal override ColliderShape Shape => ColliderShape.HeightField;
 
@@ -52,7 +52,7 @@ public sealed class HeightFieldCollider : Collider
             min = MathF.Min(min, h);
             max = MathF.Max(max, h);
         }
-        _localBounds = new ColliderBounds(new Vector3(0f, min * size.Y, 0f), new Vector3(size.X, max * size.Y, size.Z));
+        _localBounds = new Bounds(new Vector3(0f, min * size.Y, 0f), new Vector3(size.X, max * size.Y, size.Z));
         ShapeChanged();
     }
 
@@ -87,9 +87,9 @@ public sealed class HeightFieldCollider : Collider
         }
     }
 
-    internal ColliderBounds LocalBounds() => _localBounds;
+    internal Bounds LocalBounds() => _localBounds;
 
-    internal override ColliderBounds ComputeWorldBounds() => MeshCollider.TransformBounds(LocalBounds(), LocalToWorld);
+    internal override Bounds ComputeWorldBounds() => MeshCollider.TransformBounds(LocalBounds(), LocalToWorld);
 
     /// <summary>World height of the surface below or above a world point, or NaN off the grid.</summary>
     public float SampleHeight(Vector3 worldPosition)
@@ -176,7 +176,7 @@ public sealed class HeightFieldCollider : Collider
     }
 
     /// <summary>Triangles (as 2 × cell + k) whose cells lie under a world box.</summary>
-    internal void QueryWorld(in ColliderBounds worldBox, List<int> triangles)
+    internal void QueryWorld(in Bounds worldBox, List<int> triangles)
     {
         var local = MeshCollider.TransformBounds(worldBox, WorldToLocal);
         var bounds = LocalBounds();

@@ -23,6 +23,9 @@ public sealed class MeshCollider : Collider
 
     internal Matrix4x4 WorldToLocal = Matrix4x4.Identity;
 
+    /// <summary>The world's stack for walks into this mesh's tree (one of its own when out of a world).</summary>
+    private BvhWalk Walk => World?.InnerWalk ?? new BvhWalk();
+
     /// <summary>Sets the triangles (three vertex indices each, local space) and builds their hierarchy.</summary>
     public void SetMesh(Vector3[] vertices, int[] triangles)
     {
@@ -34,16 +37,20 @@ public sealed class MeshCollider : Collider
     {
     }
 
+    /// <summary>Placed at the world's origin unturned and unscaled, as maps usually are: rays skip the change of space.</summary>
+    internal bool AtOrigin = true;
+
     internal void SetPose(Matrix4x4 localToWorld)
     {
         LocalToWorld = localToWorld;
         Matrix4x4.Invert(localToWorld, out WorldToLocal);
+        AtOrigin = localToWorld.IsIdentity;
     }
 
-    internal override ColliderBounds ComputeWorldBounds() =>
-        _mesh is null || _mesh.TriangleCount == 0 ? ColliderBounds.FromCenter(WorldPosition, Vector3.Zero) : TransformBounds(_mesh.Bounds, LocalToWorld);
+    internal override Bounds ComputeWorldBounds() =>
+        _mesh is null || _mesh.TriangleCount == 0 ? Bounds.FromCenter(WorldPosition, Vector3.Zero) : TransformBounds(_mesh.Bounds, LocalToWorld);
 
-    internal static ColliderBounds TransformBounds(in ColliderBounds local, Matrix4x4 m)
+    internal static Bounds TransformBounds(in Bounds local, Matrix4x4 m)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -54,7 +61,7 @@ public sealed class MeshCollider : Collider
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }
-        return new ColliderBounds(min, max);
+        return new Bounds(min, max);
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
@@ -64,9 +71,9 @@ public sealed class MeshCollider : Collider
         {
             return false;
         }
-        var o = Vector3.Transform(origin, WorldToLocal);
-        var d = Vector3.TransformNormal(direction, WorldToLocal);
-        if (!_mesh.Raycast(o, d, maxDistance, out var t, out var slot))
+        var o = AtOrigin ? origin : Vector3.Transform(origin, WorldToLocal);
+        var d = AtOrigin ? direction : Vector3.TransformNormal(direction, WorldToLocal);
+        if (!_mesh.Raycast(o, d, maxDistance, Walk, out var t, out var slot))
         {
             return false;
         }
@@ -84,27 +91,37 @@ public sealed class MeshCollider : Collider
     /// <summary>The triangle's world normal, turned to face against <paramref name="facing"/>.</summary>
     internal Vector3 WorldNormal(Vector3 a, Vector3 b, Vector3 c, Vector3 facing)
     {
-        var wa = Vector3.Transform(a, LocalToWorld);
-        var n = Vector3.Cross(Vector3.Transform(b, LocalToWorld) - wa, Vector3.Transform(c, LocalToWorld) - wa);
-        n = Vector3.Normalize(n);
+        if (!AtOrigin)
+        {
+            a = Vector3.Transform(a, LocalToWorld);
+            b = Vector3.Transform(b, LocalToWorld);
+            c = Vector3.Transform(c, LocalToWorld);
+        }
+        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         return Vector3.Dot(n, facing) > 0f ? -n : n;
     }
 
     /// <summary>Slots of triangles near a world box, and their corners in world space through <see cref="WorldTriangle"/>.</summary>
-    internal void QueryWorld(in ColliderBounds worldBox, List<int> slots)
+    internal void QueryWorld(in Bounds worldBox, List<int> slots)
     {
         if (_mesh is null)
         {
             return;
         }
-        _mesh.Query(TransformBounds(worldBox, WorldToLocal), slots);
+        _mesh.Query(AtOrigin ? worldBox : TransformBounds(worldBox, WorldToLocal), slots, Walk);
     }
 
     internal void WorldTriangle(int slot, out Vector3 a, out Vector3 b, out Vector3 c)
     {
         var mesh = _mesh!;
-        a = Vector3.Transform(mesh.A[slot], LocalToWorld);
-        b = Vector3.Transform(mesh.B[slot], LocalToWorld);
-        c = Vector3.Transform(mesh.C[slot], LocalToWorld);
+        a = mesh.A[slot];
+        b = mesh.B[slot];
+        c = mesh.C[slot];
+        if (!AtOrigin)
+        {
+            a = Vector3.Transform(a, LocalToWorld);
+            b = Vector3.Transform(b, LocalToWorld);
+            c = Vector3.Transform(c, LocalToWorld);
+        }
     }
 }

@@ -13,12 +13,15 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _bodyColliders = new();
     private readonly List<Collider> _staticColliders = new();
     private readonly Bvh _staticTree = new();
+    private readonly List<Collider> _staticTriggers = new();
+    private readonly Bvh _staticTriggerTree = new();
     private readonly Bvh _bodyTree = new();
-    private readonly List<ColliderBounds> _boundsScratch = new();
+    private readonly List<Bounds> _boundsScratch = new();
     private bool _staticTreeDirty = true;
     private bool _bodyTreeDirty = true;
     private int _nextId;
     private long _staticsSyncedFrame = -1;
+    private int _bodiesSyncedAtMove = -1;
 
     public PhysicsWorld()
     {
@@ -42,11 +45,19 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal LayerCollisionMatrix Layers { get; } = new();
 
+    /// <summary>Stacks for walking the world's trees, and for a mesh's tree walked from inside them.</summary>
+    internal BvhWalk OuterWalk { get; } = new();
+
+    internal BvhWalk InnerWalk { get; } = new();
+
     internal PhysicsQueries Queries { get; }
 
     internal Simulation Simulation { get; }
 
     internal List<Rigidbody> Bodies => _bodies;
+
+    /// <summary>Trigger colliders in the world; without any the step skips looking for trigger overlaps.</summary>
+    internal int TriggerCount { get; private set; }
 
     internal List<Collider> BodyColliders => _bodyColliders;
 
@@ -54,19 +65,51 @@ public sealed class PhysicsWorld : EngineSystem
 
     public int BodyCount => _bodies.Count;
 
-    public int ColliderCount => _bodyColliders.Count + _staticColliders.Count;
-
     internal Bvh StaticTree
     {
         get
         {
-            if (_staticTreeDirty)
-            {
-                RebuildTree(_staticTree, _staticColliders);
-                _staticTreeDirty = false;
-            }
+            RefreshStaticTrees();
             return _staticTree;
         }
+    }
+
+    /// <summary>The static trigger volumes alone, numbered as in <see cref="StaticTriggers"/>: what a moving solid collider can set off.</summary>
+    internal Bvh StaticTriggerTree
+    {
+        get
+        {
+            RefreshStaticTrees();
+            return _staticTriggerTree;
+        }
+    }
+
+    internal List<Collider> StaticTriggers
+    {
+        get
+        {
+            RefreshStaticTrees();
+            return _staticTriggers;
+        }
+    }
+
+    private void RefreshStaticTrees()
+    {
+        if (!_staticTreeDirty)
+        {
+            return;
+        }
+        RebuildTree(_staticTree, _staticColliders);
+        _staticTriggers.Clear();
+        foreach (var c in _staticColliders)
+        {
+            if (c.IsTrigger)
+            {
+                _staticTriggers.Add(c);
+            }
+        }
+        RebuildTree(_staticTriggerTree, _staticTriggers);
+        _staticTreeDirty = false;
     }
 
     internal Bvh BodyTree
@@ -91,8 +134,6 @@ public sealed class PhysicsWorld : EngineSystem
         }
         tree.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boundsScratch));
     }
-
-    internal void MarkBodyTreeDirty() => _bodyTreeDirty = true;
 
     /// <summary>Makes casts and overlaps see every transform the game has moved since the last step.</summary>
     public void SyncTransforms()
@@ -195,6 +236,8 @@ public sealed class PhysicsWorld : EngineSystem
             body = null;
         }
         c.Body = body;
+        c.CountedAsTrigger = c.IsTrigger;
+        TriggerCount += c.IsTrigger ? 1 : 0;
         if (body is null)
         {
             c.Slot = _staticColliders.Count;
@@ -231,6 +274,8 @@ public sealed class PhysicsWorld : EngineSystem
         {
             _staticTreeDirty = true;
         }
+        TriggerCount -= c.CountedAsTrigger ? 1 : 0;
+        c.CountedAsTrigger = false;
         c.Body = null;
         c.Slot = -1;
     }
@@ -253,6 +298,12 @@ public sealed class PhysicsWorld : EngineSystem
         if (c.World != this)
         {
             return;
+        }
+        if (c.IsTrigger != c.CountedAsTrigger)
+        {
+            TriggerCount += c.IsTrigger ? 1 : -1;
+            c.CountedAsTrigger = c.IsTrigger;
+            _staticTreeDirty = true;
         }
         if (c.Body is { } body)
         {
@@ -303,6 +354,7 @@ public sealed class PhysicsWorld : EngineSystem
             field.SetPose(t.LocalToWorld);
         }
         c.WorldBounds = c.ComputeWorldBounds();
+        c.PoseStamp++;
     }
 
     private static bool BakeIfNeeded(Collider c, Vector3 scale)
@@ -348,6 +400,7 @@ public sealed class PhysicsWorld : EngineSystem
         c.WorldRotation = body.Orientation * c.BodyLocalRotation;
         c.WorldPosition = body.Pose + Vector3.Transform(c.BodyLocalPosition, body.Orientation);
         c.WorldBounds = c.ComputeWorldBounds();
+        c.PoseStamp++;
     }
 
     /// <summary>Reads what the game changed since the last step: moved bodies and statics, colliders shifted on their body.</summary>
@@ -399,6 +452,11 @@ public sealed class PhysicsWorld : EngineSystem
         {
             SyncStatics();
         }
+        if (Transform.MovesAnywhere == _bodiesSyncedAtMove)
+        {
+            return;
+        }
+        _bodiesSyncedAtMove = Transform.MovesAnywhere;
         foreach (var body in _bodies)
         {
             if (body.Transform.Version != body.SyncedVersion)

@@ -14,6 +14,7 @@ public sealed class Rigidbody : Component
     private Quaternion _manualInertiaRotation = Quaternion.Identity;
     private bool _isKinematic;
     private RigidbodyConstraints _constraints;
+    private int _massCheckedAtMove = -1;
 
     public float Mass
     {
@@ -137,7 +138,10 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            RefreshMass();
+            if (MassDirty)
+            {
+                RecomputeMass();
+            }
             return World is null ? Transform.TransformPoint(LocalCenterOfMass) : Pose + Vector3.Transform(LocalCenterOfMass, Orientation);
         }
     }
@@ -342,6 +346,10 @@ public sealed class Rigidbody : Component
     internal Vector3 LinearVelocity;
     internal Vector3 AngularVelocityValue;
 
+    /// <summary>Overlap removal for this substep only; moves the body without becoming velocity.</summary>
+    internal Vector3 PushVelocity;
+    internal Vector3 PushSpin;
+
     internal Vector3 ForceSum;
     internal Vector3 ImpulseSum;
     internal Vector3 TorqueSum;
@@ -383,9 +391,10 @@ public sealed class Rigidbody : Component
 
     private void RefreshMass()
     {
-        if (World is not null)
+        if (World is not null && _massCheckedAtMove != Transform.MovesAnywhere)
         {
             // colliders may have been moved or scaled since the last step
+            _massCheckedAtMove = Transform.MovesAnywhere;
             foreach (var c in Colliders)
             {
                 PhysicsWorld.UpdateBodyColliderPose(c);
@@ -489,6 +498,7 @@ public sealed class Rigidbody : Component
         Slot = -1;
         Colliders.Clear();
         MassDirty = true;
+        _massCheckedAtMove = -1;
         SyncedVersion = int.MinValue;
         HasKinematicTarget = false;
         KinematicTargetRotation = null;

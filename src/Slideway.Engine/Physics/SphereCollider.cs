@@ -36,7 +36,7 @@ public sealed class SphereCollider : Collider
 
     internal override void Bake(Vector3 scale) => ScaledRadius = MathF.Abs(_radius) * Geometry.MaxComponent(Vector3.Abs(scale));
 
-    internal override ColliderBounds ComputeWorldBounds() => ColliderBounds.FromCenter(WorldPosition, new Vector3(ScaledRadius));
+    internal override Bounds ComputeWorldBounds() => Bounds.FromCenter(WorldPosition, new Vector3(ScaledRadius));
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.Rendering;
 
 /// <summary>A light shining from its object: the sun along its forward axis, or a lamp at its position.</summary>

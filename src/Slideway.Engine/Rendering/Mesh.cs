@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Engine.Rendering;
 
@@ -94,7 +95,7 @@ public sealed class Mesh
         {
             RecalculateNormals();
         }
-        Bounds = Bounds.Around(Vertices);
+        Bounds = BoundsMath.Around(Vertices);
         Version++;
     }
 

@@ -55,7 +55,7 @@ public sealed class MeshRenderer : Behaviour
     public bool CastShadows { get; set; } = true;
 
     /// <summary>The box around the drawn mesh in world space (a zero box at the object without a mesh).</summary>
-    public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.TransformedBy(Transform.LocalToWorld);
+    public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.TransformedBy(Transform.LocalToWorld);
 
     /// <summary>The material drawn on sub-mesh <paramref name="subMesh"/>, or null when none is set.</summary>
     public Material? MaterialFor(int subMesh) => _materials.Length == 0 ? null : _materials[Math.Min(subMesh, _materials.Length - 1)];

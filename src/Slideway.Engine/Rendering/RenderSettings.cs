@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.Rendering;
 
 /// <summary>

@@ -1,17 +1,16 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Rendering;
 
 /// <summary>
 /// What there is to draw in one runtime: the live renderers, cameras and lights, each scene's lighting, and
-/// the window size. Components register themselves as they go live; the window's renderer reads it each frame.
+/// the window mode. Components register themselves as they go live; the window's renderer reads it each frame.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     private readonly ConditionalWeakTable<Scene, SceneLighting> _lighting = new();
     private readonly List<Camera> _drawOrder = new();
     private readonly List<string> _screenshotRequests = new();
@@ -23,11 +22,8 @@ public sealed class RenderWorld : EngineSystem
 
     public RenderList<Light> Lights { get; } = new();
 
-    public int ScreenWidth { get; private set; } = DefaultWidth;
-
-    public int ScreenHeight { get; private set; } = DefaultHeight;
-
-    public bool FullScreen { get; private set; }
+    /// <summary>Whether the window fills the screen; its size is in <see cref="Screen"/>.</summary>
+    public bool FullScreen { get; set; }
 
     /// <summary>Set by a window host; without one, resolution requests take effect at once.</summary>
     public bool HasWindow { get; set; }
@@ -35,8 +31,32 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The lighting of the scene on screen.</summary>
     public SceneLighting ActiveLighting => LightingOf(Runtime.Scenes.ActiveScene);
 
-    /// <summary>The render world of a runtime, made on first use.</summary>
-    public static RenderWorld Of(GameRuntime runtime) => runtime.GetSystem<RenderWorld>() ?? runtime.AddSystem(new RenderWorld());
+    /// <summary>
+    /// The render world of a runtime, made on first use (when the first camera, renderer or light goes live).
+    /// From then on the UI reaches world canvases with the pointer through the main camera.
+    /// </summary>
+    public static RenderWorld Of(GameRuntime runtime)
+    {
+        if (runtime.GetSystem<RenderWorld>() is { } world)
+        {
+            return world;
+        }
+        if (runtime.GetSystem<EventSystem>() is { } events)
+        {
+            events.WorldPointerRay ??= MainCameraRay;
+        }
+        return runtime.AddSystem(new RenderWorld());
+    }
+
+    private static (Vector3 Origin, Vector3 Direction)? MainCameraRay(Vector2 windowPoint)
+    {
+        if (Camera.Main is not { } main)
+        {
+            return null;
+        }
+        var ray = main.ScreenPointToRay(windowPoint);
+        return (ray.Origin, ray.Direction);
+    }
 
     public SceneLighting LightingOf(Scene scene) => _lighting.GetValue(scene, static _ => new SceneLighting());
 
@@ -63,19 +83,11 @@ public sealed class RenderWorld : EngineSystem
         return _drawOrder;
     }
 
-    /// <summary>The window reports its real size and mode (after a resize, a fullscreen toggle or a granted request).</summary>
-    public void SetScreen(int width, int height, bool fullScreen)
-    {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-        FullScreen = fullScreen;
-    }
-
     internal void RequestResolution(int width, int height, bool fullScreen)
     {
         if (width < 1 || height < 1)
         {
-            Runtime.ReportProblem($"a resolution of {width}x{height} was asked for; the screen keeps {ScreenWidth}x{ScreenHeight}");
+            Runtime.ReportProblem($"a resolution of {width}x{height} was asked for; the screen keeps {Screen.Width}x{Screen.Height}");
             return;
         }
         if (HasWindow)
@@ -84,7 +96,8 @@ public sealed class RenderWorld : EngineSystem
         }
         else
         {
-            SetScreen(width, height, fullScreen);
+            Runtime.GetSystem<InputSystem>()?.State.SetWindowSize(width, height);
+            FullScreen = fullScreen;
         }
     }
 

@@ -1,3 +1,5 @@
+using Slideway.Engine.Graphics;
+
 namespace Slideway.Engine.Rendering;
 
 /// <summary>One scene's sky, fog and ambient light; read and changed through <see cref="RenderSettings"/>.</summary>
@@ -14,6 +16,9 @@ public sealed class SceneLighting
     public Color AmbientLight { get; set; } = new(0.36f, 0.38f, 0.42f);
 
     public SkyKind Sky { get; set; } = SkyKind.Day;
+
+    /// <summary>How far ahead of a camera the sun's shadows reach, in world units (when the sun casts shadows).</summary>
+    public float ShadowDistance { get; set; } = 80f;
 
     /// <summary>The light whose direction places the sun (or moon) disc; null means the brightest directional light.</summary>
     public Light? Sun { get; set; }

@@ -1,7 +1,10 @@
+using Slideway.Engine.Audio;
+using Slideway.Engine.Particles;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
 using Slideway.Engine.Threading;
+using Slideway.Engine.UI;
 using Slideway.Engine.Web;
 
 namespace Slideway.Engine;
@@ -16,6 +19,7 @@ public sealed class GameRuntime : IDisposable
     private static GameRuntime? _current;
 
     private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem?> _systemsByType = new();
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -31,6 +35,11 @@ public sealed class GameRuntime : IDisposable
         Physics = AddSystem(new PhysicsWorld());
         MakeCurrent();
         Scenes = new SceneManager(this, options.BuildList, options.DevelopmentScenes);
+        // input is latched first, so the UI and game code see this frame's presses
+        AddSystem(new InputSystem());
+        AddSystem(new EventSystem());
+        AddSystem(new ParticleSimulation());
+        AddSystem(new AudioSystem());
     }
 
     /// <summary>The runtime on this thread: static lookups (finds, time, new objects) go to it.</summary>
@@ -71,14 +80,25 @@ public sealed class GameRuntime : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Adds a system after those already there; one added during a frame joins the phases still to come.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Runtime = this;
         _systems.Add(system);
+        _systemsByType.Clear();
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
+    /// <summary>The first system of that type; game code asks every frame (input, UI), so the answer is kept.</summary>
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        if (!_systemsByType.TryGetValue(typeof(T), out var system))
+        {
+            system = _systems.OfType<T>().FirstOrDefault();
+            _systemsByType[typeof(T)] = system;
+        }
+        return (T?)system;
+    }
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(float realDeltaSeconds)
@@ -94,9 +114,9 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.FixedUpdate();
-                foreach (var system in _systems)
+                for (var i = 0; i < _systems.Count; i++)
                 {
-                    RunSystem(system, s => s.FixedStep(Clock.FixedDeltaTime));
+                    RunSystem(_systems[i], s => s.FixedStep(Clock.FixedDeltaTime));
                 }
                 Routines.ResumeAfterFixedStep();
             }
@@ -106,25 +126,25 @@ public sealed class GameRuntime : IDisposable
             }
         }
 
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.ReadInput());
+            RunSystem(_systems[i], s => s.ReadInput());
         }
         Queue.Drain();
 
         Lifecycle.Update();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.Update(Clock.DeltaTime));
+            RunSystem(_systems[i], s => s.Update(Clock.DeltaTime));
         }
         Routines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
         Lifecycle.QueueDueDestroys();
 
         Lifecycle.LateUpdate();
-        foreach (var system in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(system, s => s.LateUpdate(Clock.DeltaTime));
+            RunSystem(_systems[i], s => s.LateUpdate(Clock.DeltaTime));
         }
 
         Draw?.Invoke();

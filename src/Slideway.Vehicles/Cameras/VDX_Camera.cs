@@ -33,7 +33,21 @@ public sealed class VDX_Camera : Behaviour
     private float _yaw;
     private bool _placed;
 
-    public float FieldOfView { get; private set; } = 60f;
+    private float _fieldOfView = 60f;
+
+    /// <summary>The field of view this camera wants; a renderer camera on the same object takes it at once.</summary>
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        private set
+        {
+            _fieldOfView = value;
+            if (GetComponent<Slideway.Engine.Rendering.Camera>() is { } lens)
+            {
+                lens.FieldOfView = value;
+            }
+        }
+    }
 
     /// <summary>The car being followed: the one set with <see cref="SetTarget"/>, else the player's car.</summary>
     public VDX_CarController? playerVehicle => _target is { IsAlive: true } ? _target : VDX_SceneManager.ActivePlayerVehicle;
@@ -52,6 +66,14 @@ public sealed class VDX_Camera : Behaviour
     }
 
     public void ChangeCamera() => cameraMode = cameraMode == VDX_CameraMode.TPS ? VDX_CameraMode.Hood : VDX_CameraMode.TPS;
+
+    protected override void Update()
+    {
+        if (Input.GetActionDown(InputAction.Camera))
+        {
+            ChangeCamera();
+        }
+    }
 
     protected override void LateUpdate()
     {

@@ -72,7 +72,7 @@ public static class VehicleBuilder
         return root;
     }
 
-    /// <summary>Copies the spec's figures into a controller's live fields.</summary>
+    /// <summary>Copies a car's figures into its controller's live fields.</summary>
     public static void Configure(VDX_CarController car, VehicleSpec spec)
     {
         car.engineTorque = spec.EngineTorque;

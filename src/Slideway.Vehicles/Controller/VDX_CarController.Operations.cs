@@ -62,12 +62,14 @@ public sealed partial class VDX_CarController
         direction = _publishedDirection = 1;
     }
 
-    /// <summary>Applies the shared handling preset to this car; Custom gives the car its own aids and grip back.</summary>
-    public void SetBehavior()
+    /// <summary>Applies the shared handling preset to this car.</summary>
+    public void SetBehavior() => SetBehavior(VDX_Settings.Instance.behaviorType);
+
+    /// <summary>Applies a handling preset to this car only; Custom gives the car its own aids and grip back.</summary>
+    public void SetBehavior(BehaviorType type)
     {
-        var type = VDX_Settings.Instance.behaviorType;
         var preset = BehaviorPresets.For(type);
-        BehType = (int)type;
+        BehType = _appliedBehType = (int)type;
         if (preset is null)
         {
             _ownAssists.ApplyTo(this);

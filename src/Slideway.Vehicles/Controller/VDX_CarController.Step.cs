@@ -14,8 +14,6 @@ public sealed partial class VDX_CarController
     /// <summary>Share of the maximum rpm a slipping launch clutch holds at full throttle.</summary>
     public const float LaunchRpmShare = 0.55f;
 
-    private const float Gravity = 9.81f;
-
     /// <summary>Width of the band below the top speed in which the throttle closes, km/h.</summary>
     private const float LimiterBand = 1.5f;
 
@@ -28,6 +26,10 @@ public sealed partial class VDX_CarController
         if (HoldForLoading())
         {
             return;
+        }
+        if (BehType != _appliedBehType && Enum.IsDefined((BehaviorType)BehType))
+        {
+            SetBehavior((BehaviorType)BehType);
         }
         var dt = Time.FixedDeltaTime;
         var t = Transform;
@@ -79,7 +81,7 @@ public sealed partial class VDX_CarController
         }
         body.ApplyTo(rigid);
 
-        ApplyAero(forward, up, forwardSpeed);
+        ApplyAero(up, forwardSpeed);
         if (grounded >= 2)
         {
             ApplySteeringHelper(forward, up, yawRate, forwardSpeed, steer, dt);
@@ -372,7 +374,7 @@ public sealed partial class VDX_CarController
         return wheel == RearRightWheelCollider ? c.RearRight : 0f;
     }
 
-    private void ApplyAero(Vector3 forward, Vector3 up, float forwardSpeed)
+    private void ApplyAero(Vector3 up, float forwardSpeed)
     {
         rigid!.AddForce(Aerodynamics.Drag(rigid.Velocity, dragArea));
         if (downforceArea <= 0f || FrontLeftWheelCollider is null || RearLeftWheelCollider is null)
@@ -408,7 +410,7 @@ public sealed partial class VDX_CarController
         direction = _publishedDirection = _gearbox.Direction;
         totalGears = _gearbox.TotalGears;
         turboBoost = _turbo.Boost;
-        turboBlowOff = _turbo.BlowOff;
+        turboBlowOff = useBlowOff && _turbo.BlowOff;
         RealRPM_FL = FrontLeftWheelCollider?.rpm ?? 0f;
         RealRPM_FR = FrontRightWheelCollider?.rpm ?? 0f;
         RealRPM_RL = RearLeftWheelCollider?.rpm ?? 0f;

@@ -188,8 +188,11 @@ public sealed partial class VDX_CarController : Behaviour
 
     public bool turboBlowOff;
 
-    /// <summary>The handling preset this car runs, as its number.</summary>
+    /// <summary>The handling preset this car runs, as its number; writing another number re-tunes this car alone.</summary>
     public int BehType = (int)BehaviorType.Custom;
+
+    /// <summary>The turbo's blow-off valve is heard when the throttle shuts (the sound side reads it with <see cref="turboBlowOff"/>).</summary>
+    public bool useBlowOff;
 
     // --- damage ---
     public bool useDamage = true;
@@ -232,12 +235,18 @@ public sealed partial class VDX_CarController : Behaviour
     private float _lastThrottle;
     private bool _holdingForLoad;
     private bool _wasLimiterCut;
+    private int _appliedBehType = -1;
 
     public VDX_WheelCollider[] AllWheelColliders => _wheels;
 
     public Gearbox Gearbox => _gearbox;
 
-    public bool changingGear => _gearbox.ChangingGear;
+    /// <summary>A shift is in progress; writing it (a remote car following its owner) opens or closes the clutch as the owner's did.</summary>
+    public bool changingGear
+    {
+        get => _gearbox.ChangingGear;
+        set => _gearbox.SetChanging(value);
+    }
 
     public float indicatorTimer { get; private set; }
 
@@ -280,8 +289,9 @@ public sealed partial class VDX_CarController : Behaviour
 
     protected override void Start()
     {
-        manager = GameObject.FindObjectOfType<IVDX_DriftScorer>();
-        CamShScript = GameObject.FindObjectsOfType<IVDX_CrashRules>().FirstOrDefault(s => s is not IVDX_DriftScorer);
+        // the events switch the scorers on and off, so a switched-off scorer is found as well
+        manager = GameObject.FindObjectOfType<IVDX_DriftScorer>(includeInactive: true);
+        CamShScript = GameObject.FindObjectsOfType<IVDX_CrashRules>(includeInactive: true).FirstOrDefault(s => s is not IVDX_DriftScorer);
     }
 
     protected override void OnDisable()
@@ -303,6 +313,10 @@ public sealed partial class VDX_CarController : Behaviour
             boostInput = Math.Clamp(controls.Boost, 0f, 1f);
             clutchInput = automaticClutch ? 0f : Math.Clamp(controls.Clutch, 0f, 1f);
             steerInput = MathX.MoveTowards(steerInput, Math.Clamp(controls.Steer, -1f, 1f), steeringSpeed * dt);
+            if (VDX_SceneManager.ActivePlayerVehicle == this)
+            {
+                ReadButtons();
+            }
         }
         else if (!canControl && !externalController)
         {
@@ -320,6 +334,37 @@ public sealed partial class VDX_CarController : Behaviour
             _flameTimer -= dt;
         }
         exhaustFlameOn = useExhaustFlame && _flameTimer > 0f;
+    }
+
+    /// <summary>The player's buttons: gears (when the player shifts), lights through low, high and off, the horn while held.</summary>
+    private void ReadButtons()
+    {
+        var shiftsByHand = !automaticGear || semiAutomaticGear;
+        if (shiftsByHand && Input.GetActionDown(InputAction.GearUp))
+        {
+            GearShiftUp();
+        }
+        if (shiftsByHand && Input.GetActionDown(InputAction.GearDown))
+        {
+            GearShiftDown();
+        }
+        if (Input.GetActionDown(InputAction.Lights))
+        {
+            (lowBeamHeadLightsOn, highBeamHeadLightsOn) = (lowBeamHeadLightsOn, highBeamHeadLightsOn) switch
+            {
+                (false, _) => (true, false),
+                (true, false) => (true, true),
+                _ => (false, false),
+            };
+        }
+        if (Input.GetActionDown(InputAction.Horn))
+        {
+            useHorn = true;
+        }
+        else if (Input.GetActionUp(InputAction.Horn))
+        {
+            useHorn = false;
+        }
     }
 
     private void FindWheels()

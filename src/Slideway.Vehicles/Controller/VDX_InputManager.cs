@@ -4,8 +4,9 @@ using Slideway.Engine;
 namespace Slideway.Vehicles;
 
 /// <summary>
-/// Where the player's car reads its controls. The window host fills it from keyboard and gamepad each
-/// frame, touch controls write it from their buttons, tests set it directly. Each running game has its own.
+/// Where the player's car reads its pedals and steering: the engine's driving actions (keyboard, gamepad
+/// and touch controls, through the input map), unless something sets them directly (a test, a scripted
+/// drive), which holds until <see cref="Release"/>. Each running game has its own.
 /// </summary>
 public static class VDX_InputManager
 {
@@ -13,13 +14,30 @@ public static class VDX_InputManager
 
     public static VDX_Inputs Current
     {
-        get => GameRuntime.Current is { } runtime && PerGame.TryGetValue(runtime, out var box) ? box.Inputs : default;
+        get => GameRuntime.Current is { } runtime && PerGame.TryGetValue(runtime, out var box) ? box.Inputs : FromActions();
         set
         {
             var runtime = GameRuntime.Current ?? throw new InvalidOperationException("no game runtime is running on this thread");
             PerGame.GetValue(runtime, _ => new Box()).Inputs = value;
         }
     }
+
+    /// <summary>Hands the controls back to the devices.</summary>
+    public static void Release()
+    {
+        if (GameRuntime.Current is { } runtime)
+        {
+            PerGame.Remove(runtime);
+        }
+    }
+
+    private static VDX_Inputs FromActions() => new(
+        Input.GetAction(InputAction.Throttle),
+        Input.GetAction(InputAction.Brake),
+        Input.GetAction(InputAction.Steer),
+        Input.GetAction(InputAction.Handbrake),
+        Input.GetAction(InputAction.Boost),
+        Input.GetAction(InputAction.Clutch));
 
     private sealed class Box
     {

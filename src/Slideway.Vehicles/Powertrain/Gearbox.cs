@@ -110,6 +110,24 @@ public sealed class Gearbox
         _shiftTimer = ShiftDelay;
     }
 
+    /// <summary>
+    /// Mirrors another car's gearbox: true opens the clutch as for a shift into the gear already selected,
+    /// false ends a shift in progress at once.
+    /// </summary>
+    public void SetChanging(bool changing)
+    {
+        if (changing && !ChangingGear)
+        {
+            _targetGear = TargetGear;
+            ChangingGear = true;
+            _shiftTimer = ShiftDelay;
+        }
+        else if (!changing && ChangingGear)
+        {
+            Engage();
+        }
+    }
+
     /// <summary>Lets time pass for a shift in progress.</summary>
     public void Step(float dt)
     {

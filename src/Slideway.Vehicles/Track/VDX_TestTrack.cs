@@ -1,5 +1,7 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Engine.Graphics;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 
 namespace Slideway.Vehicles;
@@ -40,11 +42,19 @@ public static class VDX_TestTrack
     public static void Build(Scene scene, VehicleSpec playerCar)
     {
         BuildTrack(scene);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        RenderSettings.Sun = sun;
+        RenderSettings.UseSky(SkyKind.Day);
         var camera = new GameObject("VDX_Camera");
+        camera.AddComponent<Camera>();
         camera.AddComponent<VDX_Camera>();
         new GameObject("VDX_SceneManager").AddComponent<VDX_SceneManager>();
         new GameObject("Dashboard") { Tag = "VDXANV" }.AddComponent<VDX_DashboardInputs>();
-        VDX.SpawnVehicle(VehicleBuilder.Build(playerCar), StartPosition, Quaternion.Identity, registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
+        var car = VehicleBuilder.Build(playerCar);
+        AddPlainLook(car, playerCar);
+        VDX.SpawnVehicle(car, StartPosition, Quaternion.Identity, registerAsPlayerVehicle: true, isControllable: true, isEngineRunning: true);
     }
 
     /// <summary>Only the track's colliders, for scenes that bring their own cars.</summary>
@@ -57,6 +67,31 @@ public static class VDX_TestTrack
             block.Transform.LocalPosition = box.Center;
             block.Transform.LocalRotation = Rotations.Euler(box.EulerAngles);
             block.AddComponent<BoxCollider>().Size = box.Size;
+            var look = block.AddComponent<MeshRenderer>();
+            look.Mesh = MeshShapes.Box(box.Size);
+            look.SharedMaterial = Material.Plain(new Color(box.Color.X, box.Color.Y, box.Color.Z, box.Color.W));
+        }
+    }
+
+    /// <summary>A painted box body and dark wheels, enough to watch a bare physics car drive the track.</summary>
+    private static void AddPlainLook(GameObject car, VehicleSpec spec)
+    {
+        var body = car.Transform.Find("Body")!.GetComponent<BoxCollider>()!;
+        var paint = new GameObject("Paint", body.Transform);
+        paint.Transform.LocalPosition = body.Center;
+        var paintLook = paint.AddComponent<MeshRenderer>();
+        paintLook.Mesh = MeshShapes.Box(body.Size);
+        paintLook.SharedMaterial = Material.CarPaint(new Color(0.75f, 0.08f, 0.06f));
+        var tyre = MeshShapes.Cylinder(spec.WheelRadius, 0.24f);
+        var rubber = Material.Plain(new Color(0.06f, 0.06f, 0.07f));
+        foreach (var wheel in car.Transform.GetChild(0).Children)
+        {
+            var model = wheel.GetChild(0);
+            var look = new GameObject("Tyre", model);
+            look.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
+            var renderer = look.AddComponent<MeshRenderer>();
+            renderer.Mesh = tyre;
+            renderer.SharedMaterial = rubber;
         }
     }
 

@@ -114,25 +114,33 @@ public static class ContactSolver
         return force;
     }
 
-    /// <summary>The road force after which the step ends at a given slip ratio (the slip falls as the force grows).</summary>
+    /// <summary>
+    /// The road force after which the step ends at a given slip ratio. The slip is piecewise linear in the
+    /// force (the brakes either slip or hold the wheel still), so each piece is solved directly.
+    /// </summary>
     private static float ForceAtSlip(in ContactInput input, float rollSpeed, float mass, float dt, float slipRatio, float limit)
     {
-        var lo = -limit;
-        var hi = limit;
-        for (var i = 0; i < 16; i++)
+        var inertia = MathF.Max(input.Inertia, 1e-3f);
+        var r = input.Radius;
+        var spinFree = input.AngularVelocity + dt * input.DriveTorque / inertia; // spin with no road force
+        var spinPerForce = dt * r / inertia;
+        var friction = dt * MathF.Max(input.BrakeTorque, 0f) / inertia;
+        var roadPerForce = dt / mass;
+        var target = slipRatio * rollSpeed + input.LongitudinalSpeed;
+        // the wheel keeps turning forward past the brakes
+        var forward = ((spinFree - friction) * r - target) / (spinPerForce * r + roadPerForce);
+        if (spinFree - spinPerForce * forward > friction)
         {
-            var mid = 0.5f * (lo + hi);
-            var slip = SlipRatioAfter(input, Spin(input, mid, dt), mid, rollSpeed, mass, dt);
-            if (slip > slipRatio)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid;
-            }
+            return Math.Clamp(forward, -limit, limit);
         }
-        return 0.5f * (lo + hi);
+        // the wheel turns backward past the brakes
+        var backward = ((spinFree + friction) * r - target) / (spinPerForce * r + roadPerForce);
+        if (spinFree - spinPerForce * backward < -friction)
+        {
+            return Math.Clamp(backward, -limit, limit);
+        }
+        // the brakes hold the wheel still
+        return Math.Clamp(-target / roadPerForce, -limit, limit);
     }
 
     /// <summary>Longitudinal slip of a free-rolling step, for read-outs without a load.</summary>

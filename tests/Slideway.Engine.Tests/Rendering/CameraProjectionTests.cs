@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Tests.Rendering;
 
@@ -97,5 +98,32 @@ public class CameraProjectionTests
         main.Enabled = false;
         Assert.Null(Camera.Main);
         Assert.Equal(2, Camera.AllCameras.Count);
+    }
+
+    [Fact]
+    public void A_click_on_a_panel_floating_in_the_scene_reaches_it_through_the_main_camera()
+    {
+        using var game = new TestGame();
+        game.Host.Step();
+        var camera = new GameObject("MAIN") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1.5f, -6f);
+        var canvas = UiFactory.CreateCanvas("GARAGE_PANEL");
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(400f, 200f);
+        canvas.Transform.Position = new Vector3(1f, 1.5f, 0f);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var clicks = 0;
+        UiFactory.CreateButton("PAINT_BUTTON", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 80f), "Paint", () => clicks++);
+        game.Host.Step();
+
+        var onScreen = camera.WorldToScreenPoint(new Vector3(1f, 1.5f, 0f));
+        var state = game.Runtime.GetSystem<InputSystem>()!.State;
+        state.SetPointerPosition(new Vector2(onScreen.X, onScreen.Y));
+        state.SetPointerButton(PointerButton.Left, true);
+        game.Host.Step();
+        state.SetPointerButton(PointerButton.Left, false);
+        game.Host.Step();
+
+        Assert.Equal(1, clicks);
     }
 }

@@ -18,7 +18,7 @@ public class FrustumTests
     [InlineData(11f, 0f, 10f, true)] // the box straddles the right edge, 10.3 out at that depth
     public void Boxes_outside_the_view_are_culled(float x, float y, float z, bool visible)
     {
-        var box = new Bounds(new Vector3(x, y, z), Vector3.One);
+        var box = Bounds.FromCenter(new Vector3(x, y, z), Vector3.One);
         Assert.Equal(visible, View.Intersects(box));
     }
 

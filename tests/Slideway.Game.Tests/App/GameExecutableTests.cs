@@ -34,6 +34,7 @@ public class GameExecutableTests
     [InlineData("--bogus", 2, "usage: Slideway")]
     [InlineData("--headless --offline --seconds 0.5 --data-dir {data}", 0, "")]
     [InlineData("--headless --offline --seconds 0.5 --data-dir {data} --scene NOWHERE", 2, "no scene is named 'NOWHERE'")]
+    [InlineData("--headless --offline --seconds 0.5 --data-dir {data} --scene TEST_TRACK", 0, "")]
     public void The_executable_exits_with_the_right_code(string arguments, int exitCode, string stderr)
     {
         var data = Directory.CreateTempSubdirectory("slideway-test-");

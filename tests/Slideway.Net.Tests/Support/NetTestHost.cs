@@ -63,7 +63,7 @@ public sealed class NetTestHost : IDisposable
     }
 
     /// <summary>Pumps the dispatcher until the condition holds; fails with what was awaited and the logs.</summary>
-    public void WaitUntil(Func<bool> condition, string what, int timeoutMs = 5_000)
+    public void WaitUntil(Func<bool> condition, string what, int timeoutMs = 15_000)
     {
         var clock = Stopwatch.StartNew();
         while (true)

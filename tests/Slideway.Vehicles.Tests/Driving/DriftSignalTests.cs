@@ -33,10 +33,14 @@ public class DriftSignalTests
         car.RearRightWheelCollider!.GetGroundHit(out var hit);
         Assert.True(MathF.Abs(hit.SidewaysSlip) > VDX_CarController.DriftSlipThreshold);
 
-        // the per-frame feed carries the flag and the speed while the scorer is on
+        // the per-frame feed carries the flag and the speed while the scorer is on, and stops while it is off
         ground.Step();
         Assert.True(scorer.LastFeedDrifting);
         Assert.Equal(car.speed, scorer.LastFeedSpeed, 1f);
+        scorer.Enabled = false;
+        ground.Step(5);
+        Assert.NotEqual(car.speed, scorer.LastFeedSpeed);
+        scorer.Enabled = true;
 
         var stopsBefore = scorer.Stops;
         ground.StepUntil(() =>

@@ -75,4 +75,16 @@ public class GearboxTests
         box.AutoShift(2000f, 6400f, false);
         Assert.Equal(0, box.CurrentGear);
     }
+
+    [Fact]
+    public void A_mirrored_shift_opens_and_closes_the_drive_on_command()
+    {
+        var box = NewGearbox();
+        box.SetChanging(true);
+        Assert.True(box.ChangingGear);
+        Assert.Equal(0, box.TargetGear);
+        box.SetChanging(false);
+        Assert.False(box.ChangingGear);
+        Assert.Equal(0, box.CurrentGear);
+    }
 }

@@ -88,6 +88,31 @@ public class SpawningTests : IDisposable
     }
 
     [Fact]
+    public void A_car_told_another_preset_takes_it_alone()
+    {
+        var mine = VDX.SpawnVehicle(_asset, Vector3.Zero, Quaternion.Identity, true, true, true);
+        var remote = VDX.SpawnVehicle(_asset, new Vector3(10f, 0f, 0f), Quaternion.Identity, false, false, true);
+        VDX.SetBehavior((int)BehaviorType.Fun);
+        remote.BehType = (int)BehaviorType.Drift;
+        _host.Step();
+        Assert.False(remote.ABS);
+        Assert.True(mine.ABS);
+        Assert.Equal((int)BehaviorType.Fun, mine.BehType);
+    }
+
+    [Fact]
+    public void The_unit_setting_is_kept_in_the_store_and_shared()
+    {
+        _host.Runtime.Store.SetInt(VDX_MobileButtons.UnitsKey, 1);
+        var controls = new GameObject("VDX_MobileButtons").AddComponent<VDX_MobileButtons>();
+        Assert.Equal(1, VDX_Settings.Instance.units_id);
+        controls.SetUnits(0);
+        Assert.Equal(0, VDX_Settings.Instance.units_id);
+        Assert.Equal(0, _host.Runtime.Store.GetInt(VDX_MobileButtons.UnitsKey, 5));
+        Assert.Equal("MPH", SpeedUnits.Label(VDX_Settings.Instance.units_id));
+    }
+
+    [Fact]
     public void Changing_wheels_mounts_the_new_model_with_its_caliper_where_the_look_code_finds_it()
     {
         var car = VDX.SpawnVehicle(_asset, Vector3.Zero, Quaternion.Identity, true, true, true);
@@ -140,5 +165,37 @@ public class SpawningTests : IDisposable
         car.canControl = false;
         _host.Step();
         Assert.Equal(0f, car.gasInput);
+    }
+
+    [Fact]
+    public void Keys_drive_the_player_car_through_the_input_map()
+    {
+        var car = VDX.SpawnVehicle(_asset, Vector3.Zero, Quaternion.Identity, true, true, true);
+        var keys = _host.Runtime.GetSystem<InputSystem>()!.State;
+        keys.SetKey(Key.W, true);
+        keys.SetKey(Key.D, true);
+        keys.SetKey(Key.L, true);
+        _host.Step();
+        Assert.Equal(1f, car.gasInput);
+        Assert.True(car.steerInput > 0f);
+        Assert.True(car.lowBeamHeadLightsOn);
+        Assert.False(car.highBeamHeadLightsOn);
+
+        keys.SetKey(Key.L, false);
+        keys.SetKey(Key.W, false);
+        car.semiAutomaticGear = true;
+        keys.SetKey(Key.E, true);
+        _host.Step();
+        Assert.Equal(0f, car.gasInput);
+        Assert.Equal(1, car.Gearbox.TargetGear);
+
+        // a scripted drive holds the controls until it lets go
+        VDX_InputManager.Current = new VDX_Inputs(0.3f, 0f, 0f, 0f, 0f, 0f);
+        keys.SetKey(Key.W, true);
+        _host.Step();
+        Assert.Equal(0.3f, car.gasInput);
+        VDX_InputManager.Release();
+        _host.Step();
+        Assert.Equal(1f, car.gasInput);
     }
 }

@@ -1,5 +1,6 @@
 using Slideway.Engine;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Cars;
 

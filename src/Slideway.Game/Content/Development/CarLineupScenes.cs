@@ -4,6 +4,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Content.Cars;
 using Slideway.Vehicles;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Development;
 

@@ -1,11 +1,18 @@
 using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
+using Slideway.Vehicles;
 
 namespace Slideway.Game.Content.Development;
 
 /// <summary>Scenes for looking at the engine's pieces and the game's content one by one, reached with --scene; players never see them.</summary>
 public static class DevelopmentScenes
 {
-    public static IReadOnlyList<SceneDefinition> All { get; } = new[] { RenderTestScene.Definition }
+    public static IReadOnlyList<SceneDefinition> All { get; } = new[]
+        {
+            RenderTestScene.Definition,
+            UiGallery.Scene,
+            VDX_TestTrack.Definition(),
+        }
         .Concat(CarLineupScenes.All())
         .Concat(MapViewScenes.All())
         .ToArray();

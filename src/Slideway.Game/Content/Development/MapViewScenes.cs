@@ -5,6 +5,7 @@ using Slideway.Engine.Scenes;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Maps;
 using Slideway.Vehicles;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Development;
 

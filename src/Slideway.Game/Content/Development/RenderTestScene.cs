@@ -1,7 +1,10 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Engine.Graphics;
+using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
 
 namespace Slideway.Game.Content.Development;
 
@@ -33,6 +36,7 @@ public static class RenderTestScene
         sun.Type = LightType.Directional;
         sun.Color = new Color(1f, 0.96f, 0.88f);
         sun.Intensity = 1.05f;
+        sun.Shadows = true;
         sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
 
         Solid("GROUND", MeshShapes.Plane(80f, 80f), Material.Plain(new Color(0.42f, 0.45f, 0.4f)), Vector3.Zero);
@@ -89,7 +93,66 @@ public static class RenderTestScene
         minimap.OrthographicSize = 14f;
         minimap.ClearFlags = CameraClearFlags.SolidColor;
         minimap.BackgroundColor = new Color(0.1f, 0.12f, 0.16f);
-        minimap.TargetTexture = new RenderTexture("MINIMAP", 256, 256);
+        minimap.TargetTexture = new RenderTexture(MinimapTexture, 256, 256);
+
+        Labels();
+        WorldSign();
+        Particles();
+    }
+
+    public static readonly Color SmokeColor = new(0.75f, 0.35f, 0.95f, 0.6f);
+
+    /// <summary>Every particle effect: coloured tyre smoke by the wheel, an exhaust flame and sparks by the cone, rain on the left and snow on the right.</summary>
+    private static void Particles()
+    {
+        var smoke = Emitter("TYRE_SMOKE", ParticlePresets.TyreSmoke, new Vector3(6.2f, 0.25f, -0.4f), new Vector3(-60f, 0f, 0f));
+        smoke.StartColor = SmokeColor;
+        Emitter("EXHAUST_FLAME", ParticlePresets.ExhaustFlame with { Space = SimulationSpace.World }, new Vector3(9.6f, 0.4f, -0.3f), new Vector3(0f, 90f, 0f));
+        Emitter("SPARKS", ParticlePresets.Sparks with { EmissionRate = 90f }, new Vector3(9.2f, 0.1f, -1.2f), new Vector3(-70f, 0f, 0f));
+        Emitter("RAIN", ParticlePresets.Rain with { BoxSize = new Vector3(8f, 1f, 6f), EmissionRate = 600f }, new Vector3(-11f, 9f, -1f), Vector3.Zero);
+        Emitter("SNOW", ParticlePresets.Snow with { BoxSize = new Vector3(8f, 1f, 6f), EmissionRate = 260f, Speed = new FloatRange(1.5f, 2.5f) },
+            new Vector3(13f, 7f, -1f), Vector3.Zero);
+    }
+
+    private static ParticleEmitter Emitter(string name, ParticleSettings settings, Vector3 position, Vector3 euler)
+    {
+        var emitter = new GameObject(name).AddComponent<ParticleEmitter>();
+        emitter.Transform.Position = position;
+        emitter.Transform.Rotation = Rotations.Euler(euler);
+        emitter.Settings = settings;
+        return emitter;
+    }
+
+    /// <summary>A panel floating over the road, drawn in the scene: hidden behind what stands in front of it.</summary>
+    private static void WorldSign()
+    {
+        var canvas = UiFactory.CreateCanvas("WORLD_SIGN");
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(420f, 110f);
+        canvas.Transform.Position = new Vector3(-1.2f, 3.6f, 3.5f);
+        canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var back = UiFactory.CreateStretched("SIGN_BACK", canvas.Transform).GameObject.AddComponent<Image>();
+        back.Color = new Color(0.08f, 0.1f, 0.16f, 0.85f);
+        back.Shape = ImageShape.RoundedRect;
+        back.CornerRadius = 18f;
+        UiFactory.CreateText("SIGN_TEXT", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 90f), "<color=#FFC21A><b>WORLD</b></color> PANEL", 54f);
+    }
+
+    public const string MinimapTexture = "MINIMAP";
+
+    /// <summary>The minimap picture in the top right corner and a caption on each small view.</summary>
+    private static void Labels()
+    {
+        var canvas = UiFactory.CreateCanvas("LABELS").Transform;
+        var frame = UiFactory.CreateImage("MINIMAP_FRAME", canvas, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(212f, 212f), new Color(0f, 0f, 0f, 0.6f), ImageShape.RoundedRect);
+        var map = UiFactory.CreateImage("MINIMAP_IMAGE", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f), Color.White);
+        map.Texture = MinimapTexture;
+        UiFactory.CreateText("TITLE", canvas, new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(520f, 40f), "<b>RENDER_TEST</b>  materials, lamps, glow", 24f, TextAlignment.MiddleLeft);
+        string[] captions = { "NIGHT SKY", "RAIN SKY", "SNOW SKY + BLUR", "OVERDRAW" };
+        for (var i = 0; i < captions.Length; i++)
+        {
+            UiFactory.CreateText("CAPTION_" + i, canvas, new Vector2(0f, 1f), new Vector2(8f + i * 320f, -6f), new Vector2(300f, 28f), captions[i], 18f, TextAlignment.MiddleLeft);
+        }
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position)

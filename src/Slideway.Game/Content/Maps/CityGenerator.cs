@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slideway.Engine;
 using Slideway.Game.Content.Geometry;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Maps;
 

@@ -1,4 +1,5 @@
 using Slideway.Engine;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Maps;
 

@@ -3,6 +3,7 @@ using Slideway.Engine;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Geometry;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Maps;
 

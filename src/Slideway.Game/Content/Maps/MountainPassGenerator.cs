@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slideway.Engine;
 using Slideway.Game.Content.Geometry;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Maps;
 
@@ -29,7 +30,8 @@ public static class MountainPassGenerator
             return mountain + ridges + rim;
         }
 
-        var controls = new List<Vector3> { new(-250f, 0f, -860f), new(-250f, 0f, -800f), new(-250f, 0f, -740f) };
+        // a straight run up from the car park before the first bend
+        var controls = new List<Vector3> { new(-250f, 0f, -900f), new(-250f, 0f, -850f), new(-250f, 0f, -800f), new(-250f, 0f, -750f) };
         var z = -740f;
         const int legs = 7;
         const float rise = 72f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slideway.Engine;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Geometry;
+using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Maps;
 

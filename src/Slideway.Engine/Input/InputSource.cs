@@ -1,0 +1,10 @@
+namespace Slideway.Engine;
+
+/// <summary>The device control an <see cref="InputBinding"/> reads.</summary>
+public enum InputSource
+{
+    Key,
+    GamepadButton,
+    GamepadAxis,
+    PointerButton,
+}

@@ -1,0 +1,9 @@
+namespace Slideway.Engine;
+
+/// <summary>Mouse buttons; the primary one also stands for a touch.</summary>
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

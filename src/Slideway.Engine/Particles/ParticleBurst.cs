@@ -1,0 +1,4 @@
+namespace Slideway.Engine.Particles;
+
+/// <summary>A number of particles at once, <see cref="Time"/> seconds into each cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

@@ -1,0 +1,119 @@
+using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
+
+namespace Slideway.Engine.Scripting;
+
+/// <summary>
+/// Plays a <see cref="UserScript"/> as a player would: each frame, before updates, it runs steps until one has
+/// to wait. Waits count real time, so a slowed game does not stretch them. A step that fails (no such button)
+/// stops the script with its line, as does the first line that could not be parsed.
+/// </summary>
+public sealed class ScriptPlayer : EngineSystem
+{
+    private readonly UserScript _script;
+    private int _next;
+    private double _waitLeft;
+    private Key _held = Key.None;
+    private bool _yieldFrame;
+
+    public ScriptPlayer(UserScript script) => _script = script;
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Why the script stopped early, or null.</summary>
+    public string? Failure { get; private set; }
+
+    protected internal override void ReadInput()
+    {
+        if (IsFinished)
+        {
+            return;
+        }
+        if (_waitLeft > 0)
+        {
+            _waitLeft -= Runtime.Clock.UnscaledDeltaTime;
+            if (_waitLeft > 0)
+            {
+                return;
+            }
+            _waitLeft = 0;
+            Release();
+        }
+        _yieldFrame = false;
+        while (_next < _script.Steps.Count && _waitLeft <= 0 && !_yieldFrame)
+        {
+            var step = _script.Steps[_next++];
+            try
+            {
+                Play(step);
+            }
+            catch (UiDriverException e)
+            {
+                Stop($"line {step.Line}: {e.Message}");
+                return;
+            }
+        }
+        if (_next >= _script.Steps.Count && _waitLeft <= 0 && !_yieldFrame)
+        {
+            IsFinished = true;
+            if (_script.Error is { } error)
+            {
+                Stop(error);
+            }
+        }
+    }
+
+    private void Play(ScriptStep step)
+    {
+        var driver = new UiDriver(Runtime);
+        switch (step.Command)
+        {
+            case ScriptCommand.Wait:
+                _waitLeft = step.Seconds;
+                break;
+            case ScriptCommand.Click:
+                driver.Click(step.Argument);
+                break;
+            case ScriptCommand.Key when step.Down:
+                driver.KeyDown(step.Key);
+                break;
+            case ScriptCommand.Key:
+                driver.KeyUp(step.Key);
+                break;
+            case ScriptCommand.Hold:
+                driver.KeyDown(step.Key);
+                _held = step.Key;
+                _waitLeft = step.Seconds;
+                break;
+            case ScriptCommand.Type:
+                driver.TypeText(step.Argument);
+                break;
+            case ScriptCommand.Screenshot:
+                RenderWorld.Of(Runtime).RequestScreenshot(step.Argument);
+                // the picture is taken when this frame is drawn, so the next steps wait for the next frame
+                _yieldFrame = true;
+                break;
+            case ScriptCommand.Quit:
+                Runtime.RequestQuit();
+                break;
+        }
+    }
+
+    /// <summary>Lets go of the key a finished <c>hold</c> pressed.</summary>
+    private void Release()
+    {
+        if (_held != Key.None)
+        {
+            new UiDriver(Runtime).KeyUp(_held);
+            _held = Key.None;
+        }
+    }
+
+    private void Stop(string why)
+    {
+        Release();
+        IsFinished = true;
+        Failure = $"script {_script.Name} stopped at {why}";
+        Runtime.ReportProblem(Failure);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Slideway.Engine.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}

@@ -1,0 +1,8 @@
+namespace Slideway.Game.Profile;
+
+/// <summary>The networked identity of an online car.</summary>
+public interface INetworkedView
+{
+    /// <summary>The room player who owns the car; null when they are not in the room.</summary>
+    IRoomPlayer? Owner { get; }
+}

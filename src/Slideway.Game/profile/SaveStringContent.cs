@@ -1,0 +1,46 @@
+using Slideway.Engine.Storage;
+
+namespace Slideway.Game.Profile;
+
+/// <summary>A save string read whole: its head and its unlock characters, each "0" or "1", in the layout it was read with.</summary>
+public sealed class SaveStringContent
+{
+    private readonly string _body;
+
+    internal SaveStringContent(SaveStringHead head, SaveStringLayout layout, string body)
+    {
+        Head = head;
+        Layout = layout;
+        _body = body;
+    }
+
+    public SaveStringHead Head { get; }
+
+    public SaveStringLayout Layout { get; }
+
+    public bool IsOwned(UnlockSection section, int car, int item) => _body[Layout.Offset(section, car, item)] == '1';
+
+    /// <summary>Writes every unlock of the layout's cars to their keys as 1 or 0, the car key of car j being <paramref name="carKeys"/>[j].</summary>
+    public void WriteUnlocks(KeyValueStore store, IReadOnlyList<string> carKeys)
+    {
+        for (var j = 0; j < Layout.Cars; j++)
+        {
+            var car = carKeys[j];
+            store.SetInt(ProfileKeys.ForCar(car, PlayerPreferencesID.VEHICLE_UNLOCKED), Bit(UnlockSection.Car, j, 0));
+            WriteItems(store, car, j, UnlockSection.Wheel, PlayerPreferencesID.VEHICLE_WHEEL_UNLOCKED);
+            WriteItems(store, car, j, UnlockSection.Paint, PlayerPreferencesID.VEHICLE_COLOR_UNLOCKED);
+            WriteItems(store, car, j, UnlockSection.Stage, PlayerPreferencesID.VEHICLE_STAGE_UNLOCKED);
+            WriteItems(store, car, j, UnlockSection.Caliper, PlayerPreferencesID.VEHICLE_WHEELS_COLOR_UNLOCKED);
+        }
+    }
+
+    private void WriteItems(KeyValueStore store, string car, int j, UnlockSection section, string suffix)
+    {
+        for (var i = 0; i < Layout.ItemsPerCar(section); i++)
+        {
+            store.SetInt(ProfileKeys.ForItem(car, i, suffix), Bit(section, j, i));
+        }
+    }
+
+    private int Bit(UnlockSection section, int car, int item) => IsOwned(section, car, item) ? 1 : 0;
+}

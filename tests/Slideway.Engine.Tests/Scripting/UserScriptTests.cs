@@ -1,0 +1,60 @@
+using Slideway.Engine.Scripting;
+
+namespace Slideway.Engine.Tests.Scripting;
+
+public class UserScriptTests
+{
+    [Fact]
+    public void Every_command_parses_with_its_arguments_and_comments_are_skipped()
+    {
+        var script = UserScript.Parse("""
+            # open the garage and try a paint
+            wait 1.5
+            click GARAGE_BUTTON
+            key W down
+            key left up
+            hold Space 0.25
+            hold 2 1
+            type Alex the Great
+            screenshot out/garage.png
+
+            quit
+            """);
+
+        Assert.Null(script.Error);
+        Assert.Equal(
+            new[]
+            {
+                new ScriptStep(2, ScriptCommand.Wait, Seconds: 1.5),
+                new ScriptStep(3, ScriptCommand.Click, "GARAGE_BUTTON"),
+                new ScriptStep(4, ScriptCommand.Key, "W", Key.W, Down: true),
+                new ScriptStep(5, ScriptCommand.Key, "left", Key.Left, Down: false),
+                new ScriptStep(6, ScriptCommand.Hold, "Space", Key.Space, true, 0.25),
+                new ScriptStep(7, ScriptCommand.Hold, "2", Key.Alpha2, true, 1),
+                new ScriptStep(8, ScriptCommand.Type, "Alex the Great"),
+                new ScriptStep(9, ScriptCommand.Screenshot, "out/garage.png"),
+                new ScriptStep(11, ScriptCommand.Quit),
+            },
+            script.Steps);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "line 3: 'jump 3' is not a script command")]
+    [InlineData("wait soon", "line 3: 'wait soon' needs a number of seconds")]
+    [InlineData("wait -1", "line 3: 'wait -1' needs a number of seconds")]
+    [InlineData("click", "line 3: 'click' needs one object name")]
+    [InlineData("click TWO NAMES", "line 3: 'click TWO NAMES' needs one object name")]
+    [InlineData("key W sideways", "line 3: 'key W sideways' needs a key and down or up")]
+    [InlineData("key Warp down", "line 3: 'Warp' is not a key name")]
+    [InlineData("hold W", "line 3: 'hold W' needs a key and a number of seconds")]
+    [InlineData("type", "line 3: 'type' needs the text")]
+    [InlineData("screenshot", "line 3: 'screenshot' needs the path")]
+    [InlineData("quit now", "line 3: 'quit now' is not a script command")]
+    public void A_bad_line_ends_the_script_there_naming_its_line(string bad, string expected)
+    {
+        var script = UserScript.Parse($"wait 1\nclick OK\n{bad}\nquit\n", "broken.txt");
+
+        Assert.StartsWith(expected, script.Error);
+        Assert.Equal(2, script.Steps.Count);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Slideway.Engine.UI;
+
+namespace Slideway.Engine.Tests.UI;
+
+public class InputFieldTests
+{
+    private static InputField Field(UiTestGame game, string name = "PLATE", ContentType type = ContentType.Standard, int limit = 0)
+    {
+        var field = UiFactory.CreateInputField(name, game.Root, UiAnchor.Center, Vector2.Zero, new Vector2(400f, 60f), "Enter plate...", type);
+        field.CharacterLimit = limit;
+        return field;
+    }
+
+    private static void Type(UiTestGame game, string text)
+    {
+        game.State.TypeText(text);
+        game.Step();
+    }
+
+    private static void Key(UiTestGame game, Key key)
+    {
+        game.State.SetKey(key, true);
+        game.Step();
+        game.State.SetKey(key, false);
+        game.Step();
+    }
+
+    [Fact]
+    public void Typing_goes_in_at_the_caret_up_to_the_limit_and_keys_delete_and_move()
+    {
+        using var game = new UiTestGame();
+        var field = Field(game, limit: 8);
+        var changes = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        game.Tap("PLATE");
+        Assert.True(field.IsFocused);
+
+        Type(game, "SLIDEWAY-2024");
+        Assert.Equal("SLIDEWAY", field.Text); // the limit drops the rest
+        Key(game, Engine.Key.Backspace);
+        Assert.Equal("SLIDEWA", field.Text);
+        Key(game, Engine.Key.Home);
+        Key(game, Engine.Key.Delete);
+        Assert.Equal("LIDEWA", field.Text);
+        Key(game, Engine.Key.Right);
+        Type(game, "!");
+        Assert.Equal("L!IDEWA", field.Text);
+        Assert.Equal(2, field.CaretPosition);
+        Key(game, Engine.Key.End);
+        Type(game, "XYZ");
+        Assert.Equal("L!IDEWAX", field.Text); // full again
+        Assert.Equal(new[] { "SLIDEWAY", "SLIDEWA", "LIDEWA", "L!IDEWA", "L!IDEWAX" }, changes);
+        Assert.Equal("L!IDEWAX", field.TextComponent!.Content);
+        Assert.False(field.Placeholder!.Enabled);
+    }
+
+    [Fact]
+    public void Backspace_at_the_start_and_delete_at_the_end_change_nothing()
+    {
+        using var game = new UiTestGame();
+        var field = Field(game);
+        field.Text = "ab";
+        game.Tap("PLATE");
+        Key(game, Engine.Key.End);
+        Key(game, Engine.Key.Delete);
+        Key(game, Engine.Key.Home);
+        Key(game, Engine.Key.Backspace);
+        Assert.Equal("ab", field.Text);
+    }
+
+    [Fact]
+    public void A_held_backspace_keeps_deleting_with_the_hosts_key_repeat()
+    {
+        using var game = new UiTestGame();
+        var field = Field(game);
+        game.Tap("PLATE");
+        Type(game, "abcd");
+        game.State.SetKey(Engine.Key.Backspace, true);
+        game.Step();
+        game.State.RepeatKey(Engine.Key.Backspace);
+        game.Step();
+        game.Step(); // held without a repeat: nothing
+        Assert.Equal("ab", field.Text);
+    }
+
+    [Theory]
+    [InlineData(ContentType.Standard, "Ab 1-.<b>", "Ab 1-.<b>")]
+    [InlineData(ContentType.IntegerNumber, "-12-3.4a", "-1234")]
+    [InlineData(ContentType.DecimalNumber, "-1.2.3", "-1.23")]
+    [InlineData(ContentType.Alphanumeric, "ab_c 9!", "abc9")]
+    [InlineData(ContentType.Name, "Max_Power 2.0!", "Max_Power 2.0")]
+    [InlineData(ContentType.EmailAddress, "me@x.org <>", "me@x.org")]
+    [InlineData(ContentType.Pin, "12a34", "1234")]
+    public void The_content_type_decides_which_characters_go_in(ContentType type, string typed, string kept)
+    {
+        using var game = new UiTestGame();
+        var field = Field(game, type: type);
+        game.Tap("PLATE");
+        Type(game, typed);
+        Assert.Equal(kept, field.Text);
+    }
+
+    [Fact]
+    public void A_password_shows_stars_and_typed_tags_stay_literal()
+    {
+        using var game = new UiTestGame();
+        var password = Field(game, "PASSWORD", ContentType.Password);
+        password.Text = "s3cret";
+        Assert.Equal("******", password.TextComponent!.Content);
+        Assert.DoesNotContain(game.Events.BuildDrawList().AllCommands, c => c.Text?.Contains("s3cret") == true);
+
+        var plain = Field(game, "NAME");
+        plain.Text = "<b>x</b>";
+        game.Step();
+        Assert.Contains(game.Events.BuildDrawList().AllCommands, c => c.Text == "<b>x</b>");
+    }
+
+    [Fact]
+    public void Enter_submits_and_ends_the_edit_and_a_press_elsewhere_ends_it_too()
+    {
+        using var game = new UiTestGame();
+        var field = Field(game);
+        var log = new List<string>();
+        field.OnSubmitText.AddListener(t => log.Add("submit " + t));
+        field.OnEndEdit.AddListener(t => log.Add("end " + t));
+
+        game.Tap("PLATE");
+        Type(game, "GT");
+        Key(game, Engine.Key.Enter);
+        Assert.False(field.IsFocused);
+        Type(game, "more");
+        Assert.Equal("GT", field.Text); // no keyboard without focus
+
+        game.Tap("PLATE");
+        game.Tap(new Vector2(10f, 10f));
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "submit GT", "end GT", "end GT" }, log);
+    }
+
+    [Fact]
+    public void Tab_moves_the_keyboard_to_the_next_field()
+    {
+        using var game = new UiTestGame();
+        var user = UiFactory.CreateInputField("USER", game.Root, UiAnchor.Center, new Vector2(0f, -50f), new Vector2(400f, 60f), "user");
+        var pass = UiFactory.CreateInputField("PASS", game.Root, UiAnchor.Center, new Vector2(0f, 50f), new Vector2(400f, 60f), "password", ContentType.Password);
+        game.Tap("USER");
+        Type(game, "max");
+        Key(game, Engine.Key.Tab);
+        Type(game, "pw");
+        Assert.Equal("max", user.Text);
+        Assert.Equal("pw", pass.Text);
+        Assert.True(pass.IsFocused);
+    }
+
+    [Fact]
+    public void The_focused_field_draws_a_caret_after_the_text_and_it_blinks()
+    {
+        using var game = new UiTestGame();
+        var field = Field(game);
+        field.Text = "AB";
+        game.Tap("PLATE");
+        var text = field.TextComponent!;
+        var textLeft = text.RectTransform.CanvasBounds.X;
+        var caretX = textLeft + FixedWidthTextMeasurer.Instance.MeasureWidth("AB", text.FontSize, false);
+        // the background is a rounded rectangle; the caret is the one plain rectangle
+        var caret = Assert.Single(game.Events.BuildDrawList().AllCommands, c => c.Kind == DrawKind.Rect);
+        Assert.Equal(caretX, caret.Rect.X, 3);
+
+        game.Step(30); // half a second later it is hidden
+        Assert.DoesNotContain(game.Events.BuildDrawList().AllCommands, c => c.Kind == DrawKind.Rect);
+    }
+}

@@ -1,0 +1,34 @@
+using Slideway.Game.Garage;
+
+namespace Slideway.Game.Tests.Garage;
+
+public class RosterTests
+{
+    [Theory]
+    [InlineData(0, "AE86")]
+    [InlineData(1, "E30")]
+    [InlineData(13, "370z")]
+    [InlineData(14, "EVO X")]
+    [InlineData(28, "M3_DTM")]
+    [InlineData(41, "SLS AMG")]
+    [InlineData(48, "VEYRON")]
+    [InlineData(54, "POLICE_SUV")]
+    [InlineData(65, "760Li")]
+    [InlineData(80, "LEMANS")]
+    public void A_car_keeps_its_number(int index, string key)
+    {
+        Assert.Equal(key, Roster.KeyAt(index));
+        Assert.Equal(index, Roster.IndexOf(key));
+        Assert.Equal(index, Roster.Entries[index].Index);
+    }
+
+    [Fact]
+    public void The_roster_holds_81_distinct_case_sensitive_keys_numbered_in_order()
+    {
+        Assert.Equal(81, Roster.Count);
+        Assert.Equal(Enumerable.Range(0, 81), Roster.Entries.Select(e => e.Index));
+        Assert.Equal(81, Roster.Keys.Distinct(StringComparer.Ordinal).Count());
+        Assert.Equal(-1, Roster.IndexOf("I8"));
+        Assert.Equal(-1, Roster.IndexOf(null));
+    }
+}
