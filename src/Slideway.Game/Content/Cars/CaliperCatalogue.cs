@@ -1,6 +1,6 @@
 using Slideway.Engine;
-using Slideway.Engine.Rendering;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Rendering;
 
 namespace Slideway.Game.Content.Cars;
 

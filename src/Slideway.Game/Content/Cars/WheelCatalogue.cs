@@ -1,8 +1,8 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Geometry;
-using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Cars;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Content.Cars;
 using Slideway.Vehicles;
-using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Development;
 

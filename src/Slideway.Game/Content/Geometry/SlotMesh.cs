@@ -1,5 +1,5 @@
-using Slideway.Engine.Rendering;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Rendering;
 
 namespace Slideway.Game.Content.Geometry;
 

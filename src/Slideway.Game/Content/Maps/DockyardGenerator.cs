@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slideway.Engine;
-using Slideway.Game.Content.Geometry;
 using Slideway.Engine.Graphics;
+using Slideway.Game.Content.Geometry;
 
 namespace Slideway.Game.Content.Maps;
 

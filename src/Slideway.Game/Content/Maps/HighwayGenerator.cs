@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Slideway.Engine;
-using Slideway.Game.Content.Geometry;
 using Slideway.Engine.Graphics;
+using Slideway.Game.Content.Geometry;
 
 namespace Slideway.Game.Content.Maps;
 

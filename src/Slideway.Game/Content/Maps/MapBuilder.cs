@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Slideway.Engine;
-using Slideway.Engine.Rendering;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Rendering;
 
 namespace Slideway.Game.Content.Maps;
 

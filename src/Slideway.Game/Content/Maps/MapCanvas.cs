@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slideway.Engine;
-using Slideway.Engine.Rendering;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Rendering;
 
 namespace Slideway.Game.Content.Maps;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Geometry;
-using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Maps;
 
