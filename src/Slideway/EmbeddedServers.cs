@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Slideway.Game.Online;
 using Slideway.Net;
 using Slideway.Net.Server;
+using Slideway.Services.Clients;
 using Slideway.Services.Hosting;
 
 namespace Slideway.App;
@@ -32,7 +33,7 @@ public sealed class EmbeddedServers : IAsyncDisposable
         if (options.ServerUrl is not null)
         {
             var remote = new Uri(options.ServerUrl + "/");
-            servers.Settings = servers.Settings with { HttpBase = remote, Rooms = new ServerAddress(remote.Host, RoomClientSettings.DefaultPort) };
+            servers.Settings = WithHttp(servers.Settings, remote) with { Rooms = new ServerAddress(remote.Host, RoomClientSettings.DefaultPort) };
             return servers;
         }
 
@@ -58,9 +59,17 @@ public sealed class EmbeddedServers : IAsyncDisposable
             rooms.Start();
             servers._rooms = rooms;
         }
-        servers.Settings = servers.Settings with { HttpBase = local, Rooms = new ServerAddress("127.0.0.1", RoomClientSettings.DefaultPort) };
+        servers.Settings = WithHttp(servers.Settings, local) with { Rooms = new ServerAddress("127.0.0.1", RoomClientSettings.DefaultPort) };
         return servers;
     }
+
+    /// <summary>The HTTP services at <paramref name="httpBase"/>, with the sheet and clock addresses the game reads there.</summary>
+    public static ServiceSettings WithHttp(ServiceSettings settings, Uri httpBase) => settings with
+    {
+        HttpBase = httpBase,
+        SpreadsheetLink = ServiceAddresses.SpreadsheetLink(httpBase),
+        WorldClockUrl = ServiceAddresses.WorldClockUrl(httpBase),
+    };
 
     private static bool UdpPortIsFree(int port)
     {

@@ -30,8 +30,10 @@ public sealed record PauseMenu(PAUSE_MENU_TOGGLE Switch, GameObject Panel, MENU_
         MenuStyle.PrimaryButton("RESUME_BTN", frame.Transform, UiAnchor.TopCenter, new Vector2(0f, 100f), new Vector2(320f, 72f), "RESUME", () => toggle.IsOn = false);
         UiFactory.CreateButton("MAIN_MENU_BTN", frame.Transform, UiAnchor.TopCenter, new Vector2(0f, 196f), new Vector2(320f, 72f), "MAIN MENU", () =>
         {
-            // time and sound come back before the menu loads, or the menu would start frozen and silent
+            // time and sound come back before the menu loads, or the menu would start frozen and silent;
+            // a pause taken in slow motion (a finish panel, the tutorial's end) must not slow the menu either
             toggle.IsOn = false;
+            Time.TimeScale = 1f;
             loader.DisconnectPlayer();
             loader.RESUME_GAME();
         });

@@ -47,7 +47,7 @@ public static class TutorialScene
         var minimap = minimapCamera.GetComponent<Camera>()!;
         minimap.Orthographic = true;
         minimap.OrthographicSize = 60f;
-        minimap.Rect = new Rect(0.8f, 0.03f, 0.18f, 0.32f);
+        minimap.Rect = new Rect(0.8f, 0.14f, 0.18f, 0.3f);
         minimap.Depth = 10f;
 
         var controls = UiFactory.CreateCanvas("VDX_CANVAS");

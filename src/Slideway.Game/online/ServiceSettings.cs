@@ -16,4 +16,10 @@ public sealed record ServiceSettings(Uri? HttpBase, ServerAddress? Rooms, Spread
     public static ServiceSettings Current { get; set; } = new(null, null, new SpreadsheetAccess("", "", ""));
 
     public bool IsOffline => HttpBase is null;
+
+    /// <summary>The spreadsheet web API's spreadsheets endpoint, ending in "/v4/spreadsheets/"; empty offline.</summary>
+    public string SpreadsheetLink { get; init; } = "";
+
+    /// <summary>The world-clock page of the game's city; empty offline.</summary>
+    public string WorldClockUrl { get; init; } = "";
 }

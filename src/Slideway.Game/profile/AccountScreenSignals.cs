@@ -74,5 +74,7 @@ public static class AccountScreenSignals
         UpdatingScreenChanged = null;
         SavingScreenChanged = null;
         RegistrationSaveRequested = null;
+        DataBaseManager.thisObj = null;
+        DataBaseManager.temp_user = DataBaseManager.temp_pass = "";
     }
 }

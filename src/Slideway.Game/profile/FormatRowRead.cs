@@ -2,43 +2,40 @@ using Slideway.Engine.Routines;
 
 namespace Slideway.Game.Profile;
 
-/// <summary>One read of a format version's row; a routine yields it and resumes once it has ended.</summary>
+/// <summary>
+/// One read of a range of the remote configuration sheet; a routine yields it and resumes once it has
+/// ended, with the range's first row or the reason there is none.
+/// </summary>
 public sealed class FormatRowRead : IWait
 {
-    public FormatRowRead(int version) => Version = version;
+    public FormatRowRead(string cell) => Cell = cell;
 
-    public int Version { get; }
+    /// <summary>The range or cell read, in A1 notation ("A5:E5", "F5").</summary>
+    public string Cell { get; }
 
     public bool IsDone { get; private set; }
 
-    /// <summary>The row, when the read found one.</summary>
-    public FormatVersionRow? Row { get; private set; }
+    /// <summary>The first row of the range, cell by cell: numbers as doubles, texts as strings, anything else null.</summary>
+    public IReadOnlyList<object?>? Values { get; private set; }
 
-    /// <summary>Why there is no row (network, server, no such version), once done without one.</summary>
+    /// <summary>Why there is no row (network, server, an answer that is not the sheet's), once done without one.</summary>
     public string? Error { get; private set; }
 
     public bool KeepWaiting => !IsDone;
 
-    public static FormatRowRead Found(FormatVersionRow row)
+    public static FormatRowRead Failed(string cell, string error)
     {
-        var read = new FormatRowRead(row.Version);
-        read.Complete(row);
-        return read;
-    }
-
-    public static FormatRowRead Failed(int version, string error)
-    {
-        var read = new FormatRowRead(version);
+        var read = new FormatRowRead(cell);
         read.Fail(error);
         return read;
     }
 
     /// <summary>Call on the main thread, once.</summary>
-    public void Complete(FormatVersionRow row)
+    public void Complete(IReadOnlyList<object?> values)
     {
-        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(values);
         Finish();
-        Row = row;
+        Values = values;
     }
 
     /// <summary>Call on the main thread, once.</summary>
@@ -53,7 +50,7 @@ public sealed class FormatRowRead : IWait
     {
         if (IsDone)
         {
-            throw new InvalidOperationException("this row read has already ended");
+            throw new InvalidOperationException("this sheet read has already ended");
         }
         IsDone = true;
     }

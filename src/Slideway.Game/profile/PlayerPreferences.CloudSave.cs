@@ -136,21 +136,35 @@ public sealed partial class PlayerPreferences
     /// <summary>Finds the format version of the known cloud copy, then reads this build's counts or upgrades the copy.</summary>
     public void getVersionNumber()
     {
-        StartRoutine(ReadVersionName());
+        if (FormatRows is null && Online.ServiceSettings.Current.IsOffline)
+        {
+            // the player chose to play offline: no web reads, so no network error panel at every menu start
+            Log.Info("playing offline: the remote configuration is not read");
+            return;
+        }
+        StartRoutine(getVersionName(FormatSheet.VersionNameCell(ACTUAL_VERSION_NUMBER)));
         if (string.IsNullOrEmpty(CURRENT_STRING))
         {
             version_number = SaveStringVersion.ByLength;
-            StartRoutine(ReadFormatRow(ACTUAL_VERSION_NUMBER, old_if_true: false));
+            StartRoutine(getSpreadSheetData(FormatSheet.CountsRange(ACTUAL_VERSION_NUMBER), old_if_true: false));
             return;
         }
         version_number = SaveStringVersion.Detect(CURRENT_STRING, version_number, lengthRule: true);
         if (version_number == -1)
         {
+            // a copy too short to tell its version is never applied; this build's counts are still read,
+            // so the device's profile can replace it
+            if (syncPending)
+            {
+                syncPending = false;
+                AccountScreenSignals.NetworkError("the cloud copy is too short to tell its format version, so it was not applied");
+            }
+            StartRoutine(getSpreadSheetData(FormatSheet.CountsRange(ACTUAL_VERSION_NUMBER), old_if_true: false));
             return;
         }
         if (version_number == SaveStringVersion.ByLength || version_number == ACTUAL_VERSION_NUMBER)
         {
-            StartRoutine(ReadFormatRow(ACTUAL_VERSION_NUMBER, old_if_true: false));
+            StartRoutine(getSpreadSheetData(FormatSheet.CountsRange(ACTUAL_VERSION_NUMBER), old_if_true: false));
         }
         else
         {
@@ -163,12 +177,12 @@ public sealed partial class PlayerPreferences
     {
         AccountScreenSignals.ShowUpdateScreen(true);
         syncPending = false;
-        var oldRow = StartRowRead(old_vers);
-        var newRow = StartRowRead(new_vers);
+        var oldRow = StartSheetRead(FormatSheet.CountsRange(old_vers));
+        var newRow = StartSheetRead(FormatSheet.CountsRange(new_vers));
         yield return oldRow;
         yield return newRow;
-        var oldKnown = TakeRow(oldRow, old_if_true: true);
-        var newKnown = TakeRow(newRow, old_if_true: false);
+        var oldKnown = TakeCounts(oldRow, old_if_true: true);
+        var newKnown = TakeCounts(newRow, old_if_true: false);
         if (!oldKnown || !newKnown)
         {
             AccountScreenSignals.ShowUpdateScreen(false);
@@ -235,12 +249,12 @@ public sealed partial class PlayerPreferences
         LoadPreferences();
         if (car_number_new == 0)
         {
-            AccountScreenSignals.NetworkError("the profile cannot be saved to the cloud before this build's format counts are known");
+            RefuseWholeString("the profile cannot be saved to the cloud before this build's format counts are known");
             yield break;
         }
         if (car_number_new > Roster.Count)
         {
-            AccountScreenSignals.NetworkError($"this build's format counts {car_number_new} cars but the roster has {Roster.Count}");
+            RefuseWholeString($"this build's format counts {car_number_new} cars but the roster has {Roster.Count}");
             yield break;
         }
         SAVE_STRING = SaveStringWriter.Write(CurrentHead(), CurrentLayout, Roster.Keys, Store, ACTUAL_VERSION_NUMBER);
@@ -252,6 +266,20 @@ public sealed partial class PlayerPreferences
         }
         CURRENT_STRING = SAVE_STRING;
         yield return StartUpload(CURRENT_STRING);
+    }
+
+    /// <summary>
+    /// No string was built: a registration or sign-out waiting for it ends here, so neither flag is left
+    /// set for the next sign-in or upload to trip over.
+    /// </summary>
+    private static void RefuseWholeString(string cause)
+    {
+        AccountScreenSignals.NetworkError(cause);
+        register = false;
+        if (logOut)
+        {
+            FinishLogOut(signedOut: false);
+        }
     }
 
     private static void UploadPatched(string? patched, string what)
@@ -292,20 +320,6 @@ public sealed partial class PlayerPreferences
         }
     }
 
-    /// <summary>A sign-out clears the credentials only once the cloud copy is saved; otherwise the player stays signed in.</summary>
-    private static void FinishLogOut(bool signedOut)
-    {
-        if (signedOut)
-        {
-            _username = "";
-            _password = "";
-            Store.SetString(ProfileKeys.Username, "");
-            Store.SetString(ProfileKeys.Password, "");
-        }
-        logOut = false;
-        AccountScreenSignals.ShowSavingScreen(false);
-    }
-
     private IEnumerator WaitForString()
     {
         loading = true;
@@ -316,66 +330,6 @@ public sealed partial class PlayerPreferences
         }
         loading = false;
     }
-
-    private IEnumerator ReadVersionName()
-    {
-        var read = StartRowRead(ACTUAL_VERSION_NUMBER);
-        yield return read;
-        if (RowProblem(read) is { } problem)
-        {
-            AccountScreenSignals.NetworkError($"this build's version name is not known: {problem}");
-            yield break;
-        }
-        version_name = read.Row!.VersionName;
-    }
-
-    /// <summary>Reads a format version's counts into the old or this build's counts; this build's, during a sync, apply the cloud copy.</summary>
-    private IEnumerator ReadFormatRow(int version, bool old_if_true)
-    {
-        if (syncPending)
-        {
-            AccountScreenSignals.ShowUpdateScreen(true);
-        }
-        var read = StartRowRead(version);
-        yield return read;
-        if (!TakeRow(read, old_if_true))
-        {
-            AccountScreenSignals.ShowUpdateScreen(false);
-            yield break;
-        }
-        if (!old_if_true && syncPending)
-        {
-            LoadFromDatabase();
-        }
-    }
-
-    private static FormatRowRead StartRowRead(int version) =>
-        FormatRows?.Read(version) ?? FormatRowRead.Failed(version, "the game runs without the remote configuration");
-
-    /// <summary>Takes a finished read's counts; a failed read changes nothing and shows the network error.</summary>
-    private bool TakeRow(FormatRowRead read, bool old_if_true)
-    {
-        if (RowProblem(read) is { } problem)
-        {
-            AccountScreenSignals.NetworkError($"the counts of format version {read.Version} are not known: {problem}");
-            return false;
-        }
-        var row = read.Row!;
-        if (old_if_true)
-        {
-            (car_number_old, wheel_number_old, color_number_old, caliper_number_old) = (row.Cars, row.Wheels, row.Paints, row.Calipers);
-        }
-        else
-        {
-            (car_number_new, wheel_number_new, color_number_new, caliper_number_new) = (row.Cars, row.Wheels, row.Paints, row.Calipers);
-        }
-        return true;
-    }
-
-    private static string? RowProblem(FormatRowRead read) =>
-        read.Row is not { } row ? read.Error ?? "no answer"
-        : row.Version != read.Version ? $"the row read for version {read.Version} is of version {row.Version}"
-        : row.Problem;
 
     private static SaveStringHead CurrentHead() => new(
         _vehName ?? "", _vehID, _vehPlate ?? "", _vehColor, _vehWColor, _wheelsID, _vehicleStage,

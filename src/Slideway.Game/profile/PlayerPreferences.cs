@@ -3,6 +3,7 @@ using Slideway.Engine;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Storage;
 using Slideway.Game.Menus;
+using Slideway.Game.Online;
 
 namespace Slideway.Game.Profile;
 
@@ -68,11 +69,22 @@ public sealed partial class PlayerPreferences : Behaviour
     public static bool syncPending;
     public static bool StringLoadedButEmpty;
 
+    /// <summary>The world-clock page, a setting of the build; taken from the service settings when the profile object is created.</summary>
+    public static string time_url = "";
+
+    /// <summary>What precedes the time of day on the world-clock page.</summary>
+    public const string time_div = WebClockTime.Marker;
+
     // Set on the menu's game-manager object.
     public GameObject? pController;
     public GameObject? MENU_TUTORIAL;
     public int ACTUAL_VERSION_NUMBER = 1;
     public string ACTUAL_VERSION_NAME = "";
+
+    // The remote configuration sheet, settings of the build.
+    public string link = ServiceSettings.Current.SpreadsheetLink;
+    public string spreadsheetId = ServiceSettings.Current.Spreadsheet.Id;
+    public string key = ServiceSettings.Current.Spreadsheet.Key;
 
     // Save-string upgrade state.
     public int version_number = -1;
@@ -89,7 +101,7 @@ public sealed partial class PlayerPreferences : Behaviour
     /// <summary>The account service the cloud copy lives on; null when the game runs without one.</summary>
     public static IAccountService? Accounts { get; set; }
 
-    /// <summary>Where the counts of each save-string format version are read; null when the game runs without it.</summary>
+    /// <summary>Where the remote configuration sheet is read instead of at <see cref="link"/> (tests keep a sheet in memory); null reads the real one.</summary>
     public static IFormatRowReader? FormatRows { get; set; }
 
     private static KeyValueStore Store =>
@@ -102,6 +114,8 @@ public sealed partial class PlayerPreferences : Behaviour
         GameObject.KeepAcrossLoads(GameObject);
         LoadPreferences();
         thisObj = this;
+        time_url = ServiceSettings.Current.WorldClockUrl;
+        SetTimeFromServer(false);
         VERSION_NAME = ACTUAL_VERSION_NAME;
     }
 
@@ -197,7 +211,9 @@ public sealed partial class PlayerPreferences : Behaviour
         CURRENT_STRING = "";
         logOut = register = syncPending = StringLoadedButEmpty = false;
         car_number_new = wheel_number_new = color_number_new = caliper_number_new = 0;
+        time_url = "";
         Accounts = null;
         FormatRows = null;
+        OutOfAdsTimeRead = null;
     }
 }

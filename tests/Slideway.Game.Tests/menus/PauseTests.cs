@@ -55,4 +55,17 @@ public class PauseTests
         Assert.False(pause.m_Paused);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void Leaving_for_the_menu_from_a_pause_in_slow_motion_starts_the_menu_at_full_speed_with_sound()
+    {
+        using var game = InAMap();
+        Time.TimeScale = 0.1f;
+
+        game.PauseAndLeaveForTheMenu();
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.2f, AudioListener.Volume);
+        Assert.False(AudioListener.Pause);
+    }
 }

@@ -109,7 +109,7 @@ public class CloudSyncTests
             Assert.Equal(owned ? 1 : 0, game.Store.GetInt(u.Key, -1));
         });
         Assert.Equal(uploaded, PlayerPreferences.CURRENT_STRING);
-        Assert.Equal(new[] { 4, version, 4 }, game.Rows.Reads.Take(3));
+        Assert.Equal(new[] { "F5", $"A{version + 1}:E{version + 1}", "A5:E5" }, game.Rows.Cells.Take(3));
         Assert.False(AccountScreenSignals.UpdatingScreenShown);
         Assert.Null(AccountScreenSignals.NetworkErrorPending);
     }

@@ -1,9 +1,13 @@
+using System.Globalization;
 using Slideway.Engine;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;
 
-/// <summary>Format version rows from a table, answered at the next frame; a version without a row fails as the sheet would.</summary>
+/// <summary>
+/// The remote configuration sheet in memory, answered at the next frame: the counts range "A{v+1}:E{v+1}"
+/// and the name cell "F{v+1}" of each row; a version without a row fails as the sheet's empty answer does.
+/// </summary>
 internal sealed class FormatRowTable(params FormatVersionRow[] rows) : IFormatRowReader
 {
     /// <summary>The rows of the shipped remote configuration: three historical formats and the current one.</summary>
@@ -17,12 +21,21 @@ internal sealed class FormatRowTable(params FormatVersionRow[] rows) : IFormatRo
 
     public static FormatVersionRow Current => Historical[^1];
 
+    /// <summary>The format version of each counts read, in order.</summary>
     public List<int> Reads { get; } = new();
 
-    public FormatRowRead Read(int version)
+    public List<string> Cells { get; } = new();
+
+    public FormatRowRead Read(string cell)
     {
-        Reads.Add(version);
-        var read = new FormatRowRead(version);
+        Cells.Add(cell);
+        var counts = cell.StartsWith('A');
+        var version = int.Parse(cell[1..(counts ? cell.IndexOf(':', StringComparison.Ordinal) : cell.Length)], CultureInfo.InvariantCulture) - 1;
+        if (counts)
+        {
+            Reads.Add(version);
+        }
+        var read = new FormatRowRead(cell);
         var row = rows.FirstOrDefault(r => r.Version == version);
         GameRuntime.Current!.Queue.Post(() =>
         {
@@ -32,7 +45,7 @@ internal sealed class FormatRowTable(params FormatVersionRow[] rows) : IFormatRo
             }
             else
             {
-                read.Complete(row);
+                read.Complete(counts ? new object?[] { (double)row.Version, (double)row.Cars, (double)row.Wheels, (double)row.Paints, (double)row.Calipers } : new object?[] { row.VersionName });
             }
         });
         return read;

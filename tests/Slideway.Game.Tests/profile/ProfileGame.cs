@@ -2,6 +2,7 @@ using Slideway.Engine;
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
+using Slideway.Game.Online;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;
@@ -85,5 +86,17 @@ internal sealed class ProfileGame : IDisposable
         Host.Dispose();
         PlayerPreferences.ForgetSession();
         AccountScreenSignals.Reset();
+        ServiceSettings.Current = new ServiceSettings(null, null, new SpreadsheetAccess("", "", ""));
+    }
+
+    /// <summary>Frames with a short pause between them, for answers that come in real time, until the condition holds.</summary>
+    public bool Pump(Func<bool> done)
+    {
+        for (var i = 0; i < 2000 && !done(); i++)
+        {
+            Host.Step();
+            Thread.Sleep(2);
+        }
+        return done();
     }
 }

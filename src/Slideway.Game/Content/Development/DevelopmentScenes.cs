@@ -1,5 +1,6 @@
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Menus;
 using Slideway.Vehicles;
 
 namespace Slideway.Game.Content.Development;
@@ -12,6 +13,7 @@ public static class DevelopmentScenes
             RenderTestScene.Definition,
             UiGallery.Scene,
             VDX_TestTrack.Definition(),
+            AccountPanelScene.Scene,
         }
         .Concat(CarLineupScenes.All())
         .Concat(MapViewScenes.All())

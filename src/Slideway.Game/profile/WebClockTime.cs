@@ -1,0 +1,51 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Slideway.Game.Profile;
+
+/// <summary>The time of day on the world-clock page: the eight characters after its time marker, "HH:mm:ss".</summary>
+public static class WebClockTime
+{
+    public const string Marker = "<div id=i_time>";
+
+    private const int Length = 8;
+
+    /// <summary>
+    /// The time after the first marker of <paramref name="page"/>. A page without the marker, with fewer
+    /// than eight characters after it, or with something other than a time of day there gives the reason instead.
+    /// </summary>
+    public static bool TryRead(string page, [NotNullWhen(true)] out string? time, [NotNullWhen(false)] out string? problem)
+    {
+        time = null;
+        var at = page.IndexOf(Marker, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            problem = "the page has no time marker";
+            return false;
+        }
+        var start = at + Marker.Length;
+        if (page.Length - start < Length)
+        {
+            problem = $"only {page.Length - start} characters follow the time marker";
+            return false;
+        }
+        var text = page.Substring(start, Length);
+        if (!IsTimeOfDay(text))
+        {
+            problem = $"'{text}' follows the time marker, not a time of day";
+            return false;
+        }
+        time = text;
+        problem = null;
+        return true;
+    }
+
+    /// <summary>Two digits each of hours (below 24), minutes and seconds (below 60), with colons between.</summary>
+    private static bool IsTimeOfDay(string text) =>
+        text[2] == ':' && text[5] == ':'
+        && TwoDigits(text, 0) is >= 0 and < 24
+        && TwoDigits(text, 3) is >= 0 and < 60
+        && TwoDigits(text, 6) is >= 0 and < 60;
+
+    private static int TwoDigits(string text, int at) =>
+        char.IsAsciiDigit(text[at]) && char.IsAsciiDigit(text[at + 1]) ? (text[at] - '0') * 10 + (text[at + 1] - '0') : -1;
+}
