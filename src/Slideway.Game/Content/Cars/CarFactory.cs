@@ -187,7 +187,7 @@ public static class CarFactory
     private static void CabinCollider(BodyShape shape, Transform car)
     {
         var p = shape.Profile;
-        var cabin = new GameObject("CABIN", car);
+        var cabin = new GameObject(CarParts.Cabin, car);
         var box = cabin.AddComponent<BoxCollider>();
         var deck = shape.DeckAt((p.RoofFront + p.RoofRear) / 2f);
         var from = shape.ZAt(p.RoofRear);

@@ -69,7 +69,6 @@ public static class MountainPassGenerator
                 ? (new Color(0.56f, 0.48f, 0.26f), new Color(0.46f, 0.42f, 0.38f), new Color(0.78f, 0.38f, 0.1f))
                 : (new Color(0.3f, 0.46f, 0.22f), new Color(0.45f, 0.43f, 0.4f), new Color(0.2f, 0.4f, 0.15f));
         terrain.Lay(canvas, (p, slope) => Color.Lerp(grass, rock, Smooth((slope - 0.25f) / 0.2f)));
-        canvas.GroundHeight = terrain.HeightAt;
 
         foreach (var stretch in open)
         {
