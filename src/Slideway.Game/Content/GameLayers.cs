@@ -22,15 +22,4 @@ public static class GameLayers
 
     /// <summary>Hidden from the driving camera (the snow while the car is in a tunnel).</summary>
     public const int Hidden = 18;
-
-    public static string NameOf(int layer) => layer switch
-    {
-        Default => "Default",
-        Roads => "ROADS",
-        Buildings => "BUILDINGS",
-        Minimap => "MINIMAP",
-        Car => "CAR",
-        Hidden => "HIDDEN",
-        _ => layer.ToString(System.Globalization.CultureInfo.InvariantCulture),
-    };
 }

@@ -3,6 +3,7 @@ using Slideway.Engine.Audio;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Content.Garage;
+using Slideway.Game.Content.Maps;
 using Slideway.Game.World;
 using Slideway.Vehicles;
 
@@ -17,28 +18,28 @@ public static class DrivingScene
 {
     public const string MainCameraName = "MAIN_CAMERA";
 
-    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => LaySinglePlayer(map.SceneName, map.Title);
+    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => LaySinglePlayer(map.SceneName);
 
-    public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName, road.Title);
+    public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName);
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
-        MapOf(map.OnlineTwin, map.Title);
+        MapOf(map.OnlineTwin);
         LayCamera();
         DrivingSceneGarage.AddCustomizer();
         PauseMenu.Build();
     }
 
-    private static void LaySinglePlayer(string sceneName, string title)
+    private static void LaySinglePlayer(string sceneName)
     {
-        var start = MapOf(sceneName, title);
+        var start = MapOf(sceneName);
         LayCamera();
         DrivingSceneGarage.AddSinglePlayer(start);
         PauseMenu.Build();
     }
 
     /// <summary>The one place a driving scene gets its map: lays it and returns the start point.</summary>
-    internal static Transform MapOf(string sceneName, string title) => PlaceholderMap.Build(sceneName, title);
+    internal static Transform MapOf(string sceneName) => MapBuilders.Build(sceneName).Transform.Find(MapObjects.StartPoint)!;
 
     /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>
     public static GameObject LayCamera()

@@ -31,10 +31,11 @@ public static class MenuPanelsBuilder
 
         var group = layout.Canvas.GameObject.AddComponent<CanvasGroup>();
         var root = layout.Panels;
-        var (garageButton, driveButton) = PavementButtons(layout.MenuButtons.GameObject, handler, anims);
+        var account = Account(root);
+        anims.ACCOUNT_PANEL = account.Panel;
+        var (garageButton, driveButton) = PavementButtons(layout.MenuButtons.GameObject, handler, anims, account.Opener);
         var garage = GaragePanelsBuilder.Build(root, handler, orbit);
         Settings(root, handler);
-        anims.ACCOUNT_PANEL = Account(root);
         DrivePanelsBuilder.Build(root, handler, anims, animator, layout.MapChooser.Root, layout.Highway.Root);
 
         var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
@@ -78,13 +79,13 @@ public static class MenuPanelsBuilder
         return blur;
     }
 
-    private static (Button Garage, Button Drive) PavementButtons(GameObject buttons, MENU_HANDLER handler, MENU_ANIM_MANAGER anims)
+    private static (Button Garage, Button Drive) PavementButtons(GameObject buttons, MENU_HANDLER handler, MENU_ANIM_MANAGER anims, Toggle accountOpener)
     {
         buttons.AddComponent<CanvasGroup>();
         handler.MENU_BUTTONS = buttons;
         anims.MENU_BUTTONS = buttons;
         UiFactory.CreateButton("MENU_ACCOUNT_BTN", buttons.Transform, UiAnchor.TopRight, new Vector2(-16f, 80f), new Vector2(188f, 52f), "ACCOUNT",
-            () => anims.ACCOUNT_PANEL!.SetActive(true));
+            () => accountOpener.IsOn = true);
         UiFactory.CreateButton("MENU_SETTINGS_BTN", buttons.Transform, UiAnchor.TopRight, new Vector2(-220f, 80f), new Vector2(188f, 52f), "SETTINGS", handler.SETTINGS_ON);
         var garage = MenuWidgets.Entry("MENU_GARAGE_BTN", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(300f, 96f), "GARAGE",
             "Cars, performance and looks", handler.GARAGE_ENTER);
@@ -106,15 +107,19 @@ public static class MenuPanelsBuilder
         handler.SETTINGS_BUTTONS = buttons.GameObject;
     }
 
-    private static GameObject Account(Transform root)
+    /// <summary>
+    /// The account screens, with their overlays (device or cloud, network error) over the whole menu. The
+    /// pavement's ACCOUNT button opens them through the screens' own toggle, which stays out of sight so it
+    /// never sits on the wallet bar; a back button in the panel closes them.
+    /// </summary>
+    private static (GameObject Panel, Toggle Opener) Account(Transform root)
     {
-        GameObject? panel = null;
-        var frame = MenuWidgets.Frame("ACCOUNT_PANEL", root, UiAnchor.TopCenter, CentreFramePosition, CentreFrameSize, "ACCOUNT", "ACCOUNT_BACK_BTN",
-            () => panel!.SetActive(false));
-        MenuWidgets.Caption(frame.Transform, CentreFrameSize.X, "Sign in or register to keep your cars, money and gold safe in the cloud.");
-        panel = frame.GameObject;
-        panel.SetActive(false);
-        return panel;
+        var manager = AccountPanel.Build(root);
+        var opener = manager.BackButton!;
+        opener.GameObject.SetActive(false);
+        var panel = manager.GameObject.Transform.Find(AccountPanel.PanelName)!;
+        UiFactory.CreateButton("ACCOUNT_BACK_BTN", panel, UiAnchor.TopLeft, new Vector2(16f, 16f), new Vector2(120f, 44f), "BACK", () => opener.IsOn = false);
+        return (panel.GameObject, opener);
     }
 
     private static GameObject Inactive(GameObject go)

@@ -31,7 +31,7 @@ public static class TutorialScene
 
     public static void Build(Scene scene)
     {
-        var start = DrivingScene.MapOf(SceneCatalogue.Tutorial, "CITY DAY");
+        var start = DrivingScene.MapOf(SceneCatalogue.Tutorial);
         var drivingCamera = DrivingScene.LayCamera();
         drivingCamera.SetActive(false);
         var car = VDX.SpawnVehicle(StandInCar.Load(TutorialCarKey), start.Position, start.Rotation, registerAsPlayerVehicle: true, isControllable: true,

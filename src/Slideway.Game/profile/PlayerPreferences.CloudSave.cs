@@ -136,6 +136,12 @@ public sealed partial class PlayerPreferences
     /// <summary>Finds the format version of the known cloud copy, then reads this build's counts or upgrades the copy.</summary>
     public void getVersionNumber()
     {
+        if (FormatRows is null && Online.ServiceSettings.Current.IsOffline)
+        {
+            // the player chose to play offline: no web reads, so no network error panel at every menu start
+            Log.Info("playing offline: the remote configuration is not read");
+            return;
+        }
         StartRoutine(getVersionName(FormatSheet.VersionNameCell(ACTUAL_VERSION_NUMBER)));
         if (string.IsNullOrEmpty(CURRENT_STRING))
         {

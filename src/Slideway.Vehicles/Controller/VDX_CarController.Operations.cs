@@ -96,24 +96,25 @@ public sealed partial class VDX_CarController
     public void SetDrivetrain(WheelDriveType type) => wheelTypeChoise = type;
 
     /// <summary>
-    /// Mounts a new wheel model on every wheel: the old models are removed and a copy of the template
-    /// becomes each wheel's last child, turned round on the left side so the face points out. The new
-    /// model takes the size the old one was mounted at, so models built at unit size fit every tyre.
+    /// Mounts a new wheel model on every wheel: the old models are removed and a copy of the template,
+    /// sized like the model it replaces, becomes each wheel's last child, turned round on the left side so
+    /// the face points out.
     /// </summary>
     public void ChangeWheels(GameObject wheelTemplate)
     {
         foreach (var w in _wheels)
         {
-            var mountedScale = w.wheelModel?.LocalScale ?? wheelTemplate.Transform.LocalScale;
+            // catalogue wheels are made one size for every car: the new model takes the old one's size
+            var size = w.wheelModel?.LocalScale ?? Vector3.One;
             foreach (var child in w.Transform.Children.ToList())
             {
                 child.GameObject.SetActive(false);
                 GameObject.Destroy(child.GameObject);
             }
             var model = GameObject.Instantiate(wheelTemplate, w.Transform);
+            model.Transform.LocalScale = size;
             model.Transform.LocalPosition = Vector3.Zero;
             model.Transform.LocalRotation = w.Transform.LocalPosition.X < 0f ? Rotations.Euler(0f, 180f, 0f) : Quaternion.Identity;
-            model.Transform.LocalScale = mountedScale;
             w.ForgetModel();
         }
     }

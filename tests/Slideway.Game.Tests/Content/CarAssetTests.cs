@@ -106,6 +106,20 @@ public class CarAssetTests
     }
 
     [Fact]
+    public void A_wheel_change_mounts_the_catalogue_model_at_the_cars_own_tyre_size()
+    {
+        using var host = new Engine.Hosting.HeadlessHost([new Engine.Scenes.SceneDefinition(0, "LOT", _ => { })], frameTime: 0.02f);
+        host.LoadScene("LOT");
+        var car = VDX.SpawnVehicle(CarFactory.Build(CarTable.Find("ESCALADE")!), Vector3.Zero, Quaternion.Identity, false, false, false);
+        var before = car.AllWheelColliders.Select(w => w.wheelModel!.LocalScale).ToList();
+        car.ChangeWheels(WheelCatalogue.Model(9));
+        host.Step();
+        Assert.All(car.AllWheelColliders, w => Assert.Equal("WHEEL_09", w.wheelModel!.Name));
+        Assert.Equal(before, car.AllWheelColliders.Select(w => w.wheelModel!.LocalScale));
+        Assert.All(car.AllWheelColliders, w => Assert.NotNull(w.wheelModel!.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()));
+    }
+
+    [Fact]
     public void A_spawned_car_shows_its_own_plate_and_keeps_its_parts_pointing_at_its_own_objects()
     {
         using var host = new Engine.Hosting.HeadlessHost([new Engine.Scenes.SceneDefinition(0, "LOT", _ => { })], frameTime: 0.02f);

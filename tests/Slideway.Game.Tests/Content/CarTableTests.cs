@@ -2,21 +2,9 @@ using Slideway.Game.Content.Cars;
 
 namespace Slideway.Game.Tests.Content;
 
-/// <summary>The roster table: its order, the rows the game singles out, and prices and looks that make sense.</summary>
+/// <summary>The roster table: lifts, prices and looks that make sense (the order is the roster's own test).</summary>
 public class CarTableTests
 {
-    [Fact]
-    public void The_roster_holds_81_distinct_keys_in_the_game_order()
-    {
-        Assert.Equal(81, CarTable.Count);
-        Assert.Equal(81, CarTable.Cars.Select(c => c.Key).Distinct(StringComparer.Ordinal).Count());
-        Assert.Equal(new[] { "AE86", "E30", "DODGE_RAM" }, CarTable.Cars.Take(3).Select(c => c.Key));
-        Assert.Equal(48, CarTable.IndexOf("VEYRON"));
-        Assert.Equal(new[] { "POLICE_1", "POLICE_SUV", "POLICE_2", "TRUCK" }, CarTable.Cars.Skip(53).Take(4).Select(c => c.Key));
-        Assert.Equal("LEMANS", CarTable.Cars[80].Key);
-        Assert.Equal(-1, CarTable.IndexOf("evo x"));
-    }
-
     [Theory]
     [InlineData("DODGE_RAM", 0.25f)]
     [InlineData("POLICE_1", 0.065f)]

@@ -96,6 +96,33 @@ public class MapTests
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.95f, "the car is not upright");
     }
 
+    /// <summary>The maps a player drives from their start point: all but the menu's showroom.</summary>
+    public static TheoryData<string> DrivingMaps()
+    {
+        var data = new TheoryData<string>();
+        foreach (var map in MapCatalogue.Maps.DistinctBy(m => m.SceneName).Where(m => m.Family != MapFamily.MenuGarage))
+        {
+            data.Add(map.SceneName);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DrivingMaps))]
+    public void A_car_driven_off_the_start_point_gets_going_on_a_clear_road(string sceneName)
+    {
+        using var map = new MapScene(sceneName);
+        var start = map.Info.Start;
+        var car = VDX.SpawnVehicle(Resources.Load("M3")!, start.Position, start.Rotation, false, false, true);
+        car.externalController = true;
+        map.Host.RunSeconds(0.5f);
+        car.gasInput = 1f;
+        map.Host.RunSeconds(3f);
+        var travelled = Vector3.Dot(car.Transform.Position - start.Position, start.Forward);
+        Assert.True(car.speed > 35f, $"the car reached only {car.speed:0.0} km/h");
+        Assert.True(travelled > 15f, $"the car got only {travelled:0.0} m down the road from {start.Position}");
+    }
+
     [Fact]
     public void The_drag_strip_runs_along_x_with_its_lanes_sensors_and_finish_lines()
     {
@@ -118,6 +145,7 @@ public class MapTests
             Assert.False(map.Root.Transform.Find(MapObjects.Parts + "/" + lights)!.GameObject.ActiveSelf, $"{lights} should start dark");
         }
         Assert.True(map.Root.Transform.Find(MapObjects.Parts + "/WAITING_FOR_RACE_BARRIERS")!.GameObject.ActiveSelf);
+        Assert.False(map.Root.Transform.Find(MapObjects.Parts + "/RACE_IN_PROGRESS_BARRIERS")!.GameObject.ActiveSelf);
         OnGround(new Pose(left, Quaternion.Identity), "the left staging point");
         OnGround(new Pose(markers["TRANSFORM_800m"].Position + new Vector3(0f, 0.05f, 0f), Quaternion.Identity), "the long finish");
     }

@@ -68,11 +68,12 @@ public class RoundTripTests
         Assert.True(car.engineRunning && car.canControl && car.steeringHelper);
         Assert.False(CatalogueGame.ListenerPaused);
 
+        var from = car.Transform.Position;
         VDX_InputManager.Current = new VDX_Inputs(Throttle: 1f, Brake: 0f, Steer: 0f, Handbrake: 0f, Boost: 0f, Clutch: 0f);
         game.Host.RunSeconds(3f);
         VDX_InputManager.Release();
         Assert.True(car.speed > 20f, $"the car reached only {car.speed:0.0} km/h on full throttle");
-        Assert.True(car.Transform.Position.Z > 5f, $"the car moved only to {car.Transform.Position}");
+        Assert.True(System.Numerics.Vector3.Distance(car.Transform.Position, from) > 5f, $"the car moved only from {from} to {car.Transform.Position}");
 
         game.PauseAndLeaveForTheMenu();
 

@@ -40,7 +40,7 @@ public static class CarFactory
         var spoiler = CarExtras.Build(shape, extras.Transform, paint);
         var neon = ShadowAndNeon(shape, root.Transform);
         CabinCollider(shape, root.Transform);
-        Plates(shape, root.Transform, CarTable.IndexOf(car.Key));
+        Plates(shape, root.Transform, Roster.IndexOf(car.Key));
         var exhaust = new GameObject(CarParts.Exhaust, root.Transform);
         exhaust.Transform.LocalPosition = new Vector3(0f, shape.BottomAt(0f) + 0.08f, shape.RearZ - 0.08f);
         MinimapArrow(shape, root.Transform);
@@ -187,7 +187,7 @@ public static class CarFactory
     private static void CabinCollider(BodyShape shape, Transform car)
     {
         var p = shape.Profile;
-        var cabin = new GameObject("CABIN", car);
+        var cabin = new GameObject(CarParts.Cabin, car);
         var box = cabin.AddComponent<BoxCollider>();
         var deck = shape.DeckAt((p.RoofFront + p.RoofRear) / 2f);
         var from = shape.ZAt(p.RoofRear);

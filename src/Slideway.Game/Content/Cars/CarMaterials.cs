@@ -9,7 +9,10 @@ public static class CarMaterials
 {
     public static readonly Material Glass = new("CAR GLASS")
     {
-        Color = new Color(0.1f, 0.13f, 0.17f, 0.72f), Transparent = true, Smoothness = 0.95f, DoubleSided = true,
+        Color = new Color(0.1f, 0.13f, 0.17f, 0.72f),
+        Transparent = true,
+        Smoothness = 0.95f,
+        DoubleSided = true,
     };
 
     public static readonly Material Trim = new("CAR TRIM") { Color = new Color(0.06f, 0.065f, 0.07f), Smoothness = 0.35f };
@@ -40,6 +43,9 @@ public static class CarMaterials
     /// <summary>A neon glow of its own for each car, so tinting one car's neon leaves the others alone.</summary>
     public static Material NewNeon() => new("CAR NEON")
     {
-        Color = new Color(0.2f, 0.5f, 1f, 0f), Shading = Shading.Unlit, Transparent = true, Emission = Color.Black,
+        Color = new Color(0.2f, 0.5f, 1f, 0f),
+        Shading = Shading.Unlit,
+        Transparent = true,
+        Emission = Color.Black,
     };
 }

@@ -15,7 +15,7 @@ public static class CarParts
     public const int CaliperHoldersIndex = 5;
     public const int ExtrasIndex = 6;
     public const int ShadowIndex = 7;
-    public const int CollidersIndex = 8;
+    public const int CabinIndex = 8;
     public const int PlatesIndex = 9;
     public const int ExhaustIndex = 10;
     public const int MinimapArrowIndex = 11;
@@ -34,7 +34,7 @@ public static class CarParts
     public const string ShadowProjector = "SHADOW_PROJECTOR";
     public const string Shadow = "SHADOW";
     public const string Neon = "CAR_NEON";
-    public const string Colliders = "COLLIDERS";
+    public const string Cabin = "CABIN";
     public const string Plates = "PLATES";
     public const string RearPlate = "PLATE_REAR";
     public const string FrontPlate = "PLATE_FRONT";

@@ -113,16 +113,4 @@ public static class CarTable
         }
         return null;
     }
-
-    public static int IndexOf(string key)
-    {
-        for (var i = 0; i < Cars.Count; i++)
-        {
-            if (Cars[i].Key == key)
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
 }

@@ -59,9 +59,6 @@ public static class WheelCatalogue
 
     public static string NameOf(int index) => Specs[index].Name;
 
-    /// <summary>How far the rim reaches towards the tyre's edge, as a share of the tyre radius.</summary>
-    public static float RimRatioOf(int index) => Specs[index].RimRatio;
-
     /// <summary>The template of wheel model <paramref name="index"/>; copies of it are mounted on cars.</summary>
     public static GameObject Model(int index)
     {

@@ -9,12 +9,12 @@ namespace Slideway.Game.Content.Development;
 public static class DevelopmentScenes
 {
     public static IReadOnlyList<SceneDefinition> All { get; } = new[]
-    {
-        RenderTestScene.Definition,
-        UiGallery.Scene,
-        VDX_TestTrack.Definition(),
-        AccountPanelScene.Scene,
-    }
+        {
+            RenderTestScene.Definition,
+            UiGallery.Scene,
+            VDX_TestTrack.Definition(),
+            AccountPanelScene.Scene,
+        }
         .Concat(CarLineupScenes.All())
         .Concat(MapViewScenes.All())
         .ToArray();

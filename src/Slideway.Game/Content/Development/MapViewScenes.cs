@@ -29,10 +29,21 @@ public static class MapViewScenes
         _ => "MUSTANG",
     };
 
-    public static IEnumerable<SceneDefinition> All() =>
-        MapCatalogue.Maps.Select(m => m.SceneName).Distinct().Select(name => new SceneDefinition(-1, Prefix + name, scene => Build(name, scene)));
+    /// <summary>"VIEW_" + scene name for every map; "VIEW_" + scene name + "_TUNNEL" looks into the first tunnel of a map that has them.</summary>
+    public static IEnumerable<SceneDefinition> All()
+    {
+        foreach (var map in MapCatalogue.Maps.DistinctBy(m => m.SceneName))
+        {
+            var name = map.SceneName;
+            yield return new SceneDefinition(-1, Prefix + name, scene => Build(name, scene, tunnel: false));
+            if (map.Tunnels)
+            {
+                yield return new SceneDefinition(-1, Prefix + name + "_TUNNEL", scene => Build(name, scene, tunnel: true));
+            }
+        }
+    }
 
-    private static void Build(string sceneName, Scene scene)
+    private static void Build(string sceneName, Scene scene, bool tunnel)
     {
         var root = MapBuilders.Build(sceneName, scene);
         var info = root.GetComponent<MapInfo>()!;
@@ -46,7 +57,16 @@ public static class MapViewScenes
         chase.FieldOfView = 58f;
         chase.FarClipPlane = 2500f;
         chase.CullingMask = ~(1 << GameLayers.Minimap);
-        if (info.Markers.TryGetValue(MenuGarageGenerator.ShowroomCamera, out var showroom))
+        if (tunnel && info.Tunnels.Count > 0)
+        {
+            // from the road short of the mouth, looking in
+            var bore = info.Tunnels[0];
+            var mouth = bore.Pose.Position - bore.Pose.Forward * (bore.Size.Z / 2f + 28f);
+            var road = info.Roads.SelectMany(r => r.Points).MinBy(p => Vector3.DistanceSquared(p with { Y = 0f }, mouth with { Y = 0f }));
+            chase.Transform.Position = road + new Vector3(0f, 1.8f, 0f);
+            chase.Transform.LookAt(bore.Pose.Position - new Vector3(0f, bore.Size.Y * 0.3f, 0f));
+        }
+        else if (info.Markers.TryGetValue(MenuGarageGenerator.ShowroomCamera, out var showroom))
         {
             chase.Transform.Position = showroom.Position;
             chase.Transform.Rotation = showroom.Rotation;

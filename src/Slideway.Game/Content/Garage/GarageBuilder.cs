@@ -27,7 +27,7 @@ public static class GarageBuilder
         var mods = gameManager.GetComponent<VehicleModsManager>() ?? gameManager.AddComponent<VehicleModsManager>();
         GarageCatalogue.Fill(mods);
 
-        var hall = MapBuilders.Build(MapCatalogue.Menu, gameManager.Scene!).Transform;
+        var hall = MapBuilders.Build(MapCatalogue.Menu).Transform;
         var turntable = hall.Find(MapObjects.Markers + "/" + MenuGarageGenerator.Turntable)!;
         PlaceMenuCamera(handler.MAIN_CAMERA, hall);
 

@@ -1,3 +1,4 @@
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Rendering;
 
 namespace Slideway.Game.Content.Geometry;
@@ -36,7 +37,7 @@ public sealed class SlotMesh
         var vertices = new System.Numerics.Vector3[vertexCount];
         var normals = new System.Numerics.Vector3[vertexCount];
         var uvs = new System.Numerics.Vector2[vertexCount];
-        var colors = anyColor ? new Engine.Graphics.Color[vertexCount] : Array.Empty<Engine.Graphics.Color>();
+        var colors = anyColor ? new Color[vertexCount] : Array.Empty<Color>();
         var triangles = new int[meshes.Sum(m => m.Triangles.Length)];
         var subMeshes = new List<SubMesh>(meshes.Count);
         var v = 0;
@@ -54,7 +55,7 @@ public sealed class SlotMesh
                 }
                 else
                 {
-                    Array.Fill(colors, Engine.Graphics.Color.White, v, m.VertexCount);
+                    Array.Fill(colors, Color.White, v, m.VertexCount);
                 }
             }
             for (var i = 0; i < m.Triangles.Length; i++)

@@ -323,7 +323,8 @@ public static class CityGenerator
             MeshKit.Box(canvas.For(Batch.Decor, MapMaterials.WhiteGlow, p), p, new Vector3(0.4f, 0.1f, 1.6f), alongX ? MeshKit.Yaw(90f) : Quaternion.Identity);
             canvas.Lamps.Add((p - new Vector3(0f, 0.5f, 0f), new Color(0.9f, 0.95f, 1f), 14f));
         }
-        canvas.Tunnels.Add(new Volume(new Pose(center + new Vector3(0f, 3f, 0f), Quaternion.Identity), size));
+        // the volume faces along the street, so its depth runs the tunnel's length
+        canvas.Tunnels.Add(new Volume(Pose.Facing(center + new Vector3(0f, 3f, 0f), to - from), new Vector3(plan.Street + 2f, 6f, length)));
     }
 
     /// <summary>The city highway: a dual carriageway ring round the grid, joined to the middle streets on the south and north.</summary>

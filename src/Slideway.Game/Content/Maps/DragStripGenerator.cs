@@ -214,16 +214,20 @@ public static class DragStripGenerator
         Lamps("GO_LIGHTS", MapMaterials.GreenLamp, 1.9f, 0.3f, -0.3f);
     }
 
-    /// <summary>The barrier sets of the online strip: gates at the lane entries while a race is awaited, and at the return road while one runs.</summary>
+    /// <summary>
+    /// The barrier sets of the online strip: while a race is awaited, a gate across the strip beyond the start
+    /// line keeps cars off the track; while one runs, gates across the lane entries keep others out of the
+    /// lanes. No race runs when the scene starts, so that set starts hidden.
+    /// </summary>
     private static void Barriers(MapCanvas canvas)
     {
         var waiting = new MapCanvas(canvas.Descriptor);
-        Gate(waiting, new Vector3(-40f, 0f, 0f), LaneWidth * 2f + 1.2f);
+        Gate(waiting, new Vector3(24f, 0f, 0f), LaneWidth * 2f + 1.2f);
         canvas.Parts["WAITING_FOR_RACE_BARRIERS"] = waiting;
         var racing = new MapCanvas(canvas.Descriptor);
-        Gate(racing, new Vector3(StripEnd + 10f, 0f, -6f), 14f);
-        Gate(racing, new Vector3(-150f, 0f, ReturnZ + 6f), 14f);
+        Gate(racing, new Vector3(-40f, 0f, 0f), LaneWidth * 2f + 1.2f);
         canvas.Parts["RACE_IN_PROGRESS_BARRIERS"] = racing;
+        canvas.HiddenParts.Add("RACE_IN_PROGRESS_BARRIERS");
     }
 
     private static void Gate(MapCanvas part, Vector3 at, float width)

@@ -43,7 +43,6 @@ public static class InterstateGenerator
             var ground = FieldPattern.At(p.X, p.Z, 120f, 90f, grass);
             return Color.Lerp(ground, new Color(0.45f, 0.42f, 0.36f), Math.Clamp((slope - 0.2f) * 4f, 0f, 1f));
         });
-        canvas.GroundHeight = terrain.HeightAt;
 
         RoadKit.Lay(canvas, freeway, new RoadDress { Shoulder = 3f, ShoulderMaterial = MapMaterials.Concrete, CentreLine = false, RailLeft = true, RailRight = true });
         foreach (var piece in RoadKit.Pieces(freeway))

@@ -9,16 +9,22 @@ namespace Slideway.Game.Content.Maps;
 /// </summary>
 public static class MapBuilders
 {
-    /// <summary>Lays out the map of <paramref name="sceneName"/> and returns its root object.</summary>
+    /// <summary>Lays out the map of <paramref name="sceneName"/> in <paramref name="scene"/> (the scene being built) and returns its root object.</summary>
     public static GameObject Build(string sceneName, Scene scene)
     {
-        var descriptor = MapCatalogue.Find(sceneName) ?? throw new ArgumentException($"no map is catalogued for the scene '{sceneName}'", nameof(sceneName));
-        var root = MapBuilder.Build(Generate(descriptor));
+        var root = Build(sceneName);
         if (root.Scene != scene)
         {
             throw new InvalidOperationException($"the map of '{sceneName}' went into '{root.Scene}' instead of '{scene}': build it from the scene's own builder");
         }
         return root;
+    }
+
+    /// <summary>Lays out the map of <paramref name="sceneName"/> in the scene being built and returns its root object.</summary>
+    public static GameObject Build(string sceneName)
+    {
+        var descriptor = MapCatalogue.Find(sceneName) ?? throw new ArgumentException($"no map is catalogued for the scene '{sceneName}'", nameof(sceneName));
+        return MapBuilder.Build(Generate(descriptor));
     }
 
     /// <summary>The laid-out canvas of a map, before it becomes scene objects (what tests and the bench look at).</summary>

@@ -71,9 +71,6 @@ public sealed class MapCanvas
 
     public Vector2 Max { get; private set; } = new(float.MinValue);
 
-    /// <summary>The height of the ground under a point, for placing things; flat at 0 unless the generator says otherwise.</summary>
-    public Func<float, float, float> GroundHeight { get; set; } = (_, _) => 0f;
-
     public bool HasBounds => Min.X <= Max.X;
 
     /// <summary>The builder for geometry of one purpose and material near <paramref name="near"/>.</summary>

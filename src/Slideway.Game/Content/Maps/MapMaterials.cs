@@ -37,7 +37,6 @@ public static class MapMaterials
     public static readonly Material SignBlue = new("SIGN BLUE") { Color = new Color(0.06f, 0.2f, 0.55f), Smoothness = 0.3f };
     public static readonly Material Neon = new("NEON SIGN") { Color = Color.White, Shading = Shading.Unlit, Emission = new Color(0.8f, 0.8f, 0.8f) };
     public static readonly Material Minimap = Material.Unlit(new Color(0.9f, 0.92f, 0.95f), "MINIMAP ROAD");
-    public static readonly Material LaneLightOff = new("START LAMP") { Color = new Color(0.15f, 0.13f, 0.05f), Smoothness = 0.6f };
     public static readonly Material AmberLamp = Material.Emissive(new Color(1f, 0.7f, 0.05f), 1.6f, "AMBER LAMP");
     public static readonly Material GreenLamp = Material.Emissive(new Color(0.1f, 1f, 0.2f), 1.6f, "GREEN LAMP");
     public static readonly Material RedLamp = Material.Emissive(new Color(1f, 0.08f, 0.05f), 1.6f, "RED LAMP");

@@ -30,7 +30,8 @@ public static class MountainPassGenerator
             return mountain + ridges + rim;
         }
 
-        var controls = new List<Vector3> { new(-250f, 0f, -860f), new(-250f, 0f, -800f), new(-250f, 0f, -740f) };
+        // a straight run up from the car park before the first bend
+        var controls = new List<Vector3> { new(-250f, 0f, -900f), new(-250f, 0f, -850f), new(-250f, 0f, -800f), new(-250f, 0f, -750f) };
         var z = -740f;
         const int legs = 7;
         const float rise = 72f;
@@ -68,7 +69,6 @@ public static class MountainPassGenerator
                 ? (new Color(0.56f, 0.48f, 0.26f), new Color(0.46f, 0.42f, 0.38f), new Color(0.78f, 0.38f, 0.1f))
                 : (new Color(0.3f, 0.46f, 0.22f), new Color(0.45f, 0.43f, 0.4f), new Color(0.2f, 0.4f, 0.15f));
         terrain.Lay(canvas, (p, slope) => Color.Lerp(grass, rock, Smooth((slope - 0.25f) / 0.2f)));
-        canvas.GroundHeight = terrain.HeightAt;
 
         foreach (var stretch in open)
         {

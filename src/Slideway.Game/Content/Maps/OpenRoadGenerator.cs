@@ -79,7 +79,6 @@ public static class OpenRoadGenerator
         terrain.FlattenAlong(roads, 3f, 30f);
         var palette = Palette(flavour);
         terrain.Lay(canvas, (p, slope) => GroundColor(flavour, palette, p, slope, noise));
-        canvas.GroundHeight = terrain.HeightAt;
 
         var dress = flavour switch
         {

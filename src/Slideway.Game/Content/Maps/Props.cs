@@ -220,15 +220,6 @@ public static class Props
         trim.VertexColor = Color.White;
     }
 
-    /// <summary>A road cone; autocross courses line their way with these.</summary>
-    public static void Cone(MapCanvas canvas, Vector3 ground)
-    {
-        var b = canvas.For(Batch.Decor, MapMaterials.Painted, ground);
-        b.VertexColor = new Color(1f, 0.42f, 0.05f);
-        Cone(b, ground + new Vector3(0f, 0.02f, 0f), 0.2f, 0.7f, 8);
-        b.VertexColor = Color.White;
-    }
-
     /// <summary>A grandstand: stepped seating facing <paramref name="yawDegrees"/>, with a roof.</summary>
     public static void Grandstand(MapCanvas canvas, Vector3 ground, float yawDegrees, float length)
     {
