@@ -113,4 +113,22 @@ internal sealed class Picture
         }
         return seen.Count;
     }
+
+    /// <summary>How many pixels of a rectangle are of a kind (red paint, a white body) by their 0-255 channels.</summary>
+    public int CountPixels(int x, int y, int width, int height, Func<(int R, int G, int B), bool> kind)
+    {
+        var count = 0;
+        for (var py = y; py < Math.Min(y + height, Height); py++)
+        {
+            for (var px = x; px < Math.Min(x + width, Width); px++)
+            {
+                var i = (py * Width + px) * 3;
+                if (kind((_rgb[i], _rgb[i + 1], _rgb[i + 2])))
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
 }

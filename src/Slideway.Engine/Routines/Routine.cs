@@ -36,6 +36,9 @@ public sealed class Routine : IWait
 
     internal long FiledFrame { get; set; }
 
+    /// <summary>Its entry in a seconds queue while it waits there.</summary>
+    internal RoutineTicket? Ticket { get; set; }
+
     internal enum WaitKind
     {
         NextFrame,

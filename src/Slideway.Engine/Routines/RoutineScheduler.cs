@@ -11,9 +11,11 @@ public sealed class RoutineScheduler
     private readonly List<Routine> _fixedWaiters = new();
     private readonly List<Routine> _endOfFrameWaiters = new();
 
-    // Seconds waits sit in deadline order, so a frame touches only the routines that are due.
-    private readonly PriorityQueue<Routine, double> _gameTimeWaiters = new();
-    private readonly PriorityQueue<Routine, double> _realTimeWaiters = new();
+    // Seconds waits sit in deadline order, so a frame touches only the routines that are due. The queues
+    // hold tickets rather than routines: a stopped routine lets go of its ticket, so a destroyed object
+    // is not kept alive by a wait that has not run out yet.
+    private readonly PriorityQueue<RoutineTicket, double> _gameTimeWaiters = new();
+    private readonly PriorityQueue<RoutineTicket, double> _realTimeWaiters = new();
     private readonly List<Routine> _dueNow = new();
     private readonly Dictionary<Behaviour, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
 
@@ -90,14 +92,15 @@ public sealed class RoutineScheduler
         ResumeDue(_realTimeWaiters, Routine.WaitKind.RealSeconds);
     }
 
-    private void ResumeDue(PriorityQueue<Routine, double> waiters, Routine.WaitKind kind)
+    private void ResumeDue(PriorityQueue<RoutineTicket, double> waiters, Routine.WaitKind kind)
     {
         _dueNow.Clear();
-        while (waiters.TryPeek(out var routine, out var deadline) && (kind == Routine.WaitKind.GameSeconds ? _runtime.Clock.HasReached(deadline) : _runtime.Clock.HasReachedReal(deadline)))
+        while (waiters.TryPeek(out var ticket, out var deadline) && (kind == Routine.WaitKind.GameSeconds ? _runtime.Clock.HasReached(deadline) : _runtime.Clock.HasReachedReal(deadline)))
         {
             waiters.Dequeue();
+            ticket.Queued = false;
             // a routine stopped, or filed again under another wait, has left this queue in spirit
-            if (routine.IsRunning && routine.Kind == kind && routine.ResumeAt == deadline)
+            if (ticket.Routine is { } routine && routine.Ticket == ticket && routine.IsRunning && routine.Kind == kind && routine.ResumeAt == deadline)
             {
                 _dueNow.Add(routine);
             }
@@ -106,7 +109,7 @@ public sealed class RoutineScheduler
         {
             if (routine.FiledFrame == _runtime.Clock.FrameSerial)
             {
-                waiters.Enqueue(routine, routine.ResumeAt); // filed earlier this frame: waits last until the next frame
+                Enqueue(waiters, routine); // filed earlier this frame: waits last until the next frame
             }
             else if (routine.IsRunning && routine.Kind == kind)
             {
@@ -216,12 +219,12 @@ public sealed class RoutineScheduler
             case WaitForSeconds s:
                 routine.Kind = Routine.WaitKind.GameSeconds;
                 routine.ResumeAt = _runtime.Clock.TimeAsDouble + s.Seconds;
-                _gameTimeWaiters.Enqueue(routine, routine.ResumeAt);
+                Enqueue(_gameTimeWaiters, routine);
                 break;
             case WaitForRealSeconds r:
                 routine.Kind = Routine.WaitKind.RealSeconds;
                 routine.ResumeAt = _runtime.Clock.RealtimeSinceStartup + r.Seconds;
-                _realTimeWaiters.Enqueue(routine, routine.ResumeAt);
+                Enqueue(_realTimeWaiters, routine);
                 break;
             case WaitForFixedStep:
                 routine.Kind = Routine.WaitKind.FixedStep;
@@ -242,10 +245,32 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Queues the routine under its ticket; one still queued for an older wait is left behind, emptied.</summary>
+    private static void Enqueue(PriorityQueue<RoutineTicket, double> waiters, Routine routine)
+    {
+        var ticket = routine.Ticket;
+        if (ticket is null || ticket.Queued)
+        {
+            if (ticket is not null)
+            {
+                ticket.Routine = null;
+            }
+            ticket = routine.Ticket = new RoutineTicket(routine);
+        }
+        ticket.Queued = true;
+        waiters.Enqueue(ticket, routine.ResumeAt);
+    }
+
     private void Finish(Routine routine)
     {
         routine.IsRunning = false;
         routine.Waiting = null;
+        routine.Stack.Clear();
+        if (routine.Ticket is { } ticket)
+        {
+            ticket.Routine = null;
+            routine.Ticket = null;
+        }
         routine.Kind = Routine.WaitKind.NextFrame;
         if (_byOwner.TryGetValue(routine.Owner, out var list))
         {

@@ -2,6 +2,7 @@ using Slideway.Engine;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
+using Slideway.Game.Content.Garage;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.World;
 using Slideway.Vehicles;
@@ -25,6 +26,7 @@ public static class DrivingScene
     {
         MapOf(map.OnlineTwin);
         LayCamera();
+        DrivingSceneGarage.AddCustomizer();
         PauseMenu.Build();
     }
 
@@ -32,8 +34,7 @@ public static class DrivingScene
     {
         var start = MapOf(sceneName);
         LayCamera();
-        var spawner = new GameObject("PLAYER_CAR_SPAWNER").AddComponent<PlayerCarSpawner>();
-        spawner.spawnPosition = start;
+        DrivingSceneGarage.AddSinglePlayer(start);
         PauseMenu.Build();
     }
 

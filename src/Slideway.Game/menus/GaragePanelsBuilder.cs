@@ -7,19 +7,18 @@ namespace Slideway.Game.Menus;
 
 /// <summary>
 /// Lays out the garage's screens: its button bar, the showroom's arrows, the driver tab and the driver
-/// chooser, and the frames of the performance and customiser menus. What each car costs and the
-/// modifications themselves fill these frames from the showroom and the catalogue.
+/// chooser. The showroom and the catalogue fill the car select and bring the performance and customise
+/// screens (Content/Garage/GarageBuilder).
 /// </summary>
 public static class GaragePanelsBuilder
 {
+    public const string CarLeftArrow = "CAR_LEFT_ARROW";
+
     /// <summary>Degrees the showroom turns per canvas unit dragged.</summary>
     private const float DragTurn = 0.35f;
 
     /// <summary>Size of a button of the garage bar: the bar's slots sit 20 apart.</summary>
     public static readonly Vector2 BarButton = new(220f, 88f);
-
-    private static readonly Vector2 SideFramePosition = new(-16f, 80f);
-    private static readonly Vector2 SideFrameSize = new(440f, 520f);
 
     public sealed record Garage(Button Vehicles, Button Performance, Button Customize, Button Exit, Button CarRightArrow, Button CarSelectBack,
         GameObject Bar, GameObject PerformanceCanvas, Image MobileDrag);
@@ -48,14 +47,8 @@ public static class GaragePanelsBuilder
             handler.GARAGE_EXIT);
         exit.GetComponent<Image>()!.Color = new Color(0.45f, 0.16f, 0.16f);
 
+        // the performance and customise screens are the garage's own (handler.UPGRADE_MENU, handler.CUSTOMIZE_MENU)
         var (rightArrow, back) = CarSelect(root, handler);
-        handler.UPGRADE_MENU = SideFrame("UPGRADE_MENU", root, "PERFORMANCE", "UPGRADE_MENU_BACK_BTN",
-            "Three stages of engine, turbo and brakes for every car, paid with money or gold.").GameObject;
-        var customizeMenu = SideFrame("CUSTOMIZE_MENU", root, "CUSTOMIZE", "CUSTOMIZE_MENU_BACK_BTN",
-            "Paint, wheels, calipers, neon, tyre smoke, headlights, plate and dashboard colours.");
-        MenuWidgets.Entry("CUSTOMIZE_DRIVER_BTN", customizeMenu.Transform, UiAnchor.TopLeft, new Vector2(24f, 150f), new Vector2(SideFrameSize.X - 48f, 96f),
-            "DRIVER", "Choose who sits behind the wheel", handler.DRIVER_SELECT_ON);
-        handler.CUSTOMIZE_MENU = customizeMenu.GameObject;
         handler.DRIVER_SELECT_ARROWS = DriverSelect(root, handler);
 
         buttons.GameObject.SetActive(false);
@@ -91,7 +84,7 @@ public static class GaragePanelsBuilder
     {
         var arrows = UiFactory.CreateStretched("CAR_SELECT_ARROWS", root);
         arrows.GameObject.AddComponent<CanvasGroup>().BlocksPointer = true;
-        MenuWidgets.Arrow("CAR_LEFT_ARROW", arrows.Transform, UiAnchor.MiddleLeft, new Vector2(32f, 0f), right: false);
+        MenuWidgets.Arrow(CarLeftArrow, arrows.Transform, UiAnchor.MiddleLeft, new Vector2(32f, 0f), right: false);
         var right = MenuWidgets.Arrow("CAR_RIGHT_ARROW", arrows.Transform, UiAnchor.MiddleRight, new Vector2(-32f, 0f), right: true);
         var back = UiFactory.CreateButton("CAR_SELECT_BACK_BTN", arrows.Transform, UiAnchor.BottomRight, new Vector2(-32f, -136f), new Vector2(200f, 72f), "BACK",
             handler.CAR_SELECT_OFF);
@@ -110,15 +103,5 @@ public static class GaragePanelsBuilder
             handler.DRIVER_SELECT_OFF);
         chooser.GameObject.SetActive(false);
         return chooser.GameObject;
-    }
-
-    private static Image SideFrame(string name, Transform root, string title, string backName, string caption)
-    {
-        GameObject? panel = null;
-        var frame = MenuWidgets.Frame(name, root, UiAnchor.TopRight, SideFramePosition, SideFrameSize, title, backName, () => panel!.SetActive(false));
-        panel = frame.GameObject;
-        MenuWidgets.Caption(frame.Transform, SideFrameSize.X, caption);
-        panel.SetActive(false);
-        return frame;
     }
 }

@@ -1,4 +1,5 @@
 using Slideway.Engine;
+using Slideway.Game.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles;
 
@@ -33,7 +34,7 @@ public sealed class INTRO_TO_GAME : Behaviour
         VUMBO_INSIDE?.SetActive(true);
         TIMELINE?.SetActive(false);
         TUTORIAL?.SetActive(true);
-        VDX.SetBehavior(PlayerCarSpawner.FunPreset);
+        VDX.SetBehavior(VDX_Demo.FunBehavior);
         if (VDX_SceneManager.ActivePlayerVehicle is { } car)
         {
             car.steeringHelper = true;

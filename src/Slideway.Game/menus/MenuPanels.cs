@@ -5,6 +5,7 @@ namespace Slideway.Game.Menus;
 
 /// <summary>The menu's switchers and the controls the first-run tutorial points at and holds back.</summary>
 public sealed record MenuPanels(
+    MENU_HANDLER Handler,
     CanvasGroup MenuCanvasGroup,
     Button GarageButton,
     Button DriveButton,

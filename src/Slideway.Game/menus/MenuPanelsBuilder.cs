@@ -41,7 +41,7 @@ public static class MenuPanelsBuilder
         var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
         WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, new Vector2(-16f, 14f));
 
-        return new MenuPanels(group, garageButton, driveButton, garage.Vehicles, garage.CarRightArrow, garage.CarSelectBack, garage.Customize,
+        return new MenuPanels(handler, group, garageButton, driveButton, garage.Vehicles, garage.CarRightArrow, garage.CarSelectBack, garage.Customize,
             garage.Exit, garage.Performance, garage.Bar, garage.PerformanceCanvas, garage.MobileDrag);
     }
 

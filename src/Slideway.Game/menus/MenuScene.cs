@@ -3,6 +3,7 @@ using Slideway.Engine;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Garage;
 using Slideway.Game.Profile;
 using Slideway.Game.World;
 
@@ -37,9 +38,8 @@ public static class MenuScene
         camera.AddComponent<AudioListener>();
         var muter = camera.AddComponent<AUDIOLISTENER_MUTE>();
 
+        // no backdrop: the menu's panels lie over the garage hall
         var canvas = UiFactory.CreateCanvas("MENU_CANVAS");
-        var background = UiFactory.CreateStretched("MENU_BACKGROUND", canvas.Transform).GameObject.AddComponent<Image>();
-        background.Color = MenuStyle.Backdrop;
 
         var panels = UiFactory.CreateStretched("MENU_PANELS", canvas.Transform);
         var rewardOffer = new GameObject("VIDEO_ADS_REWARD", panels.Transform);
@@ -70,13 +70,15 @@ public static class MenuScene
     }
 
     /// <summary>
-    /// The menu's panels and the buttons that open them: the pavement's buttons, the garage, the drive
+    /// The menu's panels and the buttons that open them: the pavement's buttons, the garage with its hall,
+    /// showroom and catalogue, the drive
     /// panel with free roam, highway, career and online, settings and account, under
     /// <see cref="MenuLayout.Panels"/>; the wallet with its read-outs and notices; and the first-run tutorial.
     /// </summary>
     public static void PlaceMenuPanels(MenuLayout layout)
     {
         var panels = MenuPanelsBuilder.Build(layout);
+        GarageBuilder.Build(layout.GameManager, panels.Handler, panels);
         TutorialBuilder.Build(layout.Tutorial, panels);
         WalletScreens.AddWallet(layout.GameManager);
     }

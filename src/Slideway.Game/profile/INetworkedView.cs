@@ -5,4 +5,7 @@ public interface INetworkedView
 {
     /// <summary>The room player who owns the car; null when they are not in the room.</summary>
     IRoomPlayer? Owner { get; }
+
+    /// <summary>The car belongs to the player on this machine.</summary>
+    bool IsMine { get; }
 }

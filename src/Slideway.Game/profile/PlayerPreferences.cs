@@ -2,6 +2,7 @@ using System.Globalization;
 using Slideway.Engine;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Storage;
+using Slideway.Game.Garage;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
 
@@ -122,9 +123,13 @@ public sealed partial class PlayerPreferences : Behaviour
     protected override void Start()
     {
         LoadPreferences();
-        if (_oldAccount == 0 && InMenu && MENU_TUTORIAL is not null)
+        if (_oldAccount == 0)
         {
-            MENU_TUTORIAL.SetActive(true);
+            GetComponent<VehicleModsManager>()?.ResetAllVehiclesToInitial();
+            if (InMenu && MENU_TUTORIAL is not null)
+            {
+                MENU_TUTORIAL.SetActive(true);
+            }
         }
         LoadVehiclePrefs();
         if (_oldAccount == 1 && MENU_TUTORIAL is not null)

@@ -113,6 +113,32 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_destroyed_object_is_not_kept_alive_by_its_routines_waits_that_have_not_run_out()
+    {
+        using var game = new TestGame();
+        var gone = StartLongWaitsAndDestroy(game);
+        game.Host.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive);
+        Assert.Equal(0, game.Runtime.Routines.RunningCount);
+    }
+
+    // in a method of its own, so no local of the test keeps the object
+    private static WeakReference StartLongWaitsAndDestroy(TestGame game)
+    {
+        var runner = new GameObject("r").AddComponent<Runner>();
+        runner.StartRoutine(runner.WaitGame(60f));
+        runner.StartRoutine(runner.WaitReal(60f));
+        game.Host.Step();
+        GameObject.Destroy(runner.GameObject);
+        game.Host.Step();
+        return new WeakReference(runner.GameObject);
+    }
+
+    [Fact]
     public void Wait_until_and_while_check_their_condition_each_frame()
     {
         using var game = new TestGame();

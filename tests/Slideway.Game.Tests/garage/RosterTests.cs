@@ -31,4 +31,19 @@ public class RosterTests
         Assert.Equal(-1, Roster.IndexOf("I8"));
         Assert.Equal(-1, Roster.IndexOf(null));
     }
+
+    [Fact]
+    public void Only_the_tall_and_the_low_cars_are_lifted_and_by_their_own_amounts()
+    {
+        var lifts = new Dictionary<string, float>
+        {
+            ["DODGE_RAM"] = 0.25f, ["POLICE_1"] = 0.065f, ["POLICE_SUV"] = 0.3f, ["POLICE_2"] = 0.12f, ["TRUCK"] = 0.35f, ["7R"] = 0.045f,
+            ["ESCALADE"] = 0.294f, ["VOLVO"] = 0.344f, ["RANGE_SPORT"] = 0.318f, ["Q7"] = 0.344f, ["GLE"] = 0.344f, ["X6M"] = 0.335f,
+            ["URUS"] = 0.395f, ["F40"] = -0.089f, ["LEMANS"] = -0.155f,
+        };
+
+        Assert.All(Roster.Entries, e => Assert.Equal(lifts.GetValueOrDefault(e.Key), Roster.LiftAt(e.Index)));
+        Assert.Equal(0.35f, Roster.LiftOf("TRUCK"));
+        Assert.Equal(0f, Roster.LiftOf("DELOREAN"));
+    }
 }

@@ -21,6 +21,8 @@ public class RoomLookTests
     private sealed class View(IRoomPlayer? owner) : INetworkedView
     {
         public IRoomPlayer? Owner => owner;
+
+        public bool IsMine => false;
     }
 
     [Fact]
