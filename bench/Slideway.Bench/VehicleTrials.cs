@@ -10,7 +10,7 @@ public static class VehicleTrials
     public sealed record Acceleration(float ZeroTo100, float TimeToTop, float TopSpeed, float MaxSpeed);
 
     /// <summary>Full throttle from rest along the straight until the speed stops rising.</summary>
-    public static Acceleration Accelerate(VehicleSpec spec, float maxSeconds)
+    public static Acceleration Accelerate(VehicleFigures spec, float maxSeconds)
     {
         using var ground = new ProvingGround(spec);
         ground.Place(VDX_TestTrack.StartPosition, 0f, 0f);
@@ -43,7 +43,7 @@ public static class VehicleTrials
     }
 
     /// <summary>Full brake from 100 km/h on the straight; metres until the car stands.</summary>
-    public static float BrakingDistance(VehicleSpec spec)
+    public static float BrakingDistance(VehicleFigures spec)
     {
         using var ground = new ProvingGround(spec);
         ground.Place(VDX_TestTrack.StartPosition, 0f, 100f);
@@ -63,7 +63,7 @@ public static class VehicleTrials
     /// Round the 50 m circle of the skid pad with the speed rising slowly; the lateral acceleration in g
     /// at the highest speed at which the car still held the line for two seconds.
     /// </summary>
-    public static float SkidPadGrip(VehicleSpec spec, BehaviorType preset)
+    public static float SkidPadGrip(VehicleFigures spec, BehaviorType preset)
     {
         using var ground = new ProvingGround(spec, preset);
         var radius = VDX_TestTrack.SkidPadRadius;
@@ -107,7 +107,7 @@ public static class VehicleTrials
     /// 60 km/h, a turn-in with a pull of the handbrake, then throttle with counter-steer
     /// that aims to hold the slide: how far the rear-right tyre slips and how long it stays past 0.25.
     /// </summary>
-    public static DriftResult HandbrakeDrift(VehicleSpec spec, BehaviorType preset)
+    public static DriftResult HandbrakeDrift(VehicleFigures spec, BehaviorType preset)
     {
         using var ground = new ProvingGround(spec, preset);
         ground.Place(new Vector3(VDX_TestTrack.SkidPadCentre.X + 40f, 0.05f, VDX_TestTrack.SkidPadCentre.Z - 40f), 0f, 60f);
@@ -144,7 +144,7 @@ public static class VehicleTrials
     public sealed record StabilityResult(float MaxYawRate, float HeadingDrift, float MinSpeed);
 
     /// <summary>At 350 km/h on the straight with small steering corrections: the yaw it shows and the line it keeps.</summary>
-    public static StabilityResult HighSpeed(VehicleSpec spec, float kmh)
+    public static StabilityResult HighSpeed(VehicleFigures spec, float kmh)
     {
         using var ground = new ProvingGround(spec);
         ground.Car.maxspeed = MathF.Max(ground.Car.maxspeed, kmh + 10f);
@@ -170,7 +170,7 @@ public static class VehicleTrials
     public sealed record LandingResult(float PeakDeceleration, float PeakRollPitchRate, bool Upright, bool Finite, float SpeedAfter);
 
     /// <summary>Off the 1 m platform at 50 km/h: the hardest deceleration of the landing and whether the car comes down whole.</summary>
-    public static LandingResult DropLanding(VehicleSpec spec)
+    public static LandingResult DropLanding(VehicleFigures spec)
     {
         using var ground = new ProvingGround(spec);
         var edge = VDX_TestTrack.DropEdge;

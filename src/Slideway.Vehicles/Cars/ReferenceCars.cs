@@ -7,7 +7,7 @@ namespace Slideway.Vehicles;
 public static class ReferenceCars
 {
     /// <summary>A late-1980s touring coupe: light, rear-driven, a high-revving four, skinny tyres.</summary>
-    public static VehicleSpec Coupe80s => new()
+    public static VehicleFigures Coupe80s => new()
     {
         Name = "E30",
         Mass = 1200f,
@@ -40,7 +40,7 @@ public static class ReferenceCars
     };
 
     /// <summary>A modern mid-range sports car: a 3.7-litre V6, rear-driven, six gears.</summary>
-    public static VehicleSpec Sports => new()
+    public static VehicleFigures Sports => new()
     {
         Name = "370z",
         Mass = 1500f,
@@ -74,7 +74,7 @@ public static class ReferenceCars
     };
 
     /// <summary>A quad-turbo hypercar: eight litres, all-wheel drive, seven gears, active aero.</summary>
-    public static VehicleSpec Hypercar => new()
+    public static VehicleFigures Hypercar => new()
     {
         Name = "CHIRON",
         Mass = 1995f,
@@ -112,5 +112,5 @@ public static class ReferenceCars
         DownforceArea = 0.55f,
     };
 
-    public static IReadOnlyList<VehicleSpec> All => [Coupe80s, Sports, Hypercar];
+    public static IReadOnlyList<VehicleFigures> All => [Coupe80s, Sports, Hypercar];
 }

@@ -4,7 +4,7 @@ using Slideway.Engine;
 namespace Slideway.Vehicles;
 
 /// <summary>
-/// Builds a drivable car asset (a template object) from a <see cref="VehicleSpec"/>: the body with its
+/// Builds a drivable car asset (a template object) from a <see cref="VehicleFigures"/>: the body with its
 /// rigid body, collider and controller; the wheel container as the first child holding the four wheels
 /// (each with a wheel model whose first grandchild is the caliper); and the lamps. The game's car
 /// factory adds the rest of the object structure it walks.
@@ -18,7 +18,7 @@ public static class VehicleBuilder
 
     public static readonly string[] WheelNames = ["wheel_FL", "wheel_FR", "wheel_RL", "wheel_RR"];
 
-    public static GameObject Build(VehicleSpec spec, int layer = VehicleLayer)
+    public static GameObject Build(VehicleFigures spec, int layer = VehicleLayer)
     {
         var root = GameObject.CreateTemplate(spec.Name);
         root.Layer = layer;
@@ -73,7 +73,7 @@ public static class VehicleBuilder
     }
 
     /// <summary>Copies a car's figures into its controller's live fields.</summary>
-    public static void Configure(VDX_CarController car, VehicleSpec spec)
+    public static void Configure(VDX_CarController car, VehicleFigures spec)
     {
         car.engineTorque = spec.EngineTorque;
         car.minEngineRPM = spec.MinEngineRpm;
@@ -107,7 +107,7 @@ public static class VehicleBuilder
         _ = new GameObject("Caliper", hub.Transform) { Layer = layer };
     }
 
-    private static void AddLamps(GameObject root, VehicleSpec spec, int layer)
+    private static void AddLamps(GameObject root, VehicleFigures spec, int layer)
     {
         var lamps = new GameObject("Lights", root.Transform) { Layer = layer };
         var front = spec.Length * 0.5f;

@@ -117,7 +117,7 @@ public sealed partial class VDX_CarController
         {
             _gearbox.SetRatios(gearRatios);
         }
-        _gearbox.FinalDrive = VehicleSpec.FinalDriveFor(maxspeed, gearRatios[^1], maxEngineRPM, RearLeftWheelCollider?.radius ?? _wheels[0].radius);
+        _gearbox.FinalDrive = VehicleFigures.FinalDriveFor(maxspeed, gearRatios[^1], maxEngineRPM, RearLeftWheelCollider?.radius ?? _wheels[0].radius);
         if (currentGear != _publishedGear || direction != _publishedDirection)
         {
             // someone else (the network, a replay) wrote the gear: the gearbox follows at once
@@ -267,7 +267,7 @@ public sealed partial class VDX_CarController
         {
             multiplier *= 1f + 0.5f * Math.Clamp(boostInput, 0f, 1f);
         }
-        var spec = new EngineSpec(engineTorque, minEngineRPM, maxEngineRPM, engineInertia, useRevLimiter, torqueCurve);
+        var spec = new EngineFigures(engineTorque, minEngineRPM, maxEngineRPM, engineInertia, useRevLimiter, torqueCurve);
         var flywheel = _engine.Step(spec, throttle, engineRunning, coupling, wheelRpm, slipFloor, multiplier, dt);
         idleInput = engineRunning && _engine.Rpm <= minEngineRPM + 50f && throttle <= 0f ? 1f : 0f;
 

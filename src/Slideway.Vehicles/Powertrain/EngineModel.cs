@@ -38,7 +38,7 @@ public sealed class EngineModel
     /// <param name="wheelRpm">revs the driven wheels ask of the engine through the gears</param>
     /// <param name="slipFloorRpm">revs a slipping launch clutch keeps the engine at, 0 when it does not slip</param>
     /// <param name="torqueMultiplier">turbo and boost on top of the curve</param>
-    public float Step(in EngineSpec spec, float throttle, bool running, float coupling, float wheelRpm, float slipFloorRpm, float torqueMultiplier, float dt)
+    public float Step(in EngineFigures spec, float throttle, bool running, float coupling, float wheelRpm, float slipFloorRpm, float torqueMultiplier, float dt)
     {
         throttle = running ? Math.Clamp(throttle, 0f, 1f) : 0f;
         if (LimiterCut && Rpm < spec.MaxRpm - LimiterHysteresis)
@@ -82,7 +82,7 @@ public sealed class EngineModel
         return drive - braking;
     }
 
-    private float Drag(in EngineSpec spec) => spec.PeakTorque * EngineBrakingShare * Math.Clamp(Rpm / spec.MaxRpm, 0f, 1.2f);
+    private float Drag(in EngineFigures spec) => spec.PeakTorque * EngineBrakingShare * Math.Clamp(Rpm / spec.MaxRpm, 0f, 1.2f);
 
     private static float Approach(float current, float target, float maxUp, float downShare) =>
         target >= current ? MathF.Min(target, current + maxUp) : MathF.Max(target, current - maxUp * downShare);

@@ -14,7 +14,7 @@ public sealed class ProvingGround : IDisposable
     public const float StepTime = 0.02f;
 
     /// <param name="furnish">adds objects to the scene before the car starts (scorers, obstacles)</param>
-    public ProvingGround(VehicleSpec spec, BehaviorType preset = BehaviorType.Fun, Action<Scene>? furnish = null)
+    public ProvingGround(VehicleFigures spec, BehaviorType preset = BehaviorType.Fun, Action<Scene>? furnish = null)
     {
         void Build(Scene scene)
         {

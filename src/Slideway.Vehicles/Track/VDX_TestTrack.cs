@@ -39,7 +39,7 @@ public static class VDX_TestTrack
     /// <summary>Lays the track's colliders into the scene being built, a vehicle camera, and the given car at the start as the player's car.</summary>
     public static void Build(Scene scene) => Build(scene, ReferenceCars.Sports);
 
-    public static void Build(Scene scene, VehicleSpec playerCar)
+    public static void Build(Scene scene, VehicleFigures playerCar)
     {
         BuildTrack(scene);
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -74,7 +74,7 @@ public static class VDX_TestTrack
     }
 
     /// <summary>A painted box body and dark wheels, enough to watch a bare physics car drive the track.</summary>
-    private static void AddPlainLook(GameObject car, VehicleSpec spec)
+    private static void AddPlainLook(GameObject car, VehicleFigures spec)
     {
         var body = car.Transform.Find("Body")!.GetComponent<BoxCollider>()!;
         var paint = new GameObject("Paint", body.Transform);

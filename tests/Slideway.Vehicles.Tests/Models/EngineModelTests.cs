@@ -2,7 +2,7 @@ namespace Slideway.Vehicles.Tests.Models;
 
 public class EngineModelTests
 {
-    private static readonly EngineSpec Spec = new(PeakTorque: 400f, MinRpm: 800f, MaxRpm: 7000f, Inertia: 0.2f, UseRevLimiter: true, TorqueCurve.Atmospheric);
+    private static readonly EngineFigures Spec = new(PeakTorque: 400f, MinRpm: 800f, MaxRpm: 7000f, Inertia: 0.2f, UseRevLimiter: true, TorqueCurve.Atmospheric);
 
     [Fact]
     public void Torque_curve_peaks_at_its_peak_rpm_and_falls_both_ways()

@@ -5,11 +5,11 @@ namespace Slideway.Game.Content.Cars;
 /// <summary>Turns a roster row and its measured body into the figures the vehicle layer drives the car with.</summary>
 public static class CarSpecs
 {
-    public static VehicleSpec For(CarData car, BodyShape shape)
+    public static VehicleFigures For(CarData car, BodyShape shape)
     {
         var drive = DrivingClass.For(car.Style);
         var heavy = car.Mass / 1500f;
-        return new VehicleSpec
+        return new VehicleFigures
         {
             Name = car.Key,
             Mass = car.Mass,

@@ -5,7 +5,7 @@ namespace Slideway.Vehicles;
 /// rpm) except the top speed in km/h. A car asset is built from one of these; the controller then owns
 /// the live values, which tuning and stages change.
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehicleFigures
 {
     public string Name { get; init; } = "CAR";
 
