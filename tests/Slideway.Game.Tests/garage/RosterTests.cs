@@ -37,9 +37,21 @@ public class RosterTests
     {
         var lifts = new Dictionary<string, float>
         {
-            ["DODGE_RAM"] = 0.25f, ["POLICE_1"] = 0.065f, ["POLICE_SUV"] = 0.3f, ["POLICE_2"] = 0.12f, ["TRUCK"] = 0.35f, ["7R"] = 0.045f,
-            ["ESCALADE"] = 0.294f, ["VOLVO"] = 0.344f, ["RANGE_SPORT"] = 0.318f, ["Q7"] = 0.344f, ["GLE"] = 0.344f, ["X6M"] = 0.335f,
-            ["URUS"] = 0.395f, ["F40"] = -0.089f, ["LEMANS"] = -0.155f,
+            ["DODGE_RAM"] = 0.25f,
+            ["POLICE_1"] = 0.065f,
+            ["POLICE_SUV"] = 0.3f,
+            ["POLICE_2"] = 0.12f,
+            ["TRUCK"] = 0.35f,
+            ["7R"] = 0.045f,
+            ["ESCALADE"] = 0.294f,
+            ["VOLVO"] = 0.344f,
+            ["RANGE_SPORT"] = 0.318f,
+            ["Q7"] = 0.344f,
+            ["GLE"] = 0.344f,
+            ["X6M"] = 0.335f,
+            ["URUS"] = 0.395f,
+            ["F40"] = -0.089f,
+            ["LEMANS"] = -0.155f,
         };
 
         Assert.All(Roster.Entries, e => Assert.Equal(lifts.GetValueOrDefault(e.Key), Roster.LiftAt(e.Index)));
