@@ -3,7 +3,7 @@ using Slideway.Game.Menus;
 
 namespace Slideway.Game.Garage;
 
-/// <summary>What the garage code asks about the scene it runs in: the menu, the tutorial, or an online room.</summary>
+/// <summary>What the garage code asks about the scene it runs in: the menu or the tutorial.</summary>
 internal static class GarageScene
 {
     public static string? Name => GameRuntime.Current?.Scenes.ActiveScene.Name;
@@ -12,6 +12,4 @@ internal static class GarageScene
 
     /// <summary>The two scenes where no car is driven: the showroom and the first-run tutorial.</summary>
     public static bool IsMenuOrTutorial => Name is SceneCatalogue.Menu or SceneCatalogue.Tutorial;
-
-    public static bool IsOnline => Name is { } name && TEMP_MODS.inputstr.Contains(name);
 }

@@ -118,11 +118,13 @@ public sealed class TEMP_MODS : Behaviour
 
     private VDX_CarController? Controller => GetComponent<VDX_CarController>();
 
+    private bool InOnlineScene => GarageScene.Name is { } scene && MultyplayerSceneNames.Contains(scene);
+
     private VehicleModsManager? Catalogue => GManager is { IsAlive: true } manager ? manager.GetComponent<VehicleModsManager>() : null;
 
     protected override void Awake()
     {
-        if (GarageScene.IsOnline)
+        if (InOnlineScene)
         {
             kevraView = GetComponent<INetworkedView>();
         }
@@ -137,7 +139,14 @@ public sealed class TEMP_MODS : Behaviour
         {
             controller.useBlowOff = JDM_BOV;
         }
-        if (!GarageScene.IsOnline)
+    }
+
+    // a routine ends when its object is hidden, so a showroom car stepped past within its first seconds
+    // starts its countdown again when it is shown; otherwise its search would never end and it would
+    // keep putting its stored look over every preview
+    protected override void OnEnable()
+    {
+        if (!FINISHED_LOADING_MODS && !InOnlineScene)
         {
             StartRoutine(STOP_MOD_SEARCH());
         }
@@ -169,7 +178,7 @@ public sealed class TEMP_MODS : Behaviour
         // each showroom car shows its own look; a driven car is the chosen car
         var name = GarageScene.IsMenu ? GameObject.Name : PlayerPreferences.GetVehicleName();
         var look = PlayerPreferences.GetVehiclePreferences(name);
-        var online = GarageScene.IsOnline;
+        var online = InOnlineScene;
         if (online && look is not null)
         {
             // a room spawner may give the car its view just after creating it

@@ -261,4 +261,24 @@ public class ShowroomTests
         Assert.False(game.ShownCar.canControl);
         Assert.True(game.Showroom.RIGHT_ARROW!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_car_stepped_past_in_its_first_seconds_still_settles_and_then_keeps_a_preview()
+    {
+        using var game = new GarageGame();
+        game.Own("E30");
+        game.StartMenu(settleSeconds: 0.1f);
+        game.Showroom.NextVehicle();
+        game.Host.RunSeconds(1f);
+        game.Showroom.NextVehicle();
+        game.Host.RunSeconds(1f);
+        game.Showroom.PreviousVehicle();
+        var e30 = game.ShownCar.GetComponent<TEMP_MODS>()!;
+
+        game.Host.RunSeconds(TEMP_MODS.SearchSeconds + 0.2f);
+        Assert.True(e30.FINISHED_LOADING_MODS);
+        e30.CHANGE_CAR_COLOR(44);
+        game.Host.RunSeconds(1f);
+        Assert.Equal(Slideway.Game.Content.Cars.PaintCatalogue.Get(44).Color, GarageGame.BodyPaint(game.ShownCar).Color);
+    }
 }
