@@ -3,6 +3,7 @@ using Slideway.Engine.Audio;
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Storage;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 
@@ -18,6 +19,8 @@ internal sealed class CatalogueGame : IDisposable
     {
         PlayerPreferences.ForgetSession();
         Store = store ?? new MemoryKeyValueStore();
+        // the driving scenes spawn the chosen car by key, as the game does after registering its cars at start
+        CarAssets.Register();
         Host = new HeadlessHost(SceneCatalogue.BuildList, Store, frameTime, offline: true, logSink: (level, message) => Logged.Add((level, message)));
         Ui = new UiDriver(Host.Runtime);
     }
