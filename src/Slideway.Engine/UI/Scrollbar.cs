@@ -4,16 +4,10 @@ namespace Slideway.Engine.UI;
 /// A handle sliding along a track, its value 0 to 1; the handle covers <see cref="HandleSize"/> of the
 /// track. Scroll views drive one, and the gear lever is one.
 /// </summary>
-public sealed class Scrollbar : Selectable, IDragHandler
+public sealed class Scrollbar : TrackControl
 {
     private float _value;
     private float _handleSize = 0.2f;
-
-    public UiEvent<float> OnValueChanged { get; private set; } = new();
-
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
-
-    public RectTransform? HandleRect { get; set; }
 
     public float HandleSize
     {
@@ -33,43 +27,9 @@ public sealed class Scrollbar : Selectable, IDragHandler
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    public override void OnPointerDown(PointerEventData pointer)
-    {
-        base.OnPointerDown(pointer);
-        if (IsPointerDown)
-        {
-            SetFromPointer(pointer);
-        }
-    }
+    protected override void Step(bool towardsEnd) => Value = _value + (towardsEnd ? 0.1f : -0.1f);
 
-    public void OnBeginDrag(PointerEventData pointer)
-    {
-    }
-
-    public void OnDrag(PointerEventData pointer)
-    {
-        if (IsInteractable())
-        {
-            SetFromPointer(pointer);
-        }
-    }
-
-    public void OnEndDrag(PointerEventData pointer)
-    {
-    }
-
-    public override bool OnMove(MoveDirection direction)
-    {
-        if (!IsInteractable() || SliderTrack.IsHorizontal(Direction) != (direction is MoveDirection.Left or MoveDirection.Right))
-        {
-            return false;
-        }
-        var towardsEnd = direction is MoveDirection.Right or MoveDirection.Down;
-        Value = _value + ((towardsEnd != SliderTrack.IsReversed(Direction)) ? 0.1f : -0.1f);
-        return true;
-    }
-
-    private void SetFromPointer(PointerEventData pointer)
+    protected override void SetFromPointer(PointerEventData pointer)
     {
         if (pointer.LocalPosition(RectTransform) is { } local)
         {

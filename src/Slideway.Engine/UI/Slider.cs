@@ -4,19 +4,13 @@ namespace Slideway.Engine.UI;
 /// A value between a minimum and a maximum, set by pressing or dragging along the slider (or the arrow
 /// keys while selected). Its fill stretches from the start to the value and its handle sits on it.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : TrackControl
 {
     private float _value;
     private float _min;
     private float _max = 1f;
 
-    public UiEvent<float> OnValueChanged { get; private set; } = new();
-
-    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
-
     public RectTransform? FillRect { get; set; }
-
-    public RectTransform? HandleRect { get; set; }
 
     public bool WholeNumbers { get; set; }
 
@@ -55,49 +49,13 @@ public sealed class Slider : Selectable, IDragHandler
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    public override void OnPointerDown(PointerEventData pointer)
+    protected override void Step(bool towardsEnd)
     {
-        base.OnPointerDown(pointer);
-        if (IsPointerDown)
-        {
-            SetFromPointer(pointer);
-        }
-    }
-
-    public void OnBeginDrag(PointerEventData pointer)
-    {
-    }
-
-    public void OnDrag(PointerEventData pointer)
-    {
-        if (IsInteractable())
-        {
-            SetFromPointer(pointer);
-        }
-    }
-
-    public void OnEndDrag(PointerEventData pointer)
-    {
-    }
-
-    public override bool OnMove(MoveDirection direction)
-    {
-        var horizontal = SliderTrack.IsHorizontal(Direction);
-        if (!IsInteractable() || horizontal != (direction is MoveDirection.Left or MoveDirection.Right))
-        {
-            return false;
-        }
-        var towardsEnd = direction is MoveDirection.Right or MoveDirection.Down;
-        if (SliderTrack.IsReversed(Direction))
-        {
-            towardsEnd = !towardsEnd;
-        }
         var step = WholeNumbers ? 1f : (_max - _min) * 0.1f;
         Value = _value + (towardsEnd ? step : -step);
-        return true;
     }
 
-    private void SetFromPointer(PointerEventData pointer)
+    protected override void SetFromPointer(PointerEventData pointer)
     {
         var track = HandleRect?.Transform.Parent?.GetComponent<RectTransform>() ?? RectTransform;
         if (pointer.LocalPosition(track) is { } local)

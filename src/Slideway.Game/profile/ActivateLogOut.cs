@@ -10,14 +10,10 @@ namespace Slideway.Game.Profile;
 /// Keeps the sign-out button locked until the cloud copy is known (a sign-out needs it), for up to a
 /// minute; then it shows the network error panel. Once the copy is there the button opens and the guard goes.
 /// </summary>
-public sealed class ActivateLogOut : Behaviour
+public sealed class ActivateLogOut : MinuteWait
 {
-    public const float WaitSeconds = 60f;
-
     public Button? btn;
     public WaitForSeconds waittime = new(1f);
-    public float timer;
-    public bool loading;
 
     private Routine? _guard;
 
@@ -36,8 +32,7 @@ public sealed class ActivateLogOut : Behaviour
             AccountScreenSignals.NetworkError("signing out needs the cloud copy, and there is no network to fetch it");
             return;
         }
-        loading = true;
-        timer = 0f;
+        StartTimer();
         _guard = StartRoutine(Guard());
     }
 
@@ -47,26 +42,13 @@ public sealed class ActivateLogOut : Behaviour
         loading = false;
     }
 
-    protected override void Update()
-    {
-        if (!loading)
-        {
-            return;
-        }
-        timer += Time.DeltaTime;
-        if (timer >= WaitSeconds)
-        {
-            loading = false;
-        }
-    }
-
     private IEnumerator Guard()
     {
-        while (string.IsNullOrEmpty(PlayerPreferences.CURRENT_STRING) && timer < WaitSeconds)
+        while (string.IsNullOrEmpty(PlayerPreferences.CURRENT_STRING) && !TimedOut)
         {
             yield return waittime;
         }
-        if (timer >= WaitSeconds)
+        if (TimedOut)
         {
             AccountScreenSignals.NetworkError("the cloud copy did not arrive within a minute, so the sign-out stays locked");
             loading = false;

@@ -12,9 +12,8 @@ namespace Slideway.Game.Profile;
 /// waits behind a loading cover until the sheet has given it, for up to a minute, then loads the online
 /// scene through its cover loader. Without the name the cover goes away and the player stays in the menu.
 /// </summary>
-public sealed class WaitForVersionName : Behaviour
+public sealed class WaitForVersionName : MinuteWait
 {
-    public const float WaitSeconds = 60f;
     public const string Title = "MULTIPLAYER";
 
     /// <summary>The cover loader set to the online scene.</summary>
@@ -27,8 +26,6 @@ public sealed class WaitForVersionName : Behaviour
     public GameObject? LOADING_CIRCLE;
 
     public WaitForSeconds onesec = new(1f);
-    public float timer;
-    public bool loading;
 
     /// <summary>The online button.</summary>
     public void Wait()
@@ -42,31 +39,17 @@ public sealed class WaitForVersionName : Behaviour
         {
             LOADING_MAP_TITLE.Content = Title;
         }
-        loading = true;
-        timer = 0f;
+        StartTimer();
         StartRoutine(WaitThenLoad());
-    }
-
-    protected override void Update()
-    {
-        if (!loading)
-        {
-            return;
-        }
-        timer += Time.DeltaTime;
-        if (timer >= WaitSeconds)
-        {
-            loading = false;
-        }
     }
 
     private IEnumerator WaitThenLoad()
     {
-        while (string.IsNullOrEmpty(PlayerPreferences.version_name) && timer < WaitSeconds)
+        while (string.IsNullOrEmpty(PlayerPreferences.version_name) && !TimedOut)
         {
             yield return onesec;
         }
-        if (timer >= WaitSeconds)
+        if (TimedOut)
         {
             Log.Warning("the version name did not arrive within a minute, so online play is not entered");
             StayInMenu();
