@@ -3,6 +3,7 @@ using Slideway.Engine.Hosting;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Screens.Cars;
 
 namespace Slideway.Bench;
 

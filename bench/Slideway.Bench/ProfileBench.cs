@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Slideway.Engine.Storage;
-using Slideway.Game.Garage;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
 
 namespace Slideway.Bench;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
 
 namespace Slideway.App;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.Extensions.Logging;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
 using Slideway.Net;
 using Slideway.Net.Server;
 using Slideway.Services.Clients;

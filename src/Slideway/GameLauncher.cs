@@ -4,11 +4,10 @@ using Slideway.Engine.Input;
 using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
-using Slideway.Game.Content.Cars;
-using Slideway.Game.Content.Development;
-using Slideway.Game.Menus;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens.Cars;
+using Slideway.Game.Screens.Development;
 using Slideway.Services.Clients;
 
 namespace Slideway.App;

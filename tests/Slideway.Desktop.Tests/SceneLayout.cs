@@ -2,7 +2,7 @@ using System.Numerics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Runtime;
-using Slideway.Game.Content.Development;
+using Slideway.Game.Screens.Development;
 
 namespace Slideway.Desktop.Tests;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Routines;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Controller;

@@ -6,6 +6,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Controller;

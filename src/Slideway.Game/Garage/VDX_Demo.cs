@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slideway.Engine.Assets;
 using Slideway.Engine.Objects;
+using Slideway.Game.Catalogue;
 using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Settings;

@@ -11,6 +11,7 @@ using Slideway.Engine.Runtime;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Spawning;

@@ -3,6 +3,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
 using Slideway.Game.World;
 
 namespace Slideway.Game.Menus;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Menus;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
 
 namespace Slideway.Game.Menus;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 

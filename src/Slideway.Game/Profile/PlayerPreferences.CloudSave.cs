@@ -1,7 +1,7 @@
 using System.Collections;
 using Slideway.Engine.Logging;
 using Slideway.Engine.Routines;
-using Slideway.Game.Garage;
+using Slideway.Game.Catalogue;
 
 namespace Slideway.Game.Profile;
 
@@ -136,7 +136,7 @@ public sealed partial class PlayerPreferences
     /// <summary>Finds the format version of the known cloud copy, then reads this build's counts or upgrades the copy.</summary>
     public void getVersionNumber()
     {
-        if (FormatRows is null && Online.ServiceSettings.Current.IsOffline)
+        if (FormatRows is null && ServiceSettings.Current.IsOffline)
         {
             // the player chose to play offline: no web reads, so no network error panel at every menu start
             Log.Info("playing offline: the remote configuration is not read");

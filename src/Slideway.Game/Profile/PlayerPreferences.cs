@@ -4,9 +4,9 @@ using Slideway.Engine.Routines;
 using Slideway.Engine.Runtime;
 using Slideway.Engine.Storage;
 using Slideway.Engine.Timing;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Garage;
 using Slideway.Game.Menus;
-using Slideway.Game.Online;
 
 namespace Slideway.Game.Profile;
 

@@ -2,8 +2,7 @@ using System.Collections;
 using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Runtime;
-using Slideway.Game.Garage;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
 using static Slideway.Game.Profile.PlayerPreferencesID;
 
 namespace Slideway.Game.Profile;

@@ -1,6 +1,6 @@
 using Slideway.Engine.Audio;
 using Slideway.Engine.Objects;
-using Slideway.Game.Menus;
+using Slideway.Game.Catalogue;
 
 namespace Slideway.Game.World;
 

@@ -5,6 +5,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
+using Slideway.Game.Screens.Cars;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Lights;
 using Slideway.Vehicles.Spawning;

@@ -1,8 +1,8 @@
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
-using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Screens.Cars;
 
 namespace Slideway.Game.Tests.Content;
 

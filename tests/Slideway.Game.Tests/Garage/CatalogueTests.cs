@@ -1,11 +1,13 @@
 using System.Text.Json;
 using Slideway.Engine.Assets;
 using Slideway.Engine.Objects;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Garage;
 using Slideway.Game.Garage;
-using Slideway.Game.Menus;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
+using Slideway.Game.Screens.Garage;
 using Slideway.Game.Tests.Profile;
 using Slideway.Vehicles.Controller;
 

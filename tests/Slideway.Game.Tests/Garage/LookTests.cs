@@ -2,6 +2,7 @@ using System.Numerics;
 using Slideway.Engine.Assets;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
 using Slideway.Game.Profile;

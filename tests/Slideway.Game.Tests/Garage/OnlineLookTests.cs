@@ -1,11 +1,13 @@
 using System.Net;
 using System.Numerics;
 using Slideway.Engine.Assets;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
-using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
+using Slideway.Game.Screens.Cars;
 using Slideway.Net;
 using Slideway.Net.Server;
 using Slideway.Vehicles.Controller;

@@ -1,4 +1,5 @@
-using Slideway.Game.Garage;
+using Slideway.Game.Catalogue;
+
 
 namespace Slideway.Game.Tests.Garage;
 

@@ -1,4 +1,6 @@
 using Slideway.Engine.Assets;
+using Slideway.Game.Catalogue;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Cameras;

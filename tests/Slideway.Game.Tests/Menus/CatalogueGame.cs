@@ -4,9 +4,10 @@ using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Storage;
 using Slideway.Engine.UI;
-using Slideway.Game.Content.Cars;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens.Cars;
 
 namespace Slideway.Game.Tests.Menus;
 

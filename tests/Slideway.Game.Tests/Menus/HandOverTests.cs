@@ -1,5 +1,6 @@
 using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 

@@ -2,6 +2,7 @@ using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Storage;
 using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 

@@ -1,7 +1,9 @@
 using Slideway.Engine.Audio;
 using Slideway.Engine.Objects;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 
 namespace Slideway.Game.Tests.Menus;
 

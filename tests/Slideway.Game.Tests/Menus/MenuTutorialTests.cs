@@ -1,8 +1,10 @@
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 
 namespace Slideway.Game.Tests.Menus;
 

@@ -1,6 +1,7 @@
 using Slideway.Engine.Audio;
 using Slideway.Engine.Input;
 using Slideway.Engine.Timing;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 
 namespace Slideway.Game.Tests.Menus;

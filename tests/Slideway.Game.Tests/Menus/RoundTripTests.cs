@@ -1,6 +1,6 @@
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
-using Slideway.Game.Menus;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Spawning;

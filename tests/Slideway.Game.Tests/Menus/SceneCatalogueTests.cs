@@ -1,4 +1,5 @@
 using Slideway.Engine.Hosting;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 
 namespace Slideway.Game.Tests.Menus;

@@ -1,5 +1,6 @@
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Settings;

@@ -4,9 +4,9 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
 using Slideway.Engine.UI;
-using Slideway.Game.Menus;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 using Slideway.Services.Clients;
 
 namespace Slideway.Game.Tests.Profile;

@@ -1,6 +1,7 @@
 using Slideway.Engine.UI;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 
 namespace Slideway.Game.Tests.Profile;
 

@@ -2,7 +2,8 @@ using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;

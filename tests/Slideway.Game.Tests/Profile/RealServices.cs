@@ -1,5 +1,5 @@
 using Slideway.App;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
 using Slideway.Services.Hosting;
 
 namespace Slideway.Game.Tests.Profile;

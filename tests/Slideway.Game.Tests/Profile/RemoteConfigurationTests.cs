@@ -1,6 +1,6 @@
 using Slideway.App;
 using Slideway.Engine.Tests.Web;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;

@@ -3,8 +3,7 @@ using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
-using Slideway.Game.Garage;
-using Slideway.Game.Online;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;
 

@@ -1,5 +1,5 @@
 using Slideway.Engine.Storage;
-using Slideway.Game.Garage;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;

@@ -1,0 +1,4 @@
+namespace Slideway.Game.Catalogue;
+
+/// <summary>The remote-configuration spreadsheet's id, the profile's API key and the start-up loader's own key.</summary>
+public sealed record SpreadsheetAccess(string Id, string Key, string LegacyKey);

@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Numerics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using Slideway.Engine.Rendering;
+using Slideway.Game.Catalogue;
+using Slideway.Game.Content;
+using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Geometry;
+using Slideway.Game.Garage;
+using Slideway.Vehicles.Cars;
+
+namespace Slideway.Game.Screens.Cars;
+
+/// <summary>
+/// Builds the asset of one roster car: the vehicle layer's drivable car (body, wheels, controller) dressed
+/// with the generated body, wheel models with calipers, lamps, driver, plate and the parts the garage and
+/// the car extras walk by position. Children of the car, in order: <see cref="CarParts.Wheels"/> (front
+/// left, front right, rear left, rear right), <see cref="CarParts.Body"/>, interior, lights, driver, caliper
+/// holders, extras (spoiler), shadow and neon projector, cabin collider, plates, exhaust, minimap arrow.
+/// </summary>
+public static class CarFactory
+{
+    public static GameObject Build(CarData car) => Build(car, car.Key);
+
+    /// <summary>Builds the car as a template named <paramref name="name"/> (the networked twin takes the "_KEVRA" name).</summary>
+    public static GameObject Build(CarData car, string name)
+    {
+        var shape = new BodyShape(car);
+        var layout = LampLayout.For(shape);
+        var root = VehicleBuilder.Build(CarSpecs.For(car, shape), GameLayers.Car);
+        root.Name = name;
+        // the vehicle layer's plain lamps give way to the car's own
+        GameObject.Destroy(root.Transform.GetChild(2).GameObject);
+        var paint = PaintCatalogue.Get(car.initial_vehicleColor);
+
+        DressWheels(root, shape, car);
+        var body = DressBody(root, shape, layout, paint);
+        Interior(shape, root.Transform);
+        CarLamps.Build(layout, root.Transform);
+        DriverFigure.Build(shape, root.Transform);
+        CaliperHolders(shape, root.Transform);
+        var extras = new GameObject(CarParts.Extras, root.Transform);
+        var spoiler = CarExtras.Build(shape, extras.Transform, paint);
+        var neon = ShadowAndNeon(shape, root.Transform);
+        CabinCollider(shape, root.Transform);
+        Plates(shape, root.Transform, Roster.IndexOf(car.Key));
+        var exhaust = new GameObject(CarParts.Exhaust, root.Transform);
+        exhaust.Transform.LocalPosition = new Vector3(0f, shape.BottomAt(0f) + 0.08f, shape.RearZ - 0.08f);
+        MinimapArrow(shape, root.Transform);
+
+        var mods = root.AddComponent<TEMP_MODS>();
+        mods.vehicle_name = car.Key;
+        mods.initial_vehicleColor = car.initial_vehicleColor;
+        mods.initial_vehicleWheelsModel = car.initial_vehicleWheelsModel;
+        mods.initial_vehicleCalipers = car.initial_vehicleCalipers;
+        mods.BODY = body.GameObject;
+        mods.CAR_BODY = body;
+        mods.BODYPAINT_MAT_ID = 0;
+        mods.CAR_NEON = neon;
+        mods.CAR_HEADLIGHT = root.Transform.GetChild(CarParts.LightsIndex).GameObject;
+        mods.CAR_SMOKE = exhaust;
+        mods.vehiclePrice = car.vehiclePrice;
+        mods.vehicleGold = car.vehicleGold;
+        mods.KMH_STOCK = car.KMH_STOCK;
+        mods.HP_STOCK = car.HP_STOCK;
+        mods.BNM_STOCK = car.BNM_STOCK;
+        mods.TURBO = car.TURBO;
+        mods.JDM_BOV = car.JDM_BOV;
+        mods.SPOILER = spoiler;
+
+        SetLayer(root, GameLayers.Car);
+        root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
+        return root;
+    }
+
+    /// <summary>Names the wheels by corner and mounts the car's initial wheel model on each, sized to its tyres.</summary>
+    private static void DressWheels(GameObject root, BodyShape shape, CarData car)
+    {
+        var wheels = root.Transform.GetChild(CarParts.WheelsIndex);
+        wheels.GameObject.Name = CarParts.Wheels;
+        var template = WheelCatalogue.Model(car.initial_vehicleWheelsModel);
+        var caliper = CaliperCatalogue.Get(car.initial_vehicleCalipers);
+        for (var i = 0; i < 4; i++)
+        {
+            var wheel = wheels.GetChild(i);
+            wheel.GameObject.Name = CarParts.WheelPivots[i];
+            foreach (var placeholder in wheel.Children.ToList())
+            {
+                GameObject.Destroy(placeholder.GameObject);
+            }
+            var model = GameObject.Instantiate(template, wheel);
+            model.Transform.LocalPosition = Vector3.Zero;
+            model.Transform.LocalRotation = Quaternion.Identity;
+            model.Transform.LocalScale = new Vector3(shape.TyreWidth, shape.WheelRadius, shape.WheelRadius);
+            var caliperRenderer = model.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+            caliperRenderer.SharedMaterial = caliper;
+        }
+    }
+
+    private static MeshRenderer DressBody(GameObject root, BodyShape shape, LampLayout layout, Material paint)
+    {
+        var body = root.Transform.GetChild(CarParts.BodyIndex).GameObject;
+        body.Name = CarParts.Body;
+        var slots = new SlotMesh();
+        slots.For(paint); // the paint is material 0, the one the garage repaints
+        BodyLoft.Build(shape, slots, paint);
+        BodyDetails.Build(shape, layout, slots, paint);
+        var (mesh, materials) = slots.Build(shape.Car.Key + " BODY");
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterials = materials;
+
+        // the lower body's box; the cabin has its own
+        var box = body.GetComponent<BoxCollider>()!;
+        var deck = MathF.Max(shape.DeckAt(0.5f), shape.DeckAt(0.9f));
+        box.Size = new Vector3(shape.HalfWidth * 2f, deck - shape.Clearance, shape.Length);
+        box.Center = new Vector3(0f, (deck + shape.Clearance) / 2f, (shape.FrontZ + shape.RearZ) / 2f);
+        return renderer;
+    }
+
+    private static void Interior(BodyShape shape, Transform car)
+    {
+        var p = shape.Profile;
+        var interior = new GameObject(CarParts.Interior, car);
+        var b = new MeshBuilder();
+        var dashT = p.WindscreenBase - (p.WindscreenBase - p.RoofFront) * 0.35f;
+        var dashDeck = shape.DeckAt(dashT);
+        var inner = shape.HalfWidthAt(dashT) * (1f - p.Tumblehome) - 0.08f;
+        MeshKit.Box(b, new Vector3(0f, dashDeck - 0.05f, shape.ZAt(dashT) - 0.1f), new Vector3(inner * 2f, 0.2f, 0.45f));
+        var seatT = (p.RoofRear + p.RoofFront) / 2f;
+        var seatZ = shape.ZAt(seatT);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * MathF.Min(0.38f, shape.HalfWidth * 0.42f);
+            MeshKit.Box(b, new Vector3(x, shape.Clearance + 0.3f, seatZ - 0.1f), new Vector3(0.48f, 0.14f, 0.5f));
+            MeshKit.Box(b, new Vector3(x, shape.Clearance + 0.6f, seatZ - 0.38f), new Vector3(0.48f, 0.6f, 0.12f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.2f));
+        }
+        var renderer = interior.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(shape.Car.Key + " INTERIOR");
+        renderer.SharedMaterial = CarMaterials.Interior;
+        renderer.CastShadows = false;
+    }
+
+    /// <summary>The four holders the calipers move onto at start, so they steer with the wheels but do not spin.</summary>
+    private static void CaliperHolders(BodyShape shape, Transform car)
+    {
+        var holders = new GameObject(CarParts.CaliperHolders, car);
+        var positions = new[]
+        {
+            new Vector3(-shape.TrackHalf, shape.WheelRadius, shape.FrontAxleZ),
+            new Vector3(shape.TrackHalf, shape.WheelRadius, shape.FrontAxleZ),
+            new Vector3(-shape.TrackHalf, shape.WheelRadius, shape.RearAxleZ),
+            new Vector3(shape.TrackHalf, shape.WheelRadius, shape.RearAxleZ),
+        };
+        for (var i = 0; i < 4; i++)
+        {
+            var slot = new GameObject(CarParts.CaliperSlots[i], holders.Transform);
+            slot.Transform.LocalPosition = positions[i];
+        }
+    }
+
+    /// <summary>
+    /// The soft shadow and the neon glow under the car. The projector lies turned a quarter round its x axis,
+    /// looking straight down, the way the shadow component keeps it; its pictures lie in its x-y plane.
+    /// </summary>
+    private static GameObject ShadowAndNeon(BodyShape shape, Transform car)
+    {
+        var projector = new GameObject(CarParts.ShadowProjector, car);
+        projector.Transform.LocalPosition = new Vector3(0f, 0.03f, (shape.FrontZ + shape.RearZ) / 2f);
+        projector.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        var shadow = Flat(projector.Transform, CarParts.Shadow, shape.HalfWidth + 0.12f, shape.Length / 2f + 0.15f, CarMaterials.Shadow, 0f);
+        shadow.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var neon = Flat(projector.Transform, CarParts.Neon, shape.HalfWidth + 0.35f, shape.Length / 2f + 0.4f, CarMaterials.NewNeon(), -0.005f);
+        neon.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return neon;
+    }
+
+    private static GameObject Flat(Transform parent, string name, float halfX, float halfY, Material material, float lift)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, lift);
+        var b = new MeshBuilder();
+        b.AddQuad(Vector3.Zero, -Vector3.UnitZ, new Vector3(halfX, 0f, 0f), new Vector3(0f, halfY, 0f));
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(name);
+        renderer.SharedMaterial = material;
+        return go;
+    }
+
+    private static void CabinCollider(BodyShape shape, Transform car)
+    {
+        var p = shape.Profile;
+        var cabin = new GameObject(CarParts.Cabin, car);
+        var box = cabin.AddComponent<BoxCollider>();
+        var deck = shape.DeckAt((p.RoofFront + p.RoofRear) / 2f);
+        var from = shape.ZAt(p.RoofRear);
+        var to = shape.ZAt(p.RoofFront);
+        box.Size = new Vector3(shape.HalfWidth * p.CabinWidth * 2f, shape.Height - deck, to - from);
+        box.Center = new Vector3(0f, (shape.Height + deck) / 2f, (from + to) / 2f);
+    }
+
+    /// <summary>The plates: the rear one carries the registration text the plate editor finds by its tag.</summary>
+    private static void Plates(BodyShape shape, Transform car, int rosterIndex)
+    {
+        var plates = new GameObject(CarParts.Plates, car);
+        var rearT = 0.003f;
+        var rearY = shape.BottomAt(rearT) + (shape.DeckAt(rearT) - shape.BottomAt(rearT)) * 0.42f;
+        var rear = PlateBoard(plates.Transform, CarParts.RearPlate, new Vector3(0f, rearY, shape.RearZ - 0.03f), 180f);
+        var number = new GameObject(CarParts.PlateNumber, rear.Transform) { Tag = CarParts.PlateNumberTag };
+        number.Transform.LocalPosition = new Vector3(0f, 0f, 0.012f);
+        number.AddComponent<MeshRenderer>();
+        number.AddComponent<PlateText>().Text = "SW " + (rosterIndex + 1).ToString("000", CultureInfo.InvariantCulture);
+        var frontT = 0.997f;
+        var frontY = shape.BottomAt(frontT) + 0.13f;
+        PlateBoard(plates.Transform, CarParts.FrontPlate, new Vector3(0f, frontY, shape.FrontZ + 0.04f), 0f);
+    }
+
+    private static GameObject PlateBoard(Transform parent, string name, Vector3 at, float yaw)
+    {
+        var board = new GameObject(name, parent);
+        board.Transform.LocalPosition = at;
+        board.Transform.LocalRotation = MeshKit.Yaw(yaw);
+        var b = new MeshBuilder();
+        MeshKit.Box(b, Vector3.Zero, new Vector3(0.52f, 0.12f, 0.015f));
+        var renderer = board.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(name);
+        renderer.SharedMaterial = CarMaterials.Plate;
+        renderer.CastShadows = false;
+        return board;
+    }
+
+    /// <summary>The arrow the minimap shows for the car: a flat marker high over the roof, seen only by the minimap camera.</summary>
+    private static void MinimapArrow(BodyShape shape, Transform car)
+    {
+        var arrow = new GameObject(CarParts.MinimapArrow, car);
+        arrow.Transform.LocalPosition = new Vector3(0f, shape.Height + 3f, 0f);
+        var b = new MeshBuilder();
+        var tip = b.AddVertex(new Vector3(0f, 0f, 2.6f), Vector3.UnitY, Vector2.Zero);
+        var left = b.AddVertex(new Vector3(-1.6f, 0f, -1.8f), Vector3.UnitY, Vector2.Zero);
+        var notch = b.AddVertex(new Vector3(0f, 0f, -0.9f), Vector3.UnitY, Vector2.Zero);
+        var right = b.AddVertex(new Vector3(1.6f, 0f, -1.8f), Vector3.UnitY, Vector2.Zero);
+        b.AddTriangleFacing(tip, left, notch, Vector3.UnitY);
+        b.AddTriangleFacing(tip, notch, right, Vector3.UnitY);
+        var renderer = arrow.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh("MINIMAP ARROW");
+        renderer.SharedMaterial = CarMaterials.MinimapArrow;
+        renderer.CastShadows = false;
+    }
+
+    private static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        foreach (var child in go.Transform.Children)
+        {
+            SetLayer(child.GameObject, layer);
+        }
+    }
+}

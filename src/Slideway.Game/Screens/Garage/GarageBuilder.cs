@@ -1,0 +1,107 @@
+using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
+using Slideway.Game.Content.Maps;
+using Slideway.Game.Garage;
+using Slideway.Game.Menus;
+using Slideway.Vehicles.Cameras;
+using Slideway.Vehicles.Spawning;
+
+namespace Slideway.Game.Screens.Garage;
+
+/// <summary>
+/// Lays the garage into the menu scene: the garage hall with its turntable, the showroom that spawns the
+/// roster window there, the catalogue on the game-manager object, the customiser, and the showroom,
+/// performance and customise screens in the menu's garage layers. Entering the car select resumes
+/// browsing; the select button chooses the shown car and leaves the car select; the performance and
+/// customise screens work on the chosen car, seen through the car select's camera, held still.
+/// </summary>
+public static class GarageBuilder
+{
+    public const string ShowroomObject = "CAR_SELECTION";
+
+    /// <param name="gameManager">The menu's game-manager object, which carries the profile and the wallet.</param>
+    /// <param name="handler">The menu's switcher, whose garage layers the screens go into.</param>
+    /// <param name="menu">The menu's garage buttons.</param>
+    public static VDX_CarSelectionExample Build(GameObject gameManager, MENU_HANDLER handler, MenuPanels menu)
+    {
+        var mods = gameManager.GetComponent<VehicleModsManager>() ?? gameManager.AddComponent<VehicleModsManager>();
+        GarageCatalogue.Fill(mods);
+
+        var hall = MapBuilders.Build(MapCatalogue.Menu).Transform;
+        var turntable = hall.Find(MapObjects.Markers + "/" + MenuGarageGenerator.Turntable)!;
+        PlaceMenuCamera(handler.MAIN_CAMERA, hall);
+
+        var holder = new GameObject(ShowroomObject);
+        var showroom = holder.AddComponent<VDX_CarSelectionExample>();
+        showroom.spawnPosition = turntable;
+        showroom.ZENTA_GAMES_LOGO = hall.Find(MapObjects.Parts + "/" + MenuGarageGenerator.FirstLogo)?.GameObject;
+        showroom.OBLIX_LOGO = hall.Find(MapObjects.Parts + "/" + MenuGarageGenerator.SecondLogo)?.GameObject;
+        showroom.VDXCamera = OrbitCamera(handler.CAR_SELECT_CAMERA!, turntable, menu.MobileDrag);
+        mods.CarSelectionObject = holder;
+        mods.CarSelectionExampleScript = showroom;
+
+        var customizer = new GameObject(TEMP_MODS.CustomizerName).AddComponent<VDX_CustomizerExample>();
+        var screens = CustomiserPanels.Build(mods, showroom, customizer, handler.DRIVER_SELECT_ON);
+        handler.UPGRADE_MENU = screens.Upgrade;
+        handler.CUSTOMIZE_MENU = screens.Customize;
+
+        var carSelect = handler.CAR_SELECT_ARROWS!.Transform;
+        var left = carSelect.Find(GaragePanelsBuilder.CarLeftArrow)!.GetComponent<Button>()!;
+        // the car-select camera stays on the chosen car, held still, while the player works on it
+        void LeaveCarSelect() => handler.CAR_SELECT_ARROWS!.SetActive(false);
+        ShowroomScreen.Build(carSelect, left, menu.CarRightArrow, showroom, onSelect: LeaveCarSelect);
+
+        menu.VehiclesButton.OnClick.AddListener(showroom.DeSelectVehicle);
+        menu.PerformanceButton.OnClick.AddListener(() => WorkOnChosenCar(showroom, screens, LeaveCarSelect));
+        menu.CustomizeButton.OnClick.AddListener(() => WorkOnChosenCar(showroom, screens, LeaveCarSelect));
+        // leaving the garage closes whichever screen was open, as its back button would
+        menu.GarageExit.OnClick.AddListener(screens.Close);
+        return showroom;
+    }
+
+    /// <summary>
+    /// The performance and customise screens preview on the car the player looks at: an owned shown car is
+    /// chosen first, so the previews land on it; an unowned one leaves the chosen car to the choices alone.
+    /// </summary>
+    private static void WorkOnChosenCar(VDX_CarSelectionExample showroom, CustomiserPanels.Parts screens, Action leaveCarSelect)
+    {
+        leaveCarSelect();
+        if (showroom.ShownCar is { } car && car != VDX_SceneManager.ActivePlayerVehicle && Profile.PlayerPreferences.isCarUnlocked(showroom.GetCarName()[0]))
+        {
+            showroom.SelectVehicle();
+        }
+        screens.Refresh();
+    }
+
+    /// <summary>The menu's camera looks at the turntable from where the hall says, and turns round it with the menu's drag.</summary>
+    private static void PlaceMenuCamera(GameObject? camera, Transform hall)
+    {
+        if (camera is null || hall.Find(MapObjects.Markers + "/" + MenuGarageGenerator.ShowroomCamera) is not { } view)
+        {
+            return;
+        }
+        camera.Transform.Position = view.Position;
+        camera.Transform.Rotation = view.Rotation;
+        if (camera.GetComponent<Camera>() is { } lens)
+        {
+            lens.FieldOfView = 55f;
+        }
+    }
+
+    /// <summary>The car select's camera circles the turntable by itself, and the garage's drag turns it by hand.</summary>
+    private static GameObject OrbitCamera(GameObject carSelectCamera, Transform turntable, Image dragSurface)
+    {
+        var orbit = carSelectCamera.GetComponent<VDX_ShowroomCamera>() ?? carSelectCamera.AddComponent<VDX_ShowroomCamera>();
+        orbit.target = turntable;
+        orbit.distance = 6.5f;
+        // start on the car's front three-quarter, where its nose, paint and a front wheel are all in view
+        orbit.orbitYaw = 160f;
+        if (carSelectCamera.GetComponent<Camera>() is { } lens)
+        {
+            lens.FieldOfView = orbit.FieldOfView;
+        }
+        dragSurface.GetComponent<PointerArea>()?.OnDragged.AddListener(delta => orbit.OnDrag(delta.X, delta.Y));
+        return carSelectCamera;
+    }
+}
