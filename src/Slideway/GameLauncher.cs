@@ -6,6 +6,7 @@ using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
 using Slideway.Game.Screens.Development;
 using Slideway.Services.Clients;
@@ -59,7 +60,7 @@ public static class GameLauncher
         ServiceSettings.Current = servers.Settings;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
-            BuildList = SceneCatalogue.BuildList,
+            BuildList = GameScenes.BuildList,
             DevelopmentScenes = DevelopmentScenes.All,
             Store = OpenStore(dataDir),
             Offline = options.Offline,

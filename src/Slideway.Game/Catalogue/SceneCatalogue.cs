@@ -1,12 +1,10 @@
-using Slideway.Engine.Scenes;
-using Slideway.Game.Screens;
-
 namespace Slideway.Game.Catalogue;
 
 /// <summary>
 /// Every scene of the game with its build index, as one table: the hand-over scene at index 0, the menu,
 /// the tutorial, the online lobby, the 28 single-player maps, the 3 highway scenes and the maps' online
-/// twins. Loaders that load by index rely on these positions, so entries never move.
+/// twins. Loaders that load by index rely on these positions, so entries never move. The builders that
+/// lay these scenes out are paired with them in the screens' build list.
 /// </summary>
 public static class SceneCatalogue
 {
@@ -68,9 +66,6 @@ public static class SceneCatalogue
         new(11, "HIGHWAY NIGHT", "HIGHWAY_NIGHT"),
     };
 
-    /// <summary>The engine's build list, numbered 0 to the last online twin.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildList { get; } = CreateBuildList();
-
     /// <summary>The map of that chooser number, or null outside 0 to 27.</summary>
     public static CatalogueMap? MapByNumber(int mapNumber) => mapNumber >= 0 && mapNumber < Maps.Count ? Maps[mapNumber] : null;
 
@@ -82,19 +77,4 @@ public static class SceneCatalogue
 
     /// <summary>The map whose online twin is that scene (case-sensitive), or null for any other name.</summary>
     public static CatalogueMap? MapOfOnlineTwin(string sceneName) => Maps.FirstOrDefault(m => m.OnlineTwin == sceneName);
-
-    private static List<SceneDefinition> CreateBuildList()
-    {
-        var list = new List<SceneDefinition>
-        {
-            new(FirstSceneBuildIndex, FirstScene, BootScene.Build),
-            new(MenuBuildIndex, Menu, MenuScene.Build),
-            new(TutorialBuildIndex, Tutorial, TutorialScene.Build),
-            new(LobbyBuildIndex, Lobby, LobbyScene.Build),
-        };
-        list.AddRange(Maps.Select(map => new SceneDefinition(map.BuildIndex, map.SceneName, scene => DrivingScene.BuildSinglePlayer(scene, map))));
-        list.AddRange(Highways.Select(road => new SceneDefinition(road.BuildIndex, road.SceneName, scene => DrivingScene.BuildHighway(scene, road))));
-        list.AddRange(Maps.Select(map => new SceneDefinition(OnlineTwinBuildIndex(map), map.OnlineTwin, scene => DrivingScene.BuildOnlineTwin(scene, map))));
-        return list.OrderBy(d => d.BuildIndex).ToList();
-    }
 }

@@ -121,7 +121,7 @@ public sealed class TEMP_MODS : Behaviour
 
     private VDX_CarController? Controller => GetComponent<VDX_CarController>();
 
-    private bool InOnlineScene => GarageScene.Name is { } scene && MultyplayerSceneNames.Contains(scene);
+    private bool InOnlineScene => ActiveScene.Name is { } scene && MultyplayerSceneNames.Contains(scene);
 
     private VehicleModsManager? Catalogue => GManager is { IsAlive: true } manager ? manager.GetComponent<VehicleModsManager>() : null;
 
@@ -179,7 +179,7 @@ public sealed class TEMP_MODS : Behaviour
     {
         yield return waitFor0_1;
         // each showroom car shows its own look; a driven car is the chosen car
-        var name = GarageScene.IsMenu ? GameObject.Name : PlayerPreferences.GetVehicleName();
+        var name = ActiveScene.IsMenu ? GameObject.Name : PlayerPreferences.GetVehicleName();
         var look = PlayerPreferences.GetVehiclePreferences(name);
         var online = InOnlineScene;
         if (online && look is not null)
@@ -207,7 +207,7 @@ public sealed class TEMP_MODS : Behaviour
         CHANGE_CAR_NEON(look.neonColor);
         CHANGE_CAR_SMOKE(look.smokeColor);
         CHANGE_CAR_HEADLIGHT(look.headlightColor);
-        if (!GarageScene.IsMenu)
+        if (!ActiveScene.IsMenu)
         {
             LOAD_PLATE(look.vehiclePlate);
         }

@@ -34,7 +34,7 @@ public sealed class VDX_Demo : Behaviour
 
     protected override void Start()
     {
-        var driving = !GarageScene.IsMenuOrTutorial;
+        var driving = !ActiveScene.IsMenuOrTutorial;
         if (driving)
         {
             SpawnChosenCar();

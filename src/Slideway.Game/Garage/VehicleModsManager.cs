@@ -122,7 +122,15 @@ public sealed class VehicleModsManager : Behaviour
 
     private static string? ChosenCar => PlayerPreferences.GetVehicleName();
 
-    protected override void Awake() => HIGHWAY_MODE_ID = 0;
+    protected override void Awake()
+    {
+        HIGHWAY_MODE_ID = 0;
+        // a fresh profile on the same game-manager object starts every car from its stock look
+        if (GetComponent<PlayerPreferences>() is { } profile)
+        {
+            profile.NewProfileStarted += ResetAllVehiclesToInitial;
+        }
+    }
 
     // the vehicle camera follows the player's car, so the car being looked at is the registered one
     protected override void OnEnable() => VDX_SceneManager.PlayerVehicleChanged += OnPlayerVehicleChanged;
@@ -169,7 +177,7 @@ public sealed class VehicleModsManager : Behaviour
             SetVehicleColor(vehColorID);
         }
         _currentColorSelection = vehColorID;
-        if (GarageScene.IsMenu)
+        if (ActiveScene.IsMenu)
         {
             PLAY_PAINT_SOUND();
         }
@@ -198,7 +206,7 @@ public sealed class VehicleModsManager : Behaviour
             SetVehicleWheelsColor(vehWColor);
         }
         _currentWheelColorSelection = vehWColor;
-        if (GarageScene.IsMenu)
+        if (ActiveScene.IsMenu)
         {
             PLAY_CALIPER_PAINT_SOUND();
         }
@@ -223,7 +231,7 @@ public sealed class VehicleModsManager : Behaviour
         }
         LoadVehicleStageLockStats();
         _currentStageSelection = stageID;
-        if (GarageScene.IsMenu)
+        if (ActiveScene.IsMenu)
         {
             PLAY_CHANGE_LIGHTS_SOUND();
         }
@@ -492,7 +500,7 @@ public sealed class VehicleModsManager : Behaviour
 
     private void PlayLightsSoundInMenu()
     {
-        if (GarageScene.IsMenu)
+        if (ActiveScene.IsMenu)
         {
             PLAY_CHANGE_LIGHTS_SOUND();
         }
@@ -507,7 +515,7 @@ public sealed class VehicleModsManager : Behaviour
     {
         yield return waitFor0_01;
         ChangeVehicleWheelsColor(StoredCaliper());
-        if (GarageScene.IsMenu)
+        if (ActiveScene.IsMenu)
         {
             PLAY_WHEEL_MOUNTING_SOUND();
         }

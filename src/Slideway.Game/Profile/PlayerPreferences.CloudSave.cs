@@ -26,7 +26,7 @@ public sealed partial class PlayerPreferences
     /// <summary>Puts the balances into the known cloud copy and uploads it; only in the menu.</summary>
     public static void saveMoneyAndGold()
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu)
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !ActiveScene.IsMenu)
         {
             return;
         }
@@ -38,7 +38,7 @@ public sealed partial class PlayerPreferences
     /// <summary>Puts the player name into the known cloud copy and uploads it; only in the menu.</summary>
     public static void saveUserName()
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu)
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !ActiveScene.IsMenu)
         {
             return;
         }

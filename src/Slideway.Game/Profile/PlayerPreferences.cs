@@ -5,8 +5,6 @@ using Slideway.Engine.Runtime;
 using Slideway.Engine.Storage;
 using Slideway.Engine.Timing;
 using Slideway.Game.Catalogue;
-using Slideway.Game.Garage;
-using Slideway.Game.Menus;
 
 namespace Slideway.Game.Profile;
 
@@ -110,7 +108,12 @@ public sealed partial class PlayerPreferences : Behaviour
     private static KeyValueStore Store =>
         GameRuntime.Current?.Store ?? throw new InvalidOperationException("no game is running on this thread, so the profile has no store");
 
-    private static bool InMenu => GameRuntime.Current?.Scenes.ActiveScene.Name == SceneCatalogue.Menu;
+    /// <summary>
+    /// Raised at start when the store holds no profile yet (the first run, or after the store was erased), before
+    /// the first-run tutorial shows: the garage puts every car back to its stock look. The profile does not know
+    /// its listeners; they sit in higher folders and subscribe on the game-manager object.
+    /// </summary>
+    public event Action? NewProfileStarted;
 
     protected override void Awake()
     {
@@ -127,8 +130,8 @@ public sealed partial class PlayerPreferences : Behaviour
         LoadPreferences();
         if (_oldAccount == 0)
         {
-            GetComponent<VehicleModsManager>()?.ResetAllVehiclesToInitial();
-            if (InMenu && MENU_TUTORIAL is not null)
+            NewProfileStarted?.Invoke();
+            if (ActiveScene.IsMenu && MENU_TUTORIAL is not null)
             {
                 MENU_TUTORIAL.SetActive(true);
             }

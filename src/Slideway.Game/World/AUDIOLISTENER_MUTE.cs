@@ -14,7 +14,7 @@ public sealed class AUDIOLISTENER_MUTE : Behaviour
 
     protected override void Awake()
     {
-        if (GameObject.Runtime?.Scenes.ActiveScene.Name == SceneCatalogue.Menu)
+        if (ActiveScene.IsMenuIn(GameObject.Runtime))
         {
             MUTE_OFF();
         }

@@ -7,6 +7,7 @@ using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
 using Slideway.Game.Tests.Profile;
 using Slideway.Vehicles.Controller;
@@ -31,7 +32,7 @@ internal sealed class GarageGame : IDisposable
         Accounts = accounts;
         PlayerPreferences.Accounts = accounts;
         PlayerPreferences.FormatRows = new FormatRowTable(FormatRowTable.Historical);
-        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, offline: true, logSink: (level, message) => Logged.Add($"{level}: {message}"));
+        Host = new HeadlessHost(GameScenes.BuildList, Store, offline: true, logSink: (level, message) => Logged.Add($"{level}: {message}"));
         Ui = new UiDriver(Host.Runtime);
         Store.SetInt("OLD_ACCOUNT", 1);
         Own("AE86");

@@ -7,6 +7,7 @@ using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
 
 namespace Slideway.Game.Tests.Menus;
@@ -23,7 +24,7 @@ internal sealed class CatalogueGame : IDisposable
         Store = store ?? new MemoryKeyValueStore();
         // the driving scenes spawn the chosen car by key, as the game does after registering its cars at start
         CarAssets.Register();
-        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, frameTime, offline: true, logSink: (level, message) => Logged.Add((level, message)));
+        Host = new HeadlessHost(GameScenes.BuildList, Store, frameTime, offline: true, logSink: (level, message) => Logged.Add((level, message)));
         Ui = new UiDriver(Host.Runtime);
     }
 

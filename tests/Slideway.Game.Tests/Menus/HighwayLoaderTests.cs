@@ -1,6 +1,7 @@
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
+using Slideway.Game.Screens;
 
 namespace Slideway.Game.Tests.Menus;
 
@@ -38,7 +39,7 @@ public class HighwayLoaderTests
         Assert.True(CatalogueGame.Shown(cover));
         Assert.Single(game.Find<HIGHWAY_LOADER>("HIGHWAY_LOADER").LOADING_COVERS, c => c.ActiveSelf);
         Assert.Equal(title, game.Find<Text>("LOADING_MAP_TITLE").Content);
-        game.RunUntilScene(SceneCatalogue.BuildList[buildIndex].Name);
+        game.RunUntilScene(GameScenes.BuildList[buildIndex].Name);
         Assert.Equal(buildIndex, game.ActiveBuildIndex);
     }
 

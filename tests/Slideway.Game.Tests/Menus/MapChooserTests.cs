@@ -1,6 +1,7 @@
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
+using Slideway.Game.Screens;
 
 namespace Slideway.Game.Tests.Menus;
 
@@ -68,7 +69,7 @@ public class MapChooserTests
         Assert.True(CatalogueGame.ListenerPaused);
         Assert.Equal(SceneCatalogue.Menu, game.ActiveScene);
 
-        game.RunUntilScene(SceneCatalogue.BuildList[buildIndex].Name);
+        game.RunUntilScene(GameScenes.BuildList[buildIndex].Name);
         Assert.Equal(buildIndex, game.ActiveBuildIndex);
     }
 

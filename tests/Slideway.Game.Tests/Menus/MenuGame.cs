@@ -5,6 +5,7 @@ using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 
 namespace Slideway.Game.Tests.Menus;
 
@@ -22,7 +23,7 @@ internal sealed class MenuGame : IDisposable
         {
             Store.SetInt(PlayerPreferencesID.OLD_ACCOUNT, 1);
         }
-        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, FrameTime, offline: true, logSink: (_, _) => { });
+        Host = new HeadlessHost(GameScenes.BuildList, Store, FrameTime, offline: true, logSink: (_, _) => { });
         Ui = new UiDriver(Host.Runtime);
         Host.LoadScene(SceneCatalogue.Menu);
         Host.Step();

@@ -1,6 +1,7 @@
 using Slideway.Engine.Hosting;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
+using Slideway.Game.Screens;
 
 namespace Slideway.Game.Tests.Menus;
 
@@ -19,8 +20,8 @@ public class SceneCatalogueTests
         var map = SceneCatalogue.MapByNumber(number)!;
 
         Assert.Equal((buildIndex, title, scene, twin), (map.BuildIndex, map.Title, map.SceneName, map.OnlineTwin));
-        Assert.Equal(scene, SceneCatalogue.BuildList[buildIndex].Name);
-        Assert.Equal(twin, SceneCatalogue.BuildList[SceneCatalogue.OnlineTwinBuildIndex(map)].Name);
+        Assert.Equal(scene, GameScenes.BuildList[buildIndex].Name);
+        Assert.Equal(twin, GameScenes.BuildList[SceneCatalogue.OnlineTwinBuildIndex(map)].Name);
         Assert.Same(map, SceneCatalogue.MapOfOnlineTwin(twin));
     }
 
@@ -38,13 +39,13 @@ public class SceneCatalogueTests
         var road = SceneCatalogue.HighwayByWeather(weather)!;
 
         Assert.Equal((title, scene), (road.Title, road.SceneName));
-        Assert.Equal(scene, SceneCatalogue.BuildList[weather].Name);
+        Assert.Equal(scene, GameScenes.BuildList[weather].Name);
     }
 
     [Fact]
     public void The_build_list_numbers_every_scene_once_with_the_menu_tutorial_and_first_scene_in_place()
     {
-        var list = SceneCatalogue.BuildList;
+        var list = GameScenes.BuildList;
 
         Assert.Equal(Enumerable.Range(0, list.Count), list.Select(d => d.BuildIndex));
         Assert.Equal(list.Count, list.Select(d => d.Name).Distinct(StringComparer.Ordinal).Count());
@@ -70,7 +71,7 @@ public class SceneCatalogueTests
     {
         using var game = new CatalogueGame();
 
-        foreach (var scene in SceneCatalogue.BuildList)
+        foreach (var scene in GameScenes.BuildList)
         {
             game.Host.Scenes.Load(scene.BuildIndex);
             game.Host.Step(2);
