@@ -9,7 +9,14 @@ namespace Slideway.Game.Profile;
 /// </summary>
 public sealed class GAME_CONTROL : Behaviour
 {
-    public static GAME_CONTROL? Instance;
+    private static readonly PerRuntime<GAME_CONTROL?> Kept = new(() => null);
+
+    /// <summary>The instance kept across scene loads in the game running on this thread.</summary>
+    public static GAME_CONTROL? Instance
+    {
+        get => Kept.Value;
+        set => Kept.Value = value;
+    }
 
     public List<GameObject> Vehicles = new();
     public List<GameObject> Drivers = new();
