@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Runtime;
 
 /// <summary>
 /// A value kept per running game instead of per process: each runtime gets its own on first use, and it
