@@ -52,12 +52,7 @@ internal sealed class ProfileGame : IDisposable
     public string ActiveScene => Host.Scenes.ActiveScene.Name;
 
     /// <summary>Signs the device in as a player whose cloud copy is <paramref name="cloud"/>.</summary>
-    public void SignIn(string username, string password, string cloud)
-    {
-        Accounts.Add(username, password, cloud);
-        Store.SetString(ProfileKeys.Username, username);
-        Store.SetString(ProfileKeys.Password, PasswordProtector.For(Store).Protect(password));
-    }
+    public void SignIn(string username, string password, string cloud) => Accounts.SignIn(Store, username, password, cloud);
 
     /// <summary>Loads the menu and lets its start-up reads finish.</summary>
     public void StartMenu()
