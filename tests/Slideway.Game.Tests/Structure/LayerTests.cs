@@ -56,8 +56,8 @@ public partial class LayerTests
     /// </summary>
     private static readonly List<(string Folder, string Pattern)> ShortQualifiedNames = typeof(Slideway.Game.Profile.PlayerPreferences).Assembly.GetTypes()
         .Where(t => !t.IsNested && t.Namespace is { } ns && ns.StartsWith("Slideway.Game.", StringComparison.Ordinal) && !t.Name.Contains('<'))
-        .Select(t => (Name: t.Namespace!["Slideway.Game.".Length..] + "." + t.Name.Split('`')[0], Type: t))
-        .Select(t => (t.Name.Split('.')[0], @"(?<![\w.])" + Regex.Escape(t.Name) + @"\b"))
+        .Select(t => t.Namespace!["Slideway.Game.".Length..] + "." + t.Name.Split('`')[0])
+        .Select(name => (name.Split('.')[0], @"(?<![\w.])" + Regex.Escape(name) + @"\b"))
         .Distinct()
         .ToList();
 

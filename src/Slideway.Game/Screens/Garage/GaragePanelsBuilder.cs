@@ -9,7 +9,7 @@ namespace Slideway.Game.Screens.Garage;
 /// <summary>
 /// Lays out the garage's screens: its button bar, the showroom's arrows, the driver tab and the driver
 /// chooser. The showroom and the catalogue fill the car select and bring the performance and customise
-/// screens (Content/Garage/GarageBuilder).
+/// screens (<see cref="GarageBuilder"/>).
 /// </summary>
 public static class GaragePanelsBuilder
 {
