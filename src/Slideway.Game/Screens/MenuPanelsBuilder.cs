@@ -5,7 +5,6 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Menus;
-using Slideway.Game.Profile;
 using Slideway.Game.Screens.Garage;
 
 namespace Slideway.Game.Screens;

@@ -4,6 +4,7 @@ using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
 using Slideway.Engine.UI;
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
 
 namespace Slideway.Game.Tests.Profile;
 

@@ -1,4 +1,6 @@
 using Slideway.Game.Profile;
+using Slideway.Game.Screens;
+
 
 namespace Slideway.Game.Tests.Profile;
 

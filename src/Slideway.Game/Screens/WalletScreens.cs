@@ -2,8 +2,9 @@ using System.Numerics;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
+using Slideway.Game.Profile;
 
-namespace Slideway.Game.Profile;
+namespace Slideway.Game.Screens;
 
 /// <summary>
 /// Lays out what the wallet shows: its refusal notices, which travel with the game-manager object, and
