@@ -458,7 +458,9 @@ public sealed class EventSystem : EngineSystem
             }
             var offset = candidate.RectTransform.CanvasBounds.Center - origin;
             var along = Vector2.Dot(offset, dir);
-            if (along <= 0f)
+            var across = MathF.Abs(offset.X * dir.Y - offset.Y * dir.X);
+            // within a cone about the direction, so right from a button never climbs to one far above it
+            if (along <= 0f || across > along * 2f)
             {
                 continue;
             }

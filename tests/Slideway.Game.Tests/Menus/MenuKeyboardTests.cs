@@ -79,6 +79,14 @@ public class MenuKeyboardTests
         Tap(game, Key.Left);
         Assert.Equal(2, chooser.map_ID);
         Assert.Equal(SceneCatalogue.Maps[2].Title, chooser.MAP_NAME!.Content);
+
+        // with the drive button in focus, right still steps (the arrow far above it is not "right of" it) and Enter drives
+        Events(game).Select(game.Component<Button>("PLAY_MAP_BTN"));
+        Tap(game, Key.Right);
+        Assert.Equal(3, chooser.map_ID);
+        Assert.Equal("PLAY_MAP_BTN", Events(game).Selected?.Name);
+        Tap(game, Key.Left); // the back button lies to its left
+        Assert.Equal("CLOSE_MAP_CHOOSER", Events(game).Selected?.Name);
     }
 
     [Fact]
