@@ -10,6 +10,7 @@ using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;
 using Slideway.Vehicles;
+using Slideway.Vehicles.Controls;
 
 namespace Slideway.App;
 
@@ -74,8 +75,7 @@ public static class GameLauncher
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
             ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
             : null;
-        runtime.GetSystem<InputSystem>()!.Map = InputMap.LoadOrDefault(Path.Combine(dataDir, ControlsFileName),
-            message => Console.Error.WriteLine($"Slideway: {message}"));
+        VehicleControls.LoadFile(runtime, Path.Combine(dataDir, ControlsFileName), message => Console.Error.WriteLine($"Slideway: {message}"));
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)

@@ -300,11 +300,11 @@ public sealed class EventSystem : EngineSystem
 
     private void Keyboard(InputState state)
     {
-        var input = Runtime.GetSystem<InputSystem>()!;
+        var navigation = Runtime.GetSystem<InputSystem>()!.Navigation;
         var backwards = state.IsKeyDown(Key.LeftShift) || state.IsKeyDown(Key.RightShift);
         if (Focused is { } field)
         {
-            if (input.WasActionPressed(InputAction.UiNext))
+            if (navigation.WasPressed(NavigationAction.UiNext))
             {
                 SelectNext(backwards);
             }
@@ -314,7 +314,7 @@ public sealed class EventSystem : EngineSystem
             }
             return;
         }
-        if (input.WasActionPressed(InputAction.UiNext))
+        if (navigation.WasPressed(NavigationAction.UiNext))
         {
             SelectNext(backwards);
         }
@@ -324,7 +324,7 @@ public sealed class EventSystem : EngineSystem
         }
         foreach (var (action, direction) in Moves)
         {
-            if (input.WasActionPressed(action) && !selected.OnMove(direction))
+            if (navigation.WasPressed(action) && !selected.OnMove(direction))
             {
                 if (Neighbour(selected, direction) is { } next)
                 {
@@ -333,18 +333,18 @@ public sealed class EventSystem : EngineSystem
                 break;
             }
         }
-        if (input.WasActionPressed(InputAction.UiSubmit) && Selected is { } submit && submit.IsInteractable())
+        if (navigation.WasPressed(NavigationAction.UiSubmit) && Selected is { } submit && submit.IsInteractable())
         {
             submit.OnSubmit();
         }
     }
 
-    private static readonly (InputAction Action, MoveDirection Direction)[] Moves =
+    private static readonly (NavigationAction Action, MoveDirection Direction)[] Moves =
     {
-        (InputAction.UiLeft, MoveDirection.Left),
-        (InputAction.UiRight, MoveDirection.Right),
-        (InputAction.UiUp, MoveDirection.Up),
-        (InputAction.UiDown, MoveDirection.Down),
+        (NavigationAction.UiLeft, MoveDirection.Left),
+        (NavigationAction.UiRight, MoveDirection.Right),
+        (NavigationAction.UiUp, MoveDirection.Up),
+        (NavigationAction.UiDown, MoveDirection.Down),
     };
 
     /// <summary>Tab order: the controls in drawing order, canvases from the lowest sort order.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Vehicles.Controls;
 
 namespace Slideway.Vehicles;
 
@@ -69,7 +70,7 @@ public sealed class VDX_Camera : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputAction.Camera))
+        if (VehicleControls.GetActionDown(VehicleAction.Camera))
         {
             ChangeCamera();
         }

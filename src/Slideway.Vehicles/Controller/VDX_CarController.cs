@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine;
+using Slideway.Vehicles.Controls;
 
 namespace Slideway.Vehicles;
 
@@ -340,15 +341,15 @@ public sealed partial class VDX_CarController : Behaviour
     private void ReadButtons()
     {
         var shiftsByHand = !automaticGear || semiAutomaticGear;
-        if (shiftsByHand && Input.GetActionDown(InputAction.GearUp))
+        if (shiftsByHand && VehicleControls.GetActionDown(VehicleAction.GearUp))
         {
             GearShiftUp();
         }
-        if (shiftsByHand && Input.GetActionDown(InputAction.GearDown))
+        if (shiftsByHand && VehicleControls.GetActionDown(VehicleAction.GearDown))
         {
             GearShiftDown();
         }
-        if (Input.GetActionDown(InputAction.Lights))
+        if (VehicleControls.GetActionDown(VehicleAction.Lights))
         {
             (lowBeamHeadLightsOn, highBeamHeadLightsOn) = (lowBeamHeadLightsOn, highBeamHeadLightsOn) switch
             {
@@ -357,11 +358,11 @@ public sealed partial class VDX_CarController : Behaviour
                 _ => (false, false),
             };
         }
-        if (Input.GetActionDown(InputAction.Horn))
+        if (VehicleControls.GetActionDown(VehicleAction.Horn))
         {
             useHorn = true;
         }
-        else if (Input.GetActionUp(InputAction.Horn))
+        else if (VehicleControls.GetActionUp(VehicleAction.Horn))
         {
             useHorn = false;
         }

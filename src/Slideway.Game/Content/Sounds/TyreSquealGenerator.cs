@@ -1,4 +1,7 @@
-namespace Slideway.Engine.Audio;
+using Slideway.Engine;
+using Slideway.Engine.Audio;
+
+namespace Slideway.Game.Content.Sounds;
 
 /// <summary>
 /// Tyres losing grip: a wavering high tone over hiss, as loud as <see cref="Intensity"/> (the slip,

@@ -1,4 +1,7 @@
-namespace Slideway.Engine.Audio;
+using Slideway.Engine;
+using Slideway.Engine.Audio;
+
+namespace Slideway.Game.Content.Sounds;
 
 /// <summary>
 /// A combustion engine's note made as it plays: the firing frequency follows the revs (rpm / 60 x half
