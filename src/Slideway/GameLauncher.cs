@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Slideway.Engine;
 using Slideway.Engine.Desktop;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Content.Cars;
@@ -9,7 +9,6 @@ using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;
-using Slideway.Vehicles;
 using Slideway.Vehicles.Controls;
 
 namespace Slideway.App;

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>One set of actions the input system reads every frame, whatever its action type.</summary>
 public abstract class ActionSet

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>
 /// The values of one action type this frame, read from the devices through its <see cref="InputMap{TAction}"/>.

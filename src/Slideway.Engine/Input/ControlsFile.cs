@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>
 /// The controls file: one JSON object naming actions of every set (driving and menus alike), each with its

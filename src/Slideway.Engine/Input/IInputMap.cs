@@ -1,12 +1,12 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>An input map seen by its actions' names, as the controls file writes them, whatever its action type.</summary>
 public interface IInputMap
 {
-    IEnumerable<string> ActionNames { get; }
+    public IEnumerable<string> ActionNames { get; }
 
-    IReadOnlyList<InputBinding> BindingsOf(string actionName);
+    public IReadOnlyList<InputBinding> BindingsOf(string actionName);
 
     /// <summary>Replaces the named action's bindings; false when this map has no action of that name.</summary>
-    bool TryBind(string actionName, InputBinding[] bindings);
+    public bool TryBind(string actionName, InputBinding[] bindings);
 }

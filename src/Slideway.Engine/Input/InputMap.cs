@@ -1,4 +1,5 @@
-namespace Slideway.Engine;
+
+namespace Slideway.Engine.Input;
 
 /// <summary>
 /// Which keys, pad controls and mouse buttons drive each action of one set (the game's driving actions,

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>Moving through menus, whatever device says it; the names are the controls file's.</summary>
 public enum NavigationAction

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>The menus' default controls: the arrows, Enter and Escape, Tab, and the pad's d-pad, stick, South and East.</summary>
 public static class NavigationControls

@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
-using Slideway.Engine;
+using Slideway.Engine.Input;
+using Slideway.Engine.Runtime;
 using Slideway.Vehicles.Controls;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>
 /// Where the player's car reads its pedals and steering: the driving actions (keyboard, gamepad

@@ -1,4 +1,5 @@
-using Slideway.Engine;
+using Slideway.Engine.Input;
+using Slideway.Engine.Runtime;
 
 namespace Slideway.Vehicles.Controls;
 

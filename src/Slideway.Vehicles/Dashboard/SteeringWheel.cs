@@ -1,5 +1,8 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Input;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Vehicles.Controls;
 

@@ -1,3 +1,5 @@
+using Slideway.Engine.Input;
+
 namespace Slideway.Engine.Tests.Input;
 
 public class InputBindingTests

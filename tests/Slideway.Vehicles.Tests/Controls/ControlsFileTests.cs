@@ -1,5 +1,5 @@
-using Slideway.Engine;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Input;
 using Slideway.Vehicles.Controls;
 
 namespace Slideway.Vehicles.Tests.Controls;

@@ -1,7 +1,6 @@
 using Slideway.Engine.Scenes;
-using Slideway.Engine.UI;
 using Slideway.Game.Menus;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Game.Content.Development;
 

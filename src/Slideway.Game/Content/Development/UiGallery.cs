@@ -1,7 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 using Slideway.Vehicles.Controls;

@@ -1,4 +1,5 @@
-using Slideway.Engine;
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Vehicles.Controls;
 

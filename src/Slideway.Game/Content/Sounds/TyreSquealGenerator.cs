@@ -1,5 +1,5 @@
-using Slideway.Engine;
 using Slideway.Engine.Audio;
+using Slideway.Engine.Maths;
 
 namespace Slideway.Game.Content.Sounds;
 

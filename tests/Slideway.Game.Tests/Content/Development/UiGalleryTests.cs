@@ -1,6 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Content.Development;
 using Slideway.Vehicles.Dashboard;
