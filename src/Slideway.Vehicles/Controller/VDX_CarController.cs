@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slideway.Engine.Input;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;

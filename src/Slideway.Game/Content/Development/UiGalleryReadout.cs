@@ -1,4 +1,3 @@
-using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Vehicles.Controls;
