@@ -18,14 +18,12 @@ public sealed class ActionSet<TAction> : ActionSet where TAction : struct, Enum
 
     public ActionSet(InputMap<TAction> map) => Map = map;
 
-    public InputMap<TAction> Map { get; set; }
+    public InputMap<TAction> Map { get; }
 
     public override IInputMap Bindings => Map;
 
     /// <summary>The action's value: 0 to 1 for pedals and buttons, -1 to 1 for steering.</summary>
     public float Get(TAction action) => _values[Index[action]];
-
-    public bool IsHeld(TAction action) => MathF.Abs(_values[Index[action]]) >= PressThreshold;
 
     public bool WasPressed(TAction action) => _pressed[Index[action]];
 

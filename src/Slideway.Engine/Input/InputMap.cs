@@ -1,4 +1,3 @@
-
 namespace Slideway.Engine.Input;
 
 /// <summary>
