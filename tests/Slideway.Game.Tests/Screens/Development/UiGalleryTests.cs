@@ -6,7 +6,7 @@ using Slideway.Engine.UI;
 using Slideway.Game.Screens.Development;
 using Slideway.Vehicles.Dashboard;
 
-namespace Slideway.Game.Tests.Content.Development;
+namespace Slideway.Game.Tests.Screens.Development;
 
 public class UiGalleryTests
 {
