@@ -45,7 +45,10 @@ public static class AccountPanel
         manager.DeviceCloudPanel = BuildDeviceCloud(root.Transform, manager);
         manager.UpdatingScreen = Message(root.Transform, "UpdatingScreen", "UPDATING YOUR PROFILE...", overlay: true);
         manager.SavingScreen = Message(root.Transform, "SavingScreen", "SAVING TO THE CLOUD...", overlay: true);
-        manager.NetworkScreen = BuildNetworkError(root.Transform);
+        manager.NetworkScreen = Notice(root.Transform, "NetworkScreen", "NETWORK ERROR",
+            "The game could not reach its servers. Check the connection and try again.");
+        manager.NewerCloudScreen = Notice(root.Transform, "NewerCloudScreen", "NEWER CLOUD PROFILE",
+            "Your cloud profile was saved by a newer version of Slideway. This version leaves it as it is and keeps your progress on this computer. Update the game to play your cloud profile.");
         return manager;
     }
 
@@ -104,13 +107,14 @@ public static class AccountPanel
         return box.Parent!.GameObject;
     }
 
-    private static GameObject BuildNetworkError(Transform root)
+    /// <summary>A message over the whole menu that the player puts away with OK ("NetworkScreen" has "NetworkText" and "NetworkOkButton").</summary>
+    private static GameObject Notice(Transform root, string name, string title, string message)
     {
-        var box = Overlay(root, "NetworkScreen", new Vector2(600f, 300f), "NETWORK ERROR");
-        UiFactory.CreateText("NetworkText", box, UiAnchor.TopCenter, new Vector2(0f, 84f), new Vector2(520f, 100f),
-            "The game could not reach its servers. Check the connection and try again.", 22f);
+        var stem = name[..^"Screen".Length];
+        var box = Overlay(root, name, new Vector2(640f, 320f), title);
+        UiFactory.CreateText(stem + "Text", box, UiAnchor.TopCenter, new Vector2(0f, 84f), new Vector2(560f, 120f), message, 22f);
         var screen = box.Parent!.GameObject;
-        UiFactory.CreateButton("NetworkOkButton", box, UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(200f, 58f), "OK",
+        UiFactory.CreateButton(stem + "OkButton", box, UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(200f, 58f), "OK",
             () => screen.SetActive(false));
         return screen;
     }

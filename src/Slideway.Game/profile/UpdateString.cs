@@ -1,5 +1,6 @@
 using System.Collections;
 using Slideway.Engine;
+using Slideway.Engine.Routines;
 using Slideway.Game.Garage;
 using Slideway.Game.Online;
 using static Slideway.Game.Profile.PlayerPreferencesID;
@@ -9,7 +10,8 @@ namespace Slideway.Game.Profile;
 /// <summary>
 /// The start-up loader of the cloud copy: once per application start, signs in with the stored
 /// credentials, fetches the cloud copy and reads it, in the counts of its own format version, straight
-/// into the local store. Balances and gearbox stay as the device has them.
+/// into the local store. It never takes away what the device has: balances and gearbox stay as the
+/// device has them, and so does every unlock the device owns (bought while the cloud could not be reached).
 /// </summary>
 public sealed class UpdateString : Behaviour
 {
@@ -33,7 +35,12 @@ public sealed class UpdateString : Behaviour
     /// <summary>The car keys the string's car sections follow: the roster's, so the order can never drift apart.</summary>
     public IReadOnlyList<string> Cars = Roster.Keys;
 
-    protected override void Start() => StartRoutine(LoadOnStart());
+    private Routine? _load;
+
+    /// <summary>Still signing in, fetching or reading the sheet.</summary>
+    public bool Loading => _load is { IsRunning: true };
+
+    protected override void Start() => _load = StartRoutine(LoadOnStart());
 
     /// <summary>
     /// Only at the first menu of an application start, and only for a signed-in player. Nothing here is
@@ -44,8 +51,7 @@ public sealed class UpdateString : Behaviour
     {
         var store = GameRuntime.Current!.Store;
         var loadOnStart = store.GetInt(ProfileKeys.LoadOnStart);
-        _username = store.GetString(ProfileKeys.Username);
-        _password = PasswordProtector.For(store).Unprotect(store.GetString(ProfileKeys.Password));
+        (_username, _password) = SavedCredentials.Read(store);
         if (loadOnStart != 1 || string.IsNullOrEmpty(_username))
         {
             yield break;
@@ -55,14 +61,14 @@ public sealed class UpdateString : Behaviour
             Log.Warning("the start-up load of the cloud copy is skipped: the game runs without the account service");
             yield break;
         }
-        var login = accounts.LogIn(_username, _password ?? "");
+        var login = accounts.LogIn(_username, _password);
         yield return login;
         if (login.Result != AccountCall.Success)
         {
             Log.Warning($"the start-up load of the cloud copy is skipped: signing in answered {login.Result}");
             yield break;
         }
-        var fetch = accounts.GetUserData(_username, _password ?? "");
+        var fetch = accounts.GetUserData(_username, _password);
         yield return fetch;
         if (fetch.Result == AccountCall.Error)
         {
@@ -129,6 +135,6 @@ public sealed class UpdateString : Behaviour
         store.SetString(ProfileKeys.PlayerName, head.PlayerName);
         store.SetInt(ProfileKeys.AvatarId, head.AvatarId);
         store.SetInt(ProfileKeys.ReservedFlag, head.ReservedFlag);
-        content.WriteUnlocks(store, Cars);
+        content.WriteUnlocks(store, Cars, keepOwned: true);
     }
 }
