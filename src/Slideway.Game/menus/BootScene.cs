@@ -20,5 +20,6 @@ public static class BootScene
         var loader = new GameObject("MAIN_MENU_LOADER").AddComponent<LOAD_MAIN_MENU>();
         loader.scene = SceneCatalogue.MenuBuildIndex;
         loader.startUpLoad = new GameObject("UpdateString").AddComponent<UpdateString>();
+        loader.startUpLoad.ACTUAL_VERSION_NUMBER = MenuScene.BuildFormatVersion;
     }
 }

@@ -27,6 +27,9 @@ public sealed class UpdateString : Behaviour
     public string key = ServiceSettings.Current.Spreadsheet.LegacyKey;
 
     public int version_number = -1;
+
+    /// <summary>This build's save-string format, when the scene that places the loader gives it: a newer build's copy is left alone.</summary>
+    public int? ACTUAL_VERSION_NUMBER;
     public int car_number;
     public int wheel_number;
     public int color_number;
@@ -86,6 +89,12 @@ public sealed class UpdateString : Behaviour
         if (version_number < 1)
         {
             Log.Warning($"the start-up load of the cloud copy is skipped: its format version {version_number} has no row in the sheet");
+            yield break;
+        }
+        if (version_number > ACTUAL_VERSION_NUMBER)
+        {
+            // the player plays on the device profile; the menu's fetch tells them why
+            Log.Warning($"the start-up load of the cloud copy is skipped: its format version {version_number} is newer than this build's {ACTUAL_VERSION_NUMBER}");
             yield break;
         }
         var read = (PlayerPreferences.FormatRows ?? new SpreadsheetReader(link, spreadsheetId, key)).Read(FormatSheet.CountsRange(version_number));

@@ -64,6 +64,21 @@ public sealed class StartUpLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_newer_builds_copy_is_left_alone()
+    {
+        var newer = new FormatVersionRow(5, 81, 30, 64, 16, "1.4");
+        _accounts.Add("kai", "pw", Unlocks.ScatteredString(newer.Layout, newer.Version));
+        SignedIn(PasswordProtector.For(_store));
+
+        using var host = Boot(rows: [.. FormatRowTable.Historical, newer]);
+        Assert.True(host.RunUntil(() => _menuSaw.Count == 1, 15f));
+
+        Assert.Equal([""], _menuSaw);
+        Assert.False(_store.HasKey("AE86_VEHICLE_UNLOCKED"));
+        Assert.Null(AccountScreenSignals.NetworkErrorPending);
+    }
+
+    [Fact]
     public void An_account_service_that_never_answers_holds_the_first_scene_only_so_long()
     {
         SignedIn(PasswordProtector.For(_store));
@@ -82,7 +97,7 @@ public sealed class StartUpLoadTests : IDisposable
     }
 
     /// <summary>The first scene as the game has it, and a menu that notes what it found; started as the application starts.</summary>
-    private HeadlessHost Boot(IAccountService? accounts = null)
+    private HeadlessHost Boot(IAccountService? accounts = null, FormatVersionRow[]? rows = null)
     {
         PlayerPreferences.ForgetSession();
         AccountScreenSignals.Reset();
@@ -93,7 +108,7 @@ public sealed class StartUpLoadTests : IDisposable
             ],
             _store);
         PlayerPreferences.Accounts = accounts ?? _accounts;
-        PlayerPreferences.FormatRows = new FormatRowTable(FormatRowTable.Historical);
+        PlayerPreferences.FormatRows = new FormatRowTable(rows ?? FormatRowTable.Historical);
         PlayerPreferences.OnRuntimeMethodLoad();
         host.LoadScene(SceneCatalogue.FirstScene);
         return host;
