@@ -1,4 +1,6 @@
 using System.Numerics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.UI;
 
@@ -18,6 +20,12 @@ public sealed class Canvas : Behaviour
     public int SortOrder { get; set; }
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    /// <summary>
+    /// Set on a menu, a navigation move with nothing selected selects its first control, so a pad can start
+    /// where it has no Tab. Left clear where the same arrows and stick steer a car.
+    /// </summary>
+    public bool ArrowsStartNavigation { get; set; }
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
@@ -102,6 +102,7 @@ public static class CustomiserPanels
         var back = UiFactory.CreateButton(name, bar, UiAnchor.TopRight, PanelAt - new Vector2(fromRight, 60f), new Vector2(90f, 50f), "BACK", onClick);
         back.TargetGraphic!.Color = new Color(0.45f, 0.16f, 0.16f);
         back.Transform.GetChild(0).GetComponent<Text>()!.FontSize = 17f;
+        back.IsCancel = true;
     }
 
     private static void Paint(Transform page, VehicleModsManager mods, VDX_CarSelectionExample showroom)
