@@ -38,6 +38,7 @@ public sealed class UpdateString : Behaviour
 
     /// <summary>This build's save-string format, when the scene that places the loader gives it: a newer build's copy is left alone.</summary>
     public int? ACTUAL_VERSION_NUMBER;
+
     public int car_number;
     public int wheel_number;
     public int color_number;
@@ -54,9 +55,9 @@ public sealed class UpdateString : Behaviour
     protected override void Start() => _load = StartRoutine(LoadOnStart());
 
     /// <summary>
-    /// Only at the first menu of an application start, and only for a signed-in player. Nothing here is
-    /// shown to the player: a failed sign-in or fetch leaves the store as it is, and the menu's own fetch
-    /// follows anyway; the cause goes to the log.
+    /// Once per application start (the first scene runs it before the menu), and only for a signed-in
+    /// player. Nothing here is shown to the player: a failed sign-in or fetch leaves the store as it is,
+    /// and the menu's own fetch follows anyway; the cause goes to the log.
     /// </summary>
     private IEnumerator LoadOnStart()
     {
