@@ -313,11 +313,11 @@ public sealed class EventSystem : EngineSystem
 
     private void Keyboard(InputState state)
     {
-        var input = Runtime.GetSystem<InputSystem>()!;
+        var navigation = Runtime.GetSystem<InputSystem>()!.Navigation;
         var backwards = state.IsKeyDown(Key.LeftShift) || state.IsKeyDown(Key.RightShift);
         if (Focused is { } field)
         {
-            if (input.WasActionPressed(InputAction.UiNext))
+            if (navigation.WasPressed(NavigationAction.UiNext))
             {
                 SelectNext(backwards);
             }
@@ -327,23 +327,23 @@ public sealed class EventSystem : EngineSystem
             }
             return;
         }
-        if (input.WasActionPressed(InputAction.UiNext))
+        if (navigation.WasPressed(NavigationAction.UiNext))
         {
             SelectNext(backwards);
         }
-        if (input.WasActionPressed(InputAction.UiCancel))
+        if (navigation.WasPressed(NavigationAction.UiCancel))
         {
             TopMostButton(b => b.IsCancel)?.Click();
         }
         foreach (var (action, direction) in Moves)
         {
-            if (input.WasActionPressed(action))
+            if (navigation.WasPressed(action))
             {
                 Move(direction);
                 break;
             }
         }
-        if (input.WasActionPressed(InputAction.UiSubmit) && Selected is { } submit && submit.IsInteractable())
+        if (navigation.WasPressed(NavigationAction.UiSubmit) && Selected is { } submit && submit.IsInteractable())
         {
             submit.OnSubmit();
         }
@@ -393,12 +393,12 @@ public sealed class EventSystem : EngineSystem
         return null;
     }
 
-    private static readonly (InputAction Action, MoveDirection Direction)[] Moves =
+    private static readonly (NavigationAction Action, MoveDirection Direction)[] Moves =
     {
-        (InputAction.UiLeft, MoveDirection.Left),
-        (InputAction.UiRight, MoveDirection.Right),
-        (InputAction.UiUp, MoveDirection.Up),
-        (InputAction.UiDown, MoveDirection.Down),
+        (NavigationAction.UiLeft, MoveDirection.Left),
+        (NavigationAction.UiRight, MoveDirection.Right),
+        (NavigationAction.UiUp, MoveDirection.Up),
+        (NavigationAction.UiDown, MoveDirection.Down),
     };
 
     /// <summary>Tab order: the controls in drawing order, canvases from the lowest sort order.</summary>
