@@ -60,13 +60,18 @@ public static class GarageBuilder
     }
 
     /// <summary>
-    /// The performance and customise screens preview on the car the player looks at: an owned shown car is
-    /// chosen first, so the previews land on it; an unowned one leaves the chosen car to the choices alone.
+    /// The performance and customise screens work on the car on the turntable, which is always the chosen
+    /// car: an owned shown car is chosen first; an unowned one (the tutorial steps to one) makes way for the
+    /// chosen car, so every preview, marker, price and purchase concerns the car the player sees.
     /// </summary>
     private static void WorkOnChosenCar(VDX_CarSelectionExample showroom, CustomiserPanels.Parts screens, Action leaveCarSelect)
     {
         leaveCarSelect();
-        if (showroom.ShownCar is { } car && car != VDX_SceneManager.ActivePlayerVehicle && Profile.PlayerPreferences.isCarUnlocked(showroom.GetCarName()[0]))
+        if (!Profile.PlayerPreferences.isCarUnlocked(showroom.GetCarName()[0]))
+        {
+            showroom.ShowChosenCar();
+        }
+        if (showroom.ShownCar is { } car && car != VDX_SceneManager.ActivePlayerVehicle)
         {
             showroom.SelectVehicle();
         }
