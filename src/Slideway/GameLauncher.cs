@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Slideway.Engine;
 using Slideway.Engine.Desktop;
+using Slideway.Engine.Input;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Content.Cars;
@@ -9,7 +10,6 @@ using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;
-using Slideway.Vehicles;
 
 namespace Slideway.App;
 
@@ -57,7 +57,6 @@ public static class GameLauncher
         }
         using var stopServers = new ServerStopper(servers);
         CarAssets.Register();
-        ServiceSettings.Current = servers.Settings;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
@@ -65,6 +64,7 @@ public static class GameLauncher
             Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
+        ServiceSettings.Current = servers.Settings;
         if (script is not null)
         {
             runtime.AddSystem(new ScriptPlayer(script));
