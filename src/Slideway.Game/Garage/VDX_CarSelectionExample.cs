@@ -6,6 +6,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Controller;
@@ -61,6 +62,9 @@ public sealed class VDX_CarSelectionExample : Behaviour
     public int selectedIndex;
     public int selected_car_number;
     public Text? CAR_NUMBER_Text;
+
+    /// <summary>The shown car's name, beside its number.</summary>
+    public Text? CAR_NAME_Text;
 
     /// <summary>The menu's vehicle camera, carrying the showroom orbit camera.</summary>
     public GameObject? VDXCamera;
@@ -414,12 +418,17 @@ public sealed class VDX_CarSelectionExample : Behaviour
         Fill(WEIGHT_VALUE, WEIGHT / maxWeight);
     }
 
+    /// <summary>The shown car's number in the roster, and its name.</summary>
     public void UPDATE_CAR_NUMBER()
     {
         selected_car_number = selectedIndex + 1;
         if (CAR_NUMBER_Text is not null)
         {
             CAR_NUMBER_Text.Content = selected_car_number.ToString(CultureInfo.InvariantCulture) + " / " + PrefabNames.Count.ToString(CultureInfo.InvariantCulture);
+        }
+        if (CAR_NAME_Text is not null)
+        {
+            CAR_NAME_Text.Content = CarNames.Of(PrefabNames[selectedIndex]);
         }
     }
 

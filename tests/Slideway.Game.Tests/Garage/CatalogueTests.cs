@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
 using Slideway.Engine.Assets;
 using Slideway.Engine.Objects;
+using Slideway.Engine.UI;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Garage;
 using Slideway.Game.Garage;
@@ -8,6 +10,7 @@ using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Tests.Profile;
 using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Tests.Garage;
 
@@ -404,5 +407,48 @@ public class CatalogueTests
         Assert.All(Unlocks.All(layout), u => Assert.Equal(
             before.IsOwned(u.Section, u.Car, u.Item) || (u.Section, u.Car, u.Item) == (UnlockSection.Paint, z4, 44),
             after.IsOwned(u.Section, u.Car, u.Item)));
+    }
+
+    [Theory]
+    [InlineData("WHEELS", "WHEEL_7", "BUY_WHEEL")]
+    [InlineData("CALIPERS", "CALIPER_9", "BUY_CALIPER")]
+    public void A_refusal_in_the_garage_is_one_notice_over_the_balance_not_over_the_panel(string tab, string item, string buy)
+    {
+        using var game = new GarageGame();
+        game.StartMenu(settleSeconds: 0.1f);
+        game.Customize(tab);
+        game.Press(item);
+
+        game.Ui.ClickButton(buy);
+        game.Host.Step();
+
+        var notices = GameObject.FindObjectsOfType<Text>().Where(t => t.Content.Contains("NOT ENOUGH", StringComparison.Ordinal)).ToList();
+        var notice = Assert.Single(notices);
+        Assert.Equal("NOT ENOUGH MONEY", notice.Content);
+        var readout = game.Named(WalletScreens.ReadoutName).GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.Equal(readout, notice.Transform.Parent!.GetComponent<RectTransform>()!.CanvasBounds);
+        // it says what happened, and gives no advice about events the game may not offer yet
+        Assert.All(notice.Transform.Parent!.GameObject.GetComponentsInChildren<Text>(includeInactive: true), t => Assert.DoesNotMatch("(?i)race|drift", t.Content));
+        game.Host.RunSeconds(PlayerStatsManager.NoticeSeconds + 0.05f);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<Text>(), t => t.Content.Contains("NOT ENOUGH", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_driver_chooser_looks_at_the_driver_of_the_car_on_the_turntable_from_inside_the_hall()
+    {
+        using var game = new GarageGame();
+        game.StartMenu(settleSeconds: 0.1f);
+        game.Customize("PAINT");
+
+        game.Press("CUSTOMIZE_DRIVER_BTN");
+
+        var camera = game.Named("DRIVER_SELECT_CAMERA").Transform;
+        var car = game.ShownCar.Transform.Position;
+        Assert.InRange(camera.Position.Y, 1f, 3f);
+        Assert.InRange(Vector3.Distance(camera.Position, car), 3f, 6f);
+        // inside the hall's walls, and the car (its cabin a metre up) in the middle of the picture
+        Assert.InRange(camera.Position.X, -12f, 12f);
+        Assert.InRange(camera.Position.Z, -9f, 9f);
+        Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(car + Vector3.UnitY - camera.Position)) > 0.95f);
     }
 }
