@@ -33,7 +33,7 @@ public static class GarageBuilder
         var turntable = hall.Find(MapObjects.Markers + "/" + MenuGarageGenerator.Turntable)!;
         PlaceCamera(handler.MAIN_CAMERA, hall, MenuGarageGenerator.ShowroomCamera, 55f);
         // the driver chooser looks in through the windscreen of the car on the turntable, at the driver
-        PlaceCamera(handler.DRIVER_SELECT_CAMERA, hall, MenuGarageGenerator.DriverCamera, 32f);
+        PlaceCamera(handler.DRIVER_SELECT_CAMERA, hall, MenuGarageGenerator.DriverCamera, 48f);
 
         var holder = new GameObject(ShowroomObject);
         var showroom = holder.AddComponent<VDX_CarSelectionExample>();
