@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Scripting;
@@ -89,7 +90,14 @@ public static class GameLauncher
         {
             runtime.Scenes.Load(0);
         }
-        return options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, WindowSettings(options));
+        using var signals = new QuitOnSignals(runtime);
+        var exitCode = options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, WindowSettings(options));
+        if (runtime.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"Slideway: {failure}");
+            return 1;
+        }
+        return signals.ExitCode ?? exitCode;
     }
 
     private static DesktopSettings WindowSettings(GameOptions options) => new(options.Width, options.Height, options.Fullscreen, options.Seconds)
@@ -102,6 +110,40 @@ public static class GameLauncher
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
     private static KeyValueStore OpenStore(string dataDir) =>
         SqliteKeyValueStore.Open(dataDir, message => Console.Error.WriteLine($"Slideway: {message}"));
+
+    /// <summary>
+    /// Ctrl+C and a polite kill end the game as its quit does, at the next frame: the loop stops, the services
+    /// stop and the profile's store closes, every write already on disk. The exit code then tells which signal
+    /// it was, as the shell would have reported it (130, 143).
+    /// </summary>
+    private sealed class QuitOnSignals : IDisposable
+    {
+        private readonly PosixSignalRegistration[] _registrations;
+
+        public QuitOnSignals(GameRuntime runtime) => _registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => Quit(signal, runtime, 130)),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => Quit(signal, runtime, 143)),
+        ];
+
+        /// <summary>The exit code of the signal that ended the game, or null when none did.</summary>
+        public int? ExitCode { get; private set; }
+
+        private void Quit(PosixSignalContext signal, GameRuntime runtime, int exitCode)
+        {
+            signal.Cancel = true;
+            ExitCode ??= exitCode;
+            runtime.Queue.Post(runtime.RequestQuit);
+        }
+
+        public void Dispose()
+        {
+            foreach (var registration in _registrations)
+            {
+                registration.Dispose();
+            }
+        }
+    }
 
     private sealed class ServerStopper(EmbeddedServers servers) : IDisposable
     {

@@ -26,6 +26,63 @@ internal static class GameProcess
 
     private static Result Run(bool withDisplay, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
+        using var process = Start(withDisplay, environment, args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within a minute: {string.Join(' ', args)}");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game with a window and leaves it running; the caller reads its streams and waits for it.</summary>
+    public static Process StartWindowed(params string[] args) => Start(withDisplay: true, null, args);
+
+    /// <summary>The game's own process: the one started, or under xvfb-run the dotnet process running the game below it.</summary>
+    public static int GameProcessId(Process started)
+    {
+        if (HasDisplay)
+        {
+            return started.Id;
+        }
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (int.TryParse(System.IO.Path.GetFileName(dir), out var pid) && DescendsFrom(pid, started.Id)
+                && File.ReadAllText(System.IO.Path.Combine(dir, "cmdline")).Contains(GameDll, StringComparison.Ordinal))
+            {
+                return pid;
+            }
+        }
+        throw new InvalidOperationException("the game's process was not found under xvfb-run");
+    }
+
+    private static bool DescendsFrom(int pid, int ancestor)
+    {
+        for (var at = pid; at > 1;)
+        {
+            string stat;
+            try
+            {
+                stat = File.ReadAllText($"/proc/{at}/stat");
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+            // "pid (name) state ppid ...": the name may hold spaces, so read after its closing parenthesis
+            at = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static Process Start(bool withDisplay, IReadOnlyDictionary<string, string>? environment, string[] args)
+    {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (withDisplay && !HasDisplay)
         {
@@ -53,15 +110,7 @@ internal static class GameProcess
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within a minute: {string.Join(' ', args)}");
-        }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(info)!;
     }
 
     private static string? FindOnPath(string name) =>

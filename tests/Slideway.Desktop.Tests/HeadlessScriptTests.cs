@@ -3,17 +3,36 @@ namespace Slideway.Desktop.Tests;
 /// <summary>Scripts through the executable without a window.</summary>
 public class HeadlessScriptTests
 {
-    [Fact]
-    public void A_script_plays_headless_and_quits_and_its_bad_click_names_the_line()
+    /// <summary>A script that stops early fails the run at once, with one line naming where and why.</summary>
+    [Theory]
+    [InlineData("click GALLERY_BUTTON\nwait 0.1\nclick GALLERY_BUTTON_DISABLED\nquit\n", "script headless.txt stopped at line 3: 'GALLERY_BUTTON_DISABLED' is not interactable")]
+    [InlineData("click GALLERY_BUTTON\nfly away\nquit\n", "script headless.txt stopped at line 2: 'fly away' is not a script command")]
+    [InlineData("waitfor GALLERY_BUTTON_DISABLED 0.5\nquit\n", "script headless.txt stopped at line 1: still waiting after 0.5 s: 'GALLERY_BUTTON_DISABLED' is not interactable")]
+    public void A_script_that_stops_early_ends_the_game_with_an_error_naming_the_line(string lines, string failure)
     {
         using var folder = new TempFolder();
         var script = folder.File("headless.txt");
-        File.WriteAllText(script, "click GALLERY_BUTTON\nwait 0.1\nclick GALLERY_BUTTON_DISABLED\nquit\n");
+        File.WriteAllText(script, lines);
 
-        var run = GameProcess.RunWithoutDisplay("--headless", "--scene", "UI_GALLERY", "--script", script, "--seconds", "1.5", "--data-dir", folder.Path, "--offline");
+        // without the failure the game would run on to the end of its minute
+        var run = GameProcess.RunWithoutDisplay("--headless", "--scene", "UI_GALLERY", "--script", script, "--seconds", "55", "--data-dir", folder.Path, "--offline");
 
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains(run.GameErrors, l => l.Contains("script headless.txt stopped at line 3") && l.Contains("GALLERY_BUTTON_DISABLED"));
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.GameErrors);
+        Assert.StartsWith("Slideway: " + failure, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_that_waits_for_its_controls_plays_through_and_exits_0()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("headless.txt");
+        File.WriteAllText(script, "waitfor GALLERY_BUTTON\nclick GALLERY_BUTTON\nquit\n");
+
+        var run = GameProcess.RunWithoutDisplay("--headless", "--scene", "UI_GALLERY", "--script", script, "--seconds", "55", "--data-dir", folder.Path, "--offline");
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Empty(run.GameErrors);
     }
 
     [Fact]
