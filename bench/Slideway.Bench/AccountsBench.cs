@@ -26,7 +26,7 @@ public sealed class AccountsBench : IBenchSuite
 
     public int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
 
-    static async Task<int> RunAsync(string[] args)
+    private static async Task<int> RunAsync(string[] args)
     {
         var seconds = IntOption(args, "--seconds", 30);
         var clients = IntOption(args, "--clients", 200);
@@ -39,7 +39,9 @@ public sealed class AccountsBench : IBenchSuite
         };
         options.Accounts.Pbkdf2Iterations = IntOption(args, "--iterations", options.Accounts.Pbkdf2Iterations);
         if (StringOption(args, "--postgres") is { } postgres)
+        {
             options.Accounts.PostgresConnectionString = postgres;
+        }
 
         Console.WriteLine($"accounts: {clients} clients, PBKDF2-SHA256 {options.Accounts.Pbkdf2Iterations} rounds, "
             + $"{(options.Accounts.PostgresConnectionString.Length > 0 ? "PostgreSQL" : "SQLite")}, {Environment.ProcessorCount} cores");
@@ -72,13 +74,18 @@ public sealed class AccountsBench : IBenchSuite
         foreach (var p in players)
         {
             if (await p.Client.GetUserDataAsync(p.Name, p.Password) != p.LastSaved)
+            {
                 lostWrites++;
+            }
         }
 
         Console.WriteLine();
         Console.WriteLine($"{"phase",-26} {"requests",9} {"req/s",9} {"p50 ms",9} {"p99 ms",9} {"failed",7} {"lost",6}");
         foreach (var phase in phases)
+        {
             Console.WriteLine($"{phase.Name,-26} {phase.Requests,9} {phase.PerSecond,9:F1} {phase.P50,9:F1} {phase.P99,9:F1} {phase.Failed,7} {phase.Lost,6}");
+        }
+
         Console.WriteLine($"saves read back wrong at the end: {lostWrites} of {players.Length}");
         Console.WriteLine($"token save vs password save: {phases[2].PerSecond / phases[1].PerSecond:F1}x the requests per second, "
             + $"{phases[1].P50 / Math.Max(0.001, phases[2].P50):F1}x lower median latency");
@@ -94,7 +101,7 @@ public sealed class AccountsBench : IBenchSuite
     /// Every client repeats <paramref name="round"/> until the time is up. A round times each of its requests
     /// through the function it is given and answers false when one of them failed.
     /// </summary>
-    static async Task<PhaseResult> RunPhase(string name, int seconds, Player[] players, FaultCounter faults,
+    private static async Task<PhaseResult> RunPhase(string name, int seconds, Player[] players, FaultCounter faults,
         Func<Player, Func<Func<Task<bool>>, Task<bool>>, Task<bool>> round)
     {
         var lostBefore = faults.Count;
@@ -110,11 +117,17 @@ public sealed class AccountsBench : IBenchSuite
                 var ok = await request();
                 latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
                 if (!ok)
+                {
                     failed++;
+                }
+
                 return ok;
             }
             while (stop.Elapsed < duration)
+            {
                 await round(p, Timed);
+            }
+
             return (latencies, failed);
         }));
         var elapsed = stop.Elapsed.TotalSeconds;
@@ -124,7 +137,7 @@ public sealed class AccountsBench : IBenchSuite
             Math.Max(0, perClient.Sum(c => c.failed) - lost), lost);
     }
 
-    static async Task<string> SaveWithPassword(HttpClient http, Uri baseUrl, Player player, string data, FaultCounter faults)
+    private static async Task<string> SaveWithPassword(HttpClient http, Uri baseUrl, Player player, string data, FaultCounter faults)
     {
         try
         {
@@ -140,7 +153,7 @@ public sealed class AccountsBench : IBenchSuite
         }
     }
 
-    static double HashMilliseconds(int iterations)
+    private static double HashMilliseconds(int iterations)
     {
         var salt = RandomNumberGenerator.GetBytes(16);
         var times = Enumerable.Range(0, 5).Select(_ =>
@@ -152,22 +165,22 @@ public sealed class AccountsBench : IBenchSuite
         return times[2];
     }
 
-    static double Percentile(double[] sorted, double q) =>
+    private static double Percentile(double[] sorted, double q) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
 
-    static int IntOption(string[] args, string name, int fallback) =>
+    private static int IntOption(string[] args, string name, int fallback) =>
         StringOption(args, name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
 
-    static string? StringOption(string[] args, string name)
+    private static string? StringOption(string[] args, string name)
     {
         var at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     /// <summary>One game player: the account, the game's client (which keeps a session token) and the last string saved.</summary>
-    sealed class Player(string name, string password, AccountClient client)
+    private sealed class Player(string name, string password, AccountClient client)
     {
-        int saves;
+        private int saves;
 
         public string Name => name;
         public string Password => password;
@@ -179,26 +192,32 @@ public sealed class AccountsBench : IBenchSuite
         {
             var data = SaveString(Name, ++saves);
             if (await send(data) != "Success")
+            {
                 return false;
+            }
+
             LastSaved = data;
             return true;
         }
 
-        static string SaveString(string name, int round)
+        private static string SaveString(string name, int round)
         {
             var text = new StringBuilder($"VEYRON~48~BENCH~3~1~2~0~{round}~25~{name}~2~0~1%");
             for (var i = 0; i < 81 * 108; i++)
+            {
                 text.Append((i + round) % 3 == 0 ? '1' : '0');
+            }
+
             return text.Append("*4").ToString();
         }
     }
 
-    sealed record PhaseResult(string Name, int Requests, double PerSecond, double P50, double P99, int Failed, int Lost);
+    private sealed record PhaseResult(string Name, int Requests, double PerSecond, double P50, double P99, int Failed, int Lost);
 
     /// <summary>The client logs one warning per call that got no answer; counted here as lost requests.</summary>
-    sealed class FaultCounter : ILogger
+    private sealed class FaultCounter : ILogger
     {
-        int count;
+        private int count;
 
         public int Count => Volatile.Read(ref count);
 
@@ -211,7 +230,9 @@ public sealed class AccountsBench : IBenchSuite
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
         {
             if (IsEnabled(logLevel))
+            {
                 Add();
+            }
         }
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Bench;
 

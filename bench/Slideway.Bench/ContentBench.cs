@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Slideway.Engine;
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Content.Cars;

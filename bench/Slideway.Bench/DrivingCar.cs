@@ -1,4 +1,5 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
 
 namespace Slideway.Bench;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
-using Slideway.Engine;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
 
 namespace Slideway.Bench;

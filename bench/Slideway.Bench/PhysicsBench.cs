@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 
 namespace Slideway.Bench;
 

@@ -2,15 +2,18 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Slideway.Engine;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Desktop.Rendering;
+using Slideway.Engine.Input;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.UI;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Graphics.Color;
 using Material = Slideway.Engine.Rendering.Material;
-using Transform = Slideway.Engine.Transform;
+using Transform = Slideway.Engine.Objects.Transform;
 
 namespace Slideway.Bench;
 

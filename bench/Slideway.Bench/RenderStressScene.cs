@@ -1,7 +1,6 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
-using Slideway.Engine.Rendering;
+using Slideway.Engine.Maths;
 
 namespace Slideway.Bench;
 

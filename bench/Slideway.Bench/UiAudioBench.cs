@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Particles;
 using Slideway.Engine.UI;
 

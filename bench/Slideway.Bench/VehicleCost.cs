@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Slideway.Engine.Hosting;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Spawning;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Bench;
 

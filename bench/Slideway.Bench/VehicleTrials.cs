@@ -1,6 +1,8 @@
 using System.Numerics;
-using Slideway.Engine;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Settings;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Bench;
 

@@ -1,4 +1,5 @@
-using Slideway.Vehicles;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Settings;
 
 namespace Slideway.Bench;
 

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Slideway.Engine.Audio;
+using Slideway.Engine.Input;
+using Slideway.Engine.Logging;
 using Slideway.Engine.Rendering;
-using Slideway.Engine.UI;
+using Slideway.Engine.Runtime;
 
 namespace Slideway.Engine.Desktop;
 

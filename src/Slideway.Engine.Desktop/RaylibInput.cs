@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Slideway.Engine.Input;
 using RaylibAxis = Raylib_cs.GamepadAxis;
 using RaylibButton = Raylib_cs.GamepadButton;
 
@@ -12,22 +13,22 @@ internal sealed class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
-    private static readonly (Engine.GamepadButton Button, RaylibButton Raylib)[] PadButtons =
+    private static readonly (Engine.Input.GamepadButton Button, RaylibButton Raylib)[] PadButtons =
     {
-        (Engine.GamepadButton.South, RaylibButton.RightFaceDown), (Engine.GamepadButton.East, RaylibButton.RightFaceRight),
-        (Engine.GamepadButton.West, RaylibButton.RightFaceLeft), (Engine.GamepadButton.North, RaylibButton.RightFaceUp),
-        (Engine.GamepadButton.LeftBumper, RaylibButton.LeftTrigger1), (Engine.GamepadButton.RightBumper, RaylibButton.RightTrigger1),
-        (Engine.GamepadButton.Back, RaylibButton.MiddleLeft), (Engine.GamepadButton.Start, RaylibButton.MiddleRight),
-        (Engine.GamepadButton.LeftStick, RaylibButton.LeftThumb), (Engine.GamepadButton.RightStick, RaylibButton.RightThumb),
-        (Engine.GamepadButton.DPadUp, RaylibButton.LeftFaceUp), (Engine.GamepadButton.DPadDown, RaylibButton.LeftFaceDown),
-        (Engine.GamepadButton.DPadLeft, RaylibButton.LeftFaceLeft), (Engine.GamepadButton.DPadRight, RaylibButton.LeftFaceRight),
+        (Engine.Input.GamepadButton.South, RaylibButton.RightFaceDown), (Engine.Input.GamepadButton.East, RaylibButton.RightFaceRight),
+        (Engine.Input.GamepadButton.West, RaylibButton.RightFaceLeft), (Engine.Input.GamepadButton.North, RaylibButton.RightFaceUp),
+        (Engine.Input.GamepadButton.LeftBumper, RaylibButton.LeftTrigger1), (Engine.Input.GamepadButton.RightBumper, RaylibButton.RightTrigger1),
+        (Engine.Input.GamepadButton.Back, RaylibButton.MiddleLeft), (Engine.Input.GamepadButton.Start, RaylibButton.MiddleRight),
+        (Engine.Input.GamepadButton.LeftStick, RaylibButton.LeftThumb), (Engine.Input.GamepadButton.RightStick, RaylibButton.RightThumb),
+        (Engine.Input.GamepadButton.DPadUp, RaylibButton.LeftFaceUp), (Engine.Input.GamepadButton.DPadDown, RaylibButton.LeftFaceDown),
+        (Engine.Input.GamepadButton.DPadLeft, RaylibButton.LeftFaceLeft), (Engine.Input.GamepadButton.DPadRight, RaylibButton.LeftFaceRight),
     };
 
-    private static readonly (Engine.GamepadAxis Axis, RaylibAxis Raylib)[] PadAxes =
+    private static readonly (Engine.Input.GamepadAxis Axis, RaylibAxis Raylib)[] PadAxes =
     {
-        (Engine.GamepadAxis.LeftX, RaylibAxis.LeftX), (Engine.GamepadAxis.LeftY, RaylibAxis.LeftY),
-        (Engine.GamepadAxis.RightX, RaylibAxis.RightX), (Engine.GamepadAxis.RightY, RaylibAxis.RightY),
-        (Engine.GamepadAxis.LeftTrigger, RaylibAxis.LeftTrigger), (Engine.GamepadAxis.RightTrigger, RaylibAxis.RightTrigger),
+        (Engine.Input.GamepadAxis.LeftX, RaylibAxis.LeftX), (Engine.Input.GamepadAxis.LeftY, RaylibAxis.LeftY),
+        (Engine.Input.GamepadAxis.RightX, RaylibAxis.RightX), (Engine.Input.GamepadAxis.RightY, RaylibAxis.RightY),
+        (Engine.Input.GamepadAxis.LeftTrigger, RaylibAxis.LeftTrigger), (Engine.Input.GamepadAxis.RightTrigger, RaylibAxis.RightTrigger),
     };
 
     private static readonly (PointerButton Button, MouseButton Raylib)[] MouseButtons =
@@ -107,7 +108,7 @@ internal sealed class RaylibInput
         {
             var value = Raylib.GetGamepadAxisMovement(0, raylib);
             // Raylib reports triggers from -1 (released) to 1 (fully pressed)
-            state.SetGamepadAxis(axis, axis is Engine.GamepadAxis.LeftTrigger or Engine.GamepadAxis.RightTrigger ? (value + 1f) / 2f : value);
+            state.SetGamepadAxis(axis, axis is Engine.Input.GamepadAxis.LeftTrigger or Engine.Input.GamepadAxis.RightTrigger ? (value + 1f) / 2f : value);
         }
     }
 

@@ -3,6 +3,7 @@ using Slideway.Engine.Desktop.Rendering;
 using Slideway.Engine.Desktop.UI;
 using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Desktop;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Slideway.Engine;
 using Slideway.Engine.Desktop;
+using Slideway.Engine.Input;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Content.Cars;
@@ -10,7 +11,6 @@ using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;
-using Slideway.Vehicles;
 
 namespace Slideway.App;
 

@@ -1,4 +1,4 @@
-using Slideway.Engine;
+using Slideway.Engine.Logging;
 using Slideway.Engine.Threading;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;

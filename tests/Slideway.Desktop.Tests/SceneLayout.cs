@@ -1,6 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.Runtime;
 using Slideway.Game.Content.Development;
 
 namespace Slideway.Desktop.Tests;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using Slideway.Engine;
 using Slideway.Engine.Desktop;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.Runtime;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Graphics.Color;
 using Material = Slideway.Engine.Rendering.Material;
-using Transform = Slideway.Engine.Transform;
+using Transform = Slideway.Engine.Objects.Transform;
 
 namespace Slideway.Desktop.Tests;
 

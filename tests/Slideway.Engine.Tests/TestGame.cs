@@ -1,4 +1,5 @@
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.Scenes;
 
 namespace Slideway.Engine.Tests;

@@ -5,7 +5,7 @@ namespace Slideway.Services.Tests;
 /// <summary>The four account calls through the game's client against the real service, with their result texts.</summary>
 public sealed class AccountCallTests(SharedServices services) : IClassFixture<SharedServices>
 {
-    ServiceHost Host => services.Host;
+    private ServiceHost Host => services.Host;
 
     [Theory]
     [InlineData("ab", "secret", "UserShort")]

@@ -57,7 +57,9 @@ public sealed class AccountSecurityTests
         await host.Accounts.RegisterUserAsync("neighbour", "secret", "");
 
         for (var i = 0; i < 5; i++)
+        {
             Assert.Equal("PassError", await host.Accounts.LoginAsync("target", "guess" + i));
+        }
 
         Assert.Equal("Error", await host.Accounts.LoginAsync("target", "secret"));
         Assert.Equal("Error", await host.Accounts.GetUserDataAsync("target", "secret"));
@@ -81,7 +83,9 @@ public sealed class AccountSecurityTests
             o.Accounts.MaxFailedLoginsPerAddress = 3;
         });
         foreach (var name in new[] { "first", "second", "third" })
+        {
             await host.Accounts.RegisterUserAsync(name, "secret", "");
+        }
 
         Assert.Equal("PassError", await host.Accounts.LoginAsync("first", "guess"));
         Assert.Equal("UserError", await host.Accounts.LoginAsync("no-such-player", "guess"));
@@ -136,11 +140,13 @@ public sealed class AccountSecurityTests
         foreach (var line in log.Lines)
         {
             foreach (var secret in new[] { password, wrongPassword, token, data })
+            {
                 Assert.DoesNotContain(secret, line, StringComparison.Ordinal);
+            }
         }
     }
 
-    static void AssertNotOnDisk(string folder, params string[] secrets)
+    private static void AssertNotOnDisk(string folder, params string[] secrets)
     {
         var files = Directory.GetFiles(folder);
         Assert.NotEmpty(files);
@@ -156,7 +162,7 @@ public sealed class AccountSecurityTests
     }
 
     // Every cell of a query's rows, as text (blobs in hex and as UTF-8, so a clear password would show either way).
-    static List<string> ReadCells(string folder, string sql)
+    private static List<string> ReadCells(string folder, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "accounts.db")};Mode=ReadOnly;Pooling=False");
         connection.Open();

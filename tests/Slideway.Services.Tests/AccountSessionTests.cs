@@ -16,7 +16,10 @@ public sealed class AccountSessionTests
         // With the token a wrong-password lockout does not block the data calls of the signed-in client.
         var intruder = new AccountClient(host.Http, host.BaseUrl);
         for (var i = 0; i < host.Options.Accounts.MaxFailedLoginsPerAccount; i++)
+        {
             await intruder.LoginAsync("driver", "guess" + i);
+        }
+
         Assert.Equal("Error", await intruder.GetUserDataAsync("driver", "secret"));
         Assert.Equal("Success", await host.Accounts.SetUserDataAsync("driver", "secret", "v2"));
         Assert.Equal("v2", await host.Accounts.GetUserDataAsync("driver", "secret"));
@@ -66,7 +69,7 @@ public sealed class AccountSessionTests
         Assert.Equal("Error", await client.SetUserDataAsync("driver", "secret", "x"));
     }
 
-    static long SessionCount(string folder, string name)
+    private static long SessionCount(string folder, string name)
     {
         using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "accounts.db")};Mode=ReadOnly;Pooling=False");
         connection.Open();

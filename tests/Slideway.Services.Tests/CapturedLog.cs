@@ -6,7 +6,7 @@ namespace Slideway.Services.Tests;
 /// <summary>Keeps every log line the services write, at every level, so tests can search them.</summary>
 public sealed class CapturedLog : ILoggerProvider
 {
-    readonly ConcurrentQueue<string> lines = new();
+    private readonly ConcurrentQueue<string> lines = new();
 
     public IReadOnlyCollection<string> Lines => lines;
 
@@ -16,7 +16,7 @@ public sealed class CapturedLog : ILoggerProvider
     {
     }
 
-    sealed class Logger(string category, ConcurrentQueue<string> lines) : ILogger
+    private sealed class Logger(string category, ConcurrentQueue<string> lines) : ILogger
     {
         public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 

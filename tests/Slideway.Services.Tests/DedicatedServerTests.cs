@@ -60,7 +60,7 @@ public sealed class DedicatedServerTests
     }
 
     // Beside this test's build: tests/Slideway.Services.Tests/bin/<configuration>/<framework>/.
-    static string ServerFolder
+    private static string ServerFolder
     {
         get
         {
@@ -72,7 +72,7 @@ public sealed class DedicatedServerTests
         }
     }
 
-    static Process Start(string dataFolder, params string[] arguments)
+    private static Process Start(string dataFolder, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -82,14 +82,17 @@ public sealed class DedicatedServerTests
         };
         start.ArgumentList.Add(Path.Combine(ServerFolder, "Slideway.Server.dll"));
         foreach (var argument in arguments)
+        {
             start.ArgumentList.Add(argument);
+        }
+
         start.Environment["Slideway__DataFolder"] = dataFolder;
         start.Environment["Slideway__Accounts__Pbkdf2Iterations"] = "1000";
         return Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
     }
 
     // The server's "Now listening on" lines tell the ports it was given.
-    static async Task<(Uri Http, Uri Https)> ListeningAddresses(Process server)
+    private static async Task<(Uri Http, Uri Https)> ListeningAddresses(Process server)
     {
         Uri? http = null, https = null;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
@@ -101,17 +104,24 @@ public sealed class DedicatedServerTests
             seen.Add(line);
             var at = line.IndexOf("Now listening on: ", StringComparison.Ordinal);
             if (at < 0)
+            {
                 continue;
+            }
+
             var address = new Uri(line[(at + "Now listening on: ".Length)..].Trim().TrimEnd('/') + "/");
             if (address.Scheme == "https")
+            {
                 https = address;
+            }
             else
+            {
                 http = address;
+            }
         }
         return (http, https);
     }
 
-    static X509Certificate2 SelfSignedCertificate()
+    private static X509Certificate2 SelfSignedCertificate()
     {
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         var request = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256);

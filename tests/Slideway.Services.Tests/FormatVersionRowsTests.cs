@@ -9,12 +9,12 @@ namespace Slideway.Services.Tests;
 /// </summary>
 public sealed class FormatVersionRowsTests
 {
-    const int RosterSize = 81;
+    private const int RosterSize = 81;
 
-    static readonly Sheet Shipped = Sheet.Load(new SlidewayServicesOptions().RowsFilePath);
+    private static readonly Sheet Shipped = Sheet.Load(new SlidewayServicesOptions().RowsFilePath);
 
     // Every row below the header, as the game's reads see them: A to F.
-    static IEnumerable<(long Version, long[] Counts, string Name)> Versions() =>
+    private static IEnumerable<(long Version, long[] Counts, string Name)> Versions() =>
         Shipped.Read(new SheetRange(Shipped.Name, 2, 1, Sheet.GridRows, 6)).Select(cells =>
             (Assert.IsType<long>(cells[0]), cells[1..5].Select(c => Assert.IsType<long>(c)).ToArray(), Assert.IsType<string>(cells[5])));
 
@@ -38,7 +38,10 @@ public sealed class FormatVersionRowsTests
         foreach (var (older, newer) in versions.Zip(versions.Skip(1)))
         {
             for (var i = 0; i < 4; i++)
+            {
                 Assert.True(newer.Counts[i] >= older.Counts[i], $"version {newer.Version} count {i} shrinks");
+            }
+
             Assert.True(newer.Counts.Zip(older.Counts).Any(p => p.First > p.Second), $"version {newer.Version} adds nothing");
         }
         Assert.Equal(RosterSize, versions[^1].Counts[0]);

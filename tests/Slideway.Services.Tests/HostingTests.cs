@@ -55,7 +55,10 @@ public sealed class HostingTests
         }
 
         await using (var again = await ServiceHost.StartAsync(o => o.Port = port, dataFolder: folder))
+        {
             Assert.Equal("kept across restarts", await again.Accounts.GetUserDataAsync("returning", "secret"));
+        }
+
         Directory.Delete(folder, recursive: true);
     }
 
@@ -113,7 +116,10 @@ public sealed class HostingTests
     {
         var file = Path.Combine(Path.GetTempPath(), "slideway-sheet-" + Guid.NewGuid().ToString("N") + ".json");
         if (content is not null)
+        {
             File.WriteAllText(file, content);
+        }
+
         try
         {
             var error = await Assert.ThrowsAsync<InvalidDataException>(() => ServiceHost.StartAsync(o => o.Spreadsheet.RowsFile = file));

@@ -3,7 +3,7 @@ namespace Slideway.Services.Tests;
 /// <summary>A clock that stands still until a test moves it, so lockout windows and the clock page are deterministic.</summary>
 public sealed class ManualClock(DateTimeOffset start) : TimeProvider
 {
-    DateTimeOffset now = start;
+    private DateTimeOffset now = start;
 
     public override DateTimeOffset GetUtcNow() => now;
 

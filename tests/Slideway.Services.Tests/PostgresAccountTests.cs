@@ -31,7 +31,10 @@ public sealed class PostgresAccountTests
 
             // Wrong passwords counted by one instance lock the account on the other too.
             for (var i = 0; i < east.Options.Accounts.MaxFailedLoginsPerAccount; i++)
+            {
                 Assert.Equal("PassError", await (i % 2 == 0 ? east : west).Accounts.LoginAsync("roamer", "guess" + i));
+            }
+
             Assert.Equal("Error", await west.Accounts.LoginAsync("roamer", "secret"));
             Assert.Equal("Error", await east.Accounts.LoginAsync("roamer", "secret"));
         }
@@ -42,7 +45,7 @@ public sealed class PostgresAccountTests
         }
     }
 
-    static async Task ExecuteAsync(string connectionString, string sql)
+    private static async Task ExecuteAsync(string connectionString, string sql)
     {
         await using var connection = new NpgsqlConnection(connectionString);
         await connection.OpenAsync();

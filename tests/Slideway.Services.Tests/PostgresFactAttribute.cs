@@ -12,6 +12,8 @@ public sealed class PostgresFactAttribute : FactAttribute
     public PostgresFactAttribute()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
+        {
             Skip = $"no PostgreSQL server: set {Variable} (see start-postgres.sh) to run this test";
+        }
     }
 }

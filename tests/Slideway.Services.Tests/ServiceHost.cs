@@ -18,10 +18,10 @@ public sealed class ServiceHost : IAsyncDisposable
 
     public static readonly DateTimeOffset Start = new(2024, 1, 1, 22, 3, 59, TimeSpan.Zero);
 
-    readonly RunningServices running;
-    readonly bool ownsFolder;
+    private readonly RunningServices running;
+    private readonly bool ownsFolder;
 
-    ServiceHost(RunningServices running, SlidewayServicesOptions options, ManualClock clock, CapturedLog log, bool ownsFolder)
+    private ServiceHost(RunningServices running, SlidewayServicesOptions options, ManualClock clock, CapturedLog log, bool ownsFolder)
     {
         this.running = running;
         this.ownsFolder = ownsFolder;
@@ -82,7 +82,10 @@ public sealed class ServiceHost : IAsyncDisposable
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(BaseUrl, path)) { Content = JsonContent.Create(body) };
         if (token is not null)
+        {
             request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        }
+
         using var response = await Http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         return ((int)response.StatusCode, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone());
@@ -93,6 +96,8 @@ public sealed class ServiceHost : IAsyncDisposable
         await running.DisposeAsync();
         Http.Dispose();
         if (ownsFolder)
+        {
             Directory.Delete(DataFolder, recursive: true);
+        }
     }
 }

@@ -3,7 +3,7 @@ namespace Slideway.Services.Tests;
 /// <summary>One service instance for a whole test class; its tests use names of their own.</summary>
 public sealed class SharedServices : IAsyncLifetime
 {
-    ServiceHost? host;
+    private ServiceHost? host;
 
     public ServiceHost Host => host ?? throw new InvalidOperationException("not started");
 
@@ -12,7 +12,9 @@ public sealed class SharedServices : IAsyncLifetime
     public async Task DisposeAsync()
     {
         if (host is not null)
+        {
             await host.DisposeAsync();
+        }
     }
 
     /// <summary>A user name no other test uses.</summary>

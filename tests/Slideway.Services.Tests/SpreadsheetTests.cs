@@ -5,7 +5,7 @@ namespace Slideway.Services.Tests;
 /// <summary>The spreadsheet values read the game makes for its format-version rows and version names.</summary>
 public sealed class SpreadsheetTests(SharedServices services) : IClassFixture<SharedServices>
 {
-    ServiceHost Host => services.Host;
+    private ServiceHost Host => services.Host;
 
     [Theory]
     [InlineData("A5:E5", "Sheet1!A5:E5", "[[4,81,24,64,16]]")]
@@ -76,7 +76,7 @@ public sealed class SpreadsheetTests(SharedServices services) : IClassFixture<Sh
         Assert.Equal(400, status);
     }
 
-    async Task<(int Status, JsonElement Body)> GetAsync(string url)
+    private async Task<(int Status, JsonElement Body)> GetAsync(string url)
     {
         using var response = await Host.Http.GetAsync(new Uri(url));
         Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);

@@ -39,7 +39,7 @@ public sealed class WorldClockTests
     }
 
     // The game's own reading: the eight characters that follow the first marker.
-    static string TimeAfterMarker(string page)
+    private static string TimeAfterMarker(string page)
     {
         var at = page.IndexOf(WorldClockPage.TimeMarker, StringComparison.Ordinal);
         Assert.True(at >= 0, "marker missing");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Slideway.Engine.Rendering;
 using Mesh = Slideway.Engine.Rendering.Mesh;
 
 namespace Slideway.Engine.Desktop.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slideway.Engine.Maths;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Graphics.Color;

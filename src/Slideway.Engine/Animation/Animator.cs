@@ -1,3 +1,6 @@
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
+
 namespace Slideway.Engine.Animation;
 
 /// <summary>

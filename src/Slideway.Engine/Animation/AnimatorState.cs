@@ -1,3 +1,5 @@
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Animation;

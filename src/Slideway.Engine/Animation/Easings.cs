@@ -1,3 +1,5 @@
+using Slideway.Engine.Maths;
+
 namespace Slideway.Engine.Animation;
 
 public static class Easings

@@ -1,3 +1,4 @@
+using Slideway.Engine.Maths;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Animation;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Slideway.Engine.Objects;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Assets;
 
 /// <summary>
 /// Loadable templates by path ("Kevra Vehicles/VEYRON", say). Content registers a builder per path; the

@@ -1,3 +1,6 @@
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
+
 namespace Slideway.Engine.Audio;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Slideway.Engine.Logging;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+
 namespace Slideway.Engine.Audio;
 
 /// <summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Logging;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Runtime;
 
 namespace Slideway.Engine.Audio;
 

@@ -1,3 +1,5 @@
+using Slideway.Engine.Maths;
+
 namespace Slideway.Engine.Audio;
 
 /// <summary>

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Calls;
 
 /// <summary>
 /// Calls of a behaviour's method by name after a delay of game time, once or repeating. They keep running

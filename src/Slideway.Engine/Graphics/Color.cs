@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Slideway.Engine.Maths;
 
 namespace Slideway.Engine.Graphics;
 

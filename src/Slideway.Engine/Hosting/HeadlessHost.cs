@@ -1,3 +1,5 @@
+using Slideway.Engine.Logging;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>
 /// The devices and actions as game code reads them during a frame. Without an input system (a bare

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>What the player means, whatever device says it: driving controls and menu navigation.</summary>
 public enum InputAction

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>
 /// One control bound to an action. Written in the settings file as "Key:W", "Key:A=-1" (a key worth -1,

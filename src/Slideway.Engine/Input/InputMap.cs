@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>
 /// Which keys, pad controls and mouse buttons drive each action: the one place the controls are

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>The device control an <see cref="InputBinding"/> reads.</summary>
 public enum InputSource

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>
 /// The devices as the host reports them: keys, pointer, wheel, gamepad, typed characters and the window

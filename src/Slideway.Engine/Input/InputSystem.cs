@@ -1,4 +1,6 @@
-namespace Slideway.Engine;
+using Slideway.Engine.Runtime;
+
+namespace Slideway.Engine.Input;
 
 /// <summary>
 /// Latches the host's device state at the start of the input phase and turns it into action values

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>Keyboard keys by their place on a US layout; the window host maps its own key codes onto these.</summary>
 public enum Key

@@ -1,6 +1,7 @@
 using Slideway.Engine.Rendering;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Input;
 
 /// <summary>The window's size in pixels as the host last reported it (1280 x 720 without a window), and requests to change it.</summary>
 public static class Screen

@@ -1,4 +1,6 @@
-namespace Slideway.Engine;
+using Slideway.Engine.Runtime;
+
+namespace Slideway.Engine.Logging;
 
 public enum LogLevel
 {

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Maths;
 
 /// <summary>Float helpers game code reaches for every frame.</summary>
 public static class MathX

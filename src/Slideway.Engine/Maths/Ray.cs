@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Maths;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly record struct Ray

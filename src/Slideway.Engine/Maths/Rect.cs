@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Maths;
 
 /// <summary>An axis-aligned rectangle: position of its top-left corner, width and height (y grows downwards on screen).</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

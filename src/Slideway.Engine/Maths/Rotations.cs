@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Maths;
 
 /// <summary>Conversions between quaternions and the Euler angles in degrees that game code and data use.</summary>
 public static class Rotations

@@ -1,7 +1,9 @@
 using System.Collections;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Routines;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Objects;
 
 /// <summary>
 /// A component with the lifecycle callbacks the runtime calls at fixed moments of the frame, timed

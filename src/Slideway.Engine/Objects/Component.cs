@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Objects;
 
 /// <summary>
 /// Something attached to a <see cref="GameObject"/>. Plain components carry data (transforms, colliders,

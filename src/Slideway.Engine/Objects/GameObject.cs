@@ -1,7 +1,8 @@
 using System.Numerics;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.Scenes;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Objects;
 
 /// <summary>
 /// A node of the scene graph: name, tag, layer, active flag, a transform with ordered children, and

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Objects;
 
 /// <summary>
 /// A part a component owns outright (a button's click listeners, an animator's states): copying the

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Objects;
 
 /// <summary>
 /// Deep copy of an object tree: every object and component is copied, and references between parts of

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Maths;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Objects;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent, and the ordered list of children. The world is

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
 
 namespace Slideway.Engine.Particles;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.Particles;
 

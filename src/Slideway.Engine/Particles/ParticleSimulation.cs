@@ -1,3 +1,5 @@
+using Slideway.Engine.Runtime;
+
 namespace Slideway.Engine.Particles;
 
 /// <summary>Steps every live emitter after the frame's late updates, in game time (slow motion slows the smoke).</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>An axis-aligned box in world space, as colliders report their extent.</summary>
 public readonly struct Bounds

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// Finds pairs of colliders whose boxes overlap: moving colliders against each other by sweep and prune

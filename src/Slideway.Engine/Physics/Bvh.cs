@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// A bounding volume hierarchy over numbered items (triangles of a mesh, static colliders, moving

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// The to-do stack of a walk through a <see cref="Bvh"/>. Each world keeps its own, so trees shared

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>A capsule of <see cref="Radius"/> and total <see cref="Height"/> along the local axis <see cref="Direction"/> (0 x, 1 y, 2 z).</summary>
 public sealed class CapsuleCollider : Collider

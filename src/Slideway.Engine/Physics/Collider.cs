@@ -1,6 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// A shape that takes part in physics: it collides, or with <see cref="IsTrigger"/> reports what enters it.

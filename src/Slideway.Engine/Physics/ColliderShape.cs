@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>The geometry behind a collider, for choosing how two of them are tested.</summary>
 internal enum ColliderShape

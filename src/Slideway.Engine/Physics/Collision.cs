@@ -1,6 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>What a contact callback is told: the other collider and its body, how fast they met, and the contact points.</summary>
 public sealed class Collision

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>Contact points found for one pair of colliders; normals point from the first collider to the second.</summary>
 internal sealed class ContactBuffer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>One contact point and the solver's working values for it.</summary>
 internal struct ContactConstraint

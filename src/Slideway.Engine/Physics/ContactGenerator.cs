@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// Finds where two colliders touch, or will touch within a margin (speculative contacts keep fast bodies

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// How far apart two colliders may be and still get a contact this substep: a small fixed reach plus

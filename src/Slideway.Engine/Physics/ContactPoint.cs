@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>One point where two colliders touch; the normal points from the other collider towards this one.</summary>
 public readonly struct ContactPoint

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// Sequential impulses: each contact point in turn pushes its two bodies apart and rubs them with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// Builds the convex hull of a point cloud as a <see cref="Polytope"/>. Every plane through three points

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>The convex hull of <see cref="Points"/> (local space): a car body or rock that a box fits badly.</summary>
 public sealed class ConvexHullCollider : Collider

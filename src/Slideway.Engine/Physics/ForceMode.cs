@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>How a force added to a body is read.</summary>
 public enum ForceMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>Ray and closest-point routines shared by the shapes, casts and contact tests.</summary>
 internal static class Geometry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// Terrain: a grid of heights from the object's position along +x and +z. Heights are 0 to 1 of

@@ -1,7 +1,7 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>Tests one item a ray reached in a <see cref="Bvh"/>; lowering maxDistance keeps the walk to nearer items.</summary>
 internal interface IBvhRayVisitor
 {
-    void Visit(int item, int slot, ref float maxDistance);
+    public void Visit(int item, int slot, ref float maxDistance);
 }

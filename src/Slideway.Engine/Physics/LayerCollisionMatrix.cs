@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>Which of the 32 layers touch each other; all pairs do until told otherwise.</summary>
 internal sealed class LayerCollisionMatrix

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>A 3×3 matrix for inertia tensors and rotations; rows R1, R2, R3.</summary>
 internal readonly struct Mat3

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// A static triangle mesh: roads, ramps, buildings, a whole map. Triangles collide from both sides.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>The running game's physics world, read the way game code casts rays and sets gravity.</summary>
 public static class Physics

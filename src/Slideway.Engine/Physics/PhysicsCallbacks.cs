@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// Sends trigger and contact callbacks to the behaviours of a collider's object and, when different, of

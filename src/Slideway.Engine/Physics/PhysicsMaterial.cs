@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>Surface properties of a collider: friction and bounciness. Shared between colliders like any asset.</summary>
 public sealed class PhysicsMaterial

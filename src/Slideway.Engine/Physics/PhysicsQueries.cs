@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>Ray casts, shape casts and overlap tests against the world's colliders, through its two trees.</summary>
 internal sealed class PhysicsQueries

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// The rigid-body world of one runtime: bodies, colliders, contacts and triggers, stepped once per fixed

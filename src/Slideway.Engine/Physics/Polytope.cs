@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// A convex polyhedron in a collider's own frame, sizes scaled: vertices, faces as vertex loops with

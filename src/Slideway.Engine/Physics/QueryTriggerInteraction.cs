@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>Whether a ray, shape cast or overlap query reports trigger volumes.</summary>
 public enum QueryTriggerInteraction

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>What a ray or shape cast hit: where, the surface normal there, how far along, and which collider.</summary>
 public struct RaycastHit

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// Makes an object a moving body: gravity, forces, contacts and constraints move it each physics step,

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>Axes a body may not move along or turn about, in world space. The drag strip uses 40: z position and y rotation.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>
 /// One fixed step of the world: forces and gravity, contact detection, the contact solver and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>A ball of <see cref="Radius"/> around <see cref="Center"/>; the largest axis of the scale sizes it.</summary>
 public sealed class SphereCollider : Collider

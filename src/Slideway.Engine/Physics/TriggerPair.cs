@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Physics;
 
 /// <summary>A trigger and a collider inside it, from the step they met until they part.</summary>
 internal sealed class TriggerPair

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Physics;
 
 namespace Slideway.Engine.Rendering;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 
 namespace Slideway.Engine.Rendering;
 

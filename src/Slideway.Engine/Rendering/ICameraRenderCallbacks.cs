@@ -6,7 +6,7 @@ namespace Slideway.Engine.Rendering;
 /// </summary>
 public interface ICameraRenderCallbacks
 {
-    void OnPreRender(Camera camera);
+    public void OnPreRender(Camera camera);
 
-    void OnPostRender(Camera camera);
+    public void OnPostRender(Camera camera);
 }

@@ -1,3 +1,6 @@
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+
 namespace Slideway.Engine.Rendering;
 
 /// <summary>Draws a mesh where its object is, sub-mesh i with material i (the last material serves any sub-meshes beyond).</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Slideway.Engine.Input;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 

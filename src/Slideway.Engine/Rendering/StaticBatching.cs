@@ -1,4 +1,4 @@
-using System.Numerics;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.Rendering;
 

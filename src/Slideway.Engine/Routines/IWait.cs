@@ -1,3 +1,3 @@
 namespace Slideway.Engine.Routines;
 
-public interface IWait { bool KeepWaiting { get; } }
+public interface IWait { public bool KeepWaiting { get; } }

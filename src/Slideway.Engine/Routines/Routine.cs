@@ -1,4 +1,5 @@
 using System.Collections;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.Routines;
 

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Reflection;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 
 namespace Slideway.Engine.Routines;
 

@@ -1,4 +1,4 @@
-namespace Slideway.Engine;
+namespace Slideway.Engine.Runtime;
 
 /// <summary>
 /// An engine service stepped by the frame loop (physics, animation, particles, UI events, audio).

@@ -1,13 +1,19 @@
 using Slideway.Engine.Audio;
+using Slideway.Engine.Calls;
+using Slideway.Engine.Input;
+using Slideway.Engine.Logging;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Particles;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
 using Slideway.Engine.Threading;
+using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Engine.Web;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Runtime;
 
 /// <summary>
 /// One running game: scenes, clocks, callbacks, routines, delayed calls, the store and the queue through

@@ -1,4 +1,6 @@
-namespace Slideway.Engine;
+using Slideway.Engine.Objects;
+
+namespace Slideway.Engine.Runtime;
 
 /// <summary>
 /// Calls the lifecycle callbacks at the right moments: waking, enabling and disabling as objects and

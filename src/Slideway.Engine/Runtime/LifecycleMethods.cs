@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Slideway.Engine.Objects;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Runtime;
 
 /// <summary>Which per-frame callbacks a behaviour type overrides, so the frame only calls those it has.</summary>
 internal static class LifecycleMethods

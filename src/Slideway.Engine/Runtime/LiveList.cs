@@ -1,4 +1,6 @@
-namespace Slideway.Engine;
+using Slideway.Engine.Objects;
+
+namespace Slideway.Engine.Runtime;
 
 /// <summary>
 /// The behaviours one frame phase calls, in the order they became live. Removal during a pass only

@@ -1,7 +1,8 @@
+using Slideway.Engine.Logging;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
 
-namespace Slideway.Engine;
+namespace Slideway.Engine.Runtime;
 
 /// <summary>What a runtime is started with: the build list, the profile store and the outside world.</summary>
 public sealed class RuntimeOptions

@@ -1,3 +1,6 @@
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
+
 namespace Slideway.Engine.Scenes;
 
 /// <summary>A loaded (or loading) scene: its name, build index and root objects.</summary>

@@ -1,3 +1,8 @@
+using Slideway.Engine.Assets;
+using Slideway.Engine.Logging;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
+
 namespace Slideway.Engine.Scenes;
 
 /// <summary>

@@ -1,4 +1,6 @@
+using Slideway.Engine.Input;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Scripting;

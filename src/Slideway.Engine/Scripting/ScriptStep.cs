@@ -1,3 +1,5 @@
+using Slideway.Engine.Input;
+
 namespace Slideway.Engine.Scripting;
 
 /// <summary>One parsed line of a script: the command, its word or text, its key and its seconds, and where it was.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slideway.Engine.Input;
 
 namespace Slideway.Engine.Scripting;
 

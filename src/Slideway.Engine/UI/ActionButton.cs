@@ -1,3 +1,6 @@
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>

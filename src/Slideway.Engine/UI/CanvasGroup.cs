@@ -1,3 +1,6 @@
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>

@@ -3,5 +3,5 @@ namespace Slideway.Engine.UI;
 /// <summary>Told when a press ends over the element it began on, without having turned into a drag.</summary>
 public interface IPointerClickHandler
 {
-    void OnPointerClick(PointerEventData pointer);
+    public void OnPointerClick(PointerEventData pointer);
 }

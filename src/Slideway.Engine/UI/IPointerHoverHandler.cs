@@ -3,7 +3,7 @@ namespace Slideway.Engine.UI;
 /// <summary>Told when the pointer comes over the element and when it leaves.</summary>
 public interface IPointerHoverHandler
 {
-    void OnPointerEnter(PointerEventData pointer);
+    public void OnPointerEnter(PointerEventData pointer);
 
-    void OnPointerExit(PointerEventData pointer);
+    public void OnPointerExit(PointerEventData pointer);
 }

@@ -3,5 +3,5 @@ namespace Slideway.Engine.UI;
 /// <summary>Told when the wheel turns over it.</summary>
 public interface IScrollHandler
 {
-    void OnScroll(PointerEventData pointer);
+    public void OnScroll(PointerEventData pointer);
 }

@@ -1,4 +1,5 @@
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
 
 namespace Slideway.Engine.UI;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Slideway.Engine.Input;
 
 namespace Slideway.Engine.UI;
 

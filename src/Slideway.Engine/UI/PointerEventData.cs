@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Input;
 
 namespace Slideway.Engine.UI;
 

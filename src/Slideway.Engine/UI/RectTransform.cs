@@ -1,4 +1,6 @@
 using System.Numerics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.UI;
 

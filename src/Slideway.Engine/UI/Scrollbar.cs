@@ -1,3 +1,5 @@
+using Slideway.Engine.Maths;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Maths;
 
 namespace Slideway.Engine.UI;
 

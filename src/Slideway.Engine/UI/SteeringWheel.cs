@@ -1,4 +1,8 @@
 using System.Numerics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
 
 namespace Slideway.Engine.UI;
 

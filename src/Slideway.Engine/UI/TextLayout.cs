@@ -1,5 +1,3 @@
-using Slideway.Engine.Graphics;
-
 namespace Slideway.Engine.UI;
 
 /// <summary>

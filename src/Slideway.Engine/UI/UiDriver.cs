@@ -1,4 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 
 namespace Slideway.Engine.UI;
 

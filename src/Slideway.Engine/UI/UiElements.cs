@@ -1,3 +1,5 @@
+using Slideway.Engine.Objects;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>Lookups every UI component shares.</summary>

@@ -1,3 +1,5 @@
+using Slideway.Engine.Objects;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>A <see cref="UiEvent"/> that hands its listeners the new value (a toggle's state, a slider's value).</summary>

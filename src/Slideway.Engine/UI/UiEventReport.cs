@@ -1,3 +1,6 @@
+using Slideway.Engine.Logging;
+using Slideway.Engine.Objects;
+
 namespace Slideway.Engine.UI;
 
 /// <summary>One log line for a control's action that threw: which control, on which object, and why.</summary>

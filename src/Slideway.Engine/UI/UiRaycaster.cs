@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.UI;
 

@@ -9,7 +9,7 @@ public static class GameLayers
     public const int Default = 0;
 
     /// <summary>Cars, the player's and traffic: the vehicle layer, which a car's own wheel rays pass through.</summary>
-    public const int Car = Vehicles.VehicleBuilder.VehicleLayer;
+    public const int Car = Vehicles.Cars.VehicleBuilder.VehicleLayer;
 
     /// <summary>Drivable road surfaces, the highway's asphalt among them.</summary>
     public const int Roads = 9;

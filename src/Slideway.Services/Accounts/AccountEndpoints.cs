@@ -31,7 +31,7 @@ public sealed class AccountEndpoints(AccountService accounts, ILogger<AccountEnd
                 : accounts.SetDataAsync(body.Username, body.Password, body.Data, Address(context), cancel)));
     }
 
-    async Task<IResult> Answer(string call, Func<Task<AccountOutcome>> run)
+    private async Task<IResult> Answer(string call, Func<Task<AccountOutcome>> run)
     {
         AccountOutcome outcome;
         try
@@ -55,12 +55,12 @@ public sealed class AccountEndpoints(AccountService accounts, ILogger<AccountEnd
         });
     }
 
-    static string? BearerToken(HttpContext context)
+    private static string? BearerToken(HttpContext context)
     {
         var header = context.Request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
         return header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim() : null;
     }
 
-    static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 }

@@ -42,9 +42,11 @@ public sealed class AccountOptions
         Require(SessionHours >= 1, nameof(SessionHours));
     }
 
-    static void Require(bool valid, string name)
+    private static void Require(bool valid, string name)
     {
         if (!valid)
+        {
             throw new InvalidOperationException($"Slideway:Accounts:{name} is out of range");
+        }
     }
 }

@@ -17,20 +17,37 @@ public sealed partial class AccountService(
         password ??= "";
         data ??= "";
         if (name.Length < AccountOptions.MinNameLength)
+        {
             return AccountOutcome.Of(AccountResults.UserShort);
+        }
+
         if (password.Length < AccountOptions.MinPasswordLength)
+        {
             return AccountOutcome.Of(AccountResults.PassShort);
+        }
+
         if (!IsAcceptableName(name) || password.Length > options.MaxPasswordLength)
+        {
             return AccountOutcome.Refused(AccountRefusal.Malformed);
+        }
+
         if (data.Length > options.MaxDataLength)
+        {
             return TooLarge(name, data);
+        }
 
         // The name check first spares a slow hash for a name that is plainly taken; the insert still decides a race.
         if (await store.ExistsAsync(name, cancel))
+        {
             return AccountOutcome.Of(AccountResults.UserError);
+        }
+
         var hash = await hasher.HashAsync(password, cancel);
         if (!await store.TryCreateAsync(name, hash, data, Now(), cancel))
+        {
             return AccountOutcome.Of(AccountResults.UserError);
+        }
+
         LogRegistered(log, name);
         return AccountOutcome.Of(AccountResults.Success);
     }
@@ -70,7 +87,10 @@ public sealed partial class AccountService(
         data ??= "";
         // Refuse an oversize string before the slow hash: it is refused whatever the password.
         if (data.Length > options.MaxDataLength)
+        {
             return TooLarge(name, data);
+        }
+
         var refusal = DataCallRefusal(await CheckPasswordAsync(name, password, address, cancel));
         return refusal ?? await WriteDataAsync(name!, data, cancel);
     }
@@ -79,12 +99,15 @@ public sealed partial class AccountService(
     {
         data ??= "";
         if (data.Length > options.MaxDataLength)
+        {
             return TooLarge(null, data);
+        }
+
         var name = await SessionOwnerAsync(token, cancel);
         return name is null ? AccountOutcome.Refused(AccountRefusal.UnknownSession) : await WriteDataAsync(name, data, cancel);
     }
 
-    async Task<PasswordCheck> CheckPasswordAsync(string? name, string? password, string address, CancellationToken cancel)
+    private async Task<PasswordCheck> CheckPasswordAsync(string? name, string? password, string address, CancellationToken cancel)
     {
         name ??= "";
         password ??= "";
@@ -115,18 +138,21 @@ public sealed partial class AccountService(
             return PasswordCheck.WrongPassword;
         }
         if (stored.FailedLogins > 0)
+        {
             await store.ClearFailedLoginsAsync(name, cancel);
+        }
+
         return PasswordCheck.Passed;
     }
 
-    static AccountOutcome? DataCallRefusal(PasswordCheck check) => check switch
+    private static AccountOutcome? DataCallRefusal(PasswordCheck check) => check switch
     {
         PasswordCheck.Passed => null,
         PasswordCheck.Throttled => AccountOutcome.Refused(AccountRefusal.Throttled),
         _ => AccountOutcome.Refused(AccountRefusal.WrongCredentials),
     };
 
-    async Task<AccountOutcome> ReadDataAsync(string name, CancellationToken cancel)
+    private async Task<AccountOutcome> ReadDataAsync(string name, CancellationToken cancel)
     {
         var data = await store.GetDataAsync(name, cancel);
         return data is null
@@ -134,35 +160,35 @@ public sealed partial class AccountService(
             : new AccountOutcome(AccountResults.Success, Data: data);
     }
 
-    async Task<AccountOutcome> WriteDataAsync(string name, string data, CancellationToken cancel) =>
+    private async Task<AccountOutcome> WriteDataAsync(string name, string data, CancellationToken cancel) =>
         await store.SetDataAsync(name, data, Now(), cancel)
             ? AccountOutcome.Of(AccountResults.Success)
             : AccountOutcome.Refused(AccountRefusal.WrongCredentials);
 
-    async Task<string?> SessionOwnerAsync(string token, CancellationToken cancel)
+    private async Task<string?> SessionOwnerAsync(string token, CancellationToken cancel)
     {
         var hash = SessionTokens.HashOf(token);
         return hash is null ? null : await store.FindSessionAsync(hash, Now(), cancel);
     }
 
-    AccountOutcome TooLarge(string? name, string data)
+    private AccountOutcome TooLarge(string? name, string data)
     {
         log.LogWarning("Data of {Length} characters refused for {Name}: the limit is {Limit}", data.Length, name is null ? "a session" : Printable(name), options.MaxDataLength);
         return AccountOutcome.Refused(AccountRefusal.TooLarge);
     }
 
     // Control characters would let a name forge lines in the server log; the length bound keeps rows small.
-    bool IsAcceptableName(string name) =>
+    private bool IsAcceptableName(string name) =>
         name.Length >= AccountOptions.MinNameLength && name.Length <= options.MaxNameLength && !name.Any(char.IsControl);
 
-    string Printable(string name) => IsAcceptableName(name) ? name : "(not a valid name)";
+    private string Printable(string name) => IsAcceptableName(name) ? name : "(not a valid name)";
 
-    long Now() => clock.GetUtcNow().ToUnixTimeSeconds();
+    private long Now() => clock.GetUtcNow().ToUnixTimeSeconds();
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Account {Name} registered")]
     static partial void LogRegistered(ILogger log, string name);
 
-    enum PasswordCheck
+    private enum PasswordCheck
     {
         Passed,
         UnknownName,

@@ -40,7 +40,10 @@ public sealed class AccountStore(AccountDatabase database)
             ("name", name));
         await using var reader = await command.ExecuteReaderAsync(cancel);
         if (!await reader.ReadAsync(cancel))
+        {
             return null;
+        }
+
         var password = new PasswordHash((byte[])reader[0], (byte[])reader[1], checked((int)reader.GetInt64(2)));
         return new StoredCredentials(password, reader.GetInt64(3), reader.GetInt64(4));
     }
@@ -89,7 +92,10 @@ public sealed class AccountStore(AccountDatabase database)
     {
         await using var connection = await database.OpenAsync(cancel);
         await using (var purge = Command(connection, "DELETE FROM sessions WHERE expires_at <= @now", ("now", now)))
+        {
             await purge.ExecuteNonQueryAsync(cancel);
+        }
+
         await using var command = Command(connection,
             "INSERT INTO sessions (token_hash, username, expires_at) VALUES (@token, @name, @expires)",
             ("token", tokenHash), ("name", name), ("expires", expiresAt));
@@ -114,7 +120,7 @@ public sealed class AccountStore(AccountDatabase database)
         await command.ExecuteScalarAsync(cancel);
     }
 
-    static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;

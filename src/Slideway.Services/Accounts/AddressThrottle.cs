@@ -9,22 +9,30 @@ namespace Slideway.Services.Accounts;
 public sealed class AddressThrottle(int maxFailures, TimeSpan window, TimeProvider clock)
 {
     // Past this many addresses the stale ones are swept out, so a flood of addresses cannot grow memory for ever.
-    const int SweepThreshold = 10_000;
+    private const int SweepThreshold = 10_000;
 
-    readonly ConcurrentDictionary<string, Failures> failures = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Failures> failures = new(StringComparer.Ordinal);
 
     public bool IsBlocked(string address)
     {
         if (!failures.TryGetValue(address, out var entry))
+        {
             return false;
+        }
+
         lock (entry)
+        {
             return entry.Count >= maxFailures && !Expired(entry);
+        }
     }
 
     public void RecordFailure(string address)
     {
         if (failures.Count > SweepThreshold)
+        {
             Sweep();
+        }
+
         var entry = failures.GetOrAdd(address, _ => new Failures());
         lock (entry)
         {
@@ -37,21 +45,26 @@ public sealed class AddressThrottle(int maxFailures, TimeSpan window, TimeProvid
         }
     }
 
-    bool Expired(Failures entry) => clock.GetUtcNow() - entry.Since >= window;
+    private bool Expired(Failures entry) => clock.GetUtcNow() - entry.Since >= window;
 
-    void Sweep()
+    private void Sweep()
     {
         foreach (var (address, entry) in failures)
         {
             bool stale;
             lock (entry)
+            {
                 stale = Expired(entry);
+            }
+
             if (stale)
+            {
                 failures.TryRemove(address, out _);
+            }
         }
     }
 
-    sealed class Failures
+    private sealed class Failures
     {
         public int Count;
         public DateTimeOffset Since = DateTimeOffset.MinValue;

@@ -8,10 +8,10 @@ namespace Slideway.Services.Accounts;
 /// </summary>
 public sealed class PasswordHasher(int iterations)
 {
-    const int SaltBytes = 16;
-    const int HashBytes = 32;
+    private const int SaltBytes = 16;
+    private const int HashBytes = 32;
 
-    readonly SemaphoreSlim cores = new(Math.Max(1, Environment.ProcessorCount - 1));
+    private readonly SemaphoreSlim cores = new(Math.Max(1, Environment.ProcessorCount - 1));
 
     public async Task<PasswordHash> HashAsync(string password, CancellationToken cancel)
     {
@@ -26,7 +26,7 @@ public sealed class PasswordHasher(int iterations)
         return CryptographicOperations.FixedTimeEquals(hash, stored.Hash);
     }
 
-    async Task<byte[]> DeriveAsync(string password, byte[] salt, int rounds, CancellationToken cancel)
+    private async Task<byte[]> DeriveAsync(string password, byte[] salt, int rounds, CancellationToken cancel)
     {
         await cores.WaitAsync(cancel);
         try

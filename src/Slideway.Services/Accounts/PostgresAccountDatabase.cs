@@ -7,9 +7,9 @@ namespace Slideway.Services.Accounts;
 public sealed class PostgresAccountDatabase(string connectionString) : AccountDatabase
 {
     // Any number agreed by all instances: the schema is laid out by one of them at a time.
-    const long SchemaLockKey = 4780001;
+    private const long SchemaLockKey = 4780001;
 
-    readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
 
     public override string Description
     {
@@ -29,7 +29,10 @@ public sealed class PostgresAccountDatabase(string connectionString) : AccountDa
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         await ExecuteAsync(connection, transaction, $"SELECT pg_advisory_xact_lock({SchemaLockKey})", cancel);
         foreach (var statement in SchemaStatements("BYTEA"))
+        {
             await ExecuteAsync(connection, transaction, statement, cancel);
+        }
+
         await transaction.CommitAsync(cancel);
     }
 

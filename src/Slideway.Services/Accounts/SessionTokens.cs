@@ -6,7 +6,7 @@ namespace Slideway.Services.Accounts;
 /// <summary>Session tokens: 256 random bits sent as base64url; the store keeps only their SHA-256.</summary>
 public static class SessionTokens
 {
-    const int TokenBytes = 32;
+    private const int TokenBytes = 32;
 
     public static (string Token, byte[] Hash) Create()
     {
@@ -20,7 +20,10 @@ public static class SessionTokens
         Span<byte> bytes = stackalloc byte[TokenBytes];
         if (token.Length != Base64Url.GetEncodedLength(TokenBytes)
             || !Base64Url.TryDecodeFromChars(token, bytes, out var written) || written != TokenBytes)
+        {
             return null;
+        }
+
         return SHA256.HashData(bytes);
     }
 }

@@ -8,7 +8,7 @@ public sealed class SqliteAccountDatabase : AccountDatabase
 {
     public const string FileName = "accounts.db";
 
-    readonly string connectionString;
+    private readonly string connectionString;
 
     public SqliteAccountDatabase(string dataFolder)
     {
@@ -43,14 +43,19 @@ public sealed class SqliteAccountDatabase : AccountDatabase
         await using var connection = await OpenAsync(cancel);
         await ExecuteAsync(connection, null, "PRAGMA journal_mode=WAL", cancel);
         foreach (var statement in SchemaStatements("BLOB"))
+        {
             await ExecuteAsync(connection, null, statement, cancel);
+        }
     }
 
     public override ValueTask DisposeAsync()
     {
         // Pooled connections hold the file open; let it go with the service.
         using (var connection = new SqliteConnection(connectionString))
+        {
             SqliteConnection.ClearPool(connection);
+        }
+
         return base.DisposeAsync();
     }
 }

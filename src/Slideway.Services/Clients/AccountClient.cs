@@ -18,9 +18,9 @@ namespace Slideway.Services.Clients;
 /// </summary>
 public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = null)
 {
-    readonly ILogger log = log ?? NullLogger.Instance;
-    readonly Lock sessionLock = new();
-    Session? session;
+    private readonly ILogger log = log ?? NullLogger.Instance;
+    private readonly Lock sessionLock = new();
+    private Session? session;
 
     public Task<string> RegisterUserAsync(string name, string password, string data, CancellationToken cancel = default) =>
         ResultOf(AccountMessages.RegisterPath, new AccountMessages.Request(name, password, data), null, cancel);
@@ -29,7 +29,10 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
     {
         var login = await LoginForTokenAsync(name, password, cancel);
         lock (sessionLock)
+        {
             session = login.Token is null ? null : new Session(name, password, login.Token);
+        }
+
         return login.Result;
     }
 
@@ -57,10 +60,10 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
     public async Task<string> SetUserDataWithTokenAsync(string token, string data, CancellationToken cancel = default) =>
         SuccessOrError((await SendAsync(AccountMessages.SetDataPath, new AccountMessages.Request(Data: data), token, cancel)).Reply);
 
-    async Task<string> ResultOf(string path, AccountMessages.Request request, string? token, CancellationToken cancel) =>
+    private async Task<string> ResultOf(string path, AccountMessages.Request request, string? token, CancellationToken cancel) =>
         KnownResult((await SendAsync(path, request, token, cancel)).Reply);
 
-    async Task<(HttpStatusCode? Status, AccountMessages.Reply? Reply)> SendAsync(
+    private async Task<(HttpStatusCode? Status, AccountMessages.Reply? Reply)> SendAsync(
         string path, AccountMessages.Request request, string? token, CancellationToken cancel)
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, new Uri(baseUrl, path))
@@ -68,7 +71,10 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
             Content = JsonContent.Create(request, options: JsonSerializerOptions.Web),
         };
         if (token is not null)
+        {
             message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        }
+
         try
         {
             using var response = await http.SendAsync(message, cancel);
@@ -76,7 +82,10 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
                 ? await response.Content.ReadFromJsonAsync<AccountMessages.Reply>(JsonSerializerOptions.Web, cancel)
                 : null;
             if (reply is null)
+            {
                 log.LogWarning("Account call {Path} failed: the service answered {Status} without a result", path, (int)response.StatusCode);
+            }
+
             return (response.StatusCode, reply);
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException && !cancel.IsCancellationRequested)
@@ -86,13 +95,13 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
         }
     }
 
-    static string KnownResult(AccountMessages.Reply? reply) =>
+    private static string KnownResult(AccountMessages.Reply? reply) =>
         AccountResults.IsKnown(reply?.Result) ? reply!.Result : AccountResults.Error;
 
-    static string DataOf(AccountMessages.Reply? reply) =>
+    private static string DataOf(AccountMessages.Reply? reply) =>
         reply is { Result: AccountResults.Success, Data: { } data } ? data : AccountResults.Error;
 
-    static string SuccessOrError(AccountMessages.Reply? reply) =>
+    private static string SuccessOrError(AccountMessages.Reply? reply) =>
         reply?.Result == AccountResults.Success ? AccountResults.Success : AccountResults.Error;
 
     /// <summary>
@@ -100,7 +109,7 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
     /// once more when the service no longer knows the token. A refused sign-in ends the call: trying the
     /// password a second time would only count one more failure against the account.
     /// </summary>
-    async Task<AccountMessages.Reply?> WithSessionAsync(
+    private async Task<AccountMessages.Reply?> WithSessionAsync(
         string name, string password, Func<string, Task<(HttpStatusCode? Status, AccountMessages.Reply? Reply)>> call, CancellationToken cancel)
     {
         for (var attempt = 0; attempt < 2; attempt++)
@@ -109,33 +118,45 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
             if (token is null)
             {
                 if (await LoginAsync(name, password, cancel) != AccountResults.Success)
+                {
                     return null;
+                }
+
                 token = TokenFor(name, password);
                 if (token is null)
+                {
                     return null;
+                }
             }
             var (status, reply) = await call(token);
             if (status != HttpStatusCode.Unauthorized)
+            {
                 return reply;
+            }
+
             Forget(token);
         }
         return null;
     }
 
-    string? TokenFor(string name, string password)
+    private string? TokenFor(string name, string password)
     {
         lock (sessionLock)
+        {
             return session is { } s && s.Name == name && s.Password == password ? s.Token : null;
+        }
     }
 
-    void Forget(string token)
+    private void Forget(string token)
     {
         lock (sessionLock)
         {
             if (session?.Token == token)
+            {
                 session = null;
+            }
         }
     }
 
-    sealed record Session(string Name, string Password, string Token);
+    private sealed record Session(string Name, string Password, string Token);
 }

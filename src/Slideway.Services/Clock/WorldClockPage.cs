@@ -15,9 +15,9 @@ public sealed class WorldClockPage
     public const string Path = "/worldclock/fullscreen.html";
     public const string TimeMarker = "<div id=i_time>";
 
-    readonly TimeZoneInfo zone;
-    readonly string city;
-    readonly TimeProvider clock;
+    private readonly TimeZoneInfo zone;
+    private readonly string city;
+    private readonly TimeProvider clock;
 
     public WorldClockPage(WorldClockOptions options, TimeProvider clock)
     {

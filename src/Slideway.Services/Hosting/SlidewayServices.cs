@@ -29,7 +29,7 @@ public static class SlidewayServices
 
     public const string HealthPath = "/healthz";
 
-    const string ServiceName = "slideway";
+    private const string ServiceName = "slideway";
 
     /// <summary>
     /// Starts the services on 127.0.0.1 at <see cref="SlidewayServicesOptions.Port"/> (0: any free port) and
@@ -118,7 +118,10 @@ public static class SlidewayServices
         {
             using var response = await http.GetAsync(new Uri(baseUrl, HealthPath.TrimStart('/')), cancel);
             if (!response.IsSuccessStatusCode)
+            {
                 return false;
+            }
+
             var health = await response.Content.ReadFromJsonAsync<Health>(JsonSerializerOptions.Web, cancel);
             return health?.Service == ServiceName;
         }
@@ -129,8 +132,8 @@ public static class SlidewayServices
         }
     }
 
-    static Task WriteHealth(HttpContext context, HealthReport report) =>
+    private static Task WriteHealth(HttpContext context, HealthReport report) =>
         context.Response.WriteAsJsonAsync(new Health(ServiceName, report.Status.ToString()), JsonSerializerOptions.Web);
 
-    sealed record Health(string Service, string Status);
+    private sealed record Health(string Service, string Status);
 }

@@ -39,7 +39,10 @@ public sealed class SlidewayServicesOptions
     {
         var options = configuration.GetSection("Slideway").Get<SlidewayServicesOptions>() ?? new SlidewayServicesOptions();
         if (configuration.GetConnectionString("Accounts") is { Length: > 0 } postgres)
+        {
             options.Accounts.PostgresConnectionString = postgres;
+        }
+
         return options;
     }
 
@@ -47,11 +50,20 @@ public sealed class SlidewayServicesOptions
     public void Validate()
     {
         if (string.IsNullOrWhiteSpace(Spreadsheet.Id))
+        {
             throw new InvalidOperationException("Slideway:Spreadsheet:Id is not set");
+        }
+
         if (Spreadsheet.Keys.Length == 0 || Spreadsheet.Keys.Any(string.IsNullOrWhiteSpace))
+        {
             throw new InvalidOperationException("Slideway:Spreadsheet:Keys needs at least one key and no empty ones");
+        }
+
         if (Port is < 0 or > 65535)
+        {
             throw new InvalidOperationException("Slideway:Port is out of range");
+        }
+
         Accounts.Validate();
     }
 }

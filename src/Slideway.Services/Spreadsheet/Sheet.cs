@@ -11,9 +11,9 @@ public sealed class Sheet
     public const int GridRows = 1000;
     public const int GridColumns = 26;
 
-    readonly object?[][] rows;
+    private readonly object?[][] rows;
 
-    Sheet(string name, object?[][] rows)
+    private Sheet(string name, object?[][] rows)
     {
         Name = name;
         this.rows = rows;
@@ -53,20 +53,31 @@ public sealed class Sheet
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("sheet", out var name) || name.ValueKind != JsonValueKind.String || name.GetString()!.Length == 0
                 || !root.TryGetProperty("rows", out var rowsElement) || rowsElement.ValueKind != JsonValueKind.Array)
+            {
                 throw new InvalidDataException($"Spreadsheet file {source} needs a \"sheet\" name and a \"rows\" array");
+            }
 
             var rows = new List<object?[]>();
             foreach (var rowElement in rowsElement.EnumerateArray())
             {
                 var number = rows.Count + 1;
                 if (rowElement.ValueKind != JsonValueKind.Array)
+                {
                     throw new InvalidDataException($"Spreadsheet file {source}: row {number} is not an array");
+                }
+
                 if (rowElement.GetArrayLength() > GridColumns)
+                {
                     throw new InvalidDataException($"Spreadsheet file {source}: row {number} has more than {GridColumns} cells");
+                }
+
                 rows.Add(rowElement.EnumerateArray().Select(cell => ReadCell(cell, source, number)).ToArray());
             }
             if (rows.Count > GridRows)
+            {
                 throw new InvalidDataException($"Spreadsheet file {source} has more than {GridRows} rows");
+            }
+
             return new Sheet(name.GetString()!, rows.ToArray());
         }
     }
@@ -83,15 +94,21 @@ public sealed class Sheet
             var row = rows[r - 1];
             var last = Math.Min(range.LastColumn, row.Length);
             while (last >= range.FirstColumn && row[last - 1] is null)
+            {
                 last--;
+            }
+
             result.Add(last < range.FirstColumn ? [] : row[(range.FirstColumn - 1)..last]);
         }
         while (result.Count > 0 && result[^1].Length == 0)
+        {
             result.RemoveAt(result.Count - 1);
+        }
+
         return result;
     }
 
-    static object? ReadCell(JsonElement cell, string source, int row) => cell.ValueKind switch
+    private static object? ReadCell(JsonElement cell, string source, int row) => cell.ValueKind switch
     {
         JsonValueKind.Null => null,
         JsonValueKind.String => cell.GetString(),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Aero;
 
 /// <summary>Air on the body: drag against the motion and downforce pressing each axle onto the road, both with the square of speed.</summary>
 public static class Aerodynamics

@@ -1,4 +1,6 @@
-namespace Slideway.Vehicles;
+using Slideway.Vehicles.Tyres;
+
+namespace Slideway.Vehicles.Assists;
 
 /// <summary>
 /// ABS: never asks a tyre for more braking than the grip it has left after cornering, and lets a wheel

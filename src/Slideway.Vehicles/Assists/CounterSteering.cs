@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Assists;
 
 /// <summary>
 /// Counter-steering: points the front wheels a share of the way into the slide, the reflex a drifter

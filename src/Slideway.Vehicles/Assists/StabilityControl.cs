@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Assists;
 
 /// <summary>
 /// ESP: compares the yaw rate with the one the steering asks for and brakes single wheels to pull the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Assists;
 
 /// <summary>
 /// The steering helper: turns the car's velocity a little towards where its nose points and calms a yaw

@@ -1,4 +1,6 @@
-namespace Slideway.Vehicles;
+using Slideway.Vehicles.Tyres;
+
+namespace Slideway.Vehicles.Assists;
 
 /// <summary>
 /// TCS: gives a driven wheel no more torque than its tyre can put down (the grip cornering leaves, plus

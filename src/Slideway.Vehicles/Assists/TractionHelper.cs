@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Assists;
 
 /// <summary>
 /// The traction helper: eases the drive off as the car's tail steps out, so a stab of throttle in a

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Input;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Spawning;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Cameras;
 
 /// <summary>
 /// The vehicle camera: follows its target car (the player's car unless told otherwise) from behind,

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Cameras;
 
 /// <summary>Views of the vehicle camera: behind the car, or on its bonnet.</summary>
 public enum VDX_CameraMode

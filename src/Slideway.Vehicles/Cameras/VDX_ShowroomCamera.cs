@@ -1,7 +1,10 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
+using Slideway.Vehicles.Spawning;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Cameras;
 
 /// <summary>
 /// The showroom orbit camera: circles a point (the turntable, or the player's car), turning slowly by

@@ -1,4 +1,7 @@
-namespace Slideway.Vehicles;
+using Slideway.Vehicles.Powertrain;
+using Slideway.Vehicles.Tyres;
+
+namespace Slideway.Vehicles.Cars;
 
 /// <summary>
 /// Three cars that span the roster: a 1980s coupe, a mid-range sports car and a hypercar. The test track

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Lights;
+using Slideway.Vehicles.Wheels;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Cars;
 
 /// <summary>
 /// Builds a drivable car asset (a template object) from a <see cref="VehicleFigures"/>: the body with its

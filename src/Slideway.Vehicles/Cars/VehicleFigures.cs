@@ -1,4 +1,7 @@
-namespace Slideway.Vehicles;
+using Slideway.Vehicles.Powertrain;
+using Slideway.Vehicles.Tyres;
+
+namespace Slideway.Vehicles.Cars;
 
 /// <summary>
 /// Everything that makes one car drive the way it does, in SI units (metres, kilograms, newtons, N m,

@@ -1,4 +1,6 @@
-namespace Slideway.Vehicles;
+using Slideway.Vehicles.Settings;
+
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>A car's own choice of driving aids, kept so the Custom preset can give it back after another preset.</summary>
 internal readonly record struct AssistSet(

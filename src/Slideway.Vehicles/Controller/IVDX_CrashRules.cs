@@ -1,7 +1,7 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>A scorer whose running score a crash wipes. The car calls it on each damaging collision outside online scenes.</summary>
 public interface IVDX_CrashRules
 {
-    void ApplyCrashRules(VDX_CarController car);
+    public void ApplyCrashRules(VDX_CarController car);
 }

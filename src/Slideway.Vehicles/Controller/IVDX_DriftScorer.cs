@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>
 /// The scene's drift scorer as a car sees it: every physics step the car reports whether its rear
@@ -8,11 +8,11 @@ namespace Slideway.Vehicles;
 public interface IVDX_DriftScorer : IVDX_CrashRules
 {
     /// <summary>The scorer is switched on; only then does the car feed it each frame.</summary>
-    bool IsScoring { get; }
+    public bool IsScoring { get; }
 
-    void StartDrfit();
+    public void StartDrfit();
 
-    void StopDrift();
+    public void StopDrift();
 
-    void ReceiveDriftFeed(bool isDrifting, float speedKmh);
+    public void ReceiveDriftFeed(bool isDrifting, float speedKmh);
 }

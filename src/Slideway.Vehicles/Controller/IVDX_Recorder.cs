@@ -1,11 +1,11 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>A recorder on the car that the dashboard's record, replay and stop buttons reach through the controller.</summary>
 public interface IVDX_Recorder
 {
-    void Record();
+    public void Record();
 
-    void Play();
+    public void Play();
 
-    void Stop();
+    public void Stop();
 }

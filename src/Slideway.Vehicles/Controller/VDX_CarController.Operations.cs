@@ -1,7 +1,12 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using Slideway.Vehicles.Lights;
+using Slideway.Vehicles.Powertrain;
+using Slideway.Vehicles.Settings;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>What the game does to a car: engine, gears, presets, drivetrain, wheels, colours, recorder, crashes.</summary>
 public sealed partial class VDX_CarController

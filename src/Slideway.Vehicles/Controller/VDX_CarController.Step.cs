@@ -1,7 +1,15 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
+using Slideway.Vehicles.Aero;
+using Slideway.Vehicles.Assists;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Powertrain;
+using Slideway.Vehicles.Settings;
+using Slideway.Vehicles.Wheels;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>The physics step of the car: controls, gearbox, engine, wheels, aero, aids, drift detection.</summary>
 public sealed partial class VDX_CarController

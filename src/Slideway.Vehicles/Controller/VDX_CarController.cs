@@ -1,7 +1,15 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Input;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using Slideway.Engine.Timing;
+using Slideway.Vehicles.Powertrain;
+using Slideway.Vehicles.Settings;
+using Slideway.Vehicles.Spawning;
+using Slideway.Vehicles.Wheels;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>
 /// The car: engine, gearbox, clutch, drivetrain, brakes, driving aids, turbo and boost, aero, lights and

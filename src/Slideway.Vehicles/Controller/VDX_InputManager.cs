@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
-using Slideway.Engine;
+using Slideway.Engine.Input;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Controller;
 
 /// <summary>
 /// Where the player's car reads its pedals and steering: the engine's driving actions (keyboard, gamepad

@@ -1,6 +1,8 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
+using Slideway.Vehicles.Settings;
+using Slideway.Vehicles.Spawning;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Dashboard;
 
 /// <summary>
 /// What the dashboard shows, copied from the player's car every frame: speed in km/h, revs, gear from 0,

@@ -1,6 +1,7 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
+using Slideway.Vehicles.Settings;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Dashboard;
 
 /// <summary>
 /// The driving controls' settings: the speed unit, kept in the local store under "Units" (0 imperial,

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Settings;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Lights;
 
 /// <summary>
 /// One lamp of a car. Each frame it follows the car's switches (beams, brakes, reverse, indicators) and

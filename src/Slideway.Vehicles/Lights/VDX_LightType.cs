@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Lights;
 
 /// <summary>What a lamp of the car is for.</summary>
 public enum VDX_LightType

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Powertrain;
 
 /// <summary>How the engine's torque is shared between the axles and their wheels (open differentials).</summary>
 public static class Drivetrain

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Powertrain;
 
 /// <summary>
 /// The engine: its revs, the torque it makes at them, the idle it holds, the rev limiter and the

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Powertrain;
 
 /// <summary>
 /// Gear ratios, the selected gear and direction, neutral, and the shift in progress: a change takes

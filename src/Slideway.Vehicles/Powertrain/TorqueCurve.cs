@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Powertrain;
 
 /// <summary>
 /// Shape of an engine's torque over its rev range, as a share of the peak torque: it climbs from idle to

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Powertrain;
 
 /// <summary>
 /// Boost pressure of a turbocharger: it builds with revs and throttle over the spool time, bleeds off

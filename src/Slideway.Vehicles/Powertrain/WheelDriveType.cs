@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Powertrain;
 
 /// <summary>Which wheels the engine drives. Biased drives both axles with a set share at the rear.</summary>
 public enum WheelDriveType

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Settings;
 
 /// <summary>
 /// One handling preset: which assists it switches on and how strongly, and how it scales the grip of the

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Settings;
 
 /// <summary>
 /// The handling presets, one row each. Simulator is the raw car; each step towards Fun adds help and

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Settings;
 
 /// <summary>The handling presets a player or an event can pick; Custom keeps each car's own set-up.</summary>
 public enum BehaviorType

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Settings;
 
 /// <summary>State of the turn indicators.</summary>
 public enum IndicatorsOn

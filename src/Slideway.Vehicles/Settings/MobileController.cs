@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Settings;
 
 /// <summary>How a touch screen player steers.</summary>
 public enum MobileController

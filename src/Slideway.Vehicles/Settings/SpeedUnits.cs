@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Settings;
 
 /// <summary>Speed conversions. The car works in metres per second and reports km/h; read-outs pick the player's unit.</summary>
 public static class SpeedUnits

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Slideway.Engine;
+using Slideway.Engine.Runtime;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Settings;
 
 /// <summary>
 /// Settings every car shares: the handling preset, the speed unit, the touch steering type and the scenes

@@ -1,9 +1,14 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Scenes;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Settings;
+using Slideway.Vehicles.Spawning;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Track;
 
 /// <summary>
 /// A headless test track with one car on it, stepped one physics step per frame: the place where tests,

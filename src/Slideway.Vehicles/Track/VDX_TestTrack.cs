@@ -1,10 +1,16 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
+using Slideway.Vehicles.Cameras;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Dashboard;
+using Slideway.Vehicles.Spawning;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Track;
 
 /// <summary>
 /// The test track "TEST_TRACK": a 5 km straight along +z with walls on its first kilometre, a skid pad

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Tyres;
 
 /// <summary>What one wheel brings to a physics step: its spin, the road speed under it, its load and its torques.</summary>
 /// <param name="AngularVelocity">wheel spin in rad/s, positive rolling forward</param>

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Tyres;
 
 /// <summary>The outcome of one wheel's step: its new spin, the tyre force on the car and the slips it ran at.</summary>
 /// <param name="AngularVelocity">wheel spin at the end of the step, rad/s</param>

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Tyres;
 
 /// <summary>
 /// Steps one wheel on the road. A tyre is far stiffer than a 0.02 s step can follow explicitly (a driven

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Tyres;
 
 /// <summary>
 /// How one tyre grips: the friction coefficient at its nominal load, the slips at which the grip peaks,

@@ -1,4 +1,4 @@
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Tyres;
 
 /// <summary>
 /// Slip-based tyre forces. Longitudinal slip and slip angle are measured against the slips at which

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Physics;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Wheels;
 
 /// <summary>
 /// The car body as its wheels see it during one step: its frame, its motion at the start of the step,

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using Slideway.Engine.Timing;
+using Slideway.Vehicles.Tyres;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Wheels;
 
 /// <summary>
 /// A raycast wheel: a ray from the suspension's top mount finds the road, a spring and damper carry the

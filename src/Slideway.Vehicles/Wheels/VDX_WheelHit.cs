@@ -1,7 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Physics;
 
-namespace Slideway.Vehicles;
+namespace Slideway.Vehicles.Wheels;
 
 /// <summary>
 /// Where a wheel touches the ground this step and how it slips there: the hit collider, the contact

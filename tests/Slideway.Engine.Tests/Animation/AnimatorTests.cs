@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Tests.UI;
+using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Tests.Animation;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Audio;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.Tests.Audio;
 

@@ -1,3 +1,4 @@
+using Slideway.Engine.Input;
 using Slideway.Engine.Tests.Storage;
 
 namespace Slideway.Engine.Tests.Input;

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
+
+using static Slideway.Engine.Input.Input;
 
 namespace Slideway.Engine.Tests.Input;
 
@@ -10,11 +15,11 @@ public class InputStateTests
 
         protected internal override void Update()
         {
-            if (Engine.Input.GetActionDown(InputAction.Handbrake))
+            if (GetActionDown(InputAction.Handbrake))
             {
                 Seen.Add($"down {Time.FrameCount}");
             }
-            if (Engine.Input.GetActionUp(InputAction.Handbrake))
+            if (GetActionUp(InputAction.Handbrake))
             {
                 Seen.Add($"up {Time.FrameCount}");
             }

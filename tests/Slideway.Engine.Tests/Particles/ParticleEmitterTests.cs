@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Particles;
 
 namespace Slideway.Engine.Tests.Particles;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using Slideway.Engine.Timing;
+using static Slideway.Engine.Physics.Physics;
 using static Slideway.Engine.Tests.Physics.PhysicsScene;
 
 namespace Slideway.Engine.Tests.Physics;
@@ -25,7 +29,7 @@ public class BodyLifecycleTests
         {
             var body = car.GetComponent<Rigidbody>()!;
             Assert.InRange(body.Position.Y, -0.02f, 0.02f);
-            Assert.True(Engine.Physics.Raycast(body.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+            Assert.True(Raycast(body.Position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
             Assert.Same(body, hit.Rigidbody);
             Assert.Same(car.Transform.Find("shell")!.GetComponent<BoxCollider>(), hit.Collider);
         }

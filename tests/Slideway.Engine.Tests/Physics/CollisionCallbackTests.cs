@@ -1,4 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using static Slideway.Engine.Physics.Physics;
 using static Slideway.Engine.Tests.Physics.PhysicsScene;
 
 namespace Slideway.Engine.Tests.Physics;
@@ -98,8 +101,8 @@ public class CollisionCallbackTests
         var floor = Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), layer: 9);
         var ghost = Body("ghost", new Vector3(0f, 1f, 0f), Vector3.One);
         ghost.GameObject.Layer = 8;
-        Engine.Physics.IgnoreLayerCollision(8, 9);
-        Assert.True(Engine.Physics.GetIgnoreLayerCollision(9, 8));
+        IgnoreLayerCollision(8, 9);
+        Assert.True(GetIgnoreLayerCollision(9, 8));
         game.Host.RunSeconds(1f);
         Assert.True(ghost.Position.Y < -2f);
         Assert.NotNull(floor);

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using static Slideway.Engine.Physics.Physics;
 using static Slideway.Engine.Tests.Physics.PhysicsScene;
 
 namespace Slideway.Engine.Tests.Physics;
@@ -13,7 +17,7 @@ public class DeterminismTests
         protected internal override void FixedUpdate()
         {
             Body.AddForceAtPosition(new Vector3(30f, 0f, 80f), Body.Transform.TransformPoint(new Vector3(0.5f, 0f, 1f)));
-            if (Engine.Physics.Raycast(Body.Position, -Vector3.UnitY, out var hit, 2f))
+            if (Raycast(Body.Position, -Vector3.UnitY, out var hit, 2f))
             {
                 Body.AddForce(hit.Normal * (2f - hit.Distance) * 20f);
             }

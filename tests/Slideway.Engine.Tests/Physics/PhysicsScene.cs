@@ -1,4 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 
 namespace Slideway.Engine.Tests.Physics;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using static Slideway.Engine.Physics.Physics;
 using static Slideway.Engine.Tests.Physics.PhysicsScene;
 
 namespace Slideway.Engine.Tests.Physics;
@@ -12,30 +16,30 @@ public class RaycastTests
         var near = Box("near", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 2f));
         _ = Box("far", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f));
 
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out var hit)); // direction need not be unit length
+        Assert.True(Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out var hit)); // direction need not be unit length
         Assert.Same(near, hit.Collider);
         AssertNear(new Vector3(0f, 0f, 4f), hit.Point);
         AssertNear(-Vector3.UnitZ, hit.Normal);
         Assert.Equal(4f, hit.Distance, 4);
         Assert.Same(near.Transform, hit.Transform);
-        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 3.9f));
-        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 0f, 5f), Vector3.UnitZ, out _, 0.5f)); // starting inside does not count
+        Assert.False(Raycast(Vector3.Zero, Vector3.UnitZ, 3.9f));
+        Assert.False(Raycast(new Vector3(0f, 0f, 5f), Vector3.UnitZ, out _, 0.5f)); // starting inside does not count
     }
 
     [Theory]
-    [InlineData(Engine.Physics.DefaultRaycastLayers, "wall")]
+    [InlineData(DefaultRaycastLayers, "wall")]
     [InlineData(1 << 8, "car")]
     [InlineData(~(1 << 8), "glass")] // a mask of its own includes the ignore-raycast layer
-    [InlineData(1 << Engine.Physics.IgnoreRaycastLayer, "glass")]
+    [InlineData(1 << IgnoreRaycastLayer, "glass")]
     [InlineData(1 << 5, null)]
     public void Layer_masks_choose_which_colliders_a_ray_sees(int mask, string? expected)
     {
         using var game = new TestGame();
-        _ = Box("glass", new Vector3(0f, 0f, 2f), Vector3.One, Engine.Physics.IgnoreRaycastLayer);
+        _ = Box("glass", new Vector3(0f, 0f, 2f), Vector3.One, IgnoreRaycastLayer);
         _ = Box("car", new Vector3(0f, 0f, 4f), Vector3.One, layer: 8);
         _ = Box("wall", new Vector3(0f, 0f, 3f), Vector3.One);
 
-        var found = Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask);
+        var found = Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask);
         Assert.Equal(expected, found ? hit.Collider.Name : null);
     }
 
@@ -47,12 +51,12 @@ public class RaycastTests
         sensor.IsTrigger = true;
         _ = Box("wall", new Vector3(0f, 0f, 4f), Vector3.One);
 
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal("sensor", hit.Collider.Name);
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, Engine.Physics.AllLayers, QueryTriggerInteraction.Ignore));
+        Assert.True(Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, AllLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal("wall", hit.Collider.Name);
-        Engine.Physics.QueriesHitTriggers = false;
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        QueriesHitTriggers = false;
+        Assert.True(Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal("wall", hit.Collider.Name);
     }
 
@@ -66,7 +70,7 @@ public class RaycastTests
         ball.Transform.Position = new Vector3(0f, 0f, 6f);
         ball.AddComponent<SphereCollider>().Radius = 1f;
 
-        var hits = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 8f);
+        var hits = RaycastAll(Vector3.Zero, Vector3.UnitZ, 8f);
         Assert.Equal(new[] { "a", "b" }, hits.Select(h => h.Collider.Name));
         Assert.Equal(5f, hits[1].Distance, 4);
     }
@@ -96,26 +100,26 @@ public class RaycastTests
         }
         terrain.SetHeights(heights, new Vector3(32f, 8f, 32f));
 
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(tilted, hit.Collider);
         Assert.Equal(10f - MathF.Sqrt(2f), hit.Distance, 3);
         AssertNear(Vector3.Normalize(new Vector3(-1f, 0f, -1f)), hit.Normal);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitX, out hit));
+        Assert.True(Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitX, out hit));
         Assert.Same(capsule, hit.Collider);
         Assert.Equal(9f, hit.Distance, 3);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(5f, 10f, 5f), -Vector3.UnitY, out hit));
+        Assert.True(Raycast(new Vector3(5f, 10f, 5f), -Vector3.UnitY, out hit));
         Assert.Same(ground, hit.Collider);
         Assert.Equal(11f, hit.Distance, 3);
         AssertNear(Vector3.UnitY, hit.Normal);
         Assert.InRange(hit.TriangleIndex, 0, ground.TriangleCount - 1);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(-20f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.True(Raycast(new Vector3(-20f, 5f, 0f), -Vector3.UnitY, out hit));
         Assert.Same(hull, hit.Collider);
         Assert.Equal(4f, hit.Distance, 3);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(116f, 20f, 16f), -Vector3.UnitY, out hit));
+        Assert.True(Raycast(new Vector3(116f, 20f, 16f), -Vector3.UnitY, out hit));
         Assert.Same(terrain, hit.Collider);
         Assert.Equal(16f, hit.Distance, 3);
         AssertNear(Vector3.Normalize(new Vector3(-0.25f, 1f, 0f)), hit.Normal);
@@ -132,7 +136,7 @@ public class RaycastTests
 
         for (var x = -90f; x <= 90f; x += 7.3f)
         {
-            Assert.True(Engine.Physics.Raycast(new Vector3(x, 50f, x * 0.5f), -Vector3.UnitY, out var hit));
+            Assert.True(Raycast(new Vector3(x, 50f, x * 0.5f), -Vector3.UnitY, out var hit));
             // vertices sit on a 2 m grid, so the flat triangles stay within a few centimetres of the curve
             Assert.InRange(hit.Point.Y - (MathF.Sin(x * 0.1f) * 2f + x * 0.5f * 0.05f), -0.05f, 0.05f);
         }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using static Slideway.Engine.Tests.Physics.PhysicsScene;
 
 namespace Slideway.Engine.Tests.Physics;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
+using static Slideway.Engine.Physics.Physics;
 using static Slideway.Engine.Tests.Physics.PhysicsScene;
 
 namespace Slideway.Engine.Tests.Physics;
@@ -145,11 +148,11 @@ public class TriggerTests
         {
             child.GameObject.Layer = 9;
         }
-        Engine.Physics.IgnoreLayerCollision(0, 9);
+        IgnoreLayerCollision(0, 9);
         game.Host.Step(5);
         Assert.Empty(sensor.Enters);
 
-        Engine.Physics.IgnoreLayerCollision(0, 9, ignore: false);
+        IgnoreLayerCollision(0, 9, ignore: false);
         game.Host.Step();
         Assert.Equal(new[] { "bumper", "cabin", "car" }, sensor.Enters.Keys.Order());
     }

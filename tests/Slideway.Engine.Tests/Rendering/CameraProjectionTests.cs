@@ -1,4 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 
 namespace Slideway.Engine.Tests.Rendering;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 
 namespace Slideway.Engine.Tests.Rendering;

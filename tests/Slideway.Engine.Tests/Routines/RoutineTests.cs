@@ -1,5 +1,7 @@
 using System.Collections;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
+using Slideway.Engine.Timing;
 
 namespace Slideway.Engine.Tests.Routines;
 

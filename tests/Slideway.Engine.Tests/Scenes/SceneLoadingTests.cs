@@ -1,4 +1,5 @@
 using System.Collections;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 
 namespace Slideway.Engine.Tests.Scenes;

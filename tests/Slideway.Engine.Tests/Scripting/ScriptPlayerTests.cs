@@ -1,6 +1,10 @@
 using System.Numerics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Scripting;
+using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
+using static Slideway.Engine.Input.Input;
 
 namespace Slideway.Engine.Tests.Scripting;
 
@@ -62,12 +66,12 @@ public class ScriptPlayerTests
         using var __ = game;
 
         game.Host.Step(3);
-        Assert.True(global::Slideway.Engine.Input.GetKey(Key.W));
-        Assert.False(global::Slideway.Engine.Input.GetKey(Key.Space));
+        Assert.True(GetKey(Key.W));
+        Assert.False(GetKey(Key.Space));
         game.Host.RunSeconds(0.6f);
 
-        Assert.False(global::Slideway.Engine.Input.GetKey(Key.W));
-        Assert.True(global::Slideway.Engine.Input.GetKey(Key.Space));
+        Assert.False(GetKey(Key.W));
+        Assert.True(GetKey(Key.Space));
     }
 
     [Fact]

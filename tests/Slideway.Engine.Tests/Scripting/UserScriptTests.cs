@@ -1,3 +1,4 @@
+using Slideway.Engine.Input;
 using Slideway.Engine.Scripting;
 
 namespace Slideway.Engine.Tests.Scripting;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Input;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Tests.UI;
@@ -38,16 +39,16 @@ public class InputFieldTests
 
         Type(game, "SLIDEWAY-2024");
         Assert.Equal("SLIDEWAY", field.Text); // the limit drops the rest
-        Key(game, Engine.Key.Backspace);
+        Key(game, Engine.Input.Key.Backspace);
         Assert.Equal("SLIDEWA", field.Text);
-        Key(game, Engine.Key.Home);
-        Key(game, Engine.Key.Delete);
+        Key(game, Engine.Input.Key.Home);
+        Key(game, Engine.Input.Key.Delete);
         Assert.Equal("LIDEWA", field.Text);
-        Key(game, Engine.Key.Right);
+        Key(game, Engine.Input.Key.Right);
         Type(game, "!");
         Assert.Equal("L!IDEWA", field.Text);
         Assert.Equal(2, field.CaretPosition);
-        Key(game, Engine.Key.End);
+        Key(game, Engine.Input.Key.End);
         Type(game, "XYZ");
         Assert.Equal("L!IDEWAX", field.Text); // full again
         Assert.Equal(new[] { "SLIDEWAY", "SLIDEWA", "LIDEWA", "L!IDEWA", "L!IDEWAX" }, changes);
@@ -62,10 +63,10 @@ public class InputFieldTests
         var field = Field(game);
         field.Text = "ab";
         game.Tap("PLATE");
-        Key(game, Engine.Key.End);
-        Key(game, Engine.Key.Delete);
-        Key(game, Engine.Key.Home);
-        Key(game, Engine.Key.Backspace);
+        Key(game, Engine.Input.Key.End);
+        Key(game, Engine.Input.Key.Delete);
+        Key(game, Engine.Input.Key.Home);
+        Key(game, Engine.Input.Key.Backspace);
         Assert.Equal("ab", field.Text);
     }
 
@@ -76,9 +77,9 @@ public class InputFieldTests
         var field = Field(game);
         game.Tap("PLATE");
         Type(game, "abcd");
-        game.State.SetKey(Engine.Key.Backspace, true);
+        game.State.SetKey(Engine.Input.Key.Backspace, true);
         game.Step();
-        game.State.RepeatKey(Engine.Key.Backspace);
+        game.State.RepeatKey(Engine.Input.Key.Backspace);
         game.Step();
         game.Step(); // held without a repeat: nothing
         Assert.Equal("ab", field.Text);
@@ -127,7 +128,7 @@ public class InputFieldTests
 
         game.Tap("PLATE");
         Type(game, "GT");
-        Key(game, Engine.Key.Enter);
+        Key(game, Engine.Input.Key.Enter);
         Assert.False(field.IsFocused);
         Type(game, "more");
         Assert.Equal("GT", field.Text); // no keyboard without focus
@@ -146,7 +147,7 @@ public class InputFieldTests
         var pass = UiFactory.CreateInputField("PASS", game.Root, UiAnchor.Center, new Vector2(0f, 50f), new Vector2(400f, 60f), "password", ContentType.Password);
         game.Tap("USER");
         Type(game, "max");
-        Key(game, Engine.Key.Tab);
+        Key(game, Engine.Input.Key.Tab);
         Type(game, "pw");
         Assert.Equal("max", user.Text);
         Assert.Equal("pw", pass.Text);

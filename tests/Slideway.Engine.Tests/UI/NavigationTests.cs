@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Input;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Tests.UI;

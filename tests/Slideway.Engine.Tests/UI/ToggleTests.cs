@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Tests.UI;

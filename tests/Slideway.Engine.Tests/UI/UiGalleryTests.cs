@@ -1,6 +1,8 @@
 using System.Numerics;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
+using Slideway.Engine.UI.Gallery;
 
 namespace Slideway.Engine.Tests.UI;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 using Slideway.Engine.UI;
 
 namespace Slideway.Engine.Tests.UI;

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Assets;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Lights;
+using Slideway.Vehicles.Spawning;
+using Slideway.Vehicles.Wheels;
 
 namespace Slideway.Game.Tests.Content;
 

@@ -1,5 +1,5 @@
-using Slideway.Engine;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Maps;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Assets;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Maps;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Tests.Content;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Objects;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Vehicles.Tests.Driving;
 

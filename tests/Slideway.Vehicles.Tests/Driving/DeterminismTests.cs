@@ -1,4 +1,6 @@
 using System.Numerics;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Vehicles.Tests.Driving;
 

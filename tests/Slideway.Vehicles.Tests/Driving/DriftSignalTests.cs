@@ -1,4 +1,9 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Settings;
+using Slideway.Vehicles.Track;
+using Slideway.Vehicles.Wheels;
 
 namespace Slideway.Vehicles.Tests.Driving;
 

@@ -1,3 +1,6 @@
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Track;
+
 namespace Slideway.Vehicles.Tests.Driving;
 
 public class GearTests

@@ -1,3 +1,7 @@
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Settings;
+using Slideway.Vehicles.Track;
+
 namespace Slideway.Vehicles.Tests.Driving;
 
 /// <summary>Stages, tuning and events change a car's figures while it drives; each change must bite on the next step.</summary>

@@ -1,4 +1,5 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
+using Slideway.Vehicles.Controller;
 
 namespace Slideway.Vehicles.Tests.Driving;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Slideway.Vehicles.Assists;
+using Slideway.Vehicles.Tyres;
 
 namespace Slideway.Vehicles.Tests.Models;
 

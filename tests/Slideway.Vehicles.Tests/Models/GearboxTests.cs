@@ -1,3 +1,5 @@
+using Slideway.Vehicles.Powertrain;
+
 namespace Slideway.Vehicles.Tests.Models;
 
 public class GearboxTests

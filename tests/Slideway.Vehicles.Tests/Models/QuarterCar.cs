@@ -1,3 +1,5 @@
+using Slideway.Vehicles.Tyres;
+
 namespace Slideway.Vehicles.Tests.Models;
 
 /// <summary>One wheel carrying a quarter of a car along a flat road, stepped at 50 Hz: the contact solver on its own.</summary>

@@ -1,3 +1,5 @@
+using Slideway.Vehicles.Tyres;
+
 namespace Slideway.Vehicles.Tests.Models;
 
 public class TyreModelTests

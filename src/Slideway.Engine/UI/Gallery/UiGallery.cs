@@ -1,9 +1,11 @@
 using System.Numerics;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 
-namespace Slideway.Engine.UI;
+namespace Slideway.Engine.UI.Gallery;
 
 /// <summary>
 /// A development scene with every widget in every state it can be shown in at rest: buttons (and a

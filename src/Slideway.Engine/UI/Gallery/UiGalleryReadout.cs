@@ -1,4 +1,7 @@
-namespace Slideway.Engine.UI;
+using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
+
+namespace Slideway.Engine.UI.Gallery;
 
 /// <summary>Keeps the gallery's read-outs current: the slider's value and the on-screen controls' actions.</summary>
 internal sealed class UiGalleryReadout : Behaviour
@@ -17,8 +20,8 @@ internal sealed class UiGalleryReadout : Behaviour
         }
         if (Actions is not null)
         {
-            Actions.Content = $"Throttle {Input.GetAction(InputAction.Throttle):0.00}   Brake {Input.GetAction(InputAction.Brake):0.00}   "
-                + $"Steer {Input.GetAction(InputAction.Steer):+0.00;-0.00;0.00}";
+            Actions.Content = $"Throttle {Input.Input.GetAction(InputAction.Throttle):0.00}   Brake {Input.Input.GetAction(InputAction.Brake):0.00}   "
+                + $"Steer {Input.Input.GetAction(InputAction.Steer):+0.00;-0.00;0.00}";
         }
     }
 }

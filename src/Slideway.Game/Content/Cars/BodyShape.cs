@@ -1,4 +1,4 @@
-using Slideway.Engine;
+using Slideway.Engine.Maths;
 
 namespace Slideway.Game.Content.Cars;
 

@@ -1,4 +1,3 @@
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Rendering;
 

@@ -1,4 +1,4 @@
-using Slideway.Engine;
+using Slideway.Engine.Assets;
 
 namespace Slideway.Game.Content.Cars;
 

@@ -1,4 +1,4 @@
-using Slideway.Vehicles;
+using Slideway.Vehicles.Powertrain;
 
 namespace Slideway.Game.Content.Cars;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Geometry;
 

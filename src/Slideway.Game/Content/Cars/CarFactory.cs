@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Geometry;
 using Slideway.Game.Garage;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Cars;
 
 namespace Slideway.Game.Content.Cars;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Geometry;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Lights;
 
 namespace Slideway.Game.Content.Cars;
 

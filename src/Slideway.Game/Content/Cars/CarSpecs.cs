@@ -1,4 +1,6 @@
-using Slideway.Vehicles;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Powertrain;
+using Slideway.Vehicles.Tyres;
 
 namespace Slideway.Game.Content.Cars;
 

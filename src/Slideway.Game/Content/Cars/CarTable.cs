@@ -1,6 +1,6 @@
 using static Slideway.Game.Content.Cars.BodyStyle;
 using static Slideway.Game.Content.Cars.BodyTraits;
-using static Slideway.Vehicles.WheelDriveType;
+using static Slideway.Vehicles.Powertrain.WheelDriveType;
 
 namespace Slideway.Game.Content.Cars;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Geometry;
 

@@ -1,7 +1,7 @@
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Lights;
 
 namespace Slideway.Game.Content.Cars;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 
 namespace Slideway.Game.Content.Cars;

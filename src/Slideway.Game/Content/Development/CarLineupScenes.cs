@@ -1,10 +1,13 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Assets;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Content.Cars;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Content.Development;
 

@@ -1,7 +1,7 @@
 using Slideway.Engine.Scenes;
-using Slideway.Engine.UI;
+using Slideway.Engine.UI.Gallery;
 using Slideway.Game.Menus;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Game.Content.Development;
 

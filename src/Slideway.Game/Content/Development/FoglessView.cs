@@ -1,4 +1,4 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 
 namespace Slideway.Game.Content.Development;

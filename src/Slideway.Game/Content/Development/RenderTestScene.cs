@@ -1,6 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;

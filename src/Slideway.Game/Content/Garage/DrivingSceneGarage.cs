@@ -1,4 +1,4 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
 using Slideway.Game.Garage;
 
 namespace Slideway.Game.Content.Garage;

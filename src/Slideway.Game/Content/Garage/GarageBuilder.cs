@@ -1,10 +1,11 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Garage;
 using Slideway.Game.Menus;
-using Slideway.Vehicles;
+using Slideway.Vehicles.Cameras;
+using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Content.Garage;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 
 namespace Slideway.Game.Content.Garage;

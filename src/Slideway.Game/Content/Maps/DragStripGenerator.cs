@@ -1,6 +1,6 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
 using Slideway.Game.Content.Geometry;
 
 namespace Slideway.Game.Content.Maps;

@@ -1,4 +1,3 @@
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
 
 namespace Slideway.Game.Content.Maps;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
 using Slideway.Game.Content.Geometry;
 

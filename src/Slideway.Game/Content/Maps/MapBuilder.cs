@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 
 namespace Slideway.Game.Content.Maps;

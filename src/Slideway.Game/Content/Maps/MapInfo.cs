@@ -1,4 +1,4 @@
-using Slideway.Engine;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Game.Content.Maps;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
 using Slideway.Game.Content.Geometry;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slideway.Engine;
+using Slideway.Engine.Maths;
 
 namespace Slideway.Game.Content.Maps;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Slideway.Engine;
 using Slideway.Engine.Graphics;
-using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Geometry;
 
 namespace Slideway.Game.Content.Maps;

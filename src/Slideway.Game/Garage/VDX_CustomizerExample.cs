@@ -1,0 +1,115 @@
+using Slideway.Engine.Objects;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Spawning;
+
+namespace Slideway.Game.Garage;
+
+/// <summary>
+/// The customiser of the menu and of every driving scene, on the object named "VDX_CustomizerExample":
+/// it sets a car's performance stage from the car's stock values, mounts catalogue wheels on the player's
+/// car while the player browses them, and puts the stored look back when the customiser closes.
+/// </summary>
+public sealed class VDX_CustomizerExample : Behaviour
+{
+    public const float Stage1TopSpeed = 25f;
+    public const float Stage1Torque = 150f;
+    public const float Stage1Brakes = 200f;
+    public const float Stage2TopSpeed = 50f;
+    public const float Stage2Torque = 300f;
+    public const float Stage2Brakes = 350f;
+
+    public void SET_ENGINE_STOCK(GameObject car)
+    {
+        if (Parts(car) is not var (controller, mods))
+        {
+            return;
+        }
+        SetStock(controller, mods);
+        controller.useExhaustFlame = false;
+    }
+
+    /// <summary>Back to the stock top speed, torque, brakes and turbo; the exhaust flame is left as it is.</summary>
+    public void RESET_ENGINE_VALUES(GameObject car)
+    {
+        if (Parts(car) is var (controller, mods))
+        {
+            SetStock(controller, mods);
+        }
+    }
+
+    // every stage starts again from stock, so applying one twice never adds up
+    public void SET_ENGINE_STAGE_1(GameObject car)
+    {
+        if (Parts(car) is not var (controller, mods))
+        {
+            return;
+        }
+        SetStock(controller, mods);
+        controller.maxspeed += Stage1TopSpeed;
+        controller.engineTorque += Stage1Torque;
+        controller.brakeTorque += Stage1Brakes;
+        controller.useExhaustFlame = true;
+    }
+
+    public void SET_ENGINE_STAGE_2(GameObject car)
+    {
+        if (Parts(car) is not var (controller, mods))
+        {
+            return;
+        }
+        SetStock(controller, mods);
+        controller.maxspeed += Stage2TopSpeed;
+        controller.engineTorque += Stage2Torque;
+        controller.brakeTorque += Stage2Brakes;
+        controller.useTurbo = true;
+        controller.useExhaustFlame = true;
+    }
+
+    /// <summary>Mounts catalogue wheel model <paramref name="id"/> on the player's car, to look at before buying.</summary>
+    public void ChangeWheels_ID(int id)
+    {
+        var catalogue = VehicleModsManager.Find();
+        if (catalogue is null || (uint)id >= (uint)catalogue.WHEELS_COLOR_LIST.Length || VDX_SceneManager.ActivePlayerVehicle is not { } car)
+        {
+            return;
+        }
+        VDX.ChangeWheels(car, catalogue.WHEELS_COLOR_LIST[id]);
+    }
+
+    /// <summary>The player's car mounts its stored wheels again at its next look application.</summary>
+    public void RESET_TO_OLD_WHEELS()
+    {
+        if (VDX_SceneManager.ActivePlayerVehicle?.GetComponent<TEMP_MODS>() is { } mods)
+        {
+            mods.VEHICLE_WHEELS_ID = -1;
+        }
+    }
+
+    /// <summary>Closing the customiser: when something was stored, the stored look replaces every preview.</summary>
+    public void SaveStats()
+    {
+        if (VehicleModsManager.Find() is not { } catalogue)
+        {
+            return;
+        }
+        if (catalogue._modified && VDX_SceneManager.ActivePlayerVehicle?.GetComponent<TEMP_MODS>() is { } mods)
+        {
+            mods.StartRoutine(mods.LoadVehicleMods());
+        }
+        catalogue._modified = false;
+        catalogue.loadedWC = false;
+    }
+
+    private static void SetStock(VDX_CarController controller, TEMP_MODS mods)
+    {
+        controller.maxspeed = mods.KMH_STOCK;
+        controller.engineTorque = mods.HP_STOCK;
+        controller.brakeTorque = mods.BNM_STOCK;
+        controller.useTurbo = mods.TURBO;
+    }
+
+    private static (VDX_CarController Controller, TEMP_MODS Mods)? Parts(GameObject? car) =>
+        car is { IsAlive: true } && car.GetComponent<VDX_CarController>() is { } controller && car.GetComponent<TEMP_MODS>() is { } mods
+            ? (controller, mods)
+            : null;
+}

@@ -1,0 +1,58 @@
+using Slideway.Engine.Audio;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
+using Slideway.Engine.Scenes;
+using Slideway.Game.Content.Garage;
+using Slideway.Game.Content.Maps;
+using Slideway.Game.World;
+using Slideway.Vehicles.Cameras;
+using Slideway.Vehicles.Spawning;
+
+namespace Slideway.Game.Menus;
+
+/// <summary>
+/// The driving scenes of the catalogue: the map with its start point, the driving camera with the
+/// listener and its muter, the chosen car spawned at the start (single-player maps and highways; in an
+/// online twin the room spawns it), and the pause menu that takes the player back to the menu.
+/// </summary>
+public static class DrivingScene
+{
+    public const string MainCameraName = "MAIN_CAMERA";
+
+    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => LaySinglePlayer(map.SceneName);
+
+    public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName);
+
+    public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
+    {
+        MapOf(map.OnlineTwin);
+        LayCamera();
+        DrivingSceneGarage.AddCustomizer();
+        PauseMenu.Build();
+    }
+
+    private static void LaySinglePlayer(string sceneName)
+    {
+        var start = MapOf(sceneName);
+        LayCamera();
+        DrivingSceneGarage.AddSinglePlayer(start);
+        PauseMenu.Build();
+    }
+
+    /// <summary>The one place a driving scene gets its map: lays it and returns the start point.</summary>
+    internal static Transform MapOf(string sceneName) => MapBuilders.Build(sceneName).Transform.Find(MapObjects.StartPoint)!;
+
+    /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>
+    public static GameObject LayCamera()
+    {
+        var camera = new GameObject(MainCameraName) { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.AddComponent<VDX_Camera>();
+        camera.AddComponent<DrivingCameraLens>();
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<AUDIOLISTENER_MUTE>();
+        camera.AddComponent<ArrivalSound>();
+        new GameObject("VDX_SceneManager").AddComponent<VDX_SceneManager>();
+        return camera;
+    }
+}

@@ -1,0 +1,25 @@
+using Slideway.Engine.Objects;
+using Slideway.Game.Profile;
+using Slideway.Net;
+
+namespace Slideway.Game.Online;
+
+/// <summary>
+/// The networked identity of a car in an online room: its view in the room, owned by one room player.
+/// The car's look follows that player's published properties.
+/// </summary>
+public sealed class RoomCarView : Behaviour, INetworkedView
+{
+    public RoomClient? Client;
+
+    /// <summary>The view id the room gave the car when it was created.</summary>
+    public int ViewId;
+
+    private NetworkObject? View => Client?.CurrentRoom is { } room && room.Objects.TryGetValue(ViewId, out var view) ? view : null;
+
+    /// <summary>The car's owner while both the car and the owner are in the room.</summary>
+    public IRoomPlayer? Owner =>
+        Client is { } client && View is { } view && client.CurrentRoom?.GetPlayer(view.OwnerActor) is { } player ? new RoomPlayerLook(client, player) : null;
+
+    public bool IsMine => View?.IsMine ?? false;
+}

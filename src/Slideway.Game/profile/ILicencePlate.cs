@@ -1,7 +1,0 @@
-namespace Slideway.Game.Profile;
-
-/// <summary>The menu's licence-plate object: shows the player's plate text.</summary>
-public interface ILicencePlate
-{
-    void LoadVehiclePlayer(string? plate);
-}

@@ -1,0 +1,90 @@
+using System.Runtime.CompilerServices;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
+using Slideway.Vehicles.Controller;
+
+namespace Slideway.Vehicles.Spawning;
+
+/// <summary>
+/// The registry of the running game's cars: every live car, and the one registered as the player's
+/// (<see cref="activePlayerVehicle"/>), which the dashboard, the cameras and the scorers follow. The
+/// state belongs to the running game; the component is a handle scene objects can carry and read.
+/// </summary>
+public sealed class VDX_SceneManager : Behaviour
+{
+    private static readonly ConditionalWeakTable<GameRuntime, Registry> Registries = new();
+
+    /// <summary>Raised when a car becomes the player's car, or null when it is deregistered.</summary>
+    public static event Action<VDX_CarController?>? PlayerVehicleChanged;
+
+    public VDX_CarController? activePlayerVehicle => ActivePlayerVehicle;
+
+    public IReadOnlyList<VDX_CarController> allVehicles => AllVehicles;
+
+    /// <summary>The player's car in the running game, or null.</summary>
+    public static VDX_CarController? ActivePlayerVehicle
+    {
+        get
+        {
+            var registry = Current;
+            if (registry?.Player is { IsAlive: false })
+            {
+                registry.Player = null;
+            }
+            return registry?.Player;
+        }
+    }
+
+    public static IReadOnlyList<VDX_CarController> AllVehicles => (IReadOnlyList<VDX_CarController>?)Current?.Cars ?? Array.Empty<VDX_CarController>();
+
+    private static Registry? Current => GameRuntime.Current is { } runtime ? Registries.GetValue(runtime, _ => new Registry()) : null;
+
+    public static void RegisterPlayerVehicle(VDX_CarController car)
+    {
+        var registry = Current ?? throw new InvalidOperationException("no game runtime is running on this thread");
+        registry.Player = car;
+        PlayerVehicleChanged?.Invoke(car);
+    }
+
+    public static void DeRegisterPlayerVehicle()
+    {
+        var registry = Current;
+        if (registry?.Player is null)
+        {
+            return;
+        }
+        registry.Player = null;
+        PlayerVehicleChanged?.Invoke(null);
+    }
+
+    internal static void Register(VDX_CarController car)
+    {
+        var registry = Current;
+        if (registry is not null && !registry.Cars.Contains(car))
+        {
+            registry.Cars.Add(car);
+        }
+    }
+
+    /// <summary>A car leaving the scene stops being the player's car too.</summary>
+    internal static void Deregister(VDX_CarController car)
+    {
+        var registry = Current;
+        if (registry is null)
+        {
+            return;
+        }
+        registry.Cars.Remove(car);
+        if (registry.Player == car)
+        {
+            DeRegisterPlayerVehicle();
+        }
+    }
+
+    private sealed class Registry
+    {
+        public List<VDX_CarController> Cars { get; } = new();
+
+        public VDX_CarController? Player { get; set; }
+    }
+}

@@ -1,0 +1,131 @@
+using Slideway.Engine.Objects;
+using Slideway.Engine.Timing;
+using Slideway.Game.Menus;
+using Slideway.Game.Profile;
+using Slideway.Vehicles.Settings;
+using Slideway.Vehicles.Spawning;
+
+namespace Slideway.Game.Tests.Menus;
+
+public class TutorialTests
+{
+    private const float FrameTime = 0.05f;
+
+    /// <summary>A new player's way in: the menu, then the tutorial the menu's last step loads by name.</summary>
+    private static CatalogueGame IntoTheTutorial()
+    {
+        var game = new CatalogueGame(frameTime: FrameTime);
+        game.Boot();
+        game.Host.Scenes.Load(SceneCatalogue.Tutorial);
+        game.RunUntilScene(SceneCatalogue.Tutorial);
+        return game;
+    }
+
+    [Fact]
+    public void The_intro_film_gives_way_to_play_on_the_first_frame()
+    {
+        using var game = IntoTheTutorial();
+        var intro = GameObject.FindObjectOfType<INTRO_TO_GAME>()!;
+
+        Assert.False(intro.VIDEO_CAMERA!.ActiveSelf || intro.FPS_CAMERA!.ActiveSelf || intro.TIMELINE!.ActiveSelf);
+        Assert.True(intro.VDX_CAMERA!.ActiveSelf && intro.MINIMAP_CAMERA!.ActiveSelf && intro.TRAFFIC_SPAWNER!.ActiveSelf);
+        Assert.True(intro.VUMBO_INSIDE!.ActiveSelf && intro.TUTORIAL!.ActiveSelf && intro.TUTORIAL_TIPS!.ActiveSelf);
+        Assert.Equal(BehaviorType.Fun, VDX_Settings.Instance.behaviorType);
+        var car = VDX_SceneManager.ActivePlayerVehicle!;
+        Assert.Same(intro.TUTORIAL_CAR, car.GameObject);
+        Assert.True(car.steeringHelper);
+    }
+
+    [Fact]
+    public void The_closing_sequence_runs_on_game_time_so_its_slowed_steps_last_ten_times_longer()
+    {
+        using var game = IntoTheTutorial();
+        var closing = GameObject.FindObjectOfType<DRIVE_TO_MENU>()!;
+        var seen = new Dictionary<string, float>();
+        var checks = new (string What, Func<bool> Holds)[]
+        {
+            ("quest hidden", () => !closing.TUTORIAL_QUEST!.ActiveSelf),
+            ("slow motion", () => Time.TimeScale == DRIVE_TO_MENU.SlowMotion),
+            ("fifth line", () => closing.FIFTH_LINE!.ActiveSelf),
+            ("controls off", () => !closing.VDX_CANVAS!.Enabled),
+            ("fade", () => closing.FADE_IN_2!.ActiveSelf),
+            ("gift car", () => closing.VUMBO_AMG!.ActiveSelf && closing.GIFT_CAR!.ActiveSelf && !closing.CURRENT_CAR!.ActiveSelf),
+            ("cinematic camera", () => closing.LAST_CINEMATIC_CAMERA!.ActiveSelf && !closing.VDX_CAMERA!.ActiveSelf),
+            ("sixth line", () => closing.SIXTH_LINE!.ActiveSelf),
+            ("sixth line gone", () => seen.ContainsKey("sixth line") && !closing.SIXTH_LINE!.ActiveSelf),
+            ("seventh line", () => closing.SEVENTH_LINE!.ActiveSelf),
+            ("seventh line gone", () => seen.ContainsKey("seventh line") && !closing.SEVENTH_LINE!.ActiveSelf),
+            ("gift button", () => closing.CLAIM_GIFT_BTN!.ActiveSelf && closing.GIFT_ARROW!.ActiveSelf),
+        };
+        var elapsed = 0f;
+        while (elapsed < 70f)
+        {
+            game.Host.Step();
+            elapsed += FrameTime;
+            foreach (var (what, holds) in checks)
+            {
+                if (!seen.ContainsKey(what) && holds())
+                {
+                    seen[what] = elapsed;
+                }
+            }
+        }
+
+        var expected = new Dictionary<string, float>
+        {
+            ["quest hidden"] = 5f,
+            ["slow motion"] = 45f,
+            ["fifth line"] = 45f,
+            ["controls off"] = 45f,
+            // 0.5 s of game time at a tenth of the speed
+            ["fade"] = 50f,
+            // 0.4 s more at a tenth, then back to full speed
+            ["gift car"] = 54f,
+            ["cinematic camera"] = 54f,
+            ["sixth line"] = 55f,
+            ["sixth line gone"] = 60f,
+            ["seventh line"] = 61f,
+            ["seventh line gone"] = 67f,
+            ["gift button"] = 68f,
+        };
+        foreach (var (what, at) in expected)
+        {
+            Assert.True(seen.TryGetValue(what, out var when), $"'{what}' never happened");
+            Assert.True(Math.Abs(when - at) <= FrameTime * 1.5f, $"'{what}' happened at {when:0.00} s, not {at} s");
+        }
+        Assert.Equal(DRIVE_TO_MENU.SlowMotion, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Claiming_the_gift_fades_out_and_hands_over_to_the_menu_with_a_fresh_game_manager_object()
+    {
+        using var game = IntoTheTutorial();
+        var closing = GameObject.FindObjectOfType<DRIVE_TO_MENU>()!;
+        var travelled = PlayerPreferences.thisObj!;
+        Assert.True(game.Host.RunUntil(() => closing.CLAIM_GIFT_BTN!.ActiveSelf, 70f));
+
+        game.Click("CLAIM_GIFT_BTN");
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(CatalogueGame.Shown("FADEIN_ENDING_TUTORIAL"));
+        Assert.True(game.Host.RunUntil(() => CatalogueGame.Shown("TUTORIAL_LOADING_COVER"), 2f));
+        game.RunUntilScene(SceneCatalogue.Menu, 2f);
+        Assert.True(travelled.GameObject.IsDestroyed);
+        Assert.Single(GameObject.FindGameObjectsWithTag(PlayerPreferences.GameManagerTag));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_minimap_warning_shows_for_three_seconds()
+    {
+        using var game = IntoTheTutorial();
+        var closing = GameObject.FindObjectOfType<DRIVE_TO_MENU>()!;
+
+        closing.MINIMAP_ERROR();
+        Assert.True(closing.MINIMAP_WARNING!.ActiveSelf);
+        game.Host.RunSeconds(2.9f);
+        Assert.True(closing.MINIMAP_WARNING.ActiveSelf);
+        game.Host.RunSeconds(0.15f);
+        Assert.False(closing.MINIMAP_WARNING.ActiveSelf);
+    }
+}

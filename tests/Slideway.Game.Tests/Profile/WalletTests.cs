@@ -1,0 +1,134 @@
+using Slideway.Game.Profile;
+
+namespace Slideway.Game.Tests.Profile;
+
+public class WalletTests
+{
+    [Theory]
+    [InlineData(1000, -1000, true, 0)]
+    [InlineData(1000, -1001, false, 1000)]
+    [InlineData(0, 0, true, 0)]
+    [InlineData(5, 250, true, 255)]
+    [InlineData(int.MaxValue - 5, 5, true, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 6, false, int.MaxValue - 5)]
+    [InlineData(0, int.MinValue, false, 0)]
+    public void A_change_goes_through_only_when_the_balance_stays_between_0_and_the_largest_balance(int balance, int amount, bool accepted, int after)
+    {
+        foreach (var gold in new[] { false, true })
+        {
+            using var game = new WalletGame();
+            var wallet = game.Wallet;
+            var key = gold ? PlayerPreferencesID.STATS_GOLD : PlayerPreferencesID.STATS_MONEY;
+            if (gold)
+            {
+                wallet.SetPlayerGold(balance);
+            }
+            else
+            {
+                wallet.SetPlayerMoney(balance);
+            }
+
+            var result = gold ? wallet.GivePlayerGold(amount) : wallet.GivePlayerMoney(amount);
+            game.Host.Step();
+
+            Assert.Equal(accepted, result);
+            Assert.Equal(after, gold ? wallet.GetPlayerGold() : wallet.GetPlayerMoney());
+            Assert.Equal(after, game.Store.GetInt(key));
+            Assert.Equal(!accepted, (gold ? game.GoldNotice : game.CashNotice).ActiveSelf);
+            Assert.False((gold ? game.CashNotice : game.GoldNotice).ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_refusal_notice_stays_two_seconds_of_game_time_even_in_slow_motion()
+    {
+        using var game = new WalletGame();
+        game.Wallet.GivePlayerMoney(-1);
+
+        game.RunSeconds(1.96f);
+        Assert.True(game.CashNotice.ActiveSelf);
+        game.RunSeconds(0.06f);
+        Assert.False(game.CashNotice.ActiveSelf);
+
+        Slideway.Engine.Timing.Time.TimeScale = 0.1f;
+        game.Wallet.GivePlayerGold(-1);
+        game.RunSeconds(19.5f);
+        Assert.True(game.GoldNotice.ActiveSelf);
+        game.RunSeconds(0.6f);
+        Assert.False(game.GoldNotice.ActiveSelf);
+    }
+
+    [Fact]
+    public void Overlapping_refusals_take_the_notice_down_when_the_first_one_ends()
+    {
+        using var game = new WalletGame();
+        game.Wallet.GivePlayerMoney(-10);
+        game.RunSeconds(1f);
+        game.Wallet.ButtonGivePlayerMoney(-10);
+
+        game.RunSeconds(0.96f);
+        Assert.True(game.CashNotice.ActiveSelf);
+        game.RunSeconds(0.06f);
+        Assert.False(game.CashNotice.ActiveSelf);
+        game.RunSeconds(1.5f);
+        Assert.False(game.CashNotice.ActiveSelf);
+        Assert.Equal(0, game.Wallet.GetPlayerMoney());
+    }
+
+    [Fact]
+    public void Read_outs_follow_the_texts_of_each_scene_and_every_change_of_the_balance()
+    {
+        using var game = new WalletGame();
+        game.Wallet.GivePlayerMoney(1500);
+        Assert.Equal("1500", game.Shown(PlayerStatsManager.MoneyTextTag).Content);
+
+        // a change made past the wallet shows at the next physics step
+        PlayerPreferences._playerGold = 42;
+        game.Host.Step();
+        Assert.Equal("42", game.Shown(PlayerStatsManager.GoldTextTag).Content);
+
+        // into a map without read-outs: the balance still changes, and nothing is written to the menu's gone texts
+        game.Host.LoadScene(WalletGame.MapWithout);
+        Assert.True(game.Wallet.GivePlayerMoney(500));
+        game.Host.Step();
+        Assert.Equal(2000, game.Store.GetInt(PlayerPreferencesID.STATS_MONEY));
+
+        // a map with its own texts: they show the balance within one physics step of taking over
+        game.Host.LoadScene(WalletGame.MapWithReadouts);
+        game.Host.Step();
+        Assert.Equal("2000", game.Shown(PlayerStatsManager.MoneyTextTag).Content);
+        Assert.Equal("42", game.Shown(PlayerStatsManager.GoldTextTag).Content);
+        game.Wallet.SetPlayerMoney(-3);
+        Assert.Equal("-3", game.Shown(PlayerStatsManager.MoneyTextTag).Content);
+    }
+
+    [Fact]
+    public void Balances_reach_the_cloud_copy_only_from_the_menu_while_a_copy_is_known()
+    {
+        using var game = new ProfileGame();
+        game.SignIn("kai", "pw", Unlocks.ScatteredString(FormatRowTable.Current.Layout, 4));
+        game.StartMenu();
+        var wallet = WalletScreens.AddWallet(game.Prefs.GameObject);
+
+        Assert.True(wallet.GivePlayerMoney(700));
+        Assert.False(wallet.GivePlayerGold(-1));
+        game.Host.Step(2);
+        var uploaded = Assert.Single(game.Accounts.Uploads);
+        Assert.Equal(new[] { "700", "0" }, uploaded.Split('~')[7..9]);
+
+        // in a map the wallet changes the device only; the cloud catches up with the next change in the menu
+        game.Host.LoadScene(ProfileGame.Map);
+        Assert.True(wallet.GivePlayerGold(30));
+        game.Host.Step(2);
+        Assert.Single(game.Accounts.Uploads);
+        Assert.Equal(30, game.Store.GetInt(PlayerPreferencesID.STATS_GOLD));
+
+        // a signed-out player has no copy to patch
+        using var signedOut = new ProfileGame();
+        signedOut.StartMenu();
+        Assert.True(WalletScreens.AddWallet(signedOut.Prefs.GameObject).GivePlayerMoney(1));
+        signedOut.Host.Step(2);
+        Assert.DoesNotContain(signedOut.Accounts.Calls, call => call.StartsWith("set", StringComparison.Ordinal));
+        Assert.Equal(1, signedOut.Store.GetInt(PlayerPreferencesID.STATS_MONEY));
+    }
+}

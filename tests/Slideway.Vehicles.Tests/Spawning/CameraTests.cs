@@ -1,0 +1,57 @@
+using System.Numerics;
+using Slideway.Engine.Objects;
+using Slideway.Vehicles.Cameras;
+using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Spawning;
+using Slideway.Vehicles.Track;
+
+namespace Slideway.Vehicles.Tests.Spawning;
+
+public class CameraTests
+{
+    [Fact]
+    public void The_chase_camera_pulls_back_and_widens_with_speed_and_switches_target()
+    {
+        using var ground = new ProvingGround(ReferenceCars.Sports);
+        var camera = GameObject.FindObjectOfType<VDX_Camera>()!;
+        ground.Step(30);
+        var car = ground.Car.Transform;
+        var slowDistance = Vector3.Distance(camera.Transform.Position, car.Position);
+        var slowFov = camera.FieldOfView;
+        Assert.True(Vector3.Dot(camera.Transform.Forward, car.Forward) > 0.8f, "the camera looks along the car from behind");
+        Assert.True(Vector3.Dot(car.Position - camera.Transform.Position, car.Forward) > 0f);
+
+        ground.Place(ground.Position, 0f, 200f);
+        ground.Drive(gas: 1f);
+        ground.Step(30);
+        Assert.True(Vector3.Distance(camera.Transform.Position, ground.Car.Transform.Position) > slowDistance + 0.5f);
+        Assert.True(camera.FieldOfView > slowFov + 5f);
+
+        var other = VDX.SpawnVehicle(VehicleBuilder.Build(ReferenceCars.Coupe80s), new Vector3(-100f, 0.05f, 300f), Quaternion.Identity, false, false, true);
+        camera.SetTarget(other);
+        ground.Step(2);
+        Assert.Same(other, camera.playerVehicle);
+        Assert.True(Vector3.Distance(camera.Transform.Position, other.Transform.Position) < 12f);
+    }
+
+    [Fact]
+    public void The_showroom_camera_turns_slowly_by_itself_and_follows_a_drag()
+    {
+        using var ground = new ProvingGround(ReferenceCars.Sports);
+        var orbit = new GameObject("Showroom").AddComponent<VDX_ShowroomCamera>();
+        orbit.target = ground.Car.Transform;
+        ground.Step(50);
+        var yaw = orbit.orbitYaw;
+        ground.Step(50);
+        Assert.Equal(yaw + orbit.autoRotateSpeed * 1f, orbit.orbitYaw, 2);
+        Assert.Equal(orbit.distance, Vector3.Distance(orbit.Transform.Position, orbit.target.Position + Vector3.UnitY * orbit.targetHeight), 2);
+
+        orbit.OnDrag(100f, 0f);
+        var dragged = orbit.orbitYaw;
+        Assert.Equal(yaw + orbit.autoRotateSpeed + 100f * orbit.dragSensitivity, dragged, 2);
+        ground.Step(25);
+        Assert.Equal(dragged, orbit.orbitYaw, 3);
+        orbit.OnDrag(0f, -1000f);
+        Assert.Equal(orbit.maxPitch, orbit.orbitPitch);
+    }
+}
