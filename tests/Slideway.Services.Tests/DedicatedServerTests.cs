@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Slideway.Services.Clients;
 
 namespace Slideway.Services.Tests;
@@ -21,14 +24,19 @@ public sealed class DedicatedServerTests
         var pfx = Path.Combine(folder, "server.pfx");
         File.WriteAllBytes(pfx, certificate.Export(X509ContentType.Pfx, "test-pfx"));
 
+        // every port is a free one the system picks, so a game or another test run on this machine never collides
         using var server = Start(folder,
+            "--Slideway:Rooms:Port=0",
             "--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0",
             "--Kestrel:Endpoints:Https:Url=https://127.0.0.1:0",
             "--Kestrel:Endpoints:Https:Certificate:Path=" + pfx,
             "--Kestrel:Endpoints:Https:Certificate:Password=test-pfx");
         try
         {
-            var (http, https) = await ListeningAddresses(server);
+            var (http, https, rooms) = await ListeningAddresses(server);
+            Assert.NotEqual(0, rooms);
+            // the reported port is the one the room server holds: nobody else can bind it now
+            Assert.Throws<SocketException>(() => new UdpClient(new IPEndPoint(IPAddress.Loopback, rooms)).Dispose());
             var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(ServerFolder, "appsettings.json"))).RootElement.GetProperty("Slideway").GetProperty("Spreadsheet");
             var id = settings.GetProperty("Id").GetString();
             var key = settings.GetProperty("Keys")[0].GetString();
@@ -91,17 +99,23 @@ public sealed class DedicatedServerTests
         return Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
     }
 
-    // The server's "Now listening on" lines tell the ports it was given.
-    private static async Task<(Uri Http, Uri Https)> ListeningAddresses(Process server)
+    // The server's "Now listening on" lines and the room server's "listening" line tell the ports it was given.
+    private static async Task<(Uri Http, Uri Https, int Rooms)> ListeningAddresses(Process server)
     {
         Uri? http = null, https = null;
+        int? rooms = null;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var seen = new List<string>();
-        while (http is null || https is null)
+        while (http is null || https is null || rooms is null)
         {
             var line = await server.StandardOutput.ReadLineAsync(timeout.Token)
                 ?? throw new InvalidOperationException("server stopped: " + string.Join(" | ", seen) + await server.StandardError.ReadToEndAsync());
             seen.Add(line);
+            if (RoomServerLine.Match(line) is { Success: true } room)
+            {
+                rooms = int.Parse(room.Groups[1].Value, CultureInfo.InvariantCulture);
+                continue;
+            }
             var at = line.IndexOf("Now listening on: ", StringComparison.Ordinal);
             if (at < 0)
             {
@@ -118,8 +132,10 @@ public sealed class DedicatedServerTests
                 http = address;
             }
         }
-        return (http, https);
+        return (http, https, rooms.Value);
     }
+
+    private static readonly Regex RoomServerLine = new(@"room server listening on [^ ]+:(\d+) ");
 
     private static X509Certificate2 SelfSignedCertificate()
     {
