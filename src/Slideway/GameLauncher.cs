@@ -58,7 +58,6 @@ public static class GameLauncher
         }
         using var stopServers = new ServerStopper(servers);
         CarAssets.Register();
-        ServiceSettings.Current = servers.Settings;
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = SceneCatalogue.BuildList,
@@ -66,6 +65,7 @@ public static class GameLauncher
             Store = OpenStore(dataDir),
             Offline = options.Offline,
         });
+        ServiceSettings.Current = servers.Settings;
         if (script is not null)
         {
             runtime.AddSystem(new ScriptPlayer(script));

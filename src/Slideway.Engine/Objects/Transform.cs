@@ -30,9 +30,13 @@ public sealed class Transform : Component
 
     /// <summary>
     /// Bumped by every move of any transform, so physics can tell in one comparison that nothing moved
-    /// since it last looked. Shared by all runtimes: another one's moves only cost a needless look.
+    /// since it last looked. Shared by all runtimes: another one's moves only cost a needless look. Runtimes
+    /// on other threads bump it too, so it only ever moves on atomically: a lost bump could bring it back
+    /// to the count a physics world last saw and hide a move.
     /// </summary>
-    internal static int MovesAnywhere;
+    internal static int MovesAnywhere => Volatile.Read(ref _movesAnywhere);
+
+    private static int _movesAnywhere;
 
     public Transform Root
     {
@@ -319,7 +323,7 @@ public sealed class Transform : Component
     private void MarkMoved()
     {
         Version++;
-        MovesAnywhere++;
+        Interlocked.Increment(ref _movesAnywhere);
         if (_worldDirty)
         {
             return; // children are already dirty: a dirty parent always has dirty children

@@ -1,3 +1,4 @@
+using Slideway.Engine.Runtime;
 using Slideway.Net;
 
 namespace Slideway.Game.Online;
@@ -12,8 +13,14 @@ public sealed record ServiceSettings(Uri? HttpBase, ServerAddress? Rooms, Spread
     /// <summary>The room service's application id: players of other games never meet ours.</summary>
     public const string ApplicationId = "slideway-desktop";
 
-    /// <summary>Set by the executable at start; tests set their own.</summary>
-    public static ServiceSettings Current { get; set; } = new(null, null, new SpreadsheetAccess("", "", ""));
+    private static readonly PerRuntime<ServiceSettings> PerGame = new(() => new ServiceSettings(null, null, new SpreadsheetAccess("", "", "")));
+
+    /// <summary>The settings of the game running on this thread: offline until the executable (or a test) sets its own.</summary>
+    public static ServiceSettings Current
+    {
+        get => PerGame.Value;
+        set => PerGame.Value = value;
+    }
 
     public bool IsOffline => HttpBase is null;
 

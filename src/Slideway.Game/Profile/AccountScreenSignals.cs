@@ -1,4 +1,5 @@
 using Slideway.Engine.Logging;
+using Slideway.Engine.Runtime;
 
 namespace Slideway.Game.Profile;
 
@@ -10,28 +11,61 @@ namespace Slideway.Game.Profile;
 /// </summary>
 public static class AccountScreenSignals
 {
+    private static readonly PerRuntime<Signals> PerGame = new(() => new Signals());
+
     /// <summary>The cause of the last network error not yet shown, for the panel and the log; null when none.</summary>
-    public static string? NetworkErrorPending { get; private set; }
+    public static string? NetworkErrorPending
+    {
+        get => Current.NetworkErrorPending;
+        private set => Current.NetworkErrorPending = value;
+    }
 
-    public static bool UpdatingScreenShown { get; private set; }
+    public static bool UpdatingScreenShown
+    {
+        get => Current.UpdatingScreenShown;
+        private set => Current.UpdatingScreenShown = value;
+    }
 
-    public static bool SavingScreenShown { get; private set; }
+    public static bool SavingScreenShown
+    {
+        get => Current.SavingScreenShown;
+        private set => Current.SavingScreenShown = value;
+    }
 
-    public static event Action<string>? NetworkErrorRaised;
+    public static event Action<string>? NetworkErrorRaised
+    {
+        add => Current.NetworkErrorRaised += value;
+        remove => Current.NetworkErrorRaised -= value;
+    }
 
-    public static event Action<bool>? UpdatingScreenChanged;
+    public static event Action<bool>? UpdatingScreenChanged
+    {
+        add => Current.UpdatingScreenChanged += value;
+        remove => Current.UpdatingScreenChanged -= value;
+    }
 
-    public static event Action<bool>? SavingScreenChanged;
+    public static event Action<bool>? SavingScreenChanged
+    {
+        add => Current.SavingScreenChanged += value;
+        remove => Current.SavingScreenChanged -= value;
+    }
 
     /// <summary>Raised when a new account's profile string is built and its registration upload may run.</summary>
-    public static event Action? RegistrationSaveRequested;
+    public static event Action? RegistrationSaveRequested
+    {
+        add => Current.RegistrationSaveRequested += value;
+        remove => Current.RegistrationSaveRequested -= value;
+    }
+
+    /// <summary>The requests and listeners of the game running on this thread.</summary>
+    private static Signals Current => PerGame.Value;
 
     /// <summary>Shows the network error panel; <paramref name="cause"/> goes to the log, in the developer's words.</summary>
     public static void NetworkError(string cause)
     {
         Log.Warning($"network error shown to the player: {cause}");
         NetworkErrorPending = cause;
-        NetworkErrorRaised?.Invoke(cause);
+        Current.NetworkErrorRaised?.Invoke(cause);
     }
 
     /// <summary>The panel has been shown: returns the cause it showed, and forgets it.</summary>
@@ -45,36 +79,33 @@ public static class AccountScreenSignals
     public static void ShowUpdateScreen(bool updating)
     {
         UpdatingScreenShown = updating;
-        UpdatingScreenChanged?.Invoke(updating);
+        Current.UpdatingScreenChanged?.Invoke(updating);
     }
 
     public static void ShowSavingScreen(bool saving)
     {
         SavingScreenShown = saving;
-        SavingScreenChanged?.Invoke(saving);
+        Current.SavingScreenChanged?.Invoke(saving);
     }
 
     public static void RequestRegistrationSave()
     {
-        if (RegistrationSaveRequested is null)
+        if (Current.RegistrationSaveRequested is not { } save)
         {
             NetworkError("a new account's profile is ready but no account screen is there to upload it");
             return;
         }
-        RegistrationSaveRequested();
+        save();
     }
 
-    /// <summary>Back to nothing shown and no listeners, as at the start of the game.</summary>
-    internal static void Reset()
+    private sealed class Signals
     {
-        NetworkErrorPending = null;
-        UpdatingScreenShown = false;
-        SavingScreenShown = false;
-        NetworkErrorRaised = null;
-        UpdatingScreenChanged = null;
-        SavingScreenChanged = null;
-        RegistrationSaveRequested = null;
-        DataBaseManager.thisObj = null;
-        DataBaseManager.temp_user = DataBaseManager.temp_pass = "";
+        public string? NetworkErrorPending;
+        public bool UpdatingScreenShown;
+        public bool SavingScreenShown;
+        public Action<string>? NetworkErrorRaised;
+        public Action<bool>? UpdatingScreenChanged;
+        public Action<bool>? SavingScreenChanged;
+        public Action? RegistrationSaveRequested;
     }
 }

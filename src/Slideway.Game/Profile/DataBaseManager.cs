@@ -32,11 +32,13 @@ public sealed class DataBaseManager : Behaviour
     /// <summary>The fetch at sign-in is tried again at once while this count allows: four attempts in all.</summary>
     private const int LastRetryCount = 5;
 
-    public static DataBaseManager? thisObj;
+    private static readonly PerRuntime<Shared> PerGame = new(() => new Shared());
+
+    public static ref DataBaseManager? thisObj => ref PerGame.Value.thisObj;
 
     /// <summary>The credentials of a registration in progress, until its sign-in.</summary>
-    public static string temp_user = "";
-    public static string temp_pass = "";
+    public static ref string temp_user => ref PerGame.Value.temp_user;
+    public static ref string temp_pass => ref PerGame.Value.temp_pass;
 
     // Screens.
     public GameObject? LoginScreen;
@@ -462,5 +464,13 @@ public sealed class DataBaseManager : Behaviour
         {
             text.Content = content;
         }
+    }
+
+    /// <summary>What the account screens of one running game share.</summary>
+    private sealed class Shared
+    {
+        public DataBaseManager? thisObj;
+        public string temp_user = "";
+        public string temp_pass = "";
     }
 }

@@ -1,5 +1,6 @@
 using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 
 namespace Slideway.Game.Profile;
 
@@ -10,7 +11,14 @@ namespace Slideway.Game.Profile;
 /// </summary>
 public sealed class GAME_CONTROL : Behaviour
 {
-    public static GAME_CONTROL? Instance;
+    private static readonly PerRuntime<GAME_CONTROL?> Kept = new(() => null);
+
+    /// <summary>The instance kept across scene loads in the game running on this thread.</summary>
+    public static GAME_CONTROL? Instance
+    {
+        get => Kept.Value;
+        set => Kept.Value = value;
+    }
 
     public List<GameObject> Vehicles = new();
     public List<GameObject> Drivers = new();

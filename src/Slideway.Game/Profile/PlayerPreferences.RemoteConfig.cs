@@ -8,7 +8,11 @@ namespace Slideway.Game.Profile;
 public sealed partial class PlayerPreferences
 {
     /// <summary>Raised when the web clock has given the time the rewarded videos ran out; the reward timers recompute from it.</summary>
-    public static event Action? OutOfAdsTimeRead;
+    public static event Action? OutOfAdsTimeRead
+    {
+        add => Record.OutOfAdsTimeRead += value;
+        remove => Record.OutOfAdsTimeRead -= value;
+    }
 
     /// <summary>Starts reading this build's version name, the room service's game version for online play.</summary>
     public static void GetVersName() =>
@@ -74,7 +78,7 @@ public sealed partial class PlayerPreferences
         if (updateRewardAds)
         {
             _outOfAdsTime = time;
-            OutOfAdsTimeRead?.Invoke();
+            Record.OutOfAdsTimeRead?.Invoke();
             Store.SetString(ProfileKeys.OutOfAdsTime, _outOfAdsTime);
         }
         else

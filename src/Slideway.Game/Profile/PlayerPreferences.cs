@@ -11,8 +11,9 @@ using Slideway.Game.Online;
 namespace Slideway.Game.Profile;
 
 /// <summary>
-/// The player's profile. Its static fields are the one record every component in every scene reads and
-/// changes; the local store is its permanent home and the cloud save string a mirror. As a component it
+/// The player's profile. Its static names are the one record every component in every scene of a running
+/// game reads and changes (each running game has its own, <see cref="ProfileRecord"/>); the local store is
+/// its permanent home and the cloud save string a mirror. As a component it
 /// rides on the game-manager object of the menu, which it keeps across scene loads, and boots the profile.
 /// </summary>
 public sealed partial class PlayerPreferences : Behaviour
@@ -22,58 +23,60 @@ public sealed partial class PlayerPreferences : Behaviour
     /// <summary>Seconds the game waits for the cloud save string before every wait for it gives up.</summary>
     public const float StringWaitSeconds = 30f;
 
-    // The profile record.
-    public static int _playerMoney;
-    public static int _playerGold;
-    public static int _oldAccount;
-    public static string? _vehName;
-    public static int _vehID;
-    public static string? _vehPlate;
-    public static int _neonColor;
-    public static int _smokeColor;
-    public static int _headlightColor;
-    public static int _vehColor;
-    public static int _vehWColor;
-    public static int _wheelsID;
-    public static int _vehicleStage;
-    public static string? _playerName;
-    public static int _avatarID;
-    public static string? _username;
+    private static readonly PerRuntime<ProfileRecord> Records = new(() => new ProfileRecord());
+
+    // The profile record, the one of the game running on this thread.
+    public static ref int _playerMoney => ref Record._playerMoney;
+    public static ref int _playerGold => ref Record._playerGold;
+    public static ref int _oldAccount => ref Record._oldAccount;
+    public static ref string? _vehName => ref Record._vehName;
+    public static ref int _vehID => ref Record._vehID;
+    public static ref string? _vehPlate => ref Record._vehPlate;
+    public static ref int _neonColor => ref Record._neonColor;
+    public static ref int _smokeColor => ref Record._smokeColor;
+    public static ref int _headlightColor => ref Record._headlightColor;
+    public static ref int _vehColor => ref Record._vehColor;
+    public static ref int _vehWColor => ref Record._vehWColor;
+    public static ref int _wheelsID => ref Record._wheelsID;
+    public static ref int _vehicleStage => ref Record._vehicleStage;
+    public static ref string? _playerName => ref Record._playerName;
+    public static ref int _avatarID => ref Record._avatarID;
+    public static ref string? _username => ref Record._username;
 
     /// <summary>In memory only; the store holds it protected by the device key.</summary>
-    public static string? _password;
+    public static ref string? _password => ref Record._password;
 
-    public static string _currentTime = "";
-    public static string _outOfAdsTime = "";
-    public static string _nextRewardTime = "";
-    public static string _2ndRewardTime = "";
-    public static PlayerPreferences? thisObj;
-    public static int _reservedFlag;
-    public static int _avalabileAds;
-    public static float HUD_R;
-    public static float HUD_G;
-    public static float HUD_B;
-    public static float RPM_R;
-    public static float RPM_G;
-    public static float RPM_B;
-    public static bool _useAuto;
-    public static int motionblur;
-    public static int resolution;
-    public static string? SAVE_STRING;
-    public static string CURRENT_STRING = "";
-    public static string? VERSION_NAME;
-    public static bool logOut;
-    public static bool register;
-    public static string? version_name;
-    public static int car_number_new;
-    public static int wheel_number_new;
-    public static int color_number_new;
-    public static int caliper_number_new;
-    public static bool syncPending;
-    public static bool StringLoadedButEmpty;
+    public static ref string _currentTime => ref Record._currentTime;
+    public static ref string _outOfAdsTime => ref Record._outOfAdsTime;
+    public static ref string _nextRewardTime => ref Record._nextRewardTime;
+    public static ref string _2ndRewardTime => ref Record._2ndRewardTime;
+    public static ref PlayerPreferences? thisObj => ref Record.thisObj;
+    public static ref int _reservedFlag => ref Record._reservedFlag;
+    public static ref int _avalabileAds => ref Record._avalabileAds;
+    public static ref float HUD_R => ref Record.HUD_R;
+    public static ref float HUD_G => ref Record.HUD_G;
+    public static ref float HUD_B => ref Record.HUD_B;
+    public static ref float RPM_R => ref Record.RPM_R;
+    public static ref float RPM_G => ref Record.RPM_G;
+    public static ref float RPM_B => ref Record.RPM_B;
+    public static ref bool _useAuto => ref Record._useAuto;
+    public static ref int motionblur => ref Record.motionblur;
+    public static ref int resolution => ref Record.resolution;
+    public static ref string? SAVE_STRING => ref Record.SAVE_STRING;
+    public static ref string CURRENT_STRING => ref Record.CURRENT_STRING;
+    public static ref string? VERSION_NAME => ref Record.VERSION_NAME;
+    public static ref bool logOut => ref Record.logOut;
+    public static ref bool register => ref Record.register;
+    public static ref string? version_name => ref Record.version_name;
+    public static ref int car_number_new => ref Record.car_number_new;
+    public static ref int wheel_number_new => ref Record.wheel_number_new;
+    public static ref int color_number_new => ref Record.color_number_new;
+    public static ref int caliper_number_new => ref Record.caliper_number_new;
+    public static ref bool syncPending => ref Record.syncPending;
+    public static ref bool StringLoadedButEmpty => ref Record.StringLoadedButEmpty;
 
     /// <summary>The world-clock page, a setting of the build; taken from the service settings when the profile object is created.</summary>
-    public static string time_url = "";
+    public static ref string time_url => ref Record.time_url;
 
     /// <summary>What precedes the time of day on the world-clock page.</summary>
     public const string time_div = WebClockTime.Marker;
@@ -102,10 +105,12 @@ public sealed partial class PlayerPreferences : Behaviour
     public bool loading;
 
     /// <summary>The account service the cloud copy lives on; null when the game runs without one.</summary>
-    public static IAccountService? Accounts { get; set; }
+    public static ref IAccountService? Accounts => ref Record.Accounts;
 
     /// <summary>Where the remote configuration sheet is read instead of at <see cref="link"/> (tests keep a sheet in memory); null reads the real one.</summary>
-    public static IFormatRowReader? FormatRows { get; set; }
+    public static ref IFormatRowReader? FormatRows => ref Record.FormatRows;
+
+    private static ProfileRecord Record => Records.Value;
 
     private static KeyValueStore Store =>
         GameRuntime.Current?.Store ?? throw new InvalidOperationException("no game is running on this thread, so the profile has no store");
@@ -202,25 +207,4 @@ public sealed partial class PlayerPreferences : Behaviour
     public static bool CheckLoggedIn() => !string.IsNullOrEmpty(_username);
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Back to the record as it is before the class is first used, for a fresh game in the same process.</summary>
-    internal static void ForgetSession()
-    {
-        _playerMoney = _playerGold = _oldAccount = _vehID = 0;
-        _vehName = _vehPlate = _playerName = _username = _password = null;
-        _neonColor = _smokeColor = _headlightColor = _vehColor = _vehWColor = _wheelsID = _vehicleStage = _avatarID = 0;
-        _currentTime = _outOfAdsTime = _nextRewardTime = _2ndRewardTime = "";
-        thisObj = null;
-        _reservedFlag = _avalabileAds = motionblur = resolution = 0;
-        HUD_R = HUD_G = HUD_B = RPM_R = RPM_G = RPM_B = 0f;
-        _useAuto = false;
-        SAVE_STRING = VERSION_NAME = version_name = null;
-        CURRENT_STRING = "";
-        logOut = register = syncPending = StringLoadedButEmpty = false;
-        car_number_new = wheel_number_new = color_number_new = caliper_number_new = 0;
-        time_url = "";
-        Accounts = null;
-        FormatRows = null;
-        OutOfAdsTimeRead = null;
-    }
 }

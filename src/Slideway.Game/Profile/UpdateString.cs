@@ -15,8 +15,14 @@ namespace Slideway.Game.Profile;
 /// </summary>
 public sealed class UpdateString : Behaviour
 {
+    private static readonly PerRuntime<string> SavedData = new(() => "");
+
     /// <summary>The fetched cloud copy.</summary>
-    public static string saved_data = "";
+    public static string saved_data
+    {
+        get => SavedData.Value;
+        set => SavedData.Value = value;
+    }
 
     public string? _username;
     public string? _password;

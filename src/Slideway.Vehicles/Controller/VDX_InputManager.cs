@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Slideway.Engine.Input;
 using Slideway.Engine.Runtime;
 
@@ -11,24 +10,20 @@ namespace Slideway.Vehicles.Controller;
 /// </summary>
 public static class VDX_InputManager
 {
-    private static readonly ConditionalWeakTable<GameRuntime, Box> PerGame = new();
+    private static readonly PerRuntime<VDX_Inputs?> SetDirectly = new(() => null);
 
     public static VDX_Inputs Current
     {
-        get => GameRuntime.Current is { } runtime && PerGame.TryGetValue(runtime, out var box) ? box.Inputs : FromActions();
-        set
-        {
-            var runtime = GameRuntime.Current ?? throw new InvalidOperationException("no game runtime is running on this thread");
-            PerGame.GetValue(runtime, _ => new Box()).Inputs = value;
-        }
+        get => SetDirectly.TryGetValue(out var inputs) && inputs is { } set ? set : FromActions();
+        set => SetDirectly.Value = value;
     }
 
     /// <summary>Hands the controls back to the devices.</summary>
     public static void Release()
     {
-        if (GameRuntime.Current is { } runtime)
+        if (SetDirectly.TryGetValue(out _))
         {
-            PerGame.Remove(runtime);
+            SetDirectly.Value = null;
         }
     }
 
@@ -39,9 +34,4 @@ public static class VDX_InputManager
         Input.GetAction(InputAction.Handbrake),
         Input.GetAction(InputAction.Boost),
         Input.GetAction(InputAction.Clutch));
-
-    private sealed class Box
-    {
-        public VDX_Inputs Inputs { get; set; }
-    }
 }

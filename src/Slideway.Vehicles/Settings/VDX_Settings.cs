@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Slideway.Engine.Runtime;
 
 namespace Slideway.Vehicles.Settings;
@@ -9,13 +8,13 @@ namespace Slideway.Vehicles.Settings;
 /// </summary>
 public sealed class VDX_Settings
 {
-    private static readonly ConditionalWeakTable<GameRuntime, VDX_Settings> PerGame = new();
+    private static readonly PerRuntime<VDX_Settings> PerGame = new(() => new VDX_Settings());
     private static readonly VDX_Settings Detached = new();
 
     private BehaviorType _behaviorType = BehaviorType.Fun;
 
     /// <summary>The settings of the game running on this thread (one per running game, so tests stay apart).</summary>
-    public static VDX_Settings Instance => GameRuntime.Current is { } runtime ? PerGame.GetValue(runtime, _ => new VDX_Settings()) : Detached;
+    public static VDX_Settings Instance => PerGame.TryGetValue(out var settings) ? settings : Detached;
 
     /// <summary>Raised after the preset changes, so live cars can apply it before anything else touches them.</summary>
     public event Action<BehaviorType>? BehaviorChanged;

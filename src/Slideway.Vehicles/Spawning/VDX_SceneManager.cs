@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Runtime;
 using Slideway.Vehicles.Controller;
@@ -12,10 +11,14 @@ namespace Slideway.Vehicles.Spawning;
 /// </summary>
 public sealed class VDX_SceneManager : Behaviour
 {
-    private static readonly ConditionalWeakTable<GameRuntime, Registry> Registries = new();
+    private static readonly PerRuntime<Registry> Registries = new(() => new Registry());
 
-    /// <summary>Raised when a car becomes the player's car, or null when it is deregistered.</summary>
-    public static event Action<VDX_CarController?>? PlayerVehicleChanged;
+    /// <summary>Raised when a car becomes the player's car, or null when it is deregistered, in the game running on this thread.</summary>
+    public static event Action<VDX_CarController?>? PlayerVehicleChanged
+    {
+        add => Registries.Value.PlayerChanged += value;
+        remove => Registries.Value.PlayerChanged -= value;
+    }
 
     public VDX_CarController? activePlayerVehicle => ActivePlayerVehicle;
 
@@ -37,13 +40,13 @@ public sealed class VDX_SceneManager : Behaviour
 
     public static IReadOnlyList<VDX_CarController> AllVehicles => (IReadOnlyList<VDX_CarController>?)Current?.Cars ?? Array.Empty<VDX_CarController>();
 
-    private static Registry? Current => GameRuntime.Current is { } runtime ? Registries.GetValue(runtime, _ => new Registry()) : null;
+    private static Registry? Current => Registries.TryGetValue(out var registry) ? registry : null;
 
     public static void RegisterPlayerVehicle(VDX_CarController car)
     {
-        var registry = Current ?? throw new InvalidOperationException("no game runtime is running on this thread");
+        var registry = Registries.Value;
         registry.Player = car;
-        PlayerVehicleChanged?.Invoke(car);
+        registry.PlayerChanged?.Invoke(car);
     }
 
     public static void DeRegisterPlayerVehicle()
@@ -54,7 +57,7 @@ public sealed class VDX_SceneManager : Behaviour
             return;
         }
         registry.Player = null;
-        PlayerVehicleChanged?.Invoke(null);
+        registry.PlayerChanged?.Invoke(null);
     }
 
     internal static void Register(VDX_CarController car)
@@ -86,5 +89,7 @@ public sealed class VDX_SceneManager : Behaviour
         public List<VDX_CarController> Cars { get; } = new();
 
         public VDX_CarController? Player { get; set; }
+
+        public Action<VDX_CarController?>? PlayerChanged { get; set; }
     }
 }

@@ -24,13 +24,11 @@ internal sealed class GarageGame : IDisposable
 
     public GarageGame(MemoryAccountService? accounts = null)
     {
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
         CarAssets.Register();
         Accounts = accounts;
+        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, offline: true, logSink: (level, message) => Logged.Add($"{level}: {message}"));
         PlayerPreferences.Accounts = accounts;
         PlayerPreferences.FormatRows = new FormatRowTable(FormatRowTable.Historical);
-        Host = new HeadlessHost(SceneCatalogue.BuildList, Store, offline: true, logSink: (level, message) => Logged.Add($"{level}: {message}"));
         Ui = new UiDriver(Host.Runtime);
         Store.SetInt("OLD_ACCOUNT", 1);
         Own("AE86");
@@ -145,10 +143,5 @@ internal sealed class GarageGame : IDisposable
     public static string PlateOf(VDX_CarController car) =>
         car.Transform.GetChild(CarParts.PlatesIndex).GetComponentInChildren<PlateText>(includeInactive: true)!.Text;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

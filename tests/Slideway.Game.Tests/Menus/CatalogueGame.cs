@@ -12,13 +12,12 @@ namespace Slideway.Game.Tests.Menus;
 
 /// <summary>
 /// The whole game headless: the real build list, a memory store, the UI driven by object names. Starts
-/// from a new game's profile record and leaves none behind; problems the engine reports are kept.
+/// from a new game's profile record, as every runtime does; problems the engine reports are kept.
 /// </summary>
 internal sealed class CatalogueGame : IDisposable
 {
     public CatalogueGame(KeyValueStore? store = null, float frameTime = HeadlessHost.DefaultFrameTime)
     {
-        PlayerPreferences.ForgetSession();
         Store = store ?? new MemoryKeyValueStore();
         // the driving scenes spawn the chosen car by key, as the game does after registering its cars at start
         CarAssets.Register();
@@ -104,9 +103,5 @@ internal sealed class CatalogueGame : IDisposable
 
     public static bool ListenerPaused => AudioListener.Pause;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PlayerPreferences.ForgetSession();
-    }
+    public void Dispose() => Host.Dispose();
 }

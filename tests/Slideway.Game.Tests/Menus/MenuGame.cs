@@ -15,8 +15,6 @@ internal sealed class MenuGame : IDisposable
 
     public MenuGame(bool returningPlayer = false)
     {
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
         if (returningPlayer)
         {
             Store.SetInt(PlayerPreferencesID.OLD_ACCOUNT, 1);
@@ -67,10 +65,5 @@ internal sealed class MenuGame : IDisposable
     private static IEnumerable<GameObject> Descendants(GameObject root) =>
         new[] { root }.Concat(root.Transform.Children.SelectMany(child => Descendants(child.GameObject)));
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -151,7 +151,6 @@ public class MenuTutorialTests
         Assert.False(tutorial.HAND_5.ActiveSelf);
         Assert.True(tutorial.HAND_6.ActiveSelf);
         Assert.True(tutorial.IsAlive);
-        PlayerPreferences.ForgetSession();
     }
 
     private static GameObject Shown(string name) => new(name);

@@ -14,7 +14,7 @@ namespace Slideway.Game.Tests.Profile;
 /// <summary>
 /// A headless menu with the profile object and the account panel, talking to the real services: the
 /// account calls over HTTP, the sheet and the clock through the engine's web reads. A player uses it
-/// through the UI driver. Starts from a new game's profile record and leaves none behind.
+/// through the UI driver. Starts from a new game's profile record, as every runtime does.
 /// </summary>
 internal sealed class AccountPanelGame : IDisposable
 {
@@ -25,13 +25,11 @@ internal sealed class AccountPanelGame : IDisposable
     public AccountPanelGame(RealServices services, Func<IAccountService, IAccountService>? wrap = null, KeyValueStore? store = null,
         float frameTime = HeadlessHost.DefaultFrameTime, bool offline = false)
     {
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
-        ServiceSettings.Current = services.Settings;
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(
             [new SceneDefinition(0, SceneCatalogue.Menu, BuildMenu), new SceneDefinition(1, OnlineScene, _ => new GameObject("lobby"))],
             Store, frameTime, offline, logSink: (level, message) => Logged.Add($"{level}: {message}"));
+        ServiceSettings.Current = services.Settings;
         var real = new HttpAccountService(new AccountClient(_http, services.BaseUrl), Host.Runtime.Queue);
         Accounts = wrap?.Invoke(real) ?? real;
         PlayerPreferences.Accounts = Accounts;
@@ -116,8 +114,5 @@ internal sealed class AccountPanelGame : IDisposable
     {
         Host.Dispose();
         _http.Dispose();
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
-        ServiceSettings.Current = new ServiceSettings(null, null, new SpreadsheetAccess("", "", ""));
     }
 }

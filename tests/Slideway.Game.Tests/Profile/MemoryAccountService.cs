@@ -1,4 +1,5 @@
 using Slideway.Engine.Runtime;
+using Slideway.Engine.Storage;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;
@@ -19,6 +20,14 @@ internal sealed class MemoryAccountService : IAccountService
     public string? ForcedAnswer { get; set; }
 
     public void Add(string username, string password, string data) => _accounts[username] = (password, data);
+
+    /// <summary>Adds the account and leaves <paramref name="device"/> signed in to it, as a sign-in on an earlier start would.</summary>
+    public void SignIn(KeyValueStore device, string username, string password, string data)
+    {
+        Add(username, password, data);
+        device.SetString(ProfileKeys.Username, username);
+        device.SetString(ProfileKeys.Password, PasswordProtector.For(device).Protect(password));
+    }
 
     public string DataOf(string username) => _accounts[username].Data;
 

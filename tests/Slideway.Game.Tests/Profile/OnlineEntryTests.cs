@@ -8,17 +8,13 @@ using Slideway.Game.Profile;
 namespace Slideway.Game.Tests.Profile;
 
 /// <summary>The online button's wait for the version name, in quarter-second frames.</summary>
-public sealed class OnlineEntryTests : IDisposable
+public sealed class OnlineEntryTests
 {
     private const float Frame = 0.25f;
 
     private WaitForVersionName? _wait;
     private GameObject[] _cover = [];
     private Text? _title;
-
-    public OnlineEntryTests() => PlayerPreferences.ForgetSession();
-
-    public void Dispose() => PlayerPreferences.ForgetSession();
 
     [Fact]
     public void Without_network_the_button_does_nothing()

@@ -15,19 +15,18 @@ public sealed class PasswordProtectionTests : IDisposable
     public void The_password_is_stored_only_sealed_and_comes_back_in_memory()
     {
         using var host = new HeadlessHost(store: new MemoryKeyValueStore());
-        PlayerPreferences.ForgetSession();
         (PlayerPreferences._username, PlayerPreferences._password) = ("kai", "hunter2-ü");
 
         PlayerPreferences.SavePreferences();
         var stored = host.Runtime.Store.GetString("Credentials_P");
-        PlayerPreferences.ForgetSession();
+        // the next start of the game, with a record of its own, reads it back
+        using var nextStart = new HeadlessHost(store: host.Runtime.Store);
         PlayerPreferences.LoadPreferences();
 
         Assert.StartsWith("v1:", stored, StringComparison.Ordinal);
         Assert.DoesNotContain("hunter2", stored, StringComparison.Ordinal);
         Assert.Equal("hunter2-ü", PlayerPreferences._password);
         Assert.Equal("kai", host.Runtime.Store.GetString("Credentials_U"));
-        PlayerPreferences.ForgetSession();
     }
 
     [Fact]

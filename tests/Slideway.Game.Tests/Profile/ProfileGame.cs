@@ -2,14 +2,13 @@ using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Storage;
-using Slideway.Game.Online;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;
 
 /// <summary>
 /// A headless game with the menu's game-manager object carrying the profile, a map to drive to, an
-/// account service and the format rows in memory. Starts from a new game's profile record and leaves none behind.
+/// account service and the format rows in memory. Starts from a new game's profile record, as every runtime does.
 /// </summary>
 internal sealed class ProfileGame : IDisposable
 {
@@ -18,16 +17,14 @@ internal sealed class ProfileGame : IDisposable
     public ProfileGame(MemoryAccountService? accounts = null, KeyValueStore? store = null, float frameTime = HeadlessHost.DefaultFrameTime,
         FormatVersionRow[]? rows = null)
     {
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
         Accounts = accounts ?? new MemoryAccountService();
         Rows = new FormatRowTable(rows ?? FormatRowTable.Historical);
-        PlayerPreferences.Accounts = Accounts;
-        PlayerPreferences.FormatRows = Rows;
         Store = store ?? new MemoryKeyValueStore();
         Host = new HeadlessHost(
             [new SceneDefinition(0, "MENU", BuildMenu), new SceneDefinition(1, Map, _ => new GameObject("road"))],
             Store, frameTime, logSink: (level, message) => Logged.Add($"{level}: {message}"));
+        PlayerPreferences.Accounts = Accounts;
+        PlayerPreferences.FormatRows = Rows;
         AccountScreenSignals.NetworkErrorRaised += cause => NetworkErrors.Add(cause);
     }
 
@@ -55,12 +52,7 @@ internal sealed class ProfileGame : IDisposable
     public string ActiveScene => Host.Scenes.ActiveScene.Name;
 
     /// <summary>Signs the device in as a player whose cloud copy is <paramref name="cloud"/>.</summary>
-    public void SignIn(string username, string password, string cloud)
-    {
-        Accounts.Add(username, password, cloud);
-        Store.SetString(ProfileKeys.Username, username);
-        Store.SetString(ProfileKeys.Password, PasswordProtector.For(Store).Protect(password));
-    }
+    public void SignIn(string username, string password, string cloud) => Accounts.SignIn(Store, username, password, cloud);
 
     /// <summary>Loads the menu and lets its start-up reads finish.</summary>
     public void StartMenu()
@@ -81,13 +73,7 @@ internal sealed class ProfileGame : IDisposable
         prefs.ACTUAL_VERSION_NAME = "test build";
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
-        ServiceSettings.Current = new ServiceSettings(null, null, new SpreadsheetAccess("", "", ""));
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>Frames with a short pause between them, for answers that come in real time, until the condition holds.</summary>
     public bool Pump(Func<bool> done)

@@ -8,15 +8,9 @@ public class ProfileStoreTests : IDisposable
 {
     private readonly HeadlessHost _host = new(store: new MemoryKeyValueStore());
 
-    public ProfileStoreTests() => PlayerPreferences.ForgetSession();
-
     private KeyValueStore Store => _host.Runtime.Store;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        PlayerPreferences.ForgetSession();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_fresh_install_loads_the_defaults()
@@ -87,7 +81,8 @@ public class ProfileStoreTests : IDisposable
         (PlayerPreferences.RPM_R, PlayerPreferences.RPM_G, PlayerPreferences.RPM_B) = (0.4f, 0.5f, 0.6f);
 
         PlayerPreferences.SavePreferences();
-        PlayerPreferences.ForgetSession();
+        // the next start of the game, with a record of its own, reads it back
+        using var nextStart = new HeadlessHost(store: Store);
         PlayerPreferences.LoadPreferences();
 
         Assert.Equal(("VEYRON(Clone)", 48, "SLIDE"), (PlayerPreferences._vehName, PlayerPreferences._vehID, PlayerPreferences._vehPlate));

@@ -63,8 +63,8 @@ public sealed class RemoteConfigurationTests(RealServices services) : IClassFixt
     [InlineData("error status", 400, """{"error":{"code":400,"message":"API key not valid.","status":"INVALID_ARGUMENT"}}""")]
     public void A_counts_answer_that_is_not_a_row_changes_no_count_and_shows_the_network_error(string why, int status, string body)
     {
-        using var stub = StubbedSheet((status, body), (200, GoodName));
         using var game = SheetGame();
+        using var stub = StubbedSheet((status, body), (200, GoodName));
 
         game.StartMenu();
         Assert.True(game.Pump(() => game.NetworkErrors.Count > 0 && PlayerPreferences.version_name != "before"), why);
@@ -82,8 +82,8 @@ public sealed class RemoteConfigurationTests(RealServices services) : IClassFixt
     [InlineData("error status", 404, """{"error":{"code":404,"message":"Requested entity was not found.","status":"NOT_FOUND"}}""")]
     public void A_name_answer_without_a_name_leaves_the_version_name_and_shows_the_network_error(string why, int status, string body)
     {
-        using var stub = StubbedSheet((200, GoodCounts), (status, body));
         using var game = SheetGame();
+        using var stub = StubbedSheet((200, GoodCounts), (status, body));
         (PlayerPreferences.car_number_new, PlayerPreferences.wheel_number_new) = (0, 0);
 
         game.StartMenu();
@@ -101,8 +101,8 @@ public sealed class RemoteConfigurationTests(RealServices services) : IClassFixt
     [InlineData("error status", 503, "<html><body>" + Marker + "07:03:59</div>")]
     public void A_clock_page_without_a_time_leaves_the_time_fields_as_they_were(string why, int status, string page)
     {
-        using var stub = StubbedClock(status, page);
         using var game = new ProfileGame();
+        using var stub = StubbedClock(status, page);
         PlayerPreferences._currentTime = "01:02:03";
 
         game.StartMenu();
@@ -134,7 +134,7 @@ public sealed class RemoteConfigurationTests(RealServices services) : IClassFixt
         return game;
     }
 
-    /// <summary>A stub in the sheet's place answering this build's two reads, the counts and the name.</summary>
+    /// <summary>A stub in the sheet's place answering this build's two reads, the counts and the name, for the game on this thread.</summary>
     private static StubHttpServer StubbedSheet((int Status, string Body) counts, (int Status, string Body) name)
     {
         var routes = new Dictionary<string, (int, string, string)>();
@@ -149,6 +149,7 @@ public sealed class RemoteConfigurationTests(RealServices services) : IClassFixt
         return stub;
     }
 
+    /// <summary>A stub in the world clock's place, for the game on this thread.</summary>
     private static StubHttpServer StubbedClock(int status, string page)
     {
         var routes = new Dictionary<string, (int, string, string)>();

@@ -23,12 +23,7 @@ public sealed class StartUpSignInTests(RealServices services) : IClassFixture<Re
 
     private List<string> Logged { get; } = new();
 
-    public void Dispose()
-    {
-        _http.Dispose();
-        PlayerPreferences.ForgetSession();
-        ServiceSettings.Current = new ServiceSettings(null, null, new SpreadsheetAccess("", "", ""));
-    }
+    public void Dispose() => _http.Dispose();
 
     [Fact]
     public void At_the_first_start_the_cloud_copy_is_read_in_its_own_formats_counts_into_the_store()
@@ -84,11 +79,9 @@ public sealed class StartUpSignInTests(RealServices services) : IClassFixture<Re
     /// <summary>An account on the service, the device's store as a previous start left it, and the loader in the first scene.</summary>
     private HeadlessHost Start(string name, string storedPassword, string cloud, int loadOnStart, string register = Password, bool signedIn = true)
     {
-        PlayerPreferences.ForgetSession();
-        UpdateString.saved_data = "";
-        ServiceSettings.Current = services.Settings;
         var host = new HeadlessHost([new SceneDefinition(0, "START", _ => _loader = new GameObject("UpdateString").AddComponent<UpdateString>())], _store,
             logSink: (level, message) => Logged.Add($"{level}: {message}"));
+        ServiceSettings.Current = services.Settings;
         var accounts = new HttpAccountService(new AccountClient(_http, services.BaseUrl), host.Runtime.Queue);
         PlayerPreferences.Accounts = accounts;
         var registered = accounts.RegisterUser(name, register, cloud);

@@ -19,8 +19,6 @@ internal sealed class WalletGame : IDisposable
 
     public WalletGame()
     {
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
         Host = new HeadlessHost(
             [
                 new SceneDefinition(0, "MENU", _ => BuildMenu()),
@@ -61,10 +59,5 @@ internal sealed class WalletGame : IDisposable
         WalletScreens.CreateReadouts(UiFactory.CreateCanvas("MENU_CANVAS").Transform, UiAnchor.TopRight, default);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PlayerPreferences.ForgetSession();
-        AccountScreenSignals.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 }
