@@ -56,6 +56,8 @@ public static class DesktopHost
 
         var clock = Stopwatch.StartNew();
         var screenshotDue = settings.ScreenshotPath is not null;
+        // the screenshot's delay is the time the game has played, which a slow start on a busy machine does not eat
+        var played = 0.0;
         runtime.Draw = () =>
         {
             Raylib.BeginDrawing();
@@ -68,7 +70,7 @@ public static class DesktopHost
                     runtime.Fail(problem);
                 }
             }
-            if (screenshotDue && clock.Elapsed.TotalSeconds >= settings.ScreenshotDelay)
+            if (screenshotDue && played >= settings.ScreenshotDelay)
             {
                 screenshotDue = false;
                 if (Screenshot.Write(settings.ScreenshotPath!) is { } problem)
@@ -85,7 +87,9 @@ public static class DesktopHost
             {
                 DesktopWindow.Poll(world);
                 feed.Feed(input.State);
-                runtime.Frame(Raylib.GetFrameTime());
+                var frameTime = settings.FixedFrameTime ?? Raylib.GetFrameTime();
+                played += frameTime;
+                runtime.Frame(frameTime);
                 if (audio is not null)
                 {
                     speakers.Pump(audio);

@@ -17,7 +17,8 @@ namespace Slideway.App;
 /// <summary>Starts the game: the profile store, the runtime with the scene catalogue, then a window or a headless loop.</summary>
 public static class GameLauncher
 {
-    private const float HeadlessFrameTime = 1f / 60f;
+    /// <summary>The game time of a frame where frames are not measured: headless, and in a --screenshot check.</summary>
+    private const float SteadyFrameTime = 1f / 60f;
 
     /// <summary>The environment variable naming a TrueType font for the UI instead of the system's.</summary>
     public const string FontVariable = "SLIDEWAY_FONT";
@@ -104,6 +105,8 @@ public static class GameLauncher
     {
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotDelay = options.ScreenshotDelay,
+        // a screenshot run is a check: the same picture on any machine, so the game steps in fixed frames
+        FixedFrameTime = options.ScreenshotPath is null ? null : SteadyFrameTime,
         FontPath = Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font ? font : null,
     };
 
@@ -157,9 +160,9 @@ public static class GameLauncher
         var frames = 0L;
         while (!runtime.QuitRequested && (options.Seconds is null || clock.Elapsed.TotalSeconds < options.Seconds))
         {
-            runtime.Frame(HeadlessFrameTime);
+            runtime.Frame(SteadyFrameTime);
             frames++;
-            var ahead = frames * HeadlessFrameTime - clock.Elapsed.TotalSeconds;
+            var ahead = frames * SteadyFrameTime - clock.Elapsed.TotalSeconds;
             if (ahead > 0)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(ahead));

@@ -7,6 +7,12 @@ internal static class GameProcess
 {
     private static readonly string GameDll = Path.Combine(AppContext.BaseDirectory, "Slideway.dll");
 
+    /// <summary>
+    /// How long a run may take before it counts as hung: far beyond what a run needs, since a screenshot run
+    /// draws every one of its fixed frames and a machine busy with other builds draws them slowly.
+    /// </summary>
+    private static readonly TimeSpan RunGuard = TimeSpan.FromMinutes(3);
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static bool HasXvfbRun => FindOnPath("xvfb-run") is not null;
@@ -29,10 +35,10 @@ internal static class GameProcess
         using var process = Start(withDisplay, environment, args);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(RunGuard))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within a minute: {string.Join(' ', args)}");
+            throw new TimeoutException($"the game did not finish within {RunGuard.TotalMinutes} minutes: {string.Join(' ', args)}");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
