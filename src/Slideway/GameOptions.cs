@@ -15,7 +15,7 @@ public sealed class GameOptions
           --ports HTTP,UDP         start this machine's services on these ports (default 47800,5056; 0 takes free ones)
           --scene NAME             start in the scene NAME
           --screenshot PATH        write a PNG of the window to PATH after the delay, then quit
-          --screenshot-delay S     seconds before the screenshot (default 2)
+          --screenshot-delay S     seconds of play before the screenshot (default 2)
           --resolution WxH         window size in pixels (default 1280x720)
           --fullscreen             start in fullscreen (F11 toggles)
           --script FILE            play the user actions in FILE (wait, waitfor, click, key, hold, type, screenshot, quit)
