@@ -27,12 +27,15 @@ internal static class GameProcess
     /// <summary>Runs the game with a window and extra environment variables.</summary>
     public static Result RunWindowed(IReadOnlyDictionary<string, string> environment, params string[] args) => Run(withDisplay: true, environment, args);
 
+    /// <summary>Runs the game with a window from another folder, where the paths it is given are relative to.</summary>
+    public static Result RunWindowedIn(string workingDirectory, params string[] args) => Run(withDisplay: true, null, args, workingDirectory);
+
     /// <summary>Runs the game with DISPLAY taken away, as on a server without a desktop.</summary>
     public static Result RunWithoutDisplay(params string[] args) => Run(withDisplay: false, null, args);
 
-    private static Result Run(bool withDisplay, IReadOnlyDictionary<string, string>? environment, string[] args)
+    private static Result Run(bool withDisplay, IReadOnlyDictionary<string, string>? environment, string[] args, string? workingDirectory = null)
     {
-        using var process = Start(withDisplay, environment, args);
+        using var process = Start(withDisplay, environment, args, workingDirectory);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(RunGuard))
@@ -87,9 +90,13 @@ internal static class GameProcess
         return false;
     }
 
-    private static Process Start(bool withDisplay, IReadOnlyDictionary<string, string>? environment, string[] args)
+    private static Process Start(bool withDisplay, IReadOnlyDictionary<string, string>? environment, string[] args, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory is not null)
+        {
+            info.WorkingDirectory = workingDirectory;
+        }
         if (withDisplay && !HasDisplay)
         {
             info.FileName = "xvfb-run";
