@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Slideway.Engine.Desktop;
-using Slideway.Engine.Input;
 using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
@@ -11,6 +10,7 @@ using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;
+using Slideway.Vehicles.Controls;
 
 namespace Slideway.App;
 
@@ -76,8 +76,7 @@ public static class GameLauncher
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
             ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
             : null;
-        runtime.GetSystem<InputSystem>()!.Map = InputMap.LoadOrDefault(Path.Combine(dataDir, ControlsFileName),
-            message => Console.Error.WriteLine($"Slideway: {message}"));
+        VehicleControls.LoadFile(runtime, Path.Combine(dataDir, ControlsFileName), message => Console.Error.WriteLine($"Slideway: {message}"));
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)

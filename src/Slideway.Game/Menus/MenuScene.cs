@@ -37,6 +37,7 @@ public static class MenuScene
 
         // no backdrop: the menu's panels lie over the garage hall
         var canvas = UiFactory.CreateCanvas("MENU_CANVAS");
+        canvas.ArrowsStartNavigation = true;
 
         var panels = UiFactory.CreateStretched("MENU_PANELS", canvas.Transform);
         var rewardOffer = new GameObject("VIDEO_ADS_REWARD", panels.Transform);

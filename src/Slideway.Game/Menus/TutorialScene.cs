@@ -7,6 +7,7 @@ using Slideway.Engine.Scenes;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Game.Garage;
+using Slideway.Game.Profile;
 using Slideway.Game.World;
 using Slideway.Vehicles.Spawning;
 
@@ -62,7 +63,9 @@ public static class TutorialScene
         var ending = BuildEnding();
         texts.ClaimButton.OnClick.AddListener(() =>
         {
-            // the gift waits in slow motion; claiming it brings time back for the closing fade
+            // the gift is the player's from here on (the cloud copy takes it with its next whole upload);
+            // it waited in slow motion, and claiming it brings time back for the closing fade
+            PlayerPreferences.ChangeIntPreferences(ProfileKeys.ForCar(GiftCarKey, PlayerPreferencesID.VEHICLE_UNLOCKED), 1);
             Time.TimeScale = 1f;
             ending.GameObject.SetActive(true);
         });

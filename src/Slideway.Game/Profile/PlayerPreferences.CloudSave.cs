@@ -26,7 +26,7 @@ public sealed partial class PlayerPreferences
     /// <summary>Puts the balances into the known cloud copy and uploads it; only in the menu.</summary>
     public static void saveMoneyAndGold()
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu)
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu || !CloudCopyTakesPatch("the balances"))
         {
             return;
         }
@@ -38,7 +38,7 @@ public sealed partial class PlayerPreferences
     /// <summary>Puts the player name into the known cloud copy and uploads it; only in the menu.</summary>
     public static void saveUserName()
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu)
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu || !CloudCopyTakesPatch("the player name"))
         {
             return;
         }
@@ -51,7 +51,7 @@ public sealed partial class PlayerPreferences
     /// </summary>
     public static void saveStats(bool saveCar, bool saveWheel, bool saveColor, bool saveStage, bool saveCaliper, int index_car, int index_secondary)
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || car_number_new == 0)
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || car_number_new == 0 || !CloudCopyTakesPatch("a purchase"))
         {
             return;
         }
@@ -150,14 +150,23 @@ public sealed partial class PlayerPreferences
             return;
         }
         version_number = SaveStringVersion.Detect(CURRENT_STRING, version_number, lengthRule: true);
-        if (version_number == -1)
+        if (version_number > ACTUAL_VERSION_NUMBER)
         {
-            // a copy too short to tell its version is never applied; this build's counts are still read,
-            // so the device's profile can replace it
+            // a newer build's copy is neither narrowed to this build's format nor applied; the player plays
+            // on the device profile, and this build's counts are still read for its own writers
+            syncPending = false;
+            TellNewerCloudCopy();
+            StartRoutine(getSpreadSheetData(FormatSheet.CountsRange(ACTUAL_VERSION_NUMBER), old_if_true: false));
+            return;
+        }
+        if (version_number < 1)
+        {
+            // a copy too short to tell its version, or with a version no format has, is damaged: it is never
+            // applied, and this build's counts are still read so the device's profile can replace it
             if (syncPending)
             {
                 syncPending = false;
-                AccountScreenSignals.NetworkError("the cloud copy is too short to tell its format version, so it was not applied");
+                AccountScreenSignals.NetworkError($"the cloud copy tells no format version this game knows ({version_number}), so it was not applied");
             }
             StartRoutine(getSpreadSheetData(FormatSheet.CountsRange(ACTUAL_VERSION_NUMBER), old_if_true: false));
             return;
@@ -247,6 +256,11 @@ public sealed partial class PlayerPreferences
     private IEnumerator WriteWholeString()
     {
         LoadPreferences();
+        if (CloudCopyIsNewer)
+        {
+            TellNewerCloudCopy();
+            yield break;
+        }
         if (car_number_new == 0)
         {
             RefuseWholeString("the profile cannot be saved to the cloud before this build's format counts are known");

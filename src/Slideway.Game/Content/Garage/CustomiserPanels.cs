@@ -102,6 +102,7 @@ public static class CustomiserPanels
         var back = UiFactory.CreateButton(name, bar, UiAnchor.TopRight, PanelAt - new Vector2(fromRight, 60f), new Vector2(90f, 50f), "BACK", onClick);
         back.TargetGraphic!.Color = new Color(0.45f, 0.16f, 0.16f);
         back.Transform.GetChild(0).GetComponent<Text>()!.FontSize = 17f;
+        back.IsCancel = true;
     }
 
     private static void Paint(Transform page, VehicleModsManager mods, VDX_CarSelectionExample showroom)
