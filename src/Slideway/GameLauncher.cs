@@ -67,10 +67,7 @@ public static class GameLauncher
             Offline = options.Offline,
         });
         ServiceSettings.Current = servers.Settings;
-        if (script is not null)
-        {
-            runtime.AddSystem(new ScriptPlayer(script));
-        }
+        var player = script is null ? null : runtime.AddSystem(new ScriptPlayer(script));
         PlayerPreferences.OnRuntimeMethodLoad();
         using var accountHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
@@ -92,6 +89,11 @@ public static class GameLauncher
         }
         using var signals = new QuitOnSignals(runtime);
         var exitCode = options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, WindowSettings(options));
+        // a run that ended early for its own reason (no window, a signal) has said so already
+        if (exitCode == 0 && signals.ExitCode is null)
+        {
+            player?.GameEnded();
+        }
         if (runtime.Failure is { } failure)
         {
             Console.Error.WriteLine($"Slideway: {failure}");

@@ -23,6 +23,19 @@ public class HeadlessScriptTests
     }
 
     [Fact]
+    public void A_script_the_game_ends_before_it_is_done_fails_the_run_at_its_line()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("headless.txt");
+        File.WriteAllText(script, "click GALLERY_BUTTON\nwait 30\nquit\n");
+
+        var run = GameProcess.RunWithoutDisplay("--headless", "--scene", "UI_GALLERY", "--script", script, "--seconds", "1", "--data-dir", folder.Path, "--offline");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("Slideway: script headless.txt stopped at line 2: the game ended before the script did", Assert.Single(run.GameErrors));
+    }
+
+    [Fact]
     public void A_script_that_waits_for_its_controls_plays_through_and_exits_0()
     {
         using var folder = new TempFolder();

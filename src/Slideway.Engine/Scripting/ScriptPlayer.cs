@@ -114,7 +114,9 @@ public sealed class ScriptPlayer : EngineSystem
                 _yieldFrame = true;
                 break;
             case ScriptCommand.Quit:
+                // nothing after a quit plays: the script ends here, as the game does
                 Runtime.RequestQuit();
+                _next = _script.Steps.Count;
                 break;
         }
     }
@@ -139,6 +141,18 @@ public sealed class ScriptPlayer : EngineSystem
             Stop($"line {step.Line}: still waiting after {step.Seconds:0.###} s: {why}");
         }
         return false;
+    }
+
+    /// <summary>
+    /// The game is over (its time ran out, its window was closed): a script that had not played to its end
+    /// fails the run, naming the line it was at, so a check that did not finish never passes for one that did.
+    /// </summary>
+    public void GameEnded()
+    {
+        if (!IsFinished && _script.Steps.Count > 0)
+        {
+            Stop($"line {_script.Steps[Math.Max(_next - 1, 0)].Line}: the game ended before the script did");
+        }
     }
 
     /// <summary>Lets go of the key a finished <c>hold</c> pressed.</summary>

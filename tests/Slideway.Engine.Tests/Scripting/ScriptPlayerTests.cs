@@ -60,6 +60,23 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void Nothing_after_quit_plays_and_a_script_cut_short_fails_at_the_line_it_was_on()
+    {
+        var (game, form, player) = Start("click OK_BUTTON\nquit\nclick OK_BUTTON\n");
+        using var _ = game;
+        game.Host.Step(2);
+        player.GameEnded();
+        Assert.Equal(1, form.Clicks);
+        Assert.Null(game.Runtime.Failure);
+
+        var (cut, _, cutPlayer) = Start("click OK_BUTTON\nwait 5\nquit\n");
+        using var __ = cut;
+        cut.Host.RunSeconds(1f);
+        cutPlayer.GameEnded();
+        Assert.Equal("script form.txt stopped at line 2: the game ended before the script did", cut.Runtime.Failure);
+    }
+
+    [Fact]
     public void A_held_key_is_down_for_its_time_and_then_released()
     {
         var (game, _, _) = Start("hold W 0.5\nkey Space down\n");
