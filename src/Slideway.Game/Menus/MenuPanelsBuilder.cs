@@ -39,7 +39,7 @@ public static class MenuPanelsBuilder
         DrivePanelsBuilder.Build(root, handler, anims, animator, layout.MapChooser.Root, layout.Highway.Root);
 
         var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
-        WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, new Vector2(-16f, 14f));
+        WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, WalletScreens.ReadoutPosition);
 
         return new MenuPanels(handler, group, garageButton, driveButton, garage.Vehicles, garage.CarRightArrow, garage.CarSelectBack, garage.Customize,
             garage.Exit, garage.Performance, garage.Bar, garage.PerformanceCanvas, garage.MobileDrag);

@@ -73,6 +73,8 @@ public static class MenuScene
     public static void PlaceMenuPanels(MenuLayout layout)
     {
         var panels = MenuPanelsBuilder.Build(layout);
+        // the garage's refusals are told by the wallet's own notices, so the wallet comes first
+        WalletScreens.AddWallet(layout.GameManager);
         GarageBuilder.Build(layout.GameManager, panels.Handler, panels);
         TutorialBuilder.Build(layout.Tutorial, panels);
     }

@@ -432,7 +432,7 @@ public sealed class DataBaseManager : Behaviour
         }
         // the string was built before the sign-in made the user name the player name
         var data = SaveStringPatches.ReplaceField(PlayerPreferences.SAVE_STRING ?? "", SaveStringHead.PlayerNameField, temp_user) ?? PlayerPreferences.SAVE_STRING ?? "";
-        var upload = Call(accounts => accounts.SetUserData(temp_user, temp_pass, data));
+        var upload = PlayerPreferences.SendWholeString(temp_user, temp_pass, data);
         yield return upload;
         if (upload.Result != AccountCall.Success)
         {
@@ -443,9 +443,9 @@ public sealed class DataBaseManager : Behaviour
 
     private static IEnumerator SetData(string username, string password, string data)
     {
-        var call = Call(accounts => accounts.SetUserData(username, password, data));
-        yield return call;
-        if (call.Result == AccountCall.Error)
+        var upload = PlayerPreferences.SendWholeString(username, password, data);
+        yield return upload;
+        if (upload.Result == AccountCall.Error)
         {
             AccountScreenSignals.NetworkError("the account service did not save the data");
         }

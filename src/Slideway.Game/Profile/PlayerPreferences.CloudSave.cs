@@ -13,6 +13,18 @@ public sealed partial class PlayerPreferences
 
     private SaveStringLayout OldLayout => new(car_number_old, wheel_number_old, color_number_old, caliper_number_old);
 
+    private CloudUploader? _uploader;
+
+    /// <summary>Every whole string goes to the account service through here, one upload at a time.</summary>
+    private CloudUploader Uploader => _uploader ??= new CloudUploader(this, () => Accounts);
+
+    /// <summary>
+    /// Sends a whole string to an account through the profile's one uploader, after the upload in flight; the
+    /// account screens' own uploads (a new account's first copy) take their turn with the profile's.
+    /// </summary>
+    public static CloudUpload SendWholeString(string username, string password, string data) =>
+        thisObj?.Uploader.Send(username, password, data) ?? CloudUpload.Answered(AccountCall.Error);
+
     /// <summary>Builds the whole string from the local store and uploads it; a new account's string goes to its registration instead.</summary>
     public void SaveToDatabase() => StartRoutine(WriteWholeString());
 
@@ -310,27 +322,25 @@ public sealed partial class PlayerPreferences
 
     private Routine StartUpload(string data) => StartRoutine(Upload(data));
 
-    /// <summary>Sends a whole string to the account service; a pending sign-out ends once the copy is safe.</summary>
+    /// <summary>
+    /// Sends a whole string to the account service in its turn. A pending sign-out ends once the uploads
+    /// have drained, so the last string handed in is safe before the credentials go.
+    /// </summary>
     private IEnumerator Upload(string data)
     {
-        var result = AccountCall.Error;
+        var upload = Uploader.Send(_username ?? "", _password ?? "", data);
+        yield return upload;
         if (Accounts is null)
         {
             AccountScreenSignals.NetworkError("the cloud copy cannot be saved: the game runs without the account service");
         }
-        else
+        else if (upload.Result != AccountCall.Success)
         {
-            var call = Accounts.SetUserData(_username ?? "", _password ?? "", data);
-            yield return call;
-            result = call.Result;
-            if (result != AccountCall.Success)
-            {
-                AccountScreenSignals.NetworkError($"the cloud copy was not saved: the account service answered {result}");
-            }
+            AccountScreenSignals.NetworkError($"the cloud copy was not saved: the account service answered {upload.Result}");
         }
-        if (logOut)
+        if (logOut && Uploader.IsIdle)
         {
-            FinishLogOut(signedOut: result == AccountCall.Success);
+            FinishLogOut(signedOut: upload.Result == AccountCall.Success);
         }
     }
 
