@@ -67,6 +67,35 @@ public sealed class DedicatedServerTests
         }
     }
 
+    [Fact]
+    public async Task A_room_port_already_taken_stops_the_server_with_one_line_saying_so()
+    {
+        var folder = Directory.CreateTempSubdirectory("slideway-server-").FullName;
+        // a port this test holds itself, as a running game holds its own
+        using var holder = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        var taken = ((IPEndPoint)holder.Client.LocalEndPoint!).Port;
+        using var server = Start(folder, $"--Slideway:Rooms:Port={taken}", "--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0");
+        try
+        {
+            var output = server.StandardOutput.ReadToEndAsync();
+            var errors = await server.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await server.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(1, server.ExitCode);
+            Assert.Equal($"Slideway server stopped: the room server could not bind UDP port {taken} on 127.0.0.1", errors.Trim());
+            Assert.DoesNotContain("Bind exception", await output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill(entireProcessTree: true);
+            }
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // Beside this test's build: tests/Slideway.Services.Tests/bin/<configuration>/<framework>/.
     private static string ServerFolder
     {
