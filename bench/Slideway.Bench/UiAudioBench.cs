@@ -6,6 +6,7 @@ using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Particles;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Sounds;
 
 namespace Slideway.Bench;
 
@@ -136,10 +137,10 @@ public sealed class UiAudioBench : IBenchSuite
         {
             var car = new GameObject($"CAR_{i}");
             car.Transform.Position = new Vector3(MathF.Cos(i) * 20f, 0f, MathF.Sin(i) * 20f);
-            var engine = ClipSynth.EngineNote(seed: i + 1);
+            var engine = new EngineNoteGenerator(seed: i + 1);
             engine.Rpm = 2000f + i * 300f;
             engine.Load = 0.5f;
-            var squeal = ClipSynth.TyreSqueal(seed: i + 1);
+            var squeal = new TyreSquealGenerator(seed: i + 1);
             squeal.Intensity = 0.4f;
             foreach (var generator in new SampleGenerator[] { engine, squeal })
             {

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Slideway.Engine.Desktop;
-using Slideway.Engine.Input;
 using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
@@ -10,6 +9,7 @@ using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Services.Clients;
+using Slideway.Vehicles.Controls;
 
 namespace Slideway.App;
 
@@ -74,8 +74,7 @@ public static class GameLauncher
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
             ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
             : null;
-        runtime.GetSystem<InputSystem>()!.Map = InputMap.LoadOrDefault(Path.Combine(dataDir, ControlsFileName),
-            message => Console.Error.WriteLine($"Slideway: {message}"));
+        VehicleControls.LoadFile(runtime, Path.Combine(dataDir, ControlsFileName), message => Console.Error.WriteLine($"Slideway: {message}"));
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)

@@ -20,8 +20,6 @@ internal sealed class UiFonts : IDisposable
         @"C:\Windows\Fonts\arial.ttf",
     };
 
-    private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(new[] { 0x20AC, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713 }).ToArray();
-
     private readonly bool _owned;
 
     public UiFonts(string? configured, Action<string> say)
@@ -75,7 +73,7 @@ internal sealed class UiFonts : IDisposable
         {
             return false;
         }
-        font = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
+        font = Raylib.LoadFontEx(path, BaseSize, UiGlyphs.Codepoints, UiGlyphs.Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             return false;

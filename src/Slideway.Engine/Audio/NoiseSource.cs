@@ -1,7 +1,7 @@
 namespace Slideway.Engine.Audio;
 
 /// <summary>White noise from a seed (xorshift): the same seed always gives the same sound.</summary>
-internal struct NoiseSource
+public struct NoiseSource
 {
     private uint _state;
 

@@ -4,7 +4,7 @@ using Slideway.Engine.Runtime;
 namespace Slideway.Engine.Input;
 
 /// <summary>
-/// The devices and actions as game code reads them during a frame. Without an input system (a bare
+/// The devices as game code reads them during a frame. Without an input system (a bare
 /// runtime) nothing is pressed.
 /// </summary>
 public static class Input
@@ -32,13 +32,4 @@ public static class Input
 
     /// <summary>Characters typed this frame.</summary>
     public static string TypedText => System?.State.TypedText ?? "";
-
-    /// <summary>The action's value: 0 to 1 for pedals and buttons, -1 to 1 for steering.</summary>
-    public static float GetAction(InputAction action) => System?.GetAction(action) ?? 0f;
-
-    public static bool GetActionHeld(InputAction action) => System?.IsActionHeld(action) ?? false;
-
-    public static bool GetActionDown(InputAction action) => System?.WasActionPressed(action) ?? false;
-
-    public static bool GetActionUp(InputAction action) => System?.WasActionReleased(action) ?? false;
 }

@@ -9,6 +9,9 @@ namespace Slideway.Engine.Input;
 /// </summary>
 public readonly record struct InputBinding(InputSource Source, int Code, float Scale = 1f, AxisHalf Half = AxisHalf.Whole)
 {
+    /// <summary>Stick travel ignored around the centre, so a worn stick does not steer by itself.</summary>
+    public const float DefaultDeadZone = 0.15f;
+
     public static InputBinding Of(Key key, float scale = 1f) => new(InputSource.Key, (int)key, scale);
 
     public static InputBinding Of(GamepadButton button, float scale = 1f) => new(InputSource.GamepadButton, (int)button, scale);

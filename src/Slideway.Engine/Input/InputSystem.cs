@@ -3,54 +3,58 @@ using Slideway.Engine.Runtime;
 namespace Slideway.Engine.Input;
 
 /// <summary>
-/// Latches the host's device state at the start of the input phase and turns it into action values
-/// through the <see cref="InputMap"/>. On-screen controls (pedals, arrows, the steering wheel) add their
-/// own values, so a car reads one throttle whatever the player pressed.
+/// Latches the host's device state at the start of the input phase and reads every action set from it:
+/// the menus' navigation, always there, and whatever sets the game adds (its driving actions).
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
-    /// <summary>An action counts as pressed once its value reaches this far.</summary>
-    public const float PressThreshold = 0.5f;
+    private readonly List<ActionSet> _sets = new();
 
-    private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
-
-    private readonly float[] _values = new float[ActionCount];
-    private readonly float[] _previous = new float[ActionCount];
-    private readonly float[] _touch = new float[ActionCount];
-    private readonly bool[] _pressed = new bool[ActionCount];
-    private readonly bool[] _released = new bool[ActionCount];
+    public InputSystem() => Navigation = Add(NavigationControls.CreateDefault());
 
     /// <summary>What the host feeds each frame.</summary>
     public InputState State { get; } = new();
 
-    public InputMap Map { get; set; } = InputMap.CreateDefault();
+    /// <summary>Tab, the arrows, Enter and Escape (and the pad's) as the menus read them.</summary>
+    public ActionSet<NavigationAction> Navigation { get; }
 
-    public float GetAction(InputAction action) => _values[(int)action];
+    /// <summary>Every action set, in the order they were added: the controls file lays itself over all of them.</summary>
+    public IReadOnlyList<ActionSet> Sets => _sets;
 
-    public bool IsActionHeld(InputAction action) => MathF.Abs(_values[(int)action]) >= PressThreshold;
+    /// <summary>
+    /// The set of <typeparamref name="TAction"/>, added with the bindings <paramref name="defaults"/> makes the first
+    /// time it is asked for; asked for in the middle of a frame, it reads that frame's devices at once.
+    /// </summary>
+    public ActionSet<TAction> Actions<TAction>(Func<InputMap<TAction>> defaults) where TAction : struct, Enum
+    {
+        foreach (var existing in _sets)
+        {
+            if (existing is ActionSet<TAction> known)
+            {
+                return known;
+            }
+        }
+        var set = Add(defaults());
+        // the first read takes the levels as they stand, so a key held since before is not taken for a
+        // press; the second keeps only the presses the devices reported this frame
+        set.Read(State);
+        set.Read(State);
+        return set;
+    }
 
-    public bool WasActionPressed(InputAction action) => _pressed[(int)action];
-
-    public bool WasActionReleased(InputAction action) => _released[(int)action];
-
-    /// <summary>An on-screen control's value for an action; it holds until the control sets it again.</summary>
-    public void SetTouchAction(InputAction action, float value) => _touch[(int)action] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    private ActionSet<TAction> Add<TAction>(InputMap<TAction> map) where TAction : struct, Enum
+    {
+        var set = new ActionSet<TAction>(map);
+        _sets.Add(set);
+        return set;
+    }
 
     protected internal override void ReadInput()
     {
         State.Latch();
-        Array.Copy(_values, _previous, ActionCount);
-        for (var i = 0; i < ActionCount; i++)
+        foreach (var set in _sets)
         {
-            var action = (InputAction)i;
-            var device = Map.Evaluate(action, State);
-            var value = MathF.Abs(_touch[i]) > MathF.Abs(device) ? _touch[i] : device;
-            _values[i] = value;
-            var held = MathF.Abs(value) >= PressThreshold;
-            var wasHeld = MathF.Abs(_previous[i]) >= PressThreshold;
-            // a tap that went down and up between two frames still counts as one press and one release
-            _pressed[i] = (held && !wasHeld) || Map.AnyPressed(action, State);
-            _released[i] = (!held && wasHeld) || Map.AnyReleased(action, State);
+            set.Read(State);
         }
     }
 }

@@ -12,6 +12,12 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public UiEvent OnRelease { get; private set; } = new();
 
+    /// <summary>A back or close button: the cancel action (Escape, the pad's East button) presses the top-most one that takes input.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>A move that presses this button when the selection has nowhere to go that way, or nothing is selected (a list's arrows).</summary>
+    public MoveDirection? PressedByMove { get; set; }
+
     /// <summary>Runs the click actions as a player's click would: only while the button takes input.</summary>
     public bool Click()
     {

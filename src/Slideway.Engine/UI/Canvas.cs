@@ -21,6 +21,12 @@ public sealed class Canvas : Behaviour
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
+    /// <summary>
+    /// Set on a menu, a navigation move with nothing selected selects its first control, so a pad can start
+    /// where it has no Tab. Left clear where the same arrows and stick steer a car.
+    /// </summary>
+    public bool ArrowsStartNavigation { get; set; }
+
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
 
     public float MatchWidthOrHeight { get; set; } = 0.5f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Runtime;
@@ -11,12 +12,18 @@ namespace Slideway.Engine.UI;
 /// control up the tree that handles it; a target with no control above it simply swallows the press,
 /// which is how overlays block input. A press that ends over the control it began on is a click; one
 /// that moves past the drag threshold becomes a drag. Input fields take the keyboard while focused;
-/// otherwise the navigation actions move the selection and submit presses the selected control.
+/// otherwise the navigation actions move the selection, submit presses the selected control and cancel
+/// the top-most back button. The selected control is drawn with a focus ring.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
     /// <summary>Window pixels a press must move before it counts as a drag.</summary>
     public const float DefaultDragThreshold = 8f;
+
+    /// <summary>Canvas units the selected control's focus ring is thick; it lies just outside the control.</summary>
+    public const float FocusRingWidth = 3f;
+
+    public static readonly Color FocusRingColor = UiFactory.AccentColor;
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _byInputOrder = new();
@@ -89,7 +96,10 @@ public sealed class EventSystem : EngineSystem
     /// </summary>
     public UiDrawList BuildDrawList(Vector2 windowSize)
     {
-        _builder.Build(_canvases, windowSize, TextMeasurer, Focused is { IsActiveAndEnabled: true } f ? f : null, (float)Runtime.Clock.UnscaledTimeAsDouble, _drawList);
+        // a focused field shows its caret; any other selected control its focus ring
+        var focused = Focused is { IsActiveAndEnabled: true } f ? f : null;
+        var ringed = focused is null && Selected is { IsActiveAndEnabled: true } s ? s : null;
+        _builder.Build(_canvases, windowSize, TextMeasurer, focused, ringed, (float)Runtime.Clock.UnscaledTimeAsDouble, _drawList);
         return _drawList;
     }
 
@@ -303,11 +313,11 @@ public sealed class EventSystem : EngineSystem
 
     private void Keyboard(InputState state)
     {
-        var input = Runtime.GetSystem<InputSystem>()!;
+        var navigation = Runtime.GetSystem<InputSystem>()!.Navigation;
         var backwards = state.IsKeyDown(Key.LeftShift) || state.IsKeyDown(Key.RightShift);
         if (Focused is { } field)
         {
-            if (input.WasActionPressed(InputAction.UiNext))
+            if (navigation.WasPressed(NavigationAction.UiNext))
             {
                 SelectNext(backwards);
             }
@@ -317,37 +327,78 @@ public sealed class EventSystem : EngineSystem
             }
             return;
         }
-        if (input.WasActionPressed(InputAction.UiNext))
+        if (navigation.WasPressed(NavigationAction.UiNext))
         {
             SelectNext(backwards);
         }
-        if (Selected is not { } selected)
+        if (navigation.WasPressed(NavigationAction.UiCancel))
         {
-            return;
+            TopMostButton(b => b.IsCancel)?.Click();
         }
         foreach (var (action, direction) in Moves)
         {
-            if (input.WasActionPressed(action) && !selected.OnMove(direction))
+            if (navigation.WasPressed(action))
             {
-                if (Neighbour(selected, direction) is { } next)
-                {
-                    Select(next);
-                }
+                Move(direction);
                 break;
             }
         }
-        if (input.WasActionPressed(InputAction.UiSubmit) && Selected is { } submit && submit.IsInteractable())
+        if (navigation.WasPressed(NavigationAction.UiSubmit) && Selected is { } submit && submit.IsInteractable())
         {
             submit.OnSubmit();
         }
     }
 
-    private static readonly (InputAction Action, MoveDirection Direction)[] Moves =
+    /// <summary>
+    /// A navigation move: the selected control uses it (a slider), or the selection goes to the neighbour
+    /// that way; past the last neighbour a button pressed by that move takes it (a list's arrow). With
+    /// nothing selected, a canvas whose arrows start navigation gets its first control selected.
+    /// </summary>
+    private void Move(MoveDirection direction)
     {
-        (InputAction.UiLeft, MoveDirection.Left),
-        (InputAction.UiRight, MoveDirection.Right),
-        (InputAction.UiUp, MoveDirection.Up),
-        (InputAction.UiDown, MoveDirection.Down),
+        if (Selected is { } selected)
+        {
+            if (selected.OnMove(direction))
+            {
+                return;
+            }
+            if (Neighbour(selected, direction) is { } next)
+            {
+                Select(next);
+                return;
+            }
+        }
+        if (TopMostButton(b => b.PressedByMove == direction) is { } stepper)
+        {
+            stepper.Click();
+            return;
+        }
+        if (Selected is null && Navigable().FirstOrDefault(c => c.RectTransform.LaidOutBy is { ArrowsStartNavigation: true }) is { } first)
+        {
+            Select(first);
+        }
+    }
+
+    /// <summary>Of the buttons that take input and match, the one drawn on top: the top-most canvas, the last in drawing order there.</summary>
+    private Button? TopMostButton(Func<Button, bool> match)
+    {
+        SortForInput();
+        foreach (var canvas in _byInputOrder)
+        {
+            if (canvas.GameObject.GetComponentsInChildren<Button>().LastOrDefault(b => match(b) && b.IsInteractable()) is { } button)
+            {
+                return button;
+            }
+        }
+        return null;
+    }
+
+    private static readonly (NavigationAction Action, MoveDirection Direction)[] Moves =
+    {
+        (NavigationAction.UiLeft, MoveDirection.Left),
+        (NavigationAction.UiRight, MoveDirection.Right),
+        (NavigationAction.UiUp, MoveDirection.Up),
+        (NavigationAction.UiDown, MoveDirection.Down),
     };
 
     /// <summary>Tab order: the controls in drawing order, canvases from the lowest sort order.</summary>
@@ -401,13 +452,15 @@ public sealed class EventSystem : EngineSystem
         var bestScore = 0f;
         foreach (var candidate in Navigable())
         {
-            if (candidate == from || candidate.RectTransform.LaidOutBy != from.RectTransform.LaidOutBy)
+            if (candidate == from || !SameSpace(candidate.RectTransform.LaidOutBy, from.RectTransform.LaidOutBy))
             {
                 continue;
             }
             var offset = candidate.RectTransform.CanvasBounds.Center - origin;
             var along = Vector2.Dot(offset, dir);
-            if (along <= 0f)
+            var across = MathF.Abs(offset.X * dir.Y - offset.Y * dir.X);
+            // within a cone about the direction, so right from a button never climbs to one far above it
+            if (along <= 0f || across > along * 2f)
             {
                 continue;
             }
@@ -420,6 +473,10 @@ public sealed class EventSystem : EngineSystem
         }
         return best;
     }
+
+    /// <summary>Controls compare positions within one canvas, or across screen canvases, which share the window.</summary>
+    private static bool SameSpace(Canvas? a, Canvas? b) =>
+        a == b || (a is { RenderMode: CanvasRenderMode.ScreenSpace } && b is { RenderMode: CanvasRenderMode.ScreenSpace } && a.ScaleFactor == b.ScaleFactor);
 
     /// <summary>A window point in an element's own space, through its canvas (and the camera ray for a world canvas).</summary>
     internal Vector2? WindowToLocal(RectTransform rect, Vector2 windowPoint)
@@ -535,8 +592,9 @@ public sealed class EventSystem : EngineSystem
         {
             Focus(null);
         }
-        if (Selected is not null && !Selected.IsActiveAndEnabled)
+        if (Selected is not null && !Selected.IsInteractable())
         {
+            // a control hidden behind the panel it opened, or locked, lets go of the selection
             Select(null);
         }
         _hovered.RemoveAll(h => h is Component hc && !IsLive(hc));

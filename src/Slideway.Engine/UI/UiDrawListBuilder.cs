@@ -7,7 +7,8 @@ namespace Slideway.Engine.UI;
 /// Walks the live canvases in drawing order and turns their graphics into primitives: world canvases
 /// first, then screen canvases from the lowest sort order up; within a canvas parents before children
 /// and siblings in order. Canvas groups multiply alpha down the tree (a branch at alpha 0 is skipped),
-/// rect masks become clip pushes, and the focused input field gets its caret.
+/// rect masks become clip pushes, the focused input field gets its caret and the selected control a
+/// focus ring, so keyboard and pad players see where they are.
 /// </summary>
 internal sealed class UiDrawListBuilder
 {
@@ -16,9 +17,12 @@ internal sealed class UiDrawListBuilder
 
     private readonly UiDrawContext _context = new(FixedWidthTextMeasurer.Instance);
     private readonly List<Canvas> _order = new();
+    private Selectable? _selected;
 
-    public void Build(IReadOnlyList<Canvas> canvases, Vector2 windowSize, ITextMeasurer measurer, InputField? focused, float realTime, UiDrawList list)
+    public void Build(IReadOnlyList<Canvas> canvases, Vector2 windowSize, ITextMeasurer measurer, InputField? focused, Selectable? selected, float realTime,
+        UiDrawList list)
     {
+        _selected = selected;
         list.Clear();
         _context.Measurer = measurer;
         _order.Clear();
@@ -85,9 +89,25 @@ internal sealed class UiDrawListBuilder
         {
             AddCaret(text, caretX, groups.Alpha, scale);
         }
+        if (_selected is not null && rect is not null && go.GetComponent<Selectable>() == _selected)
+        {
+            AddFocusRing(rect, groups.Alpha, scale);
+        }
         if (clipped)
         {
             _context.Add(new DrawCommand { Kind = DrawKind.PopClip });
+        }
+    }
+
+    /// <summary>Four bars round the control, over its children.</summary>
+    private void AddFocusRing(RectTransform rect, float alpha, float scale)
+    {
+        _context.BeginElement(rect, scale);
+        var (w, h, t) = (rect.Size.X, rect.Size.Y, EventSystem.FocusRingWidth);
+        var color = EventSystem.FocusRingColor with { A = EventSystem.FocusRingColor.A * alpha };
+        foreach (var bar in new[] { new UiRect(-t, -t, w + 2f * t, t), new UiRect(-t, h, w + 2f * t, t), new UiRect(-t, 0f, t, h), new UiRect(w, 0f, t, h) })
+        {
+            _context.Add(_context.Place(bar) with { Kind = DrawKind.Rect, Color = color });
         }
     }
 

@@ -352,10 +352,13 @@ public sealed class TEMP_MODS : Behaviour
         VEHICLE_STAGE = index;
     }
 
-    /// <summary>Shows the plate text on the car: the plate sits under the tenth child, down its first children.</summary>
+    /// <summary>
+    /// Shows the plate text on the car: the plate sits under the tenth child, down its first children. A
+    /// player who never typed a plate has none stored, and the car keeps its own registration.
+    /// </summary>
     public void LOAD_PLATE(string? plate_nr)
     {
-        if (Transform.ChildCount <= CarParts.PlatesIndex)
+        if (string.IsNullOrEmpty(plate_nr) || Transform.ChildCount <= CarParts.PlatesIndex)
         {
             return;
         }
@@ -366,7 +369,7 @@ public sealed class TEMP_MODS : Behaviour
         }
         if (part?.GetComponent<PlateText>() is { } text)
         {
-            text.Text = plate_nr ?? "";
+            text.Text = plate_nr;
             VEHICLE_PLATE = text.Text;
         }
     }

@@ -6,6 +6,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Controller;
@@ -62,6 +63,9 @@ public sealed class VDX_CarSelectionExample : Behaviour
     public int selected_car_number;
     public Text? CAR_NUMBER_Text;
 
+    /// <summary>The shown car's name, beside its number.</summary>
+    public Text? CAR_NAME_Text;
+
     /// <summary>The menu's vehicle camera, carrying the showroom orbit camera.</summary>
     public GameObject? VDXCamera;
 
@@ -106,16 +110,14 @@ public sealed class VDX_CarSelectionExample : Behaviour
     /// <summary>The roster numbers of the cars in the window, in order.</summary>
     public IReadOnlyList<int> WindowIndices => _windowIndices;
 
+    /// <summary>The chosen car's roster number; a stored choice from a broken store still names a real car.</summary>
+    private int ChosenIndex => Math.Clamp(PlayerPreferences._vehID, 0, LastIndex);
+
     protected override void Start()
     {
         VDXCamera ??= GameObject.FindObjectOfType<VDX_ShowroomCamera>()?.GameObject;
         SpawnMenuVehicles();
-        LEFT_ARROW?.SetActive(selectedIndex > 0);
-        RIGHT_ARROW?.SetActive(selectedIndex < LastIndex);
-        ShowPaintPanelFor(selectedIndex);
-        UPDATE_CAR_NUMBER();
-        UPDATE_WALL_LOGO();
-        ShowOffer();
+        ShowWhatIsSelected();
     }
 
     protected override void OnDestroy()
@@ -127,8 +129,7 @@ public sealed class VDX_CarSelectionExample : Behaviour
     /// <summary>Spawns the chosen car shown and its neighbours hidden.</summary>
     public void SpawnMenuVehicles()
     {
-        // a stored choice from a broken store still opens the showroom on a real car
-        var chosen = Math.Clamp(PlayerPreferences._vehID, 0, LastIndex);
+        var chosen = ChosenIndex;
         if (chosen > 0)
         {
             Spawn(chosen - 1, false);
@@ -139,6 +140,32 @@ public sealed class VDX_CarSelectionExample : Behaviour
             Spawn(chosen + 1, false);
         }
         selectedIndex = chosen;
+    }
+
+    /// <summary>
+    /// Puts the chosen car back on the turntable wherever browsing had got to, so the garage's work screens
+    /// show the car they work on. Cars the new window shares with the old one stay; the rest go.
+    /// </summary>
+    public void ShowChosenCar()
+    {
+        var chosen = ChosenIndex;
+        if (chosen == selectedIndex)
+        {
+            return;
+        }
+        foreach (var index in _windowIndices.Where(i => Math.Abs(i - chosen) > 1).ToArray())
+        {
+            LeaveWindow(index);
+        }
+        for (var index = Math.Max(chosen - 1, 0); index <= Math.Min(chosen + 1, LastIndex); index++)
+        {
+            if (!_windowIndices.Contains(index))
+            {
+                SpawnInto(_windowIndices.Count(i => i < index), index, false);
+            }
+        }
+        selectedIndex = chosen;
+        ShowWhatIsSelected();
     }
 
     public void NextVehicle() => newNext();
@@ -234,6 +261,18 @@ public sealed class VDX_CarSelectionExample : Behaviour
         {
             _spawnedVehicles[i].GameObject.SetActive(_windowIndices[i] == selectedIndex);
         }
+    }
+
+    /// <summary>Arrows, read-outs and offer for the car at <see cref="selectedIndex"/>, which alone is shown.</summary>
+    private void ShowWhatIsSelected()
+    {
+        LEFT_ARROW?.SetActive(selectedIndex > 0);
+        RIGHT_ARROW?.SetActive(selectedIndex < LastIndex);
+        ShowPaintPanelFor(selectedIndex);
+        UPDATE_CAR_NUMBER();
+        UPDATE_WALL_LOGO();
+        ShowOnlySelected();
+        ShowOffer();
     }
 
     /// <summary>The police cars and the prototype keep their livery, so their body paint is not offered.</summary>
@@ -379,12 +418,17 @@ public sealed class VDX_CarSelectionExample : Behaviour
         Fill(WEIGHT_VALUE, WEIGHT / maxWeight);
     }
 
+    /// <summary>The shown car's number in the roster, and its name.</summary>
     public void UPDATE_CAR_NUMBER()
     {
         selected_car_number = selectedIndex + 1;
         if (CAR_NUMBER_Text is not null)
         {
             CAR_NUMBER_Text.Content = selected_car_number.ToString(CultureInfo.InvariantCulture) + " / " + PrefabNames.Count.ToString(CultureInfo.InvariantCulture);
+        }
+        if (CAR_NAME_Text is not null)
+        {
+            CAR_NAME_Text.Content = CarNames.Of(PrefabNames[selectedIndex]);
         }
     }
 

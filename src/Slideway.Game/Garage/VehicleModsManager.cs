@@ -116,8 +116,8 @@ public sealed class VehicleModsManager : Behaviour
         }
     }
 
-    /// <summary>The roster number purchases are recorded under in the cloud copy: the shown car in the showroom.</summary>
-    private int CarIndex => Showroom?.selectedIndex ?? PlayerPreferences._vehID;
+    /// <summary>The roster number a purchase is recorded under in the cloud copy: that of the chosen car, which got the item.</summary>
+    private static int CarIndex => Roster.IndexOf(ChosenCar);
 
     private static string? ChosenCar => PlayerPreferences.GetVehicleName();
 

@@ -8,14 +8,18 @@ namespace Slideway.Game.Menus;
 
 /// <summary>
 /// Lays out the account screens under a canvas: the ACCOUNT toggle that opens the panel, the panel with
-/// its sign-in, registration, signed-in and loading screens, and the screens that lie over the whole
-/// menu (device or cloud choice, updating, saving, network error). Objects carry the names the account
+/// its sign-in, registration, signed-in and loading screens; and, on a canvas of their own, the screens
+/// that lie over the whole menu (device or cloud choice, updating, saving, network error, newer version). Objects carry the names the account
 /// screens know them by, so scripts and tests press "LoginButton" or type into "usernameField".
 /// </summary>
 public static class AccountPanel
 {
     public const string RootName = "ACCOUNT";
     public const string PanelName = "ACCOUNT_PANEL";
+    public const string OverlayCanvasName = "ACCOUNT_OVERLAYS";
+
+    /// <summary>Above the menu's panels, its wallet and its tutorial; under the loading screen and the intro.</summary>
+    public const int OverlaySortOrder = 20;
 
     private static readonly Color ErrorColor = new(1f, 0.42f, 0.36f);
     private static readonly Color DimColor = new(0f, 0f, 0f, 0.6f);
@@ -42,10 +46,14 @@ public static class AccountPanel
         BuildLoggedIn(panel.Transform, manager);
         manager.LoadingScreen = Message(panel.Transform, "LoadingScreen", "PLEASE WAIT...", overlay: false);
 
-        manager.DeviceCloudPanel = BuildDeviceCloud(root.Transform, manager);
-        manager.UpdatingScreen = Message(root.Transform, "UpdatingScreen", "UPDATING YOUR PROFILE...", overlay: true);
-        manager.SavingScreen = Message(root.Transform, "SavingScreen", "SAVING TO THE CLOUD...", overlay: true);
-        manager.NetworkScreen = BuildNetworkError(root.Transform);
+        var overlays = UiFactory.CreateCanvas(OverlayCanvasName, OverlaySortOrder).Transform;
+        manager.DeviceCloudPanel = BuildDeviceCloud(overlays, manager);
+        manager.UpdatingScreen = Message(overlays, "UpdatingScreen", "UPDATING YOUR PROFILE...", overlay: true);
+        manager.SavingScreen = Message(overlays, "SavingScreen", "SAVING TO THE CLOUD...", overlay: true);
+        manager.NetworkScreen = Notice(overlays, "NetworkScreen", "NETWORK ERROR",
+            "The game could not reach its servers. Check the connection and try again.");
+        manager.NewerCloudScreen = Notice(overlays, "NewerCloudScreen", "NEWER CLOUD PROFILE",
+            "Your cloud profile was saved by a newer version of Slideway. This version leaves it as it is and keeps your progress on this computer. Update the game to play your cloud profile.");
         return manager;
     }
 
@@ -104,13 +112,14 @@ public static class AccountPanel
         return box.Parent!.GameObject;
     }
 
-    private static GameObject BuildNetworkError(Transform root)
+    /// <summary>A message over the whole menu that the player puts away with OK ("NetworkScreen" has "NetworkText" and "NetworkOkButton").</summary>
+    private static GameObject Notice(Transform root, string name, string title, string message)
     {
-        var box = Overlay(root, "NetworkScreen", new Vector2(600f, 300f), "NETWORK ERROR");
-        UiFactory.CreateText("NetworkText", box, UiAnchor.TopCenter, new Vector2(0f, 84f), new Vector2(520f, 100f),
-            "The game could not reach its servers. Check the connection and try again.", 22f);
+        var stem = name[..^"Screen".Length];
+        var box = Overlay(root, name, new Vector2(640f, 320f), title);
+        UiFactory.CreateText(stem + "Text", box, UiAnchor.TopCenter, new Vector2(0f, 84f), new Vector2(560f, 120f), message, 22f);
         var screen = box.Parent!.GameObject;
-        UiFactory.CreateButton("NetworkOkButton", box, UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(200f, 58f), "OK",
+        UiFactory.CreateButton(stem + "OkButton", box, UiAnchor.BottomCenter, new Vector2(0f, -36f), new Vector2(200f, 58f), "OK",
             () => screen.SetActive(false));
         return screen;
     }

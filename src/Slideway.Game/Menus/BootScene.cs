@@ -1,10 +1,14 @@
 using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Profile;
 
 namespace Slideway.Game.Menus;
 
-/// <summary>Build index 0, the first scene the game loads: a dark screen with the name that hands straight over to the menu.</summary>
+/// <summary>
+/// Build index 0, the first scene the game loads: a dark screen with the name that hands over to the
+/// menu once the start-up load of the cloud copy has written the store, so the menu's profile has it.
+/// </summary>
 public static class BootScene
 {
     public static void Build(Scene scene)
@@ -13,6 +17,9 @@ public static class BootScene
         var background = UiFactory.CreateStretched("BOOT_BACKGROUND", canvas.Transform).GameObject.AddComponent<Image>();
         background.Color = MenuStyle.Backdrop;
         MenuStyle.Logo(canvas.Transform, "BOOT_LOGO", UiAnchor.Center, System.Numerics.Vector2.Zero);
-        new GameObject("MAIN_MENU_LOADER").AddComponent<LOAD_MAIN_MENU>().scene = SceneCatalogue.MenuBuildIndex;
+        var loader = new GameObject("MAIN_MENU_LOADER").AddComponent<LOAD_MAIN_MENU>();
+        loader.scene = SceneCatalogue.MenuBuildIndex;
+        loader.startUpLoad = new GameObject("UpdateString").AddComponent<UpdateString>();
+        loader.startUpLoad.ACTUAL_VERSION_NUMBER = MenuScene.BuildFormatVersion;
     }
 }

@@ -41,6 +41,8 @@ public static class DrivePanelsBuilder
         BackTo(highway, anims.DRIVE_PANEL_ENTER);
         var online = Closable("ONLINE_PANEL", root, "ONLINE", "ONLINE_BACK_BTN",
             "Free roam with other players, and drag races against them for money.", anims.DRIVE_PANEL_ENTER);
+        anims.OtherPanels.Add(mapChooser);
+        anims.OtherPanels.Add(online);
 
         var drive = Column("DRIVE_PANEL", root, "DRIVE", "DRIVE_BACK_BTN", anims.DRIVE_PANEL_EXIT, MENU_ANIM_MANAGER.DrivePanelParameter, animator);
         Entries(drive, ("DRIVE_FREE_ROAM_BTN", "FREE ROAM", "Pick one of 28 maps and drive", () => Leave(anims.DRIVE_PANEL_EXIT, handler.RACE_LEVELS_ON)),

@@ -46,6 +46,7 @@ public static class GaragePanelsBuilder
         var exit = UiFactory.CreateButton("GARAGE_EXIT_BTN", buttons.Transform, UiAnchor.BottomRight, new Vector2(-32f, -32f), new Vector2(200f, 88f), "EXIT",
             handler.GARAGE_EXIT);
         exit.GetComponent<Image>()!.Color = new Color(0.45f, 0.16f, 0.16f);
+        exit.IsCancel = true;
 
         // the performance and customise screens are the garage's own (handler.UPGRADE_MENU, handler.CUSTOMIZE_MENU)
         var (rightArrow, back) = CarSelect(root, handler);
@@ -88,6 +89,7 @@ public static class GaragePanelsBuilder
         var right = MenuWidgets.Arrow("CAR_RIGHT_ARROW", arrows.Transform, UiAnchor.MiddleRight, new Vector2(-32f, 0f), right: true);
         var back = UiFactory.CreateButton("CAR_SELECT_BACK_BTN", arrows.Transform, UiAnchor.BottomRight, new Vector2(-32f, -136f), new Vector2(200f, 72f), "BACK",
             handler.CAR_SELECT_OFF);
+        back.IsCancel = true;
         handler.CAR_SELECT_ARROWS = arrows.GameObject;
         arrows.GameObject.SetActive(false);
         return (right, back);
@@ -100,7 +102,7 @@ public static class GaragePanelsBuilder
             32f);
         title.Bold = true;
         UiFactory.CreateButton("DRIVER_SELECT_BACK_BTN", chooser.Transform, UiAnchor.BottomRight, new Vector2(-32f, -136f), new Vector2(200f, 72f), "BACK",
-            handler.DRIVER_SELECT_OFF);
+            handler.DRIVER_SELECT_OFF).IsCancel = true;
         chooser.GameObject.SetActive(false);
         return chooser.GameObject;
     }

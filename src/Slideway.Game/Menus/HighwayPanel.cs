@@ -44,7 +44,7 @@ public sealed record HighwayPanel(GameObject Root, HIGHWAY_LOADER Loader)
         }
 
         UiFactory.CreateButton("CLOSE_HIGHWAY_PANEL", frame.Transform, UiAnchor.BottomLeft, new Vector2(40f, -28f), new Vector2(200f, 64f), "BACK",
-            () => root.SetActive(false));
+            () => root.SetActive(false)).IsCancel = true;
         MenuStyle.PrimaryButton("PLAY_HIGHWAY_BTN", frame.Transform, UiAnchor.BottomRight, new Vector2(-40f, -28f), new Vector2(240f, 64f), "DRIVE", () =>
         {
             loader.CLEAN_RAM_AND_GARBAGE();

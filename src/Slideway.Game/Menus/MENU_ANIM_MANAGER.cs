@@ -32,6 +32,9 @@ public sealed class MENU_ANIM_MANAGER : Behaviour
     /// <summary>The pavement view's buttons, hidden and out of reach while a panel is open.</summary>
     public GameObject? MENU_BUTTONS;
 
+    /// <summary>Panels beyond the seven that open over the pavement too (the map chooser, the online panel): they count as open panels alike.</summary>
+    public readonly List<GameObject> OtherPanels = new();
+
     protected override void Start() => MENU_ANIMS = GameObject.Find(AnimatorObjectName)?.GetComponent<Animator>();
 
     protected override void Update()
@@ -64,7 +67,7 @@ public sealed class MENU_ANIM_MANAGER : Behaviour
     }
 
     private bool AnyPanelOpen() => IsOpen(DRIVE_PANEL) || IsOpen(CAREER_TYPE_PANEL) || IsOpen(ACCOUNT_PANEL) || IsOpen(TA_PANEL)
-        || IsOpen(AC_PANEL) || IsOpen(D_PANEL) || IsOpen(HIGHWAY_PANEL);
+        || IsOpen(AC_PANEL) || IsOpen(D_PANEL) || IsOpen(HIGHWAY_PANEL) || OtherPanels.Exists(IsOpen);
 
     private static bool IsOpen(GameObject? panel) => panel is not null && panel.IsAlive && panel.ActiveInHierarchy;
 

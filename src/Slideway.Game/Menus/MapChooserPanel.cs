@@ -32,8 +32,11 @@ public sealed record MapChooserPanel(GameObject Root, SINGLEPLAYER_LOADER Loader
         var loader = new GameObject("SINGLEPLAYER_LOADER").AddComponent<SINGLEPLAYER_LOADER>();
         var left = UiFactory.CreateButton("LEFT_ARROW_MAP", frame.Transform, UiAnchor.MiddleLeft, new Vector2(40f, -30f), new Vector2(84f, 120f), "<", loader.PREVIOUS_MAP);
         var right = UiFactory.CreateButton("RIGHT_ARROW_MAP", frame.Transform, UiAnchor.MiddleRight, new Vector2(-40f, -30f), new Vector2(84f, 120f), ">", loader.NEXT_MAP);
+        // the arrow keys and the pad's left and right step through the maps
+        left.PressedByMove = MoveDirection.Left;
+        right.PressedByMove = MoveDirection.Right;
         UiFactory.CreateButton("CLOSE_MAP_CHOOSER", frame.Transform, UiAnchor.BottomLeft, new Vector2(40f, -28f), new Vector2(200f, 64f), "BACK",
-            () => root.SetActive(false));
+            () => root.SetActive(false)).IsCancel = true;
         MenuStyle.PrimaryButton("PLAY_MAP_BTN", frame.Transform, UiAnchor.BottomRight, new Vector2(-40f, -28f), new Vector2(240f, 64f), "DRIVE", () =>
         {
             loader.CLEAN_RAM_AND_GARBAGE();

@@ -39,7 +39,7 @@ public static class MenuPanelsBuilder
         DrivePanelsBuilder.Build(root, handler, anims, animator, layout.MapChooser.Root, layout.Highway.Root);
 
         var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
-        WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, new Vector2(-16f, 14f));
+        WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, WalletScreens.ReadoutPosition);
 
         return new MenuPanels(handler, group, garageButton, driveButton, garage.Vehicles, garage.CarRightArrow, garage.CarSelectBack, garage.Customize,
             garage.Exit, garage.Performance, garage.Bar, garage.PerformanceCanvas, garage.MobileDrag);
@@ -102,7 +102,8 @@ public static class MenuPanelsBuilder
         tab.GameObject.SetActive(false);
         handler.SETTINGS_TAB = tab.GameObject;
         var buttons = UiFactory.CreateStretched("SETTINGS_BUTTONS", root);
-        UiFactory.CreateButton("SETTINGS_BACK_BTN", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(200f, 72f), "BACK", handler.SETTINGS_OFF);
+        UiFactory.CreateButton("SETTINGS_BACK_BTN", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(200f, 72f), "BACK", handler.SETTINGS_OFF)
+            .IsCancel = true;
         buttons.GameObject.SetActive(false);
         handler.SETTINGS_BUTTONS = buttons.GameObject;
     }
@@ -118,7 +119,7 @@ public static class MenuPanelsBuilder
         var opener = manager.BackButton!;
         opener.GameObject.SetActive(false);
         var panel = manager.GameObject.Transform.Find(AccountPanel.PanelName)!;
-        UiFactory.CreateButton("ACCOUNT_BACK_BTN", panel, UiAnchor.TopLeft, new Vector2(16f, 16f), new Vector2(120f, 44f), "BACK", () => opener.IsOn = false);
+        UiFactory.CreateButton("ACCOUNT_BACK_BTN", panel, UiAnchor.TopLeft, new Vector2(16f, 16f), new Vector2(120f, 44f), "BACK", () => opener.IsOn = false).IsCancel = true;
         return (panel.GameObject, opener);
     }
 

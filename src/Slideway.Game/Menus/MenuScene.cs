@@ -40,6 +40,7 @@ public static class MenuScene
 
         // no backdrop: the menu's panels lie over the garage hall
         var canvas = UiFactory.CreateCanvas("MENU_CANVAS");
+        canvas.ArrowsStartNavigation = true;
 
         var panels = UiFactory.CreateStretched("MENU_PANELS", canvas.Transform);
         var rewardOffer = new GameObject("VIDEO_ADS_REWARD", panels.Transform);
@@ -78,9 +79,10 @@ public static class MenuScene
     public static void PlaceMenuPanels(MenuLayout layout)
     {
         var panels = MenuPanelsBuilder.Build(layout);
+        // the garage's refusals are told by the wallet's own notices, so the wallet comes first
+        WalletScreens.AddWallet(layout.GameManager);
         GarageBuilder.Build(layout.GameManager, panels.Handler, panels);
         TutorialBuilder.Build(layout.Tutorial, panels);
-        WalletScreens.AddWallet(layout.GameManager);
     }
 
     private static void BuildIntro(GameObject rewardOffer)

@@ -1,4 +1,5 @@
 using Slideway.Engine.Audio;
+using Slideway.Game.Content.Sounds;
 
 namespace Slideway.Game.Menus;
 
@@ -28,7 +29,7 @@ public static class MenuSounds
     private static AudioClip RenderIntroEngine()
     {
         const float seconds = 4.5f;
-        var engine = ClipSynth.EngineNote(cylinders: 8, seed: 3);
+        var engine = new EngineNoteGenerator(cylinders: 8, seed: 3);
         var samples = new float[(int)(seconds * Rate)];
         const int block = 256;
         for (var start = 0; start < samples.Length; start += block)

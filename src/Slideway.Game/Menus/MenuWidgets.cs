@@ -33,7 +33,7 @@ public static class MenuWidgets
         line.RaycastTarget = false;
         if (backName is not null)
         {
-            UiFactory.CreateButton(backName, frame.Transform, UiAnchor.BottomLeft, new Vector2(20f, -20f), new Vector2(160f, BackHeight), "BACK", onBack);
+            UiFactory.CreateButton(backName, frame.Transform, UiAnchor.BottomLeft, new Vector2(20f, -20f), new Vector2(160f, BackHeight), "BACK", onBack).IsCancel = true;
         }
         return frame;
     }

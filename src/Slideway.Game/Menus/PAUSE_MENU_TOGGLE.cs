@@ -1,8 +1,8 @@
 using Slideway.Engine.Audio;
-using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
+using Slideway.Vehicles.Controls;
 
 namespace Slideway.Game.Menus;
 
@@ -23,7 +23,7 @@ public sealed class PAUSE_MENU_TOGGLE : Behaviour
 
     protected override void Update()
     {
-        if (m_MenuToggle is not null && Input.GetActionDown(InputAction.Pause))
+        if (m_MenuToggle is not null && VehicleControls.GetActionDown(VehicleAction.Pause))
         {
             m_MenuToggle.IsOn = !m_MenuToggle.IsOn;
         }

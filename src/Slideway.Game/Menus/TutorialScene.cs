@@ -6,7 +6,9 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
+using Slideway.Game.Profile;
 using Slideway.Game.World;
 using Slideway.Vehicles.Spawning;
 
@@ -61,7 +63,9 @@ public static class TutorialScene
         var ending = BuildEnding();
         texts.ClaimButton.OnClick.AddListener(() =>
         {
-            // the gift waits in slow motion; claiming it brings time back for the closing fade
+            // the gift is the player's from here on (the cloud copy takes it with its next whole upload);
+            // it waited in slow motion, and claiming it brings time back for the closing fade
+            PlayerPreferences.ChangeIntPreferences(ProfileKeys.ForCar(GiftCarKey, PlayerPreferencesID.VEHICLE_UNLOCKED), 1);
             Time.TimeScale = 1f;
             ending.GameObject.SetActive(true);
         });
@@ -128,7 +132,7 @@ public static class TutorialScene
 
         var card = UiFactory.CreateImage("GIFT_CAR", root.Transform, UiAnchor.BottomCenter, new Vector2(0f, -150f), new Vector2(420f, 90f), MenuStyle.Panel,
             ImageShape.RoundedRect);
-        UiFactory.CreateText("GIFT_CAR_NAME", card.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(400f, 80f), "GIFT: AMG GT S", 34f).Bold = true;
+        UiFactory.CreateText("GIFT_CAR_NAME", card.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(400f, 80f), "GIFT: " + CarNames.Of(GiftCarKey), 30f).Bold = true;
         card.GameObject.SetActive(false);
         var arrow = UiFactory.CreateText("GIFT_ARROW", root.Transform, UiAnchor.BottomCenter, new Vector2(0f, -108f), new Vector2(80f, 40f), "\u25bc", 36f);
         arrow.Color = MenuStyle.Accent;

@@ -4,8 +4,9 @@ using Slideway.Engine.Runtime;
 namespace Slideway.Game.Profile;
 
 /// <summary>
-/// What the profile asks the account screens to show: the network error panel, the updating and saving
-/// screens, and the hand-over of a new account's first upload. The profile may ask while no screen is
+/// What the profile asks the account screens to show: the network error panel, the notice that the cloud
+/// profile belongs to a newer version, the updating and saving screens, and the hand-over of a new
+/// account's first upload. The profile may ask while no screen is
 /// there (in a driving scene, or between a restart and the menu's first frame), so each request is also
 /// kept: a screen that appears later reads <see cref="NetworkErrorPending"/> and shows the panel then.
 /// Each running game has its own requests and listeners.
@@ -19,6 +20,20 @@ public static class AccountScreenSignals
     {
         get => Current.NetworkErrorPending;
         private set => Current.NetworkErrorPending = value;
+    }
+
+    /// <summary>The newer-version notice is due and no screen has shown it yet.</summary>
+    public static bool NewerCloudCopyNoticePending
+    {
+        get => Current.NewerCloudCopyNoticePending;
+        private set => Current.NewerCloudCopyNoticePending = value;
+    }
+
+    /// <summary>The newer-version notice has been given in this game (shown, or waiting for a screen).</summary>
+    public static bool NewerCloudCopyNoticeGiven
+    {
+        get => Current.NewerCloudCopyNoticeGiven;
+        private set => Current.NewerCloudCopyNoticeGiven = value;
     }
 
     public static bool UpdatingScreenShown
@@ -37,6 +52,12 @@ public static class AccountScreenSignals
     {
         add => Current.NetworkErrorRaised += value;
         remove => Current.NetworkErrorRaised -= value;
+    }
+
+    public static event Action? NewerCloudCopyNoticeRaised
+    {
+        add => Current.NewerCloudCopyNoticeRaised += value;
+        remove => Current.NewerCloudCopyNoticeRaised -= value;
     }
 
     public static event Action<bool>? UpdatingScreenChanged
@@ -77,6 +98,30 @@ public static class AccountScreenSignals
         return cause;
     }
 
+    /// <summary>
+    /// Tells the player that the cloud profile belongs to a newer version of the game, once a session: the
+    /// game plays on with the device profile, so saying it again at every purchase would only nag.
+    /// </summary>
+    public static void NewerCloudCopy(string cause)
+    {
+        if (NewerCloudCopyNoticeGiven)
+        {
+            return;
+        }
+        Log.Warning($"newer-version notice shown to the player: {cause}");
+        NewerCloudCopyNoticeGiven = true;
+        NewerCloudCopyNoticePending = true;
+        Current.NewerCloudCopyNoticeRaised?.Invoke();
+    }
+
+    /// <summary>The notice has been shown: true when it was due, which it no longer is.</summary>
+    public static bool TakeNewerCloudCopyNotice()
+    {
+        var due = NewerCloudCopyNoticePending;
+        NewerCloudCopyNoticePending = false;
+        return due;
+    }
+
     public static void ShowUpdateScreen(bool updating)
     {
         UpdatingScreenShown = updating;
@@ -102,9 +147,12 @@ public static class AccountScreenSignals
     private sealed class Signals
     {
         public string? NetworkErrorPending;
+        public bool NewerCloudCopyNoticePending;
+        public bool NewerCloudCopyNoticeGiven;
         public bool UpdatingScreenShown;
         public bool SavingScreenShown;
         public Action<string>? NetworkErrorRaised;
+        public Action? NewerCloudCopyNoticeRaised;
         public Action<bool>? UpdatingScreenChanged;
         public Action<bool>? SavingScreenChanged;
         public Action? RegistrationSaveRequested;

@@ -17,9 +17,9 @@ namespace Slideway.Game.Profile;
 /// </summary>
 public sealed class DataBaseManager : Behaviour
 {
-    public const string UsernameNotFound = "Username not found, plaese register first!";
+    public const string UsernameNotFound = "Username not found, please register first!";
     public const string WrongPassword = "Wrong password";
-    public const string LoginFailed = "An error occured, we sorry for the incoveninece!";
+    public const string LoginFailed = "An error occurred, we are sorry for the inconvenience!";
     public const string UsernameTaken = "An account with this username already exists!";
     public const string UsernameShort = "The username is too short, please use at least 3 characters!";
     public const string PasswordShort = "The password is too short, please use at least 3 characters!";
@@ -49,6 +49,9 @@ public sealed class DataBaseManager : Behaviour
     public GameObject? SavingScreen;
     public GameObject? NetworkScreen;
     public GameObject? DeviceCloudPanel;
+
+    /// <summary>Says that the cloud profile belongs to a newer version of the game.</summary>
+    public GameObject? NewerCloudScreen;
 
     // Inputs.
     public InputField? usernameField;
@@ -82,13 +85,13 @@ public sealed class DataBaseManager : Behaviour
     {
         thisObj = this;
         AccountScreenSignals.NetworkErrorRaised += OnNetworkError;
+        AccountScreenSignals.NewerCloudCopyNoticeRaised += OnNewerCloudCopy;
         AccountScreenSignals.UpdatingScreenChanged += ShowUpdateScreen;
         AccountScreenSignals.SavingScreenChanged += ShowSavingScreen;
         AccountScreenSignals.RegistrationSaveRequested += Register_Save;
-        foreach (var field in new[] { usernameField, passwordField, R_usernameField, R_passwordField, R_confirmPassword })
-        {
-            KeepSeparatorsOut(field);
-        }
+        // names go into the save string; passwords never do, so they stay as typed
+        KeepSeparatorsOut(usernameField);
+        KeepSeparatorsOut(R_usernameField);
     }
 
     protected override void Start()
@@ -100,6 +103,11 @@ public sealed class DataBaseManager : Behaviour
         {
             ShowSignedIn();
         }
+        else if (usernameField is not null && GameRuntime.Current is { } game)
+        {
+            // a device whose saved password no longer opens is signed out, but the player need not type the name again
+            usernameField.Text = SavedCredentials.OfferedName(game.Store);
+        }
         // what the profile asked for before this screen was there
         ShowUpdateScreen(AccountScreenSignals.UpdatingScreenShown);
         ShowSavingScreen(AccountScreenSignals.SavingScreenShown);
@@ -107,6 +115,7 @@ public sealed class DataBaseManager : Behaviour
         {
             NetworkError();
         }
+        OnNewerCloudCopy();
     }
 
     protected override void Update()
@@ -125,6 +134,7 @@ public sealed class DataBaseManager : Behaviour
     protected override void OnDestroy()
     {
         AccountScreenSignals.NetworkErrorRaised -= OnNetworkError;
+        AccountScreenSignals.NewerCloudCopyNoticeRaised -= OnNewerCloudCopy;
         AccountScreenSignals.UpdatingScreenChanged -= ShowUpdateScreen;
         AccountScreenSignals.SavingScreenChanged -= ShowSavingScreen;
         AccountScreenSignals.RegistrationSaveRequested -= Register_Save;
@@ -250,6 +260,14 @@ public sealed class DataBaseManager : Behaviour
         }
     }
 
+    private void OnNewerCloudCopy()
+    {
+        if (AccountScreenSignals.TakeNewerCloudCopyNotice())
+        {
+            Show(NewerCloudScreen, true);
+        }
+    }
+
     private void OnNetworkError(string cause)
     {
         AccountScreenSignals.TakeNetworkError();
@@ -326,6 +344,13 @@ public sealed class DataBaseManager : Behaviour
             getDataCount++;
         }
         getDataCount = 0;
+        if (PlayerPreferences.IsNewerThanThisBuild(call.Result))
+        {
+            // nothing to choose: this build can neither load a newer build's copy nor write over it
+            PlayerPreferences.CURRENT_STRING = call.Result;
+            PlayerPreferences.TellNewerCloudCopy();
+            yield break;
+        }
         if (call.Result.Length == 0)
         {
             // an account without data: the device profile becomes its cloud copy, so the wallet's patches
@@ -407,7 +432,7 @@ public sealed class DataBaseManager : Behaviour
         }
         // the string was built before the sign-in made the user name the player name
         var data = SaveStringPatches.ReplaceField(PlayerPreferences.SAVE_STRING ?? "", SaveStringHead.PlayerNameField, temp_user) ?? PlayerPreferences.SAVE_STRING ?? "";
-        var upload = Call(accounts => accounts.SetUserData(temp_user, temp_pass, data));
+        var upload = PlayerPreferences.SendWholeString(temp_user, temp_pass, data);
         yield return upload;
         if (upload.Result != AccountCall.Success)
         {
@@ -418,9 +443,9 @@ public sealed class DataBaseManager : Behaviour
 
     private static IEnumerator SetData(string username, string password, string data)
     {
-        var call = Call(accounts => accounts.SetUserData(username, password, data));
-        yield return call;
-        if (call.Result == AccountCall.Error)
+        var upload = PlayerPreferences.SendWholeString(username, password, data);
+        yield return upload;
+        if (upload.Result == AccountCall.Error)
         {
             AccountScreenSignals.NetworkError("the account service did not save the data");
         }
@@ -443,7 +468,7 @@ public sealed class DataBaseManager : Behaviour
         return AccountCall.Answered(AccountCall.Error);
     }
 
-    /// <summary>The save string has no escaping, so its separators never get into a typed name or password.</summary>
+    /// <summary>The save string has no escaping, so its separators never get into a typed user name.</summary>
     private static void KeepSeparatorsOut(InputField? field)
     {
         field?.OnValueChanged.AddListener(text =>

@@ -12,12 +12,19 @@ public sealed partial class PlayerPreferences
 
     /// <summary>
     /// Signs out once the cloud copy is safe: uploads the known copy, or the whole device profile when none
-    /// is known, and clears the credentials when that upload has gone through. The device profile stays.
+    /// is known, and clears the credentials when that upload has gone through; a newer build's copy is left
+    /// as it is. The device profile stays.
     /// </summary>
     public static void LogOut()
     {
         if (thisObj is null)
         {
+            return;
+        }
+        if (CloudCopyIsNewer)
+        {
+            // a newer build's copy is never written by this one, and holds nothing of this device's to save
+            FinishLogOut(signedOut: true);
             return;
         }
         logOut = true;

@@ -13,6 +13,18 @@ public sealed partial class PlayerPreferences
 
     private SaveStringLayout OldLayout => new(car_number_old, wheel_number_old, color_number_old, caliper_number_old);
 
+    private CloudUploader? _uploader;
+
+    /// <summary>Every whole string goes to the account service through here, one upload at a time.</summary>
+    private CloudUploader Uploader => _uploader ??= new CloudUploader(this, () => Accounts);
+
+    /// <summary>
+    /// Sends a whole string to an account through the profile's one uploader, after the upload in flight; the
+    /// account screens' own uploads (a new account's first copy) take their turn with the profile's.
+    /// </summary>
+    public static CloudUpload SendWholeString(string username, string password, string data) =>
+        thisObj?.Uploader.Send(username, password, data) ?? CloudUpload.Answered(AccountCall.Error);
+
     /// <summary>Builds the whole string from the local store and uploads it; a new account's string goes to its registration instead.</summary>
     public void SaveToDatabase() => StartRoutine(WriteWholeString());
 
@@ -26,7 +38,7 @@ public sealed partial class PlayerPreferences
     /// <summary>Puts the balances into the known cloud copy and uploads it; only in the menu.</summary>
     public static void saveMoneyAndGold()
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu)
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu || !CloudCopyTakesPatch("the balances"))
         {
             return;
         }
@@ -38,7 +50,7 @@ public sealed partial class PlayerPreferences
     /// <summary>Puts the player name into the known cloud copy and uploads it; only in the menu.</summary>
     public static void saveUserName()
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu)
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !InMenu || !CloudCopyTakesPatch("the player name"))
         {
             return;
         }
@@ -51,7 +63,7 @@ public sealed partial class PlayerPreferences
     /// </summary>
     public static void saveStats(bool saveCar, bool saveWheel, bool saveColor, bool saveStage, bool saveCaliper, int index_car, int index_secondary)
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || car_number_new == 0)
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || car_number_new == 0 || !CloudCopyTakesPatch("a purchase"))
         {
             return;
         }
@@ -150,14 +162,23 @@ public sealed partial class PlayerPreferences
             return;
         }
         version_number = SaveStringVersion.Detect(CURRENT_STRING, version_number, lengthRule: true);
-        if (version_number == -1)
+        if (version_number > ACTUAL_VERSION_NUMBER)
         {
-            // a copy too short to tell its version is never applied; this build's counts are still read,
-            // so the device's profile can replace it
+            // a newer build's copy is neither narrowed to this build's format nor applied; the player plays
+            // on the device profile, and this build's counts are still read for its own writers
+            syncPending = false;
+            TellNewerCloudCopy();
+            StartRoutine(getSpreadSheetData(FormatSheet.CountsRange(ACTUAL_VERSION_NUMBER), old_if_true: false));
+            return;
+        }
+        if (version_number < 1)
+        {
+            // a copy too short to tell its version, or with a version no format has, is damaged: it is never
+            // applied, and this build's counts are still read so the device's profile can replace it
             if (syncPending)
             {
                 syncPending = false;
-                AccountScreenSignals.NetworkError("the cloud copy is too short to tell its format version, so it was not applied");
+                AccountScreenSignals.NetworkError($"the cloud copy tells no format version this game knows ({version_number}), so it was not applied");
             }
             StartRoutine(getSpreadSheetData(FormatSheet.CountsRange(ACTUAL_VERSION_NUMBER), old_if_true: false));
             return;
@@ -247,6 +268,11 @@ public sealed partial class PlayerPreferences
     private IEnumerator WriteWholeString()
     {
         LoadPreferences();
+        if (CloudCopyIsNewer)
+        {
+            TellNewerCloudCopy();
+            yield break;
+        }
         if (car_number_new == 0)
         {
             RefuseWholeString("the profile cannot be saved to the cloud before this build's format counts are known");
@@ -296,27 +322,25 @@ public sealed partial class PlayerPreferences
 
     private Routine StartUpload(string data) => StartRoutine(Upload(data));
 
-    /// <summary>Sends a whole string to the account service; a pending sign-out ends once the copy is safe.</summary>
+    /// <summary>
+    /// Sends a whole string to the account service in its turn. A pending sign-out ends once the uploads
+    /// have drained, so the last string handed in is safe before the credentials go.
+    /// </summary>
     private IEnumerator Upload(string data)
     {
-        var result = AccountCall.Error;
+        var upload = Uploader.Send(_username ?? "", _password ?? "", data);
+        yield return upload;
         if (Accounts is null)
         {
             AccountScreenSignals.NetworkError("the cloud copy cannot be saved: the game runs without the account service");
         }
-        else
+        else if (upload.Result != AccountCall.Success)
         {
-            var call = Accounts.SetUserData(_username ?? "", _password ?? "", data);
-            yield return call;
-            result = call.Result;
-            if (result != AccountCall.Success)
-            {
-                AccountScreenSignals.NetworkError($"the cloud copy was not saved: the account service answered {result}");
-            }
+            AccountScreenSignals.NetworkError($"the cloud copy was not saved: the account service answered {upload.Result}");
         }
-        if (logOut)
+        if (logOut && Uploader.IsIdle)
         {
-            FinishLogOut(signedOut: result == AccountCall.Success);
+            FinishLogOut(signedOut: upload.Result == AccountCall.Success);
         }
     }
 

@@ -27,8 +27,7 @@ public sealed partial class PlayerPreferences
         _avatarID = store.GetInt(ProfileKeys.AvatarId);
         _useAuto = store.GetInt(ProfileKeys.GearBoxStatus, 1) == 1;
         _reservedFlag = store.GetInt(ProfileKeys.ReservedFlag);
-        _username = store.GetString(ProfileKeys.Username);
-        _password = PasswordProtector.For(store).Unprotect(store.GetString(ProfileKeys.Password));
+        (_username, _password) = SavedCredentials.Read(store);
         _outOfAdsTime = store.GetString(ProfileKeys.OutOfAdsTime);
         _nextRewardTime = store.GetString(ProfileKeys.NextRewardTime);
         _2ndRewardTime = store.GetString(ProfileKeys.SecondRewardTime);

@@ -24,6 +24,10 @@ public sealed class PlayerStatsManager : Behaviour
     public Text? txt_Gold;
     public GameObject? INSUFFICIENT_CASH;
     public GameObject? INSUFFICIENT_GOLD;
+
+    /// <summary>The notices of a gain refused because the balance would pass what it can hold.</summary>
+    public GameObject? MONEY_LIMIT_REACHED;
+    public GameObject? GOLD_LIMIT_REACHED;
     public WaitForSeconds waitFor2 = new(NoticeSeconds);
 
     /// <summary>The wallet on the game-manager object, or null in a scene without one.</summary>
@@ -36,9 +40,8 @@ public sealed class PlayerStatsManager : Behaviour
     /// <summary>Adds <paramref name="amount"/> (negative to pay); false means refused and nothing changed.</summary>
     public bool GivePlayerMoney(int amount)
     {
-        if (!TryAdd(PlayerPreferences._playerMoney, amount, out var balance))
+        if (!TryAdd(PlayerPreferences._playerMoney, amount, NOT_ENOUGH_CASH_FOR_PAINT, MONEY_LIMIT_REACHED, out var balance))
         {
-            StartRoutine(NOT_ENOUGH_CASH_FOR_PAINT());
             return false;
         }
         PlayerPreferences.ChangeIntPreferences(PlayerPreferencesID.STATS_MONEY, balance);
@@ -51,9 +54,8 @@ public sealed class PlayerStatsManager : Behaviour
     /// <summary>Adds <paramref name="amount"/> of gold (negative to pay); false means refused and nothing changed.</summary>
     public bool GivePlayerGold(int amount)
     {
-        if (!TryAdd(PlayerPreferences._playerGold, amount, out var balance))
+        if (!TryAdd(PlayerPreferences._playerGold, amount, NOT_ENOUGH_GOLD_FOR_PAINT, GOLD_LIMIT_REACHED, out var balance))
         {
-            StartRoutine(NOT_ENOUGH_GOLD_FOR_PAINT());
             return false;
         }
         PlayerPreferences.ChangeIntPreferences(PlayerPreferencesID.STATS_GOLD, balance);
@@ -117,12 +119,25 @@ public sealed class PlayerStatsManager : Behaviour
         }
     }
 
-    /// <summary>A balance may reach 0 but not go below it, nor pass what a 32-bit balance holds.</summary>
-    private static bool TryAdd(int balance, int amount, out int result)
+    /// <summary>
+    /// A balance may reach 0 but not go below it, nor pass what a 32-bit balance holds; a refusal shows the
+    /// notice that says which.
+    /// </summary>
+    private bool TryAdd(int balance, int amount, Func<IEnumerator> shortNotice, GameObject? limitNotice, out int result)
     {
         var sum = (long)balance + amount;
         result = (int)sum;
-        return sum >= 0 && sum <= int.MaxValue;
+        if (sum < 0)
+        {
+            StartRoutine(shortNotice());
+            return false;
+        }
+        if (sum > int.MaxValue)
+        {
+            StartRoutine(ShowNotice(limitNotice));
+            return false;
+        }
+        return true;
     }
 
     // a text of a scene that has been left is gone; the next physics step binds the new scene's

@@ -44,4 +44,11 @@ public static class SaveStringVersion
         }
         return version;
     }
+
+    /// <summary>
+    /// Written by a build newer than one that writes format <paramref name="buildVersion"/>: its version
+    /// number is higher. Such a copy may hold cars and items this build has no place for, so this build
+    /// neither reads it nor writes over it.
+    /// </summary>
+    public static bool IsNewer(string text, int buildVersion) => text.Length > 0 && Detect(text, -1, lengthRule: true) > buildVersion;
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Routines;
 using Slideway.Engine.Runtime;
 using Slideway.Game.Garage;
 using Slideway.Game.Online;
@@ -11,7 +12,8 @@ namespace Slideway.Game.Profile;
 /// <summary>
 /// The start-up loader of the cloud copy: once per application start, signs in with the stored
 /// credentials, fetches the cloud copy and reads it, in the counts of its own format version, straight
-/// into the local store. Balances and gearbox stay as the device has them.
+/// into the local store. It never takes away what the device has: balances and gearbox stay as the
+/// device has them, and so does every unlock the device owns (bought while the cloud could not be reached).
 /// </summary>
 public sealed class UpdateString : Behaviour
 {
@@ -33,6 +35,10 @@ public sealed class UpdateString : Behaviour
     public string key = ServiceSettings.Current.Spreadsheet.LegacyKey;
 
     public int version_number = -1;
+
+    /// <summary>This build's save-string format, when the scene that places the loader gives it: a newer build's copy is left alone.</summary>
+    public int? ACTUAL_VERSION_NUMBER;
+
     public int car_number;
     public int wheel_number;
     public int color_number;
@@ -41,19 +47,23 @@ public sealed class UpdateString : Behaviour
     /// <summary>The car keys the string's car sections follow: the roster's, so the order can never drift apart.</summary>
     public IReadOnlyList<string> Cars = Roster.Keys;
 
-    protected override void Start() => StartRoutine(LoadOnStart());
+    private Routine? _load;
+
+    /// <summary>Still signing in, fetching or reading the sheet.</summary>
+    public bool Loading => _load is { IsRunning: true };
+
+    protected override void Start() => _load = StartRoutine(LoadOnStart());
 
     /// <summary>
-    /// Only at the first menu of an application start, and only for a signed-in player. Nothing here is
-    /// shown to the player: a failed sign-in or fetch leaves the store as it is, and the menu's own fetch
-    /// follows anyway; the cause goes to the log.
+    /// Once per application start (the first scene runs it before the menu), and only for a signed-in
+    /// player. Nothing here is shown to the player: a failed sign-in or fetch leaves the store as it is,
+    /// and the menu's own fetch follows anyway; the cause goes to the log.
     /// </summary>
     private IEnumerator LoadOnStart()
     {
         var store = GameRuntime.Current!.Store;
         var loadOnStart = store.GetInt(ProfileKeys.LoadOnStart);
-        _username = store.GetString(ProfileKeys.Username);
-        _password = PasswordProtector.For(store).Unprotect(store.GetString(ProfileKeys.Password));
+        (_username, _password) = SavedCredentials.Read(store);
         if (loadOnStart != 1 || string.IsNullOrEmpty(_username))
         {
             yield break;
@@ -63,14 +73,14 @@ public sealed class UpdateString : Behaviour
             Log.Warning("the start-up load of the cloud copy is skipped: the game runs without the account service");
             yield break;
         }
-        var login = accounts.LogIn(_username, _password ?? "");
+        var login = accounts.LogIn(_username, _password);
         yield return login;
         if (login.Result != AccountCall.Success)
         {
             Log.Warning($"the start-up load of the cloud copy is skipped: signing in answered {login.Result}");
             yield break;
         }
-        var fetch = accounts.GetUserData(_username, _password ?? "");
+        var fetch = accounts.GetUserData(_username, _password);
         yield return fetch;
         if (fetch.Result == AccountCall.Error)
         {
@@ -88,6 +98,12 @@ public sealed class UpdateString : Behaviour
         if (version_number < 1)
         {
             Log.Warning($"the start-up load of the cloud copy is skipped: its format version {version_number} has no row in the sheet");
+            yield break;
+        }
+        if (version_number > ACTUAL_VERSION_NUMBER)
+        {
+            // the player plays on the device profile; the menu's fetch tells them why
+            Log.Warning($"the start-up load of the cloud copy is skipped: its format version {version_number} is newer than this build's {ACTUAL_VERSION_NUMBER}");
             yield break;
         }
         var read = (PlayerPreferences.FormatRows ?? new SpreadsheetReader(link, spreadsheetId, key)).Read(FormatSheet.CountsRange(version_number));
@@ -137,6 +153,6 @@ public sealed class UpdateString : Behaviour
         store.SetString(ProfileKeys.PlayerName, head.PlayerName);
         store.SetInt(ProfileKeys.AvatarId, head.AvatarId);
         store.SetInt(ProfileKeys.ReservedFlag, head.ReservedFlag);
-        content.WriteUnlocks(store, Cars);
+        content.WriteUnlocks(store, Cars, keepOwned: true);
     }
 }

@@ -17,15 +17,21 @@ public static class WalletScreens
     public static readonly Color MoneyColor = new(0.3f, 0.82f, 0.42f);
     public static readonly Color GoldColor = new(0.98f, 0.76f, 0.16f);
 
-    /// <summary>Puts the wallet and its two notices on the game-manager object.</summary>
+    /// <summary>Where the money and gold read-outs sit on a screen: at its top right.</summary>
+    public static readonly Vector2 ReadoutPosition = new(-16f, 14f);
+
+    private static readonly Vector2 ReadoutSize = new(372f, 52f);
+
+    /// <summary>Puts the wallet and its notices on the game-manager object.</summary>
     public static PlayerStatsManager AddWallet(GameObject gameManager)
     {
         var wallet = gameManager.AddComponent<PlayerStatsManager>();
         // the notices sit on the object that travels into every map, so a refusal there is seen too
         var canvas = UiFactory.CreateCanvas(NoticeCanvasName, sortOrder: 90, parent: gameManager.Transform);
-        wallet.INSUFFICIENT_CASH = Notice("INSUFFICIENT_CASH", canvas.Transform, MoneyColor, "NOT ENOUGH MONEY",
-            "Win races, drift and chase near misses to earn more.");
-        wallet.INSUFFICIENT_GOLD = Notice("INSUFFICIENT_GOLD", canvas.Transform, GoldColor, "NOT ENOUGH GOLD", "Gold buys the rarest cars and parts.");
+        wallet.INSUFFICIENT_CASH = Notice("INSUFFICIENT_CASH", canvas.Transform, MoneyColor, "NOT ENOUGH MONEY");
+        wallet.INSUFFICIENT_GOLD = Notice("INSUFFICIENT_GOLD", canvas.Transform, GoldColor, "NOT ENOUGH GOLD");
+        wallet.MONEY_LIMIT_REACHED = Notice("MONEY_LIMIT_REACHED", canvas.Transform, MoneyColor, "MONEY LIMIT REACHED");
+        wallet.GOLD_LIMIT_REACHED = Notice("GOLD_LIMIT_REACHED", canvas.Transform, GoldColor, "GOLD LIMIT REACHED");
         return wallet;
     }
 
@@ -35,7 +41,7 @@ public static class WalletScreens
     /// </summary>
     public static RectTransform CreateReadouts(Transform parent, Vector2 anchor, Vector2 position)
     {
-        var bar = UiFactory.CreateImage(ReadoutName, parent, anchor, position, new Vector2(372f, 52f), new Color(0.06f, 0.07f, 0.1f, 0.9f), ImageShape.RoundedRect);
+        var bar = UiFactory.CreateImage(ReadoutName, parent, anchor, position, ReadoutSize, new Color(0.06f, 0.07f, 0.1f, 0.9f), ImageShape.RoundedRect);
         bar.CornerRadius = 26f;
         bar.RaycastTarget = false;
         Balance(bar.Transform, "MONEY", 8f, MoneyColor, "$", PlayerStatsManager.MoneyTextTag);
@@ -56,19 +62,24 @@ public static class WalletScreens
         amount.GameObject.Tag = tag;
     }
 
-    private static GameObject Notice(string name, Transform canvas, Color color, string title, string detail)
+    /// <summary>
+    /// A refusal notice: it covers the read-outs at the top right for its two seconds, so it is read where
+    /// the balance it speaks of is, and never hides the screen the player is working on.
+    /// </summary>
+    private static GameObject Notice(string name, Transform canvas, Color color, string title)
     {
-        var panel = UiFactory.CreateImage(name, canvas, UiAnchor.TopCenter, new Vector2(0f, 96f), new Vector2(560f, 112f), new Color(0.09f, 0.05f, 0.05f, 0.95f),
-            ImageShape.RoundedRect);
-        panel.CornerRadius = 16f;
+        var panel = UiFactory.CreateImage(name, canvas, UiAnchor.TopRight, ReadoutPosition, ReadoutSize, new Color(0.2f, 0.05f, 0.06f, 0.97f), ImageShape.RoundedRect);
+        panel.CornerRadius = ReadoutSize.Y / 2f;
         panel.RaycastTarget = false;
-        var edge = UiFactory.CreateImage("Edge", panel.Transform, UiAnchor.TopCenter, Vector2.Zero, new Vector2(560f, 6f), color);
-        edge.RaycastTarget = false;
-        var heading = UiFactory.CreateText("Title", panel.Transform, UiAnchor.TopCenter, new Vector2(0f, 18f), new Vector2(520f, 44f), title, 32f);
+        var mark = UiFactory.CreateImage("Mark", panel.Transform, UiAnchor.MiddleLeft, new Vector2(8f, 0f), new Vector2(36f, 36f), color, ImageShape.Circle);
+        mark.RaycastTarget = false;
+        var bang = UiFactory.CreateText("Symbol", mark.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(36f, 36f), "!", 24f);
+        bang.Bold = true;
+        bang.Color = new Color(0.05f, 0.06f, 0.08f);
+        var heading = UiFactory.CreateText("Title", panel.Transform, UiAnchor.MiddleLeft, new Vector2(54f, 0f), new Vector2(ReadoutSize.X - 66f, 40f), title, 22f,
+            TextAlignment.MiddleLeft);
         heading.Bold = true;
         heading.Color = color;
-        var line = UiFactory.CreateText("Detail", panel.Transform, UiAnchor.TopCenter, new Vector2(0f, 64f), new Vector2(520f, 32f), detail, 20f);
-        line.Color = new Color(0.86f, 0.86f, 0.88f);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Slideway.Engine.Input;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
 using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Controls;
 using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Vehicles.Cameras;
@@ -74,7 +74,7 @@ public sealed class VDX_Camera : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetActionDown(InputAction.Camera))
+        if (VehicleControls.GetActionDown(VehicleAction.Camera))
         {
             ChangeCamera();
         }

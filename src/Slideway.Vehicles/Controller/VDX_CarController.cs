@@ -1,9 +1,9 @@
 using System.Numerics;
-using Slideway.Engine.Input;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
 using Slideway.Engine.Timing;
+using Slideway.Vehicles.Controls;
 using Slideway.Vehicles.Powertrain;
 using Slideway.Vehicles.Settings;
 using Slideway.Vehicles.Spawning;
@@ -348,15 +348,15 @@ public sealed partial class VDX_CarController : Behaviour
     private void ReadButtons()
     {
         var shiftsByHand = !automaticGear || semiAutomaticGear;
-        if (shiftsByHand && Input.GetActionDown(InputAction.GearUp))
+        if (shiftsByHand && VehicleControls.GetActionDown(VehicleAction.GearUp))
         {
             GearShiftUp();
         }
-        if (shiftsByHand && Input.GetActionDown(InputAction.GearDown))
+        if (shiftsByHand && VehicleControls.GetActionDown(VehicleAction.GearDown))
         {
             GearShiftDown();
         }
-        if (Input.GetActionDown(InputAction.Lights))
+        if (VehicleControls.GetActionDown(VehicleAction.Lights))
         {
             (lowBeamHeadLightsOn, highBeamHeadLightsOn) = (lowBeamHeadLightsOn, highBeamHeadLightsOn) switch
             {
@@ -365,11 +365,11 @@ public sealed partial class VDX_CarController : Behaviour
                 _ => (false, false),
             };
         }
-        if (Input.GetActionDown(InputAction.Horn))
+        if (VehicleControls.GetActionDown(VehicleAction.Horn))
         {
             useHorn = true;
         }
-        else if (Input.GetActionUp(InputAction.Horn))
+        else if (VehicleControls.GetActionUp(VehicleAction.Horn))
         {
             useHorn = false;
         }

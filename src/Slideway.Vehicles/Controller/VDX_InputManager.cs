@@ -1,10 +1,10 @@
-using Slideway.Engine.Input;
 using Slideway.Engine.Runtime;
+using Slideway.Vehicles.Controls;
 
 namespace Slideway.Vehicles.Controller;
 
 /// <summary>
-/// Where the player's car reads its pedals and steering: the engine's driving actions (keyboard, gamepad
+/// Where the player's car reads its pedals and steering: the driving actions (keyboard, gamepad
 /// and touch controls, through the input map), unless something sets them directly (a test, a scripted
 /// drive), which holds until <see cref="Release"/>. Each running game has its own.
 /// </summary>
@@ -28,10 +28,10 @@ public static class VDX_InputManager
     }
 
     private static VDX_Inputs FromActions() => new(
-        Input.GetAction(InputAction.Throttle),
-        Input.GetAction(InputAction.Brake),
-        Input.GetAction(InputAction.Steer),
-        Input.GetAction(InputAction.Handbrake),
-        Input.GetAction(InputAction.Boost),
-        Input.GetAction(InputAction.Clutch));
+        VehicleControls.GetAction(VehicleAction.Throttle),
+        VehicleControls.GetAction(VehicleAction.Brake),
+        VehicleControls.GetAction(VehicleAction.Steer),
+        VehicleControls.GetAction(VehicleAction.Handbrake),
+        VehicleControls.GetAction(VehicleAction.Boost),
+        VehicleControls.GetAction(VehicleAction.Clutch));
 }

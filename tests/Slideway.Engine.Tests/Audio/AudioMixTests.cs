@@ -138,7 +138,7 @@ public class AudioMixTests
     public void Without_a_host_mixing_clips_still_end_on_time()
     {
         using var scene = new Scene();
-        var beep = scene.Add("BEEP", ClipSynth.CountdownBeep(), loop: false);
+        var beep = scene.Add("BEEP", ClipSynth.Tone("beep", 0.18f, t => MathF.Sin(2f * MathF.PI * 660f * t), attack: 0.005f, release: 0.05f, level: 0.5f), loop: false);
         scene.Game.Host.RunSeconds(0.1f);
         Assert.True(beep.IsPlaying);
         scene.Game.Host.RunSeconds(0.1f);

@@ -3,23 +3,38 @@ using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
 
-using static Slideway.Engine.Input.Input;
-
 namespace Slideway.Engine.Tests.Input;
 
 public class InputStateTests
 {
+    private enum TestAction
+    {
+        Jump,
+        Steer,
+    }
+
+    private static InputMap<TestAction> TestControls()
+    {
+        var map = new InputMap<TestAction>();
+        map.Bind(TestAction.Jump, InputBinding.Of(Key.Space));
+        map.Bind(TestAction.Steer, InputBinding.Of(Key.A, -1f), InputBinding.Of(Key.D), InputBinding.Of(GamepadAxis.LeftX));
+        return map;
+    }
+
+    private static ActionSet<TestAction> Actions(TestGame game) => game.Runtime.GetSystem<InputSystem>()!.Actions(TestControls);
+
     private sealed class ActionReader : Behaviour
     {
         public List<string> Seen { get; } = new();
 
         protected internal override void Update()
         {
-            if (GetActionDown(InputAction.Handbrake))
+            var actions = GameObject.Runtime!.GetSystem<InputSystem>()!.Actions(TestControls);
+            if (actions.WasPressed(TestAction.Jump))
             {
                 Seen.Add($"down {Time.FrameCount}");
             }
-            if (GetActionUp(InputAction.Handbrake))
+            if (actions.WasReleased(TestAction.Jump))
             {
                 Seen.Add($"up {Time.FrameCount}");
             }
@@ -44,39 +59,65 @@ public class InputStateTests
         Assert.Equal(new[] { "down 1", "up 1", "down 3", "up 6" }, reader.Seen);
     }
 
+    private sealed class LateComer : Behaviour
+    {
+        public string? FirstFrame { get; private set; }
+
+        protected internal override void Update()
+        {
+            // the first to ask for the set, in the middle of a frame
+            var actions = GameObject.Runtime!.GetSystem<InputSystem>()!.Actions(TestControls);
+            FirstFrame ??= $"steer {actions.Get(TestAction.Steer)}, steer pressed {actions.WasPressed(TestAction.Steer)}, jump pressed {actions.WasPressed(TestAction.Jump)}";
+        }
+    }
+
+    [Fact]
+    public void A_set_first_asked_for_during_a_frame_reads_that_frame_and_takes_no_key_held_since_before_for_a_press()
+    {
+        using var game = new TestGame();
+        var state = game.Runtime.GetSystem<InputSystem>()!.State;
+        state.SetKey(Key.D, true);
+        game.Host.Step(2);
+        state.SetKey(Key.Space, true);
+        var reader = new GameObject("late").AddComponent<LateComer>();
+        game.Host.Step();
+        Assert.Equal("steer 1, steer pressed False, jump pressed True", reader.FirstFrame);
+    }
+
     [Fact]
     public void Steering_keys_cancel_each_other_and_a_stick_pushed_further_wins()
     {
         using var game = new TestGame();
-        var input = game.Runtime.GetSystem<InputSystem>()!;
-        input.State.SetKey(Key.A, true);
-        input.State.SetKey(Key.D, true);
+        var state = game.Runtime.GetSystem<InputSystem>()!.State;
+        var actions = Actions(game);
+        state.SetKey(Key.A, true);
+        state.SetKey(Key.D, true);
         game.Host.Step();
-        Assert.Equal(0f, input.GetAction(InputAction.Steer));
+        Assert.Equal(0f, actions.Get(TestAction.Steer));
 
-        input.State.SetKey(Key.D, false);
-        input.State.SetGamepadAxis(GamepadAxis.LeftX, 0.1f); // inside the dead zone
+        state.SetKey(Key.D, false);
+        state.SetGamepadAxis(GamepadAxis.LeftX, 0.1f); // inside the dead zone
         game.Host.Step();
-        Assert.Equal(-1f, input.GetAction(InputAction.Steer));
+        Assert.Equal(-1f, actions.Get(TestAction.Steer));
 
-        input.State.SetKey(Key.A, false);
-        input.State.SetGamepadAxis(GamepadAxis.LeftX, 0.575f);
+        state.SetKey(Key.A, false);
+        state.SetGamepadAxis(GamepadAxis.LeftX, 0.575f);
         game.Host.Step();
-        Assert.Equal(0.5f, input.GetAction(InputAction.Steer), 4);
+        Assert.Equal(0.5f, actions.Get(TestAction.Steer), 4);
     }
 
     [Fact]
     public void An_on_screen_pedal_holds_the_action_like_a_key()
     {
         using var game = new TestGame();
-        var input = game.Runtime.GetSystem<InputSystem>()!;
-        input.SetTouchAction(InputAction.Throttle, 1f);
+        var actions = Actions(game);
+        actions.SetTouch(TestAction.Jump, 1f);
         game.Host.Step();
-        Assert.True(input.WasActionPressed(InputAction.Throttle));
-        Assert.Equal(1f, input.GetAction(InputAction.Throttle));
-        input.SetTouchAction(InputAction.Throttle, 0f);
+        Assert.True(actions.WasPressed(TestAction.Jump));
+        Assert.Equal(1f, actions.Get(TestAction.Jump));
+        actions.SetTouch(TestAction.Jump, 0f);
         game.Host.Step();
-        Assert.True(input.WasActionReleased(InputAction.Throttle));
+        Assert.True(actions.WasReleased(TestAction.Jump));
     }
 
     [Fact]

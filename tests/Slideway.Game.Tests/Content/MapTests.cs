@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Assets;
+using Slideway.Engine.Maths;
 using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content;
@@ -122,6 +123,28 @@ public class MapTests
         var travelled = Vector3.Dot(car.Transform.Position - start.Position, start.Forward);
         Assert.True(car.speed > 35f, $"the car reached only {car.speed:0.0} km/h");
         Assert.True(travelled > 15f, $"the car got only {travelled:0.0} m down the road from {start.Position}");
+    }
+
+    /// <summary>Maps whose roadside is fenced, with the most a car may travel sideways off its start point before a fence holds it.</summary>
+    public static TheoryData<string, float> FencedMaps() => new() { { "COUNTRY_ROAD_SP", 14f } };
+
+    [Theory]
+    [MemberData(nameof(FencedMaps))]
+    public void A_car_driven_off_the_road_is_stopped_by_the_fence(string sceneName, float fenceWithin)
+    {
+        foreach (var side in new[] { 1f, -1f })
+        {
+            using var map = new MapScene(sceneName);
+            var start = map.Info.Start;
+            var across = start.Right * side;
+            var car = VDX.SpawnVehicle(Resources.Load("M3")!, start.Position, Rotations.LookRotation(across, Vector3.UnitY), false, false, true);
+            car.externalController = true;
+            map.Host.RunSeconds(0.5f);
+            car.gasInput = 1f;
+            map.Host.RunSeconds(5f);
+            var travelled = Vector3.Dot(car.Transform.Position - start.Position, across);
+            Assert.True(travelled < fenceWithin, $"driven off the road to the {(side > 0 ? "right" : "left")}, the car went {travelled:0.0} m: through the fence");
+        }
     }
 
     [Fact]

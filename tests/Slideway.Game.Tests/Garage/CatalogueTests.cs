@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
 using Slideway.Engine.Assets;
 using Slideway.Engine.Objects;
+using Slideway.Engine.UI;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Garage;
 using Slideway.Game.Garage;
@@ -8,6 +10,7 @@ using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Tests.Profile;
 using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Tests.Garage;
 
@@ -330,5 +333,122 @@ public class CatalogueTests
         Assert.All(Unlocks.All(layout), u => Assert.Equal(
             before.IsOwned(u.Section, u.Car, u.Item) || u is { Section: UnlockSection.Paint, Car: 0, Item: 44 },
             after.IsOwned(u.Section, u.Car, u.Item)));
+    }
+
+    [Theory]
+    [InlineData("CUSTOMIZE_BTN")]
+    [InlineData("PERFORMANCE_BTN")]
+    public void With_an_unowned_car_shown_the_work_screens_work_on_the_chosen_car_on_the_turntable(string screen)
+    {
+        // the tutorial's way: step to the second car, which the player does not own, go back and open a work screen
+        using var game = new GarageGame();
+        game.Money(VehicleModsManager.PaintPrice + VehicleModsManager.Stage1Price);
+        game.StartMenu(settleSeconds: 0.1f);
+        game.Ui.ClickButton("CAR_RIGHT_ARROW");
+        game.Ui.ClickButton("CAR_SELECT_BACK_BTN");
+        Assert.Equal("E30", game.Showroom.GetCarName()[0]);
+
+        game.Ui.ClickButton(screen);
+        game.Host.RunSeconds(TEMP_MODS.SearchSeconds + 0.3f);
+
+        var car = game.ShownCar;
+        Assert.Equal("AE86", game.Showroom.GetCarName()[0]);
+        Assert.Equal([0, 1], game.Showroom.WindowIndices);
+        Assert.Equal(game.Showroom._spawnedVehicles.Select(c => c == car), game.Showroom._spawnedVehicles.Select(c => c.GameObject.ActiveSelf));
+        Assert.Equal("1 / 81", game.Showroom.CAR_NUMBER_Text!.Content);
+        Assert.Same(car, VDX_SceneManager.ActivePlayerVehicle);
+        Assert.Same(car.GameObject, game.Mods.pVehicleObject);
+        Assert.Equal(0, PlayerPreferences._vehID);
+        // the markers, the previews and the purchase all concern that car
+        Assert.Equal([false, true, true], game.Showroom.stage_locks.Select(l => l!.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 64).Select(i => !PlayerPreferences.isColorUnlocked(i, "AE86")), game.Showroom.color_locks.Select(l => l!.ActiveSelf));
+        game.Mods.ChangeVehicleColor(60);
+        game.Host.RunSeconds(0.25f);
+        Assert.Equal(PaintCatalogue.Get(60).Color, GarageGame.BodyPaint(car).Color);
+        game.Mods.BuyColor();
+        Assert.True(PlayerPreferences.isColorUnlocked(60, "AE86"));
+        Assert.False(PlayerPreferences.isColorUnlocked(60, "E30"));
+        game.Mods.ChangeVehicleStage(1);
+        Assert.Equal(stockTorque(car) + VDX_CustomizerExample.Stage1Torque, car.engineTorque);
+        game.Mods.BuyVehicleStage();
+        Assert.Equal((0, 1), (PlayerPreferences._playerMoney, game.Store.GetInt("AE86_CURRENT_VEHICLE_STAGE", -1)));
+        Assert.False(game.Showroom.stage_locks[1]!.ActiveSelf);
+
+        static float stockTorque(VDX_CarController car) => car.GetComponent<TEMP_MODS>()!.HP_STOCK;
+    }
+
+    [Fact]
+    public void A_purchase_is_recorded_in_the_cloud_copy_under_the_car_that_got_it()
+    {
+        var accounts = new MemoryAccountService();
+        using var game = new GarageGame(accounts);
+        var layout = FormatRowTable.Current.Layout;
+        var (z4, boxster) = (Roster.IndexOf("Z4"), Roster.IndexOf("BOXSTER"));
+        var copy = SaveStringPatches.SetUnlock(Unlocks.ScatteredString(layout, 4), layout, UnlockSection.Paint, z4, 44, false)!;
+        accounts.Add("kai", "pw", SaveStringPatches.SetUnlock(copy, layout, UnlockSection.Paint, boxster, 44, true)!);
+        game.Store.SetString(ProfileKeys.Username, "kai");
+        game.Store.SetString(ProfileKeys.Password, PasswordProtector.For(game.Store).Protect("pw"));
+        game.Own("Z4");
+        game.Choose(z4);
+        game.Store.SetInt("Z4_44_COLOR_UNLOCKED", 0);
+        game.Money(0, gold: VehicleModsManager.GoldPaintPrice);
+        game.StartMenu();
+        Assert.True(SaveStringReader.TryRead(PlayerPreferences.CURRENT_STRING, layout, out var before, out _));
+        // the showroom has moved on to the next car while the paint is bought for the chosen one
+        game.Showroom.NextVehicle();
+        Assert.Equal("BOXSTER", game.Showroom.GetCarName()[0]);
+        game.Mods.ChangeVehicleColor(44);
+
+        game.Mods.BuyColorGold();
+        game.Host.Step(6);
+
+        Assert.True(PlayerPreferences.isColorUnlocked(44, "Z4"));
+        Assert.True(SaveStringReader.TryRead(accounts.DataOf("kai"), layout, out var after, out var problem), problem);
+        Assert.All(Unlocks.All(layout), u => Assert.Equal(
+            before.IsOwned(u.Section, u.Car, u.Item) || (u.Section, u.Car, u.Item) == (UnlockSection.Paint, z4, 44),
+            after.IsOwned(u.Section, u.Car, u.Item)));
+    }
+
+    [Theory]
+    [InlineData("WHEELS", "WHEEL_7", "BUY_WHEEL")]
+    [InlineData("CALIPERS", "CALIPER_9", "BUY_CALIPER")]
+    public void A_refusal_in_the_garage_is_one_notice_over_the_balance_not_over_the_panel(string tab, string item, string buy)
+    {
+        using var game = new GarageGame();
+        game.StartMenu(settleSeconds: 0.1f);
+        game.Customize(tab);
+        game.Press(item);
+
+        game.Ui.ClickButton(buy);
+        game.Host.Step();
+
+        var notices = GameObject.FindObjectsOfType<Text>().Where(t => t.Content.Contains("NOT ENOUGH", StringComparison.Ordinal)).ToList();
+        var notice = Assert.Single(notices);
+        Assert.Equal("NOT ENOUGH MONEY", notice.Content);
+        var readout = game.Named(WalletScreens.ReadoutName).GetComponent<RectTransform>()!.CanvasBounds;
+        Assert.Equal(readout, notice.Transform.Parent!.GetComponent<RectTransform>()!.CanvasBounds);
+        // it says what happened, and gives no advice about events the game may not offer yet
+        Assert.All(notice.Transform.Parent!.GameObject.GetComponentsInChildren<Text>(includeInactive: true), t => Assert.DoesNotMatch("(?i)race|drift", t.Content));
+        game.Host.RunSeconds(PlayerStatsManager.NoticeSeconds + 0.05f);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<Text>(), t => t.Content.Contains("NOT ENOUGH", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_driver_chooser_looks_at_the_driver_of_the_car_on_the_turntable_from_inside_the_hall()
+    {
+        using var game = new GarageGame();
+        game.StartMenu(settleSeconds: 0.1f);
+        game.Customize("PAINT");
+
+        game.Press("CUSTOMIZE_DRIVER_BTN");
+
+        var camera = game.Named("DRIVER_SELECT_CAMERA").Transform;
+        var car = game.ShownCar.Transform.Position;
+        Assert.InRange(camera.Position.Y, 1f, 3f);
+        Assert.InRange(Vector3.Distance(camera.Position, car), 3f, 6f);
+        // inside the hall's walls, and the car (its cabin a metre up) in the middle of the picture
+        Assert.InRange(camera.Position.X, -12f, 12f);
+        Assert.InRange(camera.Position.Z, -9f, 9f);
+        Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(car + Vector3.UnitY - camera.Position)) > 0.95f);
     }
 }

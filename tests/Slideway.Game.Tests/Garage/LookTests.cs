@@ -138,6 +138,21 @@ public class LookTests
         Assert.InRange(car.speed, 40f, car.maxspeed + 1f);
     }
 
+    [Fact]
+    public void A_player_who_never_typed_a_plate_keeps_the_cars_own_registration_once_its_look_is_applied()
+    {
+        using var game = new GarageGame();
+        game.StartMenu(settleSeconds: 0.1f);
+
+        game.Drive();
+        game.Host.RunSeconds(2f);
+
+        var car = game.PlayerCar;
+        var registration = Resources.Load(car.GameObject.Name)!.GetComponentInChildren<PlateText>(includeInactive: true)!.Text;
+        Assert.False(string.IsNullOrEmpty(registration));
+        Assert.Equal(registration, GarageGame.PlateOf(car));
+    }
+
     [Theory]
     [InlineData(2, 0.25f)]
     [InlineData(56, 0.35f)]

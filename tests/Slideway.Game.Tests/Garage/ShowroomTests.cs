@@ -1,5 +1,9 @@
 using Slideway.Engine.Assets;
+using Slideway.Engine.Objects;
+using Slideway.Engine.UI;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Garage;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Spawning;
@@ -281,5 +285,28 @@ public class ShowroomTests
         e30.CHANGE_CAR_COLOR(44);
         game.Host.RunSeconds(1f);
         Assert.Equal(Slideway.Game.Content.Cars.PaintCatalogue.Get(44).Color, GarageGame.BodyPaint(game.ShownCar).Color);
+    }
+
+    [Fact]
+    public void Each_car_is_shown_with_its_number_and_a_name_of_the_games_own()
+    {
+        // every car has a name, no two share one, and none is its key
+        Assert.Equal(Roster.Keys.Order(StringComparer.Ordinal), CarNames.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(Roster.Count, Roster.Keys.Select(CarNames.Of).Distinct(StringComparer.Ordinal).Count());
+        Assert.All(Roster.Keys, key => Assert.NotEqual(key, CarNames.Of(key)));
+        // the wheels carry names of the game's own too, not makers' product names
+        Assert.All(Enumerable.Range(0, WheelCatalogue.Count).Select(WheelCatalogue.NameOf), name => Assert.DoesNotMatch("CRAGAR|TE37|TORQUE THRUST", name));
+
+        using var game = new GarageGame();
+        game.StartMenu(settleSeconds: 0.1f);
+        Assert.Equal(("1 / 81", CarNames.Of("AE86")), (game.Showroom.CAR_NUMBER_Text!.Content, game.Showroom.CAR_NAME_Text!.Content));
+        game.Ui.ClickButton("CAR_RIGHT_ARROW");
+        game.Ui.ClickButton("CAR_RIGHT_ARROW");
+        Assert.Equal(("3 / 81", CarNames.Of("DODGE_RAM")), (game.Showroom.CAR_NUMBER_Text.Content, game.Showroom.CAR_NAME_Text.Content));
+
+        // the tutorial's gift card names its car the same way
+        game.Host.LoadScene(SceneCatalogue.Tutorial);
+        var card = GameObject.FindObjectsOfType<Text>(includeInactive: true).Single(t => t.GameObject.Name == "GIFT_CAR_NAME");
+        Assert.Equal("GIFT: " + CarNames.Of(TutorialScene.GiftCarKey), card.Content);
     }
 }

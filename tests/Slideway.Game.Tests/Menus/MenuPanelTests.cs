@@ -101,6 +101,49 @@ public class MenuPanelTests
         Assert.True(game.IsShown("MAIN_CAMERA"));
     }
 
+    /// <summary>Every panel over the pavement, with the buttons that open it from the pavement.</summary>
+    public static TheoryData<string, string[]> PavementPanels() => new()
+    {
+        { "DRIVE_PANEL", ["MENU_DRIVE_BTN"] },
+        { "MAP_CHOOSER", ["MENU_DRIVE_BTN", "DRIVE_FREE_ROAM_BTN"] },
+        { "HIGHWAY_PANEL", ["MENU_DRIVE_BTN", "DRIVE_HIGHWAY_BTN"] },
+        { "ONLINE_PANEL", ["MENU_DRIVE_BTN", "DRIVE_ONLINE_BTN"] },
+        { "CAREER_TYPE_PANEL", ["MENU_DRIVE_BTN", "DRIVE_CAREER_BTN"] },
+        { "TA_PANEL", ["MENU_DRIVE_BTN", "DRIVE_CAREER_BTN", "CAREER_TA_BTN"] },
+        { "ACCOUNT_PANEL", ["MENU_ACCOUNT_BTN"] },
+        { "SETTINGS_TAB", ["MENU_SETTINGS_BTN"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PavementPanels))]
+    public void The_pavements_buttons_are_neither_seen_nor_pressed_through_an_open_panel(string panel, string[] way)
+    {
+        using var game = new MenuGame(returningPlayer: true);
+        game.SkipIntro();
+        foreach (var button in way)
+        {
+            game.Press(button);
+        }
+        Assert.True(game.IsShown(panel), $"{string.Join(", ", way)} did not open {panel}");
+
+        game.Host.Runtime.MakeCurrent();
+        foreach (var name in new[] { "MENU_GARAGE_BTN", "MENU_DRIVE_BTN", "MENU_SETTINGS_BTN", "MENU_ACCOUNT_BTN" })
+        {
+            var button = game.Component<Button>(name);
+            var seen = button.IsActiveAndEnabled && Ancestors(button.Transform).All(t => t.GameObject.GetComponent<CanvasGroup>() is not { Alpha: <= 0f });
+            Assert.False(seen, $"{name} shows with {panel} open");
+            Assert.False(button.IsInteractable(), $"{name} can be pressed with {panel} open");
+        }
+    }
+
+    private static IEnumerable<Slideway.Engine.Objects.Transform> Ancestors(Slideway.Engine.Objects.Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            yield return t;
+        }
+    }
+
     [Fact]
     public void The_background_blurs_while_any_panel_is_open_and_clears_once_none_is()
     {

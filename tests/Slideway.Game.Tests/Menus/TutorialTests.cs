@@ -97,21 +97,25 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Claiming_the_gift_fades_out_and_hands_over_to_the_menu_with_a_fresh_game_manager_object()
+    public void Claiming_the_gift_gives_the_car_then_fades_out_and_hands_over_to_the_menu_with_a_fresh_game_manager_object()
     {
         using var game = IntoTheTutorial();
         var closing = GameObject.FindObjectOfType<DRIVE_TO_MENU>()!;
         var travelled = PlayerPreferences.thisObj!;
+        var giftOwned = ProfileKeys.ForCar(TutorialScene.GiftCarKey, PlayerPreferencesID.VEHICLE_UNLOCKED);
         Assert.True(game.Host.RunUntil(() => closing.CLAIM_GIFT_BTN!.ActiveSelf, 70f));
+        Assert.Equal(0, game.Store.GetInt(giftOwned));
 
         game.Click("CLAIM_GIFT_BTN");
 
+        Assert.Equal(1, game.Store.GetInt(giftOwned));
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(CatalogueGame.Shown("FADEIN_ENDING_TUTORIAL"));
         Assert.True(game.Host.RunUntil(() => CatalogueGame.Shown("TUTORIAL_LOADING_COVER"), 2f));
         game.RunUntilScene(SceneCatalogue.Menu, 2f);
         Assert.True(travelled.GameObject.IsDestroyed);
         Assert.Single(GameObject.FindGameObjectsWithTag(PlayerPreferences.GameManagerTag));
+        Assert.True(PlayerPreferences.isCarUnlocked(TutorialScene.GiftCarKey), "the menu's fresh profile does not own the gift car");
         Assert.Empty(game.Errors);
     }
 

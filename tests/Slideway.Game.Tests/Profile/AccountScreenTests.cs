@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Slideway.Engine.UI;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
@@ -70,13 +71,14 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
     }
 
     [Theory]
-    [InlineData("unknown user", DataBaseManager.UsernameNotFound)]
-    [InlineData("wrong password", DataBaseManager.WrongPassword)]
+    [InlineData("unknown user", "Username not found, please register first!")]
+    [InlineData("wrong password", "Wrong password")]
+    [InlineData("service error", "An error occurred, we are sorry for the inconvenience!")]
     public void A_refused_sign_in_shows_why_on_the_sign_in_screen_and_stores_nothing(string why, string shown)
     {
-        using var game = new AccountPanelGame(services);
+        using var game = new AccountPanelGame(services, real => new FaultyAccounts(real) { FailingLogIns = why == "service error" ? 1 : 0 });
         var name = services.NewName();
-        if (why == "wrong password")
+        if (why != "unknown user")
         {
             game.Register(name, Password, "");
         }
@@ -174,6 +176,30 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
     }
 
     [Fact]
+    public void Signing_in_to_a_copy_of_a_newer_version_asks_no_choice_says_so_and_never_writes_over_it()
+    {
+        using var game = new AccountPanelGame(services);
+        var name = services.NewName();
+        var newer = Unlocks.ScatteredString(Current, 5);
+        game.Register(name, Password, newer);
+        game.StartMenu();
+        game.OpenPanel();
+
+        game.Submit("LoginButton", ("usernameField", name), ("passwordField", Password));
+        Assert.True(game.Pump(() => game.Shown("NewerCloudScreen")));
+        Assert.False(game.Shown("DeviceCloudPanel"));
+        game.Ui.ClickButton("NewerCloudOkButton");
+        Assert.True(game.Shown("LoggedInScreen"));
+        PlayerPreferences.saveMoneyAndGold();
+        PlayerPreferences.saveStats(true, false, false, false, false, 36, 0);
+        game.Pump(() => false, maxFrames: 100);
+
+        Assert.False(game.Shown("NewerCloudScreen"));
+        Assert.Equal(newer, game.Answer(game.Accounts.GetUserData(name, Password)));
+        Assert.Empty(game.NetworkErrors);
+    }
+
+    [Fact]
     public void Keeping_the_device_profile_replaces_the_cloud_copy_with_the_whole_device_string()
     {
         using var game = new AccountPanelGame(services);
@@ -230,6 +256,33 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
         game.Submit("LoginButton", ("usernameField", other), ("passwordField", Password));
         Assert.True(game.Pump(() => game.Shown("DeviceCloudPanel")));
         Assert.Equal(0f, game.Screens.timer);
+    }
+
+    [Fact]
+    public void A_device_whose_saved_password_does_not_open_is_signed_out_sends_nothing_and_offers_the_name()
+    {
+        var faulty = (FaultyAccounts?)null;
+        using var game = new AccountPanelGame(services, real => faulty = new FaultyAccounts(real));
+        var name = services.NewName();
+        game.Register(name, Password, Unlocks.ScatteredString(Current, 4));
+        // the profile was copied from another computer, whose device key this one does not have
+        game.Store.SetString(ProfileKeys.Username, name);
+        game.Store.SetString(ProfileKeys.Password, new PasswordProtector(RandomNumberGenerator.GetBytes(DeviceKeyFile.KeyLength)).Protect(Password));
+
+        game.StartMenu();
+        game.OpenPanel();
+
+        Assert.Equal((0, 0), (faulty!.LogIns, faulty.Gets));
+        Assert.Empty(game.NetworkErrors);
+        Assert.False(PlayerPreferences.CheckLoggedIn());
+        Assert.True(game.Shown("LoginScreen"));
+        Assert.False(game.Shown("LoggedInScreen"));
+        Assert.Equal(name, game.Screens.usernameField!.Text);
+
+        game.Submit("LoginButton", ("passwordField", Password));
+        Assert.True(game.Pump(() => game.Shown("DeviceCloudPanel")));
+        Assert.True(PlayerPreferences.CheckLoggedIn());
+        Assert.Equal(Password, PasswordProtector.For(game.Store).Unprotect(game.Store.GetString(ProfileKeys.Password)));
     }
 
     [Fact]
@@ -308,17 +361,28 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
     }
 
     [Fact]
-    public void Separators_of_the_save_string_never_get_into_a_typed_name_or_password()
+    public void Separators_of_the_save_string_never_get_into_a_typed_name_but_a_password_stays_as_typed()
     {
         using var game = new AccountPanelGame(services);
+        var name = services.NewName();
+        const string Typed = "p*w~d%";
+        game.Register(name, Typed, "");
         game.StartMenu();
         game.OpenPanel();
+        game.Ui.ClickButton("ToRegisterButton");
+        game.Ui.TypeInto("R_usernameField", "Kai~%*Mo");
+        game.Ui.TypeInto("R_passwordField", Typed);
+        game.Ui.TypeInto("R_confirmPassword", Typed);
+        Assert.Equal(("KaiMo", Typed, Typed), (game.Screens.R_usernameField!.Text, game.Screens.R_passwordField!.Text, game.Screens.R_confirmPassword!.Text));
+        game.Ui.ClickButton("ToLoginButton");
 
-        game.Ui.TypeInto("usernameField", "Kai~%*Mo");
-        game.Ui.TypeInto("passwordField", "p*w~d");
+        game.Ui.TypeInto("usernameField", "~" + name + "*");
+        Assert.Equal(name, game.Screens.usernameField!.Text);
+        game.Submit("LoginButton", ("passwordField", Typed));
+        Assert.True(game.Pump(() => game.Shown("LoggedInScreen")), string.Join(" | ", game.Logged));
 
-        Assert.Equal("KaiMo", game.Screens.usernameField!.Text);
-        Assert.Equal("pwd", game.Screens.passwordField!.Text);
+        Assert.Equal(Typed, PlayerPreferences._password);
+        Assert.Equal(name, game.Store.GetString(ProfileKeys.Username));
     }
 
     /// <summary>The device was signed in to the account at an earlier start.</summary>

@@ -213,4 +213,43 @@ public class CloudSyncTests
         Assert.Equal(saved ? "" : "kai", game.Store.GetString("Credentials_U"));
         Assert.Equal(saved, AccountScreenSignals.NetworkErrorPending is null);
     }
+
+    [Fact]
+    public void Uploads_go_one_at_a_time_so_the_newest_string_stays_and_a_sign_out_waits_for_the_last()
+    {
+        using var game = new ProfileGame();
+        var paint = (UnlockSection.Paint, Car: 48, Item: 5);
+        game.SignIn("kai", "pw", SaveStringPatches.SetUnlock(Unlocks.ScatteredString(Current, 4), Current, paint.Paint, paint.Car, paint.Item, false)!);
+        game.StartMenu();
+        var accounts = new OutOfOrderAccounts(game.Accounts);
+        PlayerPreferences.Accounts = accounts;
+
+        // a purchase patches the balances and the item in one frame; the player signs out before any answer
+        PlayerPreferences._playerMoney = 1234;
+        game.Store.SetInt("VEYRON_5_COLOR_UNLOCKED", 1);
+        PlayerPreferences.saveMoneyAndGold();
+        PlayerPreferences.saveStats(false, false, true, false, false, paint.Car, paint.Item);
+        var newest = PlayerPreferences.CURRENT_STRING;
+        PlayerPreferences.LogOut();
+        game.Host.Step();
+        accounts.AnswerNewestFirst();
+        game.Host.Step(2);
+
+        // the balances are in; the item and the sign-out's copy wait their turn, and so does the sign-out
+        Assert.True(PlayerPreferences.CheckLoggedIn());
+        Assert.True(AccountScreenSignals.SavingScreenShown);
+        for (var i = 0; i < 5; i++)
+        {
+            accounts.AnswerNewestFirst();
+            game.Host.Step(2);
+        }
+
+        Assert.Equal(1, accounts.MostInFlight);
+        Assert.Equal(newest, accounts.Stored);
+        Assert.True(SaveStringReader.TryRead(accounts.Stored!, Current, out var stored, out var problem), problem);
+        Assert.Equal(1234, stored.Head.Money);
+        Assert.True(stored.IsOwned(paint.Paint, paint.Car, paint.Item));
+        Assert.False(PlayerPreferences.CheckLoggedIn());
+        Assert.False(AccountScreenSignals.SavingScreenShown);
+    }
 }

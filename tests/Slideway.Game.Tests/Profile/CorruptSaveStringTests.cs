@@ -67,24 +67,6 @@ public class CorruptSaveStringTests
     }
 
     [Fact]
-    public void A_cloud_copy_of_a_version_without_a_row_upgrades_nothing_and_uploads_nothing()
-    {
-        using var game = new ProfileGame();
-        var copy = Good[..Good.LastIndexOf('*')] + "*9";
-        game.SignIn("kai", "pw", copy);
-        Unlocks.Scatter(game.Store, Layout, seed: 4);
-        var before = Snapshot(game);
-
-        game.StartMenu();
-
-        Assert.Contains(9, game.Rows.Reads);
-        Assert.Empty(game.Accounts.Uploads);
-        Assert.Equal(copy, game.Accounts.DataOf("kai"));
-        Assert.Equal(before, Snapshot(game));
-        Assert.Contains(game.NetworkErrors, e => e.Contains("version 9", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void A_truncated_old_copy_fails_its_upgrade_without_an_upload()
     {
         using var game = new ProfileGame();

@@ -3,7 +3,7 @@ using Slideway.Game.Profile;
 
 namespace Slideway.Game.Tests.Profile;
 
-/// <summary>The real account service with faults forced on its data calls, and the calls counted.</summary>
+/// <summary>The real account service with faults forced on its sign-ins and data calls, and the calls counted.</summary>
 internal sealed class FaultyAccounts(IAccountService inner) : IAccountService
 {
     public int Gets { get; private set; }
@@ -11,11 +11,25 @@ internal sealed class FaultyAccounts(IAccountService inner) : IAccountService
     /// <summary>Gets answered "Error" before the real service answers again.</summary>
     public int FailingGets { get; set; }
 
+    public int LogIns { get; private set; }
+
+    /// <summary>Sign-ins answered "Error" before the real service answers again.</summary>
+    public int FailingLogIns { get; set; }
+
     public List<AccountCall> Uploads { get; } = new();
 
     public AccountCall RegisterUser(string username, string password, string data) => inner.RegisterUser(username, password, data);
 
-    public AccountCall LogIn(string username, string password) => inner.LogIn(username, password);
+    public AccountCall LogIn(string username, string password)
+    {
+        LogIns++;
+        if (FailingLogIns > 0)
+        {
+            FailingLogIns--;
+            return Failed();
+        }
+        return inner.LogIn(username, password);
+    }
 
     public AccountCall GetUserData(string username, string password)
     {
@@ -23,9 +37,7 @@ internal sealed class FaultyAccounts(IAccountService inner) : IAccountService
         if (FailingGets > 0)
         {
             FailingGets--;
-            var failed = new AccountCall();
-            GameRuntime.Current!.Queue.Post(() => failed.Complete(AccountCall.Error));
-            return failed;
+            return Failed();
         }
         return inner.GetUserData(username, password);
     }
@@ -35,5 +47,12 @@ internal sealed class FaultyAccounts(IAccountService inner) : IAccountService
         var call = inner.SetUserData(username, password, data);
         Uploads.Add(call);
         return call;
+    }
+
+    private static AccountCall Failed()
+    {
+        var failed = new AccountCall();
+        GameRuntime.Current!.Queue.Post(() => failed.Complete(AccountCall.Error));
+        return failed;
     }
 }

@@ -41,6 +41,10 @@ internal sealed class WalletGame : IDisposable
 
     public GameObject GoldNotice => Wallet.INSUFFICIENT_GOLD!;
 
+    public GameObject MoneyLimitNotice => Wallet.MONEY_LIMIT_REACHED!;
+
+    public GameObject GoldLimitNotice => Wallet.GOLD_LIMIT_REACHED!;
+
     /// <summary>The text the scene shows under that tag now.</summary>
     public Text Shown(string tag)
     {

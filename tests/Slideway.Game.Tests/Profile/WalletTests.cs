@@ -5,14 +5,14 @@ namespace Slideway.Game.Tests.Profile;
 public class WalletTests
 {
     [Theory]
-    [InlineData(1000, -1000, true, 0)]
-    [InlineData(1000, -1001, false, 1000)]
-    [InlineData(0, 0, true, 0)]
-    [InlineData(5, 250, true, 255)]
-    [InlineData(int.MaxValue - 5, 5, true, int.MaxValue)]
-    [InlineData(int.MaxValue - 5, 6, false, int.MaxValue - 5)]
-    [InlineData(0, int.MinValue, false, 0)]
-    public void A_change_goes_through_only_when_the_balance_stays_between_0_and_the_largest_balance(int balance, int amount, bool accepted, int after)
+    [InlineData(1000, -1000, null, 0)]
+    [InlineData(1000, -1001, "NOT ENOUGH", 1000)]
+    [InlineData(0, 0, null, 0)]
+    [InlineData(5, 250, null, 255)]
+    [InlineData(int.MaxValue - 5, 5, null, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 6, "LIMIT REACHED", int.MaxValue - 5)]
+    [InlineData(0, int.MinValue, "NOT ENOUGH", 0)]
+    public void A_change_goes_through_only_when_the_balance_stays_between_0_and_the_largest_balance(int balance, int amount, string? refusal, int after)
     {
         foreach (var gold in new[] { false, true })
         {
@@ -31,11 +31,17 @@ public class WalletTests
             var result = gold ? wallet.GivePlayerGold(amount) : wallet.GivePlayerMoney(amount);
             game.Host.Step();
 
-            Assert.Equal(accepted, result);
+            Assert.Equal(refusal is null, result);
             Assert.Equal(after, gold ? wallet.GetPlayerGold() : wallet.GetPlayerMoney());
             Assert.Equal(after, game.Store.GetInt(key));
-            Assert.Equal(!accepted, (gold ? game.GoldNotice : game.CashNotice).ActiveSelf);
-            Assert.False((gold ? game.CashNotice : game.GoldNotice).ActiveSelf);
+            // a refusal shows the one notice that says why, and names the balance it concerns
+            var notices = new[] { game.CashNotice, game.GoldNotice, game.MoneyLimitNotice, game.GoldLimitNotice };
+            Assert.Equal(refusal is null ? 0 : 1, notices.Count(n => n.ActiveSelf));
+            if (refusal is not null)
+            {
+                var title = notices.Single(n => n.ActiveSelf).Transform.Find("Title")!.GetComponent<Slideway.Engine.UI.Text>()!.Content;
+                Assert.Equal(refusal == "NOT ENOUGH" ? (gold ? "NOT ENOUGH GOLD" : "NOT ENOUGH MONEY") : (gold ? "GOLD LIMIT REACHED" : "MONEY LIMIT REACHED"), title);
+            }
         }
     }
 

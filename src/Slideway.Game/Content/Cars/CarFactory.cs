@@ -48,7 +48,7 @@ public static class CarFactory
         MinimapArrow(shape, root.Transform);
 
         var mods = root.AddComponent<TEMP_MODS>();
-        mods.vehicle_name = car.Key;
+        mods.vehicle_name = CarNames.Of(car.Key);
         mods.initial_vehicleColor = car.initial_vehicleColor;
         mods.initial_vehicleWheelsModel = car.initial_vehicleWheelsModel;
         mods.initial_vehicleCalipers = car.initial_vehicleCalipers;

@@ -1,5 +1,4 @@
 using Slideway.Engine.Scenes;
-using Slideway.Engine.UI.Gallery;
 using Slideway.Game.Menus;
 using Slideway.Vehicles.Track;
 

@@ -102,6 +102,7 @@ public static class CustomiserPanels
         var back = UiFactory.CreateButton(name, bar, UiAnchor.TopRight, PanelAt - new Vector2(fromRight, 60f), new Vector2(90f, 50f), "BACK", onClick);
         back.TargetGraphic!.Color = new Color(0.45f, 0.16f, 0.16f);
         back.Transform.GetChild(0).GetComponent<Text>()!.FontSize = 17f;
+        back.IsCancel = true;
     }
 
     private static void Paint(Transform page, VehicleModsManager mods, VDX_CarSelectionExample showroom)
@@ -154,7 +155,6 @@ public static class CustomiserPanels
             showroom.wheel_model_locks[i] = PanelKit.Lock(button.Transform, 18f);
         }
         showroom.buyWheelButton = PanelKit.BuyButton("BUY_WHEEL", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $" + VehicleModsManager.WheelPrice, mods.BuyWheelModel).GameObject;
-        mods.WHEELS_INSUFFICIENT_CASH = PanelKit.Notice("WHEELS_INSUFFICIENT_CASH", panel, "NOT ENOUGH CASH");
     }
 
     private static void Calipers(Transform page, VehicleModsManager mods, VDX_CarSelectionExample showroom)
@@ -177,7 +177,6 @@ public static class CustomiserPanels
         }
         showroom.buyCaliperButton = PanelKit.BuyButton("BUY_CALIPER", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $" + VehicleModsManager.CaliperPrice,
             mods.BuyWheelsColor).GameObject;
-        mods.CALIPERS_INSUFFICIENT_CASH = PanelKit.Notice("CALIPERS_INSUFFICIENT_CASH", panel, "NOT ENOUGH CASH");
     }
 
     /// <summary>The stage panel; the returned step shows the stock tick exactly when stock is the stored stage.</summary>
@@ -221,7 +220,6 @@ public static class CustomiserPanels
         price.Bold = true;
         mods.stage_price_text = price;
         mods.vehPriceOB = price.GameObject;
-        mods.ENGINE_INSUFFICIENT_CASH = PanelKit.Notice("ENGINE_INSUFFICIENT_CASH", panel, "NOT ENOUGH CASH");
         return RefreshStockTick;
     }
 

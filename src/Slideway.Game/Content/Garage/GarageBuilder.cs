@@ -4,6 +4,7 @@ using Slideway.Engine.UI;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Garage;
 using Slideway.Game.Menus;
+using Slideway.Game.Profile;
 using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Spawning;
 
@@ -30,7 +31,9 @@ public static class GarageBuilder
 
         var hall = MapBuilders.Build(MapCatalogue.Menu).Transform;
         var turntable = hall.Find(MapObjects.Markers + "/" + MenuGarageGenerator.Turntable)!;
-        PlaceMenuCamera(handler.MAIN_CAMERA, hall);
+        PlaceCamera(handler.MAIN_CAMERA, hall, MenuGarageGenerator.ShowroomCamera, 55f);
+        // the driver chooser looks in through the windscreen of the car on the turntable, at the driver
+        PlaceCamera(handler.DRIVER_SELECT_CAMERA, hall, MenuGarageGenerator.DriverCamera, 48f);
 
         var holder = new GameObject(ShowroomObject);
         var showroom = holder.AddComponent<VDX_CarSelectionExample>();
@@ -52,6 +55,8 @@ public static class GarageBuilder
         void LeaveCarSelect() => handler.CAR_SELECT_ARROWS!.SetActive(false);
         ShowroomScreen.Build(carSelect, left, menu.CarRightArrow, showroom, onSelect: LeaveCarSelect);
 
+        TellRefusalsByTheWallet(gameManager, showroom, mods);
+
         menu.VehiclesButton.OnClick.AddListener(showroom.DeSelectVehicle);
         menu.PerformanceButton.OnClick.AddListener(() => WorkOnChosenCar(showroom, screens, LeaveCarSelect));
         menu.CustomizeButton.OnClick.AddListener(() => WorkOnChosenCar(showroom, screens, LeaveCarSelect));
@@ -61,23 +66,45 @@ public static class GarageBuilder
     }
 
     /// <summary>
-    /// The performance and customise screens preview on the car the player looks at: an owned shown car is
-    /// chosen first, so the previews land on it; an unowned one leaves the chosen car to the choices alone.
+    /// The performance and customise screens work on the car on the turntable, which is always the chosen
+    /// car: an owned shown car is chosen first; an unowned one (the tutorial steps to one) makes way for the
+    /// chosen car, so every preview, marker, price and purchase concerns the car the player sees.
     /// </summary>
     private static void WorkOnChosenCar(VDX_CarSelectionExample showroom, CustomiserPanels.Parts screens, Action leaveCarSelect)
     {
         leaveCarSelect();
-        if (showroom.ShownCar is { } car && car != VDX_SceneManager.ActivePlayerVehicle && Profile.PlayerPreferences.isCarUnlocked(showroom.GetCarName()[0]))
+        if (!PlayerPreferences.isCarUnlocked(showroom.GetCarName()[0]))
+        {
+            showroom.ShowChosenCar();
+        }
+        if (showroom.ShownCar is { } car && car != VDX_SceneManager.ActivePlayerVehicle)
         {
             showroom.SelectVehicle();
         }
         screens.Refresh();
     }
 
-    /// <summary>The menu's camera looks at the turntable from where the hall says, and turns round it with the menu's drag.</summary>
-    private static void PlaceMenuCamera(GameObject? camera, Transform hall)
+    /// <summary>
+    /// A refused purchase is told once, by the wallet's own notice over the balance, rather than by a second
+    /// notice over the panel the player is working in: the showroom's and the catalogue's refusal panels are the wallet's.
+    /// </summary>
+    private static void TellRefusalsByTheWallet(GameObject gameManager, VDX_CarSelectionExample showroom, VehicleModsManager mods)
     {
-        if (camera is null || hall.Find(MapObjects.Markers + "/" + MenuGarageGenerator.ShowroomCamera) is not { } view)
+        if (gameManager.GetComponent<PlayerStatsManager>() is not { } wallet)
+        {
+            return;
+        }
+        showroom.INSUFFICIENT_CASH = wallet.INSUFFICIENT_CASH;
+        showroom.INSUFFICIENT_GOLD = wallet.INSUFFICIENT_GOLD;
+        mods.WHEELS_INSUFFICIENT_CASH = wallet.INSUFFICIENT_CASH;
+        mods.ENGINE_INSUFFICIENT_CASH = wallet.INSUFFICIENT_CASH;
+        mods.CALIPERS_INSUFFICIENT_CASH = wallet.INSUFFICIENT_CASH;
+    }
+
+    /// <summary>Puts a menu camera where the hall's marker of that name says, with the given field of view; the menu's drag turns it round the turntable.</summary>
+    private static void PlaceCamera(GameObject? camera, Transform hall, string marker, float fieldOfView)
+    {
+        if (camera is null || hall.Find(MapObjects.Markers + "/" + marker) is not { } view)
         {
             return;
         }
@@ -85,7 +112,7 @@ public static class GarageBuilder
         camera.Transform.Rotation = view.Rotation;
         if (camera.GetComponent<Camera>() is { } lens)
         {
-            lens.FieldOfView = 55f;
+            lens.FieldOfView = fieldOfView;
         }
     }
 

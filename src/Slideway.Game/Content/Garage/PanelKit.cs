@@ -13,7 +13,6 @@ internal static class PanelKit
 {
     public static readonly Color Gold = new(1f, 0.78f, 0.12f);
     public static readonly Color Money = new(0.35f, 0.9f, 0.4f);
-    public static readonly Color Refusal = new(0.75f, 0.12f, 0.12f, 0.95f);
 
     /// <summary>A panel with a title bar, on a canvas of its own.</summary>
     public static Transform Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string title, int sortOrder = 10)
@@ -76,15 +75,5 @@ internal static class PanelKit
         button.TargetGraphic!.Color = new Color(0.12f, 0.5f, 0.2f);
         button.GameObject.SetActive(false);
         return button;
-    }
-
-    /// <summary>A red notice over the panel, hidden until a payment is refused.</summary>
-    public static GameObject Notice(string name, Transform parent, string text)
-    {
-        var notice = UiFactory.CreateImage(name, parent, UiAnchor.Center, Vector2.Zero, new Vector2(360f, 90f), Refusal, ImageShape.RoundedRect);
-        var label = UiFactory.CreateText("TEXT", notice.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(340f, 80f), text, 28f);
-        label.Bold = true;
-        notice.GameObject.SetActive(false);
-        return notice.GameObject;
     }
 }

@@ -7,9 +7,8 @@ using Slideway.Game.Garage;
 namespace Slideway.Game.Content.Garage;
 
 /// <summary>
-/// The showroom's part of the menu's car-select layer: the car number, the stat bars, the offer of the
-/// shown car (its price and buy button, the select button, or the video unlock) and the showroom's own
-/// refusal notices, beside the layer's two arrows, which step through the roster.
+/// The showroom's part of the menu's car-select layer: the car number and name, the stat bars, the offer of the
+/// shown car (its price and buy button, the select button, or the video unlock) beside the layer's two arrows, which step through the roster.
 /// </summary>
 public static class ShowroomScreen
 {
@@ -21,12 +20,18 @@ public static class ShowroomScreen
         showroom.LEFT_ARROW = leftArrow.GameObject;
         showroom.RIGHT_ARROW = rightArrow.GameObject;
 
-        var number = UiFactory.CreateImage("CAR_NUMBER_BACK", carSelect, UiAnchor.TopCenter, new Vector2(0f, 20f), new Vector2(170f, 52f), UiFactory.PanelColor,
+        // the number on the left of the plate, the name filling the rest
+        var number = UiFactory.CreateImage("CAR_NUMBER_BACK", carSelect, UiAnchor.TopCenter, new Vector2(0f, 20f), new Vector2(480f, 52f), UiFactory.PanelColor,
             ImageShape.RoundedRect);
         number.CornerRadius = 26f;
         number.RaycastTarget = false;
-        showroom.CAR_NUMBER_Text = UiFactory.CreateText("CAR_NUMBER", number.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(170f, 52f), "1 / 81", 30f);
+        showroom.CAR_NUMBER_Text = UiFactory.CreateText("CAR_NUMBER", number.Transform, UiAnchor.MiddleLeft, new Vector2(18f, 0f), new Vector2(120f, 52f), "1 / 81", 28f,
+            TextAlignment.MiddleLeft);
         showroom.CAR_NUMBER_Text.Bold = true;
+        showroom.CAR_NAME_Text = UiFactory.CreateText("CAR_NAME", number.Transform, UiAnchor.MiddleLeft, new Vector2(142f, 0f), new Vector2(326f, 52f), "", 22f,
+            TextAlignment.MiddleLeft);
+        showroom.CAR_NAME_Text.Bold = true;
+        showroom.CAR_NAME_Text.Color = UiFactory.AccentColor;
         Stats(carSelect, showroom);
         var buy = UiFactory.CreateButton("BUY_VEHICLE", carSelect, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(320f, 76f), "", showroom.BuyVehicle);
         buy.TargetGraphic!.Color = new Color(0.12f, 0.5f, 0.2f);
@@ -58,8 +63,6 @@ public static class ShowroomScreen
             offer.SetActive(false);
         }
 
-        showroom.INSUFFICIENT_CASH = PanelKit.Notice("SHOWROOM_INSUFFICIENT_CASH", carSelect, "NOT ENOUGH CASH");
-        showroom.INSUFFICIENT_GOLD = PanelKit.Notice("SHOWROOM_INSUFFICIENT_GOLD", carSelect, "NOT ENOUGH GOLD");
     }
 
     private static void Stats(Transform layer, VDX_CarSelectionExample showroom)

@@ -15,6 +15,7 @@ public static class MenuGarageGenerator
 {
     public const string Turntable = "TURNTABLE";
     public const string ShowroomCamera = "SHOWROOM_CAMERA";
+    public const string DriverCamera = "DRIVER_CAMERA";
     public const string FirstLogo = "ZENTA_GAMES_LOGO";
     public const string SecondLogo = "OBLIX_LOGO";
     public const float TurntableRadius = 3.4f;
@@ -41,6 +42,8 @@ public static class MenuGarageGenerator
         var facing = MeshKit.Yaw(35f);
         canvas.Markers[Turntable] = new Pose(new Vector3(0f, 0.16f, 0f), facing);
         canvas.Markers[ShowroomCamera] = Pose.Facing(new Vector3(4.5f, 1.7f, 6.2f), new Vector3(-4.5f, -0.9f, -6.2f));
+        // close in on the same line, at the height of the windscreen, to look at whoever sits behind the wheel
+        canvas.Markers[DriverCamera] = Pose.Facing(new Vector3(3.2f, 1.8f, 4.4f), new Vector3(-3.2f, -1.3f, -4.4f));
         canvas.Start = canvas.Markers[Turntable];
         for (var i = 0; i < 8; i++)
         {

@@ -182,10 +182,10 @@ public static class Props
         door.AddQuad(ground + front * (d / 2f + 0.03f) + new Vector3(0f, 1.05f, 0f), front, across * 0.5f, new Vector3(0f, 1.05f, 0f));
     }
 
-    /// <summary>A wooden fence from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    /// <summary>A wooden fence from <paramref name="from"/> to <paramref name="to"/>, solid: it keeps a car on the road.</summary>
     public static void Fence(MapCanvas canvas, Vector3 from, Vector3 to)
     {
-        var b = canvas.For(Batch.Decor, MapMaterials.Wood, from);
+        var b = canvas.For(Batch.Solid, MapMaterials.Wood, from);
         var length = Vector3.Distance(from, to);
         var yaw = MathF.Atan2(to.X - from.X, to.Z - from.Z) / Deg;
         var mid = (from + to) / 2f;

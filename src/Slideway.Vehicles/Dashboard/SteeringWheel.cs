@@ -1,10 +1,11 @@
 using System.Numerics;
-using Slideway.Engine.Input;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
+using Slideway.Engine.UI;
+using Slideway.Vehicles.Controls;
 
-namespace Slideway.Engine.UI;
+namespace Slideway.Vehicles.Dashboard;
 
 /// <summary>
 /// An on-screen steering wheel turned by dragging around its centre. It turns its own element to show
@@ -13,7 +14,6 @@ namespace Slideway.Engine.UI;
 public sealed class SteeringWheel : Selectable, IDragHandler
 {
     private Vector2? _lastPointer;
-    private InputSystem? _input;
 
     /// <summary>Degrees of turn for full lock either way.</summary>
     public float MaxAngle { get; set; } = 180f;
@@ -66,7 +66,7 @@ public sealed class SteeringWheel : Selectable, IDragHandler
     {
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!IsPointerDown && Angle != 0f)
         {
@@ -78,14 +78,21 @@ public sealed class SteeringWheel : Selectable, IDragHandler
     {
         Angle = Math.Clamp(angle, -MaxAngle, MaxAngle);
         Transform.LocalEulerAngles = new Vector3(0f, 0f, -Angle);
-        _input = GameObject.Runtime?.GetSystem<InputSystem>() ?? _input;
-        _input?.SetTouchAction(InputAction.Steer, SteerValue);
+        Steer(SteerValue);
     }
 
-    internal override void OnStoppedBeingLive()
+    protected override void OnDisable()
     {
-        _input?.SetTouchAction(InputAction.Steer, 0f);
+        Steer(0f);
         Angle = 0f;
-        base.OnStoppedBeingLive();
+        base.OnDisable();
+    }
+
+    private void Steer(float value)
+    {
+        if (GameObject.Runtime is { } runtime)
+        {
+            VehicleControls.Of(runtime)?.SetTouch(VehicleAction.Steer, value);
+        }
     }
 }

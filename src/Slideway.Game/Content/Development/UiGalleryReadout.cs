@@ -1,7 +1,8 @@
-using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
+using Slideway.Engine.UI;
+using Slideway.Vehicles.Controls;
 
-namespace Slideway.Engine.UI.Gallery;
+namespace Slideway.Game.Content.Development;
 
 /// <summary>Keeps the gallery's read-outs current: the slider's value and the on-screen controls' actions.</summary>
 internal sealed class UiGalleryReadout : Behaviour
@@ -12,7 +13,7 @@ internal sealed class UiGalleryReadout : Behaviour
 
     public Text? Actions { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Slider is not null && SliderValue is not null)
         {
@@ -20,8 +21,8 @@ internal sealed class UiGalleryReadout : Behaviour
         }
         if (Actions is not null)
         {
-            Actions.Content = $"Throttle {Input.Input.GetAction(InputAction.Throttle):0.00}   Brake {Input.Input.GetAction(InputAction.Brake):0.00}   "
-                + $"Steer {Input.Input.GetAction(InputAction.Steer):+0.00;-0.00;0.00}";
+            Actions.Content = $"Throttle {VehicleControls.GetAction(VehicleAction.Throttle):0.00}   Brake {VehicleControls.GetAction(VehicleAction.Brake):0.00}   "
+                + $"Steer {VehicleControls.GetAction(VehicleAction.Steer):+0.00;-0.00;0.00}";
         }
     }
 }

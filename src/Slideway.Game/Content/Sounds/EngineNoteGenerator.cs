@@ -1,6 +1,7 @@
+using Slideway.Engine.Audio;
 using Slideway.Engine.Maths;
 
-namespace Slideway.Engine.Audio;
+namespace Slideway.Game.Content.Sounds;
 
 /// <summary>
 /// A combustion engine's note made as it plays: the firing frequency follows the revs (rpm / 60 x half

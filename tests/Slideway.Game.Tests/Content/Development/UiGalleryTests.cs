@@ -1,10 +1,12 @@
 using System.Numerics;
 using Slideway.Engine.Hosting;
+using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
-using Slideway.Engine.UI.Gallery;
+using Slideway.Game.Content.Development;
+using Slideway.Vehicles.Dashboard;
 
-namespace Slideway.Engine.Tests.UI;
+namespace Slideway.Game.Tests.Content.Development;
 
 public class UiGalleryTests
 {
@@ -66,6 +68,45 @@ public class UiGalleryTests
         Assert.Equal(new Vector2(-20f, 0f), GameObject.Find("GALLERY_SLIDE_PANEL")!.GetComponent<RectTransform>()!.AnchoredPosition);
         driver.ClickButton("GALLERY_SLIDE_CLOSE");
         Assert.Throws<UiDriverException>(() => driver.ClickButton("GALLERY_BUTTON_DISABLED"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void The_on_screen_pedal_and_wheel_drive_the_actions_and_let_go_when_hidden_or_released()
+    {
+        var log = new List<string>();
+        using var host = Open(log);
+        var driver = new UiDriver(host.Runtime);
+        var pointer = host.Runtime.GetSystem<InputSystem>()!.State;
+        string Actions() => GameObject.Find("GALLERY_ACTIONS")!.GetComponent<Text>()!.Content;
+
+        pointer.SetPointerPosition(driver.CenterOf("GALLERY_THROTTLE"));
+        pointer.SetPointerButton(PointerButton.Left, true);
+        host.Step(2);
+        Assert.StartsWith("Throttle 1.00", Actions());
+        GameObject.Find("GALLERY_THROTTLE")!.SetActive(false); // hidden while held
+        host.Step(2);
+        Assert.StartsWith("Throttle 0.00", Actions());
+        pointer.SetPointerButton(PointerButton.Left, false);
+        host.Step();
+
+        // a quarter turn clockwise from the top of the wheel steers half right
+        var centre = driver.CenterOf("GALLERY_WHEEL");
+        pointer.SetPointerPosition(centre + new Vector2(0f, -50f));
+        pointer.SetPointerButton(PointerButton.Left, true);
+        host.Step();
+        for (var i = 1; i <= 9; i++)
+        {
+            var angle = i * 10f * MathF.PI / 180f;
+            pointer.SetPointerPosition(centre + 50f * new Vector2(MathF.Sin(angle), -MathF.Cos(angle)));
+            host.Step();
+        }
+        Assert.Equal(90f, GameObject.Find("GALLERY_WHEEL")!.GetComponent<SteeringWheel>()!.Angle, 1);
+        host.Step(); // the car reads a touch control's value in the next frame's input
+        Assert.EndsWith("Steer +0.50", Actions());
+        pointer.SetPointerButton(PointerButton.Left, false);
+        host.RunSeconds(0.5f); // let go, it turns back to the centre
+        Assert.EndsWith("Steer 0.00", Actions());
         Assert.Empty(log);
     }
 

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Graphics;
-using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
+using Slideway.Vehicles.Controls;
+using Slideway.Vehicles.Dashboard;
 
-namespace Slideway.Engine.UI.Gallery;
+namespace Slideway.Game.Content.Development;
 
 /// <summary>
 /// A development scene with every widget in every state it can be shown in at rest: buttons (and a
@@ -138,12 +140,13 @@ public static class UiGallery
         animator.AddState(new SignState("SIGN", sign.GameObject, SignEffect.Pulse, period: 0.6f, amount: 0.25f));
 
         Section(root, "Touch controls", 860f, 446f);
-        var wheel = UiFactory.CreateImage("GALLERY_WHEEL", root, UiAnchor.TopLeft, new Vector2(870f, 478f), new Vector2(120f, 120f), UiFactory.TextColor, ImageShape.Ring);
+        var wheel = UiFactory.CreateImage("GALLERY_WHEEL", root, UiAnchor.TopLeft, new Vector2(930f, 538f), new Vector2(120f, 120f), UiFactory.TextColor, ImageShape.Ring);
+        wheel.RectTransform.Pivot = new Vector2(0.5f, 0.5f); // placed by its centre, which it turns about
         wheel.RingThickness = 14f;
         wheel.GameObject.AddComponent<SteeringWheel>().TargetGraphic = wheel;
         UiFactory.CreateImage("GALLERY_WHEEL_MARK", wheel.Transform, UiAnchor.TopCenter, new Vector2(0f, 0f), new Vector2(10f, 20f), UiFactory.AccentColor).RaycastTarget = false;
-        Pedal(root, "GALLERY_BRAKE", InputAction.Brake, new Vector2(1030f, 508f), new Vector2(70f, 90f), new Color(0.75f, 0.2f, 0.2f));
-        Pedal(root, "GALLERY_THROTTLE", InputAction.Throttle, new Vector2(1120f, 488f), new Vector2(70f, 110f), new Color(0.2f, 0.7f, 0.3f));
+        Pedal(root, "GALLERY_BRAKE", VehicleAction.Brake, new Vector2(1030f, 508f), new Vector2(70f, 90f), new Color(0.75f, 0.2f, 0.2f));
+        Pedal(root, "GALLERY_THROTTLE", VehicleAction.Throttle, new Vector2(1120f, 488f), new Vector2(70f, 110f), new Color(0.2f, 0.7f, 0.3f));
         readout.Actions = UiFactory.CreateText("GALLERY_ACTIONS", root, UiAnchor.TopLeft, new Vector2(860f, 612f), new Vector2(400f, 30f), "", 18f, TextAlignment.MiddleLeft);
 
         // the sliding panel comes last so it lies over everything when shown
@@ -156,10 +159,10 @@ public static class UiGallery
         animator.AddState(new SlideState("SHOWN", panel.RectTransform, new Vector2(440f, 0f), new Vector2(-20f, 0f)) { Duration = 0.35f, Easing = Easing.EaseOut });
     }
 
-    private static void Pedal(Transform root, string name, InputAction action, Vector2 position, Vector2 size, Color color)
+    private static void Pedal(Transform root, string name, VehicleAction action, Vector2 position, Vector2 size, Color color)
     {
         var image = UiFactory.CreateImage(name, root, UiAnchor.TopLeft, position, size, color, ImageShape.RoundedRect);
-        var pedal = image.GameObject.AddComponent<ActionButton>();
+        var pedal = image.GameObject.AddComponent<VehicleActionButton>();
         pedal.Action = action;
         pedal.TargetGraphic = image;
     }

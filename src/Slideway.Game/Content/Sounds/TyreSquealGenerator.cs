@@ -1,6 +1,7 @@
+using Slideway.Engine.Audio;
 using Slideway.Engine.Maths;
 
-namespace Slideway.Engine.Audio;
+namespace Slideway.Game.Content.Sounds;
 
 /// <summary>
 /// Tyres losing grip: a wavering high tone over hiss, as loud as <see cref="Intensity"/> (the slip,

@@ -1,0 +1,100 @@
+namespace Slideway.Game.Content.Cars;
+
+/// <summary>
+/// The name the player reads for each car, by car key. The makes and models are the game's own: a car key
+/// stays what the profile and the save string store, but the showroom, the tutorial's gift and anything
+/// else the player reads say these.
+/// </summary>
+public static class CarNames
+{
+    private static readonly Dictionary<string, string> Names = new(StringComparer.Ordinal)
+    {
+        ["AE86"] = "KAZEN TOGE",
+        ["E30"] = "VOGELMANN K3 CLASSIC",
+        ["DODGE_RAM"] = "HALDEN BULLHORN",
+        ["BUICK"] = "HALDEN NOCTURNE",
+        ["CHEVELLE"] = "BRASSFIELD SUNDOWN",
+        ["MUSTANG_OLD"] = "BRASSFIELD STAMPEDE 68",
+        ["CAMARO_OLD"] = "HALDEN STRIX 69",
+        ["CUDA"] = "CORBIN SHOAL",
+        ["CHALLENGER_OLD"] = "CORBIN DEFIANT 70",
+        ["CHARGER_OLD"] = "CORBIN RAMPART",
+        ["CORVETTE_OLD"] = "HALDEN SKATE CLASSIC",
+        ["GT86"] = "KAZEN HIKARI",
+        ["GT86_RB"] = "KAZEN HIKARI WIDE",
+        ["370z"] = "TAKUMA KODACHI",
+        ["EVO X"] = "MIZUHA ARASHI",
+        ["WRX STI"] = "SORANO GRAVEL",
+        ["RX7"] = "MIZUHA ROTA",
+        ["R34"] = "TAKUMA RAIJIN",
+        ["SUPRA"] = "KAZEN TSUBASA",
+        ["S13"] = "TAKUMA KAEDE",
+        ["Z4"] = "VOGELMANN ROADSTER",
+        ["BOXSTER"] = "ELSBERG KURVE",
+        ["GT500"] = "BRASSFIELD THUNDERHEAD",
+        ["CHALLENGER_SRT"] = "CORBIN DEFIANT HELLION",
+        ["MUSTANG"] = "BRASSFIELD STAMPEDE V8",
+        ["CAMARO"] = "HALDEN STRIX",
+        ["M2"] = "VOGELMANN K2 SPORT",
+        ["M3"] = "VOGELMANN K3 SPORT",
+        ["M3_DTM"] = "VOGELMANN K3 TOURING CUP",
+        ["VIPER_OLD"] = "CORBIN ASP",
+        ["ZR1"] = "HALDEN SKATE APEX",
+        ["VIPER"] = "CORBIN ASP STRIKE",
+        ["CORVETTE"] = "HALDEN SKATE",
+        ["GRANTURISMO"] = "MERAVIA GRAN VIAGGIO",
+        ["R8_OLD"] = "RINGWALD FALKE",
+        ["i8"] = "VOGELMANN VOLTA",
+        ["GTR"] = "TAKUMA RAIJIN NEO",
+        ["GT-R_NISMO"] = "TAKUMA RAIJIN NEO TRACK",
+        ["GT3"] = "ELSBERG STURM",
+        ["GALLARDO"] = "ALDORRA FUOCO",
+        ["AMG_GTS"] = "STAHLWERK PFEIL",
+        ["SLS AMG"] = "STAHLWERK SCHWINGE",
+        ["MP12"] = "ASHCOMBE HALO",
+        ["R8"] = "RINGWALD FALKE NEO",
+        ["720s"] = "ASHCOMBE HALO SEVEN",
+        ["GT3_RS"] = "ELSBERG STURM RENNEN",
+        ["458"] = "MERAVIA SCINTILLA",
+        ["HURACAN"] = "ALDORRA TEMPESTA",
+        ["VEYRON"] = "DUVAL SEIZE",
+        ["AGERA_R"] = "NORDVIK ISBJORN",
+        ["CHIRON"] = "DUVAL SOUVERAIN",
+        ["CENTENARIO"] = "ALDORRA CENTO",
+        ["GT"] = "BRASSFIELD SPEEDWAY",
+        ["POLICE_1"] = "POLICE CRUISER",
+        ["POLICE_SUV"] = "POLICE UTILITY",
+        ["POLICE_2"] = "POLICE PURSUIT",
+        ["TRUCK"] = "HALDEN LONGHAUL",
+        ["SABRE"] = "CORBIN FANG",
+        ["GTO"] = "HALDEN OUTLAW",
+        ["ZL1"] = "HALDEN STRIX TRACK",
+        ["7R"] = "ASHCOMBE FEATHER",
+        ["ARTHEON"] = "VOLKMAR ARC",
+        ["C_CLASS"] = "STAHLWERK SALON",
+        ["E_COUPE"] = "STAHLWERK COUPE",
+        ["M4"] = "VOGELMANN K4 SPORT",
+        ["760Li"] = "VOGELMANN K7 LONG",
+        ["PANAMERA"] = "ELSBERG VIERTUR",
+        ["ESCALADE"] = "HALDEN GRANDHALL",
+        ["VOLVO"] = "NORDVIK FJELL",
+        ["RANGE_SPORT"] = "ASHCOMBE HIGHMOOR",
+        ["Q7"] = "RINGWALD WEITE",
+        ["GLE"] = "STAHLWERK HOCHLAND",
+        ["X6M"] = "VOGELMANN KX6",
+        ["URUS"] = "ALDORRA BUFALO",
+        ["MAYBACH"] = "STAHLWERK EMINENZ",
+        ["ROLLS"] = "ASHCOMBE REGALIA",
+        ["F40"] = "MERAVIA QUARANTA",
+        ["918"] = "ELSBERG HYBRIDA",
+        ["LAFERRARI"] = "MERAVIA APICE",
+        ["VENENO"] = "ALDORRA SPINA",
+        ["LEMANS"] = "DUVAL ENDURANCE",
+    };
+
+    /// <summary>The name of the car with that key; a key no car has reads as itself, so a player never meets an empty name.</summary>
+    public static string Of(string key) => Names.GetValueOrDefault(key, key);
+
+    /// <summary>Every named car key.</summary>
+    public static IReadOnlyCollection<string> Keys => Names.Keys;
+}
