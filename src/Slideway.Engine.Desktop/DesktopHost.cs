@@ -24,7 +24,10 @@ public static class DesktopHost
         return true;
     }
 
-    /// <summary>Opens the window and runs frames; returns the exit code (1 when no window opened or the screenshot failed).</summary>
+    /// <summary>
+    /// Opens the window and runs frames; returns the exit code: 1 when no window opened. A screenshot that could
+    /// not be written fails the run (<see cref="GameRuntime.Failure"/>), for the caller to report.
+    /// </summary>
     public static int Run(GameRuntime runtime, DesktopSettings settings)
     {
         static void Say(string message) => Console.Error.WriteLine($"Slideway: {message}");
@@ -51,27 +54,28 @@ public static class DesktopHost
         var speakers = new AudioOutput(message => Console.WriteLine($"Slideway: {message}"));
         world.HasWindow = true;
 
-        var exitCode = 0;
         var clock = Stopwatch.StartNew();
         var screenshotDue = settings.ScreenshotPath is not null;
+        // the screenshot's delay is the time the game has played, which a slow start on a busy machine does not eat
+        var played = 0.0;
         runtime.Draw = () =>
         {
             Raylib.BeginDrawing();
             renderer.Draw();
+            // a picture that cannot be written fails the run: scripted checks read the exit code
             foreach (var path in world.TakeScreenshotRequests())
             {
                 if (Screenshot.Write(path) is { } problem)
                 {
-                    runtime.LogSink(LogLevel.Error, problem);
+                    runtime.Fail(problem);
                 }
             }
-            if (screenshotDue && clock.Elapsed.TotalSeconds >= settings.ScreenshotDelay)
+            if (screenshotDue && played >= settings.ScreenshotDelay)
             {
                 screenshotDue = false;
                 if (Screenshot.Write(settings.ScreenshotPath!) is { } problem)
                 {
-                    Say(problem);
-                    exitCode = 1;
+                    runtime.Fail(problem);
                 }
                 runtime.RequestQuit();
             }
@@ -83,7 +87,9 @@ public static class DesktopHost
             {
                 DesktopWindow.Poll(world);
                 feed.Feed(input.State);
-                runtime.Frame(Raylib.GetFrameTime());
+                var frameTime = settings.FixedFrameTime ?? Raylib.GetFrameTime();
+                played += frameTime;
+                runtime.Frame(frameTime);
                 if (audio is not null)
                 {
                     speakers.Pump(audio);
@@ -98,6 +104,6 @@ public static class DesktopHost
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        return 0;
     }
 }

@@ -26,12 +26,14 @@ catch (Exception e) when (e is InvalidOperationException or InvalidDataException
 }
 
 var app = builder.Build();
+LiteNetLib.NetDebug.Logger = new NetLibraryLog(app.Services.GetRequiredService<ILogger<NetLibraryLog>>());
 SlidewayServices.Map(app);
 try
 {
     await app.RunAsync();
 }
-catch (Exception e) when (e is IOException or DbException or System.Net.Sockets.SocketException)
+// a hosted service that cannot start (the room server on a taken port) says why in its exception's message
+catch (Exception e) when (e is IOException or DbException or System.Net.Sockets.SocketException or InvalidOperationException)
 {
     Console.Error.WriteLine("Slideway server stopped: " + e.Message);
     return 1;

@@ -10,8 +10,8 @@ using Slideway.Services.Hosting;
 namespace Slideway.App;
 
 /// <summary>
-/// The embedded default: the HTTP services and the room server on loopback at their fixed ports, so every
-/// feature works with one command. A second game window finds them already running and uses them.
+/// The embedded default: the HTTP services and the room server on loopback at their fixed ports (or those of
+/// --ports), so every feature works with one command. A second game window finds them already running and uses them.
 /// </summary>
 public sealed class EmbeddedServers : IAsyncDisposable
 {
@@ -37,29 +37,33 @@ public sealed class EmbeddedServers : IAsyncDisposable
             return servers;
         }
 
-        var local = new Uri($"http://127.0.0.1:{SlidewayServices.DefaultHttpPort}/");
+        // a port given as 0 is a fresh one, where no other window can be serving already
+        var local = new Uri($"http://127.0.0.1:{options.HttpPort}/");
         using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) })
         {
-            if (!await SlidewayServices.IsServingAsync(local, http))
+            if (options.HttpPort == 0 || !await SlidewayServices.IsServingAsync(local, http))
             {
                 servers._http = await SlidewayServices.StartAsync(new SlidewayServicesOptions
                 {
-                    Port = SlidewayServices.DefaultHttpPort,
+                    Port = options.HttpPort,
                     DataFolder = Path.Combine(dataDir, "server"),
                     Spreadsheet = { Id = build.Spreadsheet.Id, Keys = [build.Spreadsheet.Key, build.Spreadsheet.LegacyKey] },
                     WorldClock = { TimeZone = build.ClockTimeZone, City = build.ClockCity },
                     Logging = logging => logging.SetMinimumLevel(LogLevel.Warning),
                 });
+                local = servers._http.BaseUrl;
             }
         }
         // a taken port means another game window on this machine hosts the rooms, and we join it there
-        if (UdpPortIsFree(RoomClientSettings.DefaultPort))
+        var roomPort = options.RoomPort;
+        if (roomPort == 0 || UdpPortIsFree(roomPort))
         {
-            var rooms = new RoomServer(new RoomServerOptions { ApplicationId = ServiceSettings.ApplicationId });
+            var rooms = new RoomServer(new RoomServerOptions { ApplicationId = ServiceSettings.ApplicationId, Port = roomPort });
             rooms.Start();
             servers._rooms = rooms;
+            roomPort = rooms.Port;
         }
-        servers.Settings = WithHttp(servers.Settings, local) with { Rooms = new ServerAddress("127.0.0.1", RoomClientSettings.DefaultPort) };
+        servers.Settings = WithHttp(servers.Settings, local) with { Rooms = new ServerAddress("127.0.0.1", roomPort) };
         return servers;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Slideway.Engine.Desktop;
 using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
@@ -16,7 +17,8 @@ namespace Slideway.App;
 /// <summary>Starts the game: the profile store, the runtime with the scene catalogue, then a window or a headless loop.</summary>
 public static class GameLauncher
 {
-    private const float HeadlessFrameTime = 1f / 60f;
+    /// <summary>The game time of a frame where frames are not measured: headless, and in a --screenshot check.</summary>
+    private const float SteadyFrameTime = 1f / 60f;
 
     /// <summary>The environment variable naming a TrueType font for the UI instead of the system's.</summary>
     public const string FontVariable = "SLIDEWAY_FONT";
@@ -65,10 +67,7 @@ public static class GameLauncher
             Offline = options.Offline,
         });
         ServiceSettings.Current = servers.Settings;
-        if (script is not null)
-        {
-            runtime.AddSystem(new ScriptPlayer(script));
-        }
+        var player = script is null ? null : runtime.AddSystem(new ScriptPlayer(script));
         PlayerPreferences.OnRuntimeMethodLoad();
         using var accountHttp = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
@@ -88,19 +87,67 @@ public static class GameLauncher
         {
             runtime.Scenes.Load(0);
         }
-        return options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, WindowSettings(options));
+        using var signals = new QuitOnSignals(runtime);
+        var exitCode = options.Headless ? RunHeadless(runtime, options) : DesktopHost.Run(runtime, WindowSettings(options));
+        // a run that ended early for its own reason (no window, a signal) has said so already
+        if (exitCode == 0 && signals.ExitCode is null)
+        {
+            player?.GameEnded();
+        }
+        if (runtime.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"Slideway: {failure}");
+            return 1;
+        }
+        return signals.ExitCode ?? exitCode;
     }
 
     private static DesktopSettings WindowSettings(GameOptions options) => new(options.Width, options.Height, options.Fullscreen, options.Seconds)
     {
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotDelay = options.ScreenshotDelay,
+        // a screenshot run is a check: the same picture on any machine, so the game steps in fixed frames
+        FixedFrameTime = options.ScreenshotPath is null ? null : SteadyFrameTime,
         FontPath = Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font ? font : null,
     };
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
     private static KeyValueStore OpenStore(string dataDir) =>
         SqliteKeyValueStore.Open(dataDir, message => Console.Error.WriteLine($"Slideway: {message}"));
+
+    /// <summary>
+    /// Ctrl+C and a polite kill end the game as its quit does, at the next frame: the loop stops, the services
+    /// stop and the profile's store closes, every write already on disk. The exit code then tells which signal
+    /// it was, as the shell would have reported it (130, 143).
+    /// </summary>
+    private sealed class QuitOnSignals : IDisposable
+    {
+        private readonly PosixSignalRegistration[] _registrations;
+
+        public QuitOnSignals(GameRuntime runtime) => _registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, signal => Quit(signal, runtime, 130)),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal => Quit(signal, runtime, 143)),
+        ];
+
+        /// <summary>The exit code of the signal that ended the game, or null when none did.</summary>
+        public int? ExitCode { get; private set; }
+
+        private void Quit(PosixSignalContext signal, GameRuntime runtime, int exitCode)
+        {
+            signal.Cancel = true;
+            ExitCode ??= exitCode;
+            runtime.Queue.Post(runtime.RequestQuit);
+        }
+
+        public void Dispose()
+        {
+            foreach (var registration in _registrations)
+            {
+                registration.Dispose();
+            }
+        }
+    }
 
     private sealed class ServerStopper(EmbeddedServers servers) : IDisposable
     {
@@ -114,9 +161,9 @@ public static class GameLauncher
         var frames = 0L;
         while (!runtime.QuitRequested && (options.Seconds is null || clock.Elapsed.TotalSeconds < options.Seconds))
         {
-            runtime.Frame(HeadlessFrameTime);
+            runtime.Frame(SteadyFrameTime);
             frames++;
-            var ahead = frames * HeadlessFrameTime - clock.Elapsed.TotalSeconds;
+            var ahead = frames * SteadyFrameTime - clock.Elapsed.TotalSeconds;
             if (ahead > 0)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(ahead));

@@ -12,12 +12,13 @@ public sealed class GameOptions
           --data-dir DIR           keep the profile in DIR instead of the player's data folder
           --offline                play with no network: no web reads, no online services
           --server URL             use the services at URL instead of starting them on this machine
+          --ports HTTP,UDP         start this machine's services on these ports (default 47800,5056; 0 takes free ones)
           --scene NAME             start in the scene NAME
           --screenshot PATH        write a PNG of the window to PATH after the delay, then quit
-          --screenshot-delay S     seconds before the screenshot (default 2)
+          --screenshot-delay S     seconds of play before the screenshot (default 2)
           --resolution WxH         window size in pixels (default 1280x720)
           --fullscreen             start in fullscreen (F11 toggles)
-          --script FILE            play the user actions in FILE (wait, click, key, hold, type, screenshot, quit)
+          --script FILE            play the user actions in FILE (wait, waitfor, click, key, hold, type, screenshot, quit)
           --help                   show this text
         """;
 
@@ -30,6 +31,11 @@ public sealed class GameOptions
     public bool Offline { get; private set; }
 
     public string? ServerUrl { get; private set; }
+
+    /// <summary>The ports the embedded services start on: HTTP and the UDP room server.</summary>
+    public int HttpPort { get; private set; } = DefaultHttpPort;
+
+    public int RoomPort { get; private set; } = DefaultRoomPort;
 
     public string? Scene { get; private set; }
 
@@ -46,6 +52,10 @@ public sealed class GameOptions
     public string? ScriptPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public const int DefaultHttpPort = Services.Hosting.SlidewayServices.DefaultHttpPort;
+
+    public const int DefaultRoomPort = Net.RoomClientSettings.DefaultPort;
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -72,6 +82,7 @@ public sealed class GameOptions
                     case "--data-dir": options.DataDir = Value(); break;
                     case "--offline": options.Offline = true; break;
                     case "--server": options.ServerUrl = ServerAddress(Value()); break;
+                    case "--ports": (options.HttpPort, options.RoomPort) = Ports(Value()); break;
                     case "--scene": options.Scene = Value(); break;
                     case "--screenshot": options.ScreenshotPath = Value(); break;
                     case "--screenshot-delay": options.ScreenshotDelay = PositiveNumber(arg, Value()); break;
@@ -109,6 +120,16 @@ public sealed class GameOptions
             return (w, h);
         }
         throw new FormatException($"--resolution needs WIDTHxHEIGHT of at least 320x240, not '{text}'");
+    }
+
+    private static (int, int) Ports(string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var http) && int.TryParse(parts[1], out var udp) && http is >= 0 and <= 65535 && udp is >= 0 and <= 65535)
+        {
+            return (http, udp);
+        }
+        throw new FormatException($"--ports needs HTTP,UDP port numbers (0 to 65535), not '{text}'");
     }
 
     private static string ServerAddress(string text) =>

@@ -38,7 +38,7 @@ public class AccountPanelTests
             quit
             """);
         var run = GameProcess.RunWindowed("--scene", "ACCOUNT_PANEL", "--script", script, "--data-dir", folder.Path, "--server", services.BaseUrl.ToString(),
-            "--seconds", "20");
+            "--seconds", "120");
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain(run.GameErrors, l => l.Contains("script") || l.Contains("network error"));
 

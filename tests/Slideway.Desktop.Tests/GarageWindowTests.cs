@@ -17,14 +17,15 @@ public class GarageWindowTests
         var script = folder.File("garage.txt");
         File.WriteAllText(script, $"""
             # a new player's first car in the showroom, then racing red and the turbofan rims tried on it
-            wait 5.5
+            waitfor MENU_GARAGE_BTN
             click MENU_GARAGE_BTN
-            wait 0.5
+            waitfor VEHICLES_BTN
             click VEHICLES_BTN
             wait 3.5
             screenshot {showroom}
+            waitfor CUSTOMIZE_BTN
             click CUSTOMIZE_BTN
-            wait 0.5
+            waitfor TAB_PAINT
             click TAB_PAINT
             click PAINT_4
             wait 0.5
@@ -35,7 +36,7 @@ public class GarageWindowTests
             screenshot {wheels}
             quit
             """);
-        var run = GameProcess.RunWindowed("--script", script, "--data-dir", folder.Path, "--offline", "--seconds", "30");
+        var run = GameProcess.RunWindowed("--script", script, "--data-dir", folder.Path, "--offline", "--seconds", "120");
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain(run.GameErrors, l => l.Contains("script") || l.StartsWith("error:", StringComparison.Ordinal));
 

@@ -19,10 +19,11 @@ public class MenuFlowWindowTests
         var script = folder.File("flow.txt");
         File.WriteAllText(script, $"""
             # past the intro, open the chooser from the drive panel, step to TOUGE C (map 5) and drive there
-            wait 5.5
+            waitfor MENU_DRIVE_BTN
             screenshot {menu}
             click MENU_DRIVE_BTN
             wait 0.5
+            waitfor DRIVE_FREE_ROAM_BTN
             click DRIVE_FREE_ROAM_BTN
             click RIGHT_ARROW_MAP
             click RIGHT_ARROW_MAP
@@ -33,11 +34,12 @@ public class MenuFlowWindowTests
             screenshot {chooser}
             click PLAY_MAP_BTN
             screenshot {loading}
-            wait 1.5
+            waitfor PAUSE_TOGGLE 60
+            wait 1
             screenshot {map}
             quit
             """);
-        var run = GameProcess.RunWindowed("--script", script, "--data-dir", folder.Path, "--offline", "--seconds", "30");
+        var run = GameProcess.RunWindowed("--script", script, "--data-dir", folder.Path, "--offline", "--seconds", "120");
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain(run.GameErrors, l => l.Contains("script") || l.StartsWith("error:", StringComparison.Ordinal));
 

@@ -57,5 +57,24 @@ public class RenderTestSceneTests
         Assert.True(Sum(mapGround) > 250 && mapGround.G >= mapGround.B, $"minimap shows the lit ground: {mapGround}");
     }
 
+    /// <summary>
+    /// A screenshot run steps the game in fixed frames, so the picture is of the same moment however slowly the
+    /// machine starts it: two runs give the same pixels, particles included.
+    /// </summary>
+    [WindowFact]
+    public void Two_screenshot_runs_of_the_render_test_give_the_same_picture()
+    {
+        using var folder = new TempFolder();
+        var shots = new[] { folder.File("first.png"), folder.File("second.png") };
+        foreach (var shot in shots)
+        {
+            var run = GameProcess.RunWindowed("--scene", "RENDER_TEST", "--screenshot", shot, "--screenshot-delay", "0.8", "--data-dir", folder.Path, "--offline");
+            Assert.True(run.ExitCode == 0, run.Errors);
+        }
+
+        var (first, second) = (Picture.Load(shots[0]), Picture.Load(shots[1]));
+        Assert.Equal(0, first.ChangedPixels(second, 0, 0, first.Width, first.Height));
+    }
+
     private static int Sum((int R, int G, int B) c) => c.R + c.G + c.B;
 }

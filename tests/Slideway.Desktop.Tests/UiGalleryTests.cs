@@ -52,7 +52,7 @@ public class UiGalleryTests
             screenshot {slid}
             quit
             """);
-        var run = GameProcess.RunWindowed("--scene", "UI_GALLERY", "--script", script, "--data-dir", folder.Path, "--offline", "--seconds", "20");
+        var run = GameProcess.RunWindowed("--scene", "UI_GALLERY", "--script", script, "--data-dir", folder.Path, "--offline", "--seconds", "120");
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.DoesNotContain(run.GameErrors, l => l.Contains("script"));
 

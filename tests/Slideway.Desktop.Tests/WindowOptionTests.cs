@@ -42,6 +42,30 @@ public class WindowOptionTests
         Assert.Equal((640, 360), (Picture.Load(shot).Width, Picture.Load(shot).Height));
     }
 
+    /// <summary>A picture that cannot be written, asked for by the option or by a script, fails the run with one line of ours.</summary>
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_an_error_in_one_line()
+    {
+        using var folder = new TempFolder();
+        // a file where the picture's folder should be: no folder can be made there
+        var blocker = folder.File("blocker");
+        File.WriteAllText(blocker, "");
+        var shot = Path.Combine(blocker, "shot.png");
+        var script = folder.File("shot.txt");
+        File.WriteAllText(script, $"screenshot {shot}\nwait 20\nquit\n");
+
+        var byOption = GameProcess.RunWindowed("--scene", "UI_GALLERY", "--screenshot", shot, "--screenshot-delay", "0.3", "--data-dir", folder.Path, "--offline");
+        var byScript = GameProcess.RunWindowed("--scene", "UI_GALLERY", "--script", script, "--seconds", "40", "--data-dir", folder.Path, "--offline");
+
+        foreach (var run in new[] { byOption, byScript })
+        {
+            Assert.Equal(1, run.ExitCode);
+            var line = Assert.Single(run.GameErrors, l => l.Contains("picture", StringComparison.Ordinal));
+            Assert.StartsWith($"Slideway: the picture could not be written to '{shot}': ", line, StringComparison.Ordinal);
+            Assert.DoesNotContain("FILEIO", run.Output + run.Errors, StringComparison.Ordinal);
+        }
+    }
+
     [WindowFact]
     public void A_missing_font_falls_back_to_the_built_in_one_and_text_is_still_drawn()
     {

@@ -1,8 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Slideway.Services.Clients;
 
 namespace Slideway.Services.Tests;
@@ -21,14 +24,19 @@ public sealed class DedicatedServerTests
         var pfx = Path.Combine(folder, "server.pfx");
         File.WriteAllBytes(pfx, certificate.Export(X509ContentType.Pfx, "test-pfx"));
 
+        // every port is a free one the system picks, so a game or another test run on this machine never collides
         using var server = Start(folder,
+            "--Slideway:Rooms:Port=0",
             "--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0",
             "--Kestrel:Endpoints:Https:Url=https://127.0.0.1:0",
             "--Kestrel:Endpoints:Https:Certificate:Path=" + pfx,
             "--Kestrel:Endpoints:Https:Certificate:Password=test-pfx");
         try
         {
-            var (http, https) = await ListeningAddresses(server);
+            var (http, https, rooms) = await ListeningAddresses(server);
+            Assert.NotEqual(0, rooms);
+            // the reported port is the one the room server holds: nobody else can bind it now
+            Assert.Throws<SocketException>(() => new UdpClient(new IPEndPoint(IPAddress.Loopback, rooms)).Dispose());
             var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(ServerFolder, "appsettings.json"))).RootElement.GetProperty("Slideway").GetProperty("Spreadsheet");
             var id = settings.GetProperty("Id").GetString();
             var key = settings.GetProperty("Keys")[0].GetString();
@@ -55,6 +63,35 @@ public sealed class DedicatedServerTests
         {
             server.Kill(entireProcessTree: true);
             await server.WaitForExitAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_room_port_already_taken_stops_the_server_with_one_line_saying_so()
+    {
+        var folder = Directory.CreateTempSubdirectory("slideway-server-").FullName;
+        // a port this test holds itself, as a running game holds its own
+        using var holder = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        var taken = ((IPEndPoint)holder.Client.LocalEndPoint!).Port;
+        using var server = Start(folder, $"--Slideway:Rooms:Port={taken}", "--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0");
+        try
+        {
+            var output = server.StandardOutput.ReadToEndAsync();
+            var errors = await server.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await server.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(1, server.ExitCode);
+            Assert.Equal($"Slideway server stopped: the room server could not bind UDP port {taken} on 127.0.0.1", errors.Trim());
+            Assert.DoesNotContain("Bind exception", await output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill(entireProcessTree: true);
+            }
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -91,17 +128,23 @@ public sealed class DedicatedServerTests
         return Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
     }
 
-    // The server's "Now listening on" lines tell the ports it was given.
-    private static async Task<(Uri Http, Uri Https)> ListeningAddresses(Process server)
+    // The server's "Now listening on" lines and the room server's "listening" line tell the ports it was given.
+    private static async Task<(Uri Http, Uri Https, int Rooms)> ListeningAddresses(Process server)
     {
         Uri? http = null, https = null;
+        int? rooms = null;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var seen = new List<string>();
-        while (http is null || https is null)
+        while (http is null || https is null || rooms is null)
         {
             var line = await server.StandardOutput.ReadLineAsync(timeout.Token)
                 ?? throw new InvalidOperationException("server stopped: " + string.Join(" | ", seen) + await server.StandardError.ReadToEndAsync());
             seen.Add(line);
+            if (RoomServerLine.Match(line) is { Success: true } room)
+            {
+                rooms = int.Parse(room.Groups[1].Value, CultureInfo.InvariantCulture);
+                continue;
+            }
             var at = line.IndexOf("Now listening on: ", StringComparison.Ordinal);
             if (at < 0)
             {
@@ -118,8 +161,10 @@ public sealed class DedicatedServerTests
                 http = address;
             }
         }
-        return (http, https);
+        return (http, https, rooms.Value);
     }
+
+    private static readonly Regex RoomServerLine = new(@"room server listening on [^ ]+:(\d+) ");
 
     private static X509Certificate2 SelfSignedCertificate()
     {

@@ -82,9 +82,19 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Set when something asks the game to quit (a quit button, a script).</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Why the run has failed (a script stopped early, a screenshot could not be written), or null; the host ends with an error.</summary>
+    public string? Failure { get; private set; }
+
     public void MakeCurrent() => _current = this;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Ends the run as failed: the first reason is kept, and the game quits so the host can say it and exit with an error.</summary>
+    public void Fail(string why)
+    {
+        Failure ??= why;
+        RequestQuit();
+    }
 
     /// <summary>Adds a system after those already there; one added during a frame joins the phases still to come.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem

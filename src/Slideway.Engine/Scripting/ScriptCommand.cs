@@ -6,6 +6,9 @@ public enum ScriptCommand
     /// <summary><c>wait S</c>: let S seconds of real time pass.</summary>
     Wait,
 
+    /// <summary><c>waitfor OBJECT_NAME [S]</c>: wait until the control on that object can be clicked, at most S seconds.</summary>
+    WaitFor,
+
     /// <summary><c>click OBJECT_NAME</c>: press the UI button on the object of that name.</summary>
     Click,
 

@@ -7,14 +7,17 @@ namespace Slideway.Engine.Scripting;
 
 /// <summary>
 /// Plays a <see cref="UserScript"/> as a player would: each frame, before updates, it runs steps until one has
-/// to wait. Waits count real time, so a slowed game does not stretch them. A step that fails (no such button)
-/// stops the script with its line, as does the first line that could not be parsed.
+/// to wait. Waits count real time, so a slowed game does not stretch them; <c>waitfor</c> waits as long as its
+/// control cannot be clicked, so a script keeps step with a busy machine. A step that fails (no such button,
+/// a control still covered when its wait is up) stops the script with its line, as does the first line that
+/// could not be parsed, and fails the run.
 /// </summary>
 public sealed class ScriptPlayer : EngineSystem
 {
     private readonly UserScript _script;
     private int _next;
     private double _waitLeft;
+    private ScriptStep? _waitingFor;
     private Key _held = Key.None;
     private bool _yieldFrame;
 
@@ -25,13 +28,22 @@ public sealed class ScriptPlayer : EngineSystem
     /// <summary>Why the script stopped early, or null.</summary>
     public string? Failure { get; private set; }
 
+    private bool MustWait => _waitLeft > 0 || _waitingFor is not null || _yieldFrame;
+
     protected internal override void ReadInput()
     {
         if (IsFinished)
         {
             return;
         }
-        if (_waitLeft > 0)
+        if (_waitingFor is { } awaited)
+        {
+            if (!StillWaitingFor(awaited))
+            {
+                return;
+            }
+        }
+        else if (_waitLeft > 0)
         {
             _waitLeft -= Runtime.Clock.UnscaledDeltaTime;
             if (_waitLeft > 0)
@@ -42,7 +54,7 @@ public sealed class ScriptPlayer : EngineSystem
             Release();
         }
         _yieldFrame = false;
-        while (_next < _script.Steps.Count && _waitLeft <= 0 && !_yieldFrame)
+        while (_next < _script.Steps.Count && !MustWait)
         {
             var step = _script.Steps[_next++];
             try
@@ -55,7 +67,7 @@ public sealed class ScriptPlayer : EngineSystem
                 return;
             }
         }
-        if (_next >= _script.Steps.Count && _waitLeft <= 0 && !_yieldFrame)
+        if (_next >= _script.Steps.Count && !MustWait)
         {
             IsFinished = true;
             if (_script.Error is { } error)
@@ -72,6 +84,12 @@ public sealed class ScriptPlayer : EngineSystem
         {
             case ScriptCommand.Wait:
                 _waitLeft = step.Seconds;
+                break;
+            case ScriptCommand.WaitFor when new UiDriver(Runtime).WhyNotClickable(step.Argument) is not null:
+                _waitingFor = step;
+                _waitLeft = step.Seconds;
+                break;
+            case ScriptCommand.WaitFor:
                 break;
             case ScriptCommand.Click:
                 driver.Click(step.Argument);
@@ -96,8 +114,44 @@ public sealed class ScriptPlayer : EngineSystem
                 _yieldFrame = true;
                 break;
             case ScriptCommand.Quit:
+                // nothing after a quit plays: the script ends here, as the game does
                 Runtime.RequestQuit();
+                _next = _script.Steps.Count;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// False while a <c>waitfor</c> must keep waiting (or has just failed the script); true once its control can
+    /// be clicked, and the steps after it play this frame.
+    /// </summary>
+    private bool StillWaitingFor(ScriptStep step)
+    {
+        var why = new UiDriver(Runtime).WhyNotClickable(step.Argument);
+        if (why is null)
+        {
+            _waitingFor = null;
+            _waitLeft = 0;
+            return true;
+        }
+        _waitLeft -= Runtime.Clock.UnscaledDeltaTime;
+        if (_waitLeft <= 0)
+        {
+            _waitingFor = null;
+            Stop($"line {step.Line}: still waiting after {step.Seconds:0.###} s: {why}");
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The game is over (its time ran out, its window was closed): a script that had not played to its end
+    /// fails the run, naming the line it was at, so a check that did not finish never passes for one that did.
+    /// </summary>
+    public void GameEnded()
+    {
+        if (!IsFinished && _script.Steps.Count > 0)
+        {
+            Stop($"line {_script.Steps[Math.Max(_next - 1, 0)].Line}: the game ended before the script did");
         }
     }
 
@@ -116,6 +170,6 @@ public sealed class ScriptPlayer : EngineSystem
         Release();
         IsFinished = true;
         Failure = $"script {_script.Name} stopped at {why}";
-        Runtime.ReportProblem(Failure);
+        Runtime.Fail(Failure);
     }
 }

@@ -10,7 +10,10 @@ namespace Slideway.Engine.Scripting;
 /// </summary>
 public sealed class UserScript
 {
-    private const string Commands = "wait, click, key, hold, type, screenshot, quit";
+    private const string Commands = "wait, waitfor, click, key, hold, type, screenshot, quit";
+
+    /// <summary>How long <c>waitfor</c> waits for its control when the line gives no time.</summary>
+    public const double DefaultWaitForSeconds = 30;
 
     private UserScript(string name, IReadOnlyList<ScriptStep> steps, string? error)
     {
@@ -61,6 +64,13 @@ public sealed class UserScript
                 return new ScriptStep(number, ScriptCommand.Wait, Seconds: s);
             case "wait":
                 why = $"'{line}' needs a number of seconds, as in 'wait 0.5'";
+                return null;
+            case "waitfor" when parts.Length == 1:
+                return new ScriptStep(number, ScriptCommand.WaitFor, parts[0], Seconds: DefaultWaitForSeconds);
+            case "waitfor" when parts.Length == 2 && Seconds(parts[1]) is { } s:
+                return new ScriptStep(number, ScriptCommand.WaitFor, parts[0], Seconds: s);
+            case "waitfor":
+                why = $"'{line}' needs one object name and may give the most seconds to wait, as in 'waitfor PLAY_BUTTON 10'";
                 return null;
             case "click" when parts.Length == 1:
                 return new ScriptStep(number, ScriptCommand.Click, parts[0]);

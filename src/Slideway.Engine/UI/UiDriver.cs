@@ -31,10 +31,19 @@ public sealed class UiDriver
     public void Click(string objectName)
     {
         _runtime.MakeCurrent();
-        var target = FindActive(objectName);
-        var control = target.GetComponent<Selectable>() ?? (Behaviour?)target.GetComponent<PointerArea>()
-            ?? throw new UiDriverException($"'{objectName}' has no control to click");
-        Click(control, objectName);
+        var control = Aim(FindActive(objectName), objectName, out var why) ?? throw new UiDriverException(why);
+        Press(control);
+    }
+
+    /// <summary>Why a player could not click the control of that name right now, or null when they could.</summary>
+    public string? WhyNotClickable(string objectName)
+    {
+        _runtime.MakeCurrent();
+        if (GameObject.Find(objectName) is not { } target)
+        {
+            return NoActiveObject(objectName);
+        }
+        return Aim(target, objectName, out var why) is null ? why : null;
     }
 
     /// <summary>Gives the input field of that name the keyboard and types into it.</summary>
@@ -66,30 +75,70 @@ public sealed class UiDriver
 
     private void Click(Behaviour control, string objectName)
     {
-        if (control is Selectable selectable)
+        if (Aim(control, objectName, out var why) is null)
         {
-            RequireInteractable(selectable, objectName);
+            throw new UiDriverException(why);
+        }
+        Press(control);
+    }
+
+    /// <summary>The control on the object, when a click there would reach it; otherwise null and why not.</summary>
+    private Behaviour? Aim(GameObject target, string objectName, out string why)
+    {
+        var control = target.GetComponent<Selectable>() ?? (Behaviour?)target.GetComponent<PointerArea>();
+        if (control is null)
+        {
+            why = $"'{objectName}' has no control to click";
+            return null;
+        }
+        return Aim(control, objectName, out why);
+    }
+
+    /// <summary>The control itself when it takes input and the pointer at its centre would land on it; otherwise null and why not.</summary>
+    private Behaviour? Aim(Behaviour control, string objectName, out string why)
+    {
+        why = "";
+        if (control is Selectable selectable && WhyNotInteractable(selectable, objectName) is { } refused)
+        {
+            why = refused;
+            return null;
         }
         var events = Events;
         events.LayoutNow();
         var rect = UiElements.RectOf(control.GameObject);
         if (rect.LaidOutBy is not { } canvas)
         {
-            throw new UiDriverException($"'{objectName}' is not on a canvas");
+            why = $"'{objectName}' is not on a canvas";
+            return null;
         }
         if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
-            ClickDirectly(control);
-            return;
+            return control;
         }
         var point = rect.CanvasBounds.Center * canvas.ScaleFactor;
         var hit = events.Raycast(point);
         if (hit is not { } h || !h.Graphic.Transform.IsChildOf(control.Transform))
         {
             var cover = hit is { } other ? $"'{other.Graphic.Name}' lies on top of it" : "nothing there takes the pointer (no graphic is a pointer target)";
-            throw new UiDriverException($"'{objectName}' cannot be clicked at ({point.X:0}, {point.Y:0}): {cover}");
+            why = $"'{objectName}' cannot be clicked at ({point.X:0}, {point.Y:0}): {cover}";
+            return null;
         }
-        events.ClickAt(point);
+        return control;
+    }
+
+    /// <summary>Presses a control <see cref="Aim"/> found reachable: at its centre, or directly on a world canvas.</summary>
+    private void Press(Behaviour control)
+    {
+        var rect = UiElements.RectOf(control.GameObject);
+        var canvas = rect.LaidOutBy!;
+        if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+        {
+            ClickDirectly(control);
+        }
+        else
+        {
+            Events.ClickAt(rect.CanvasBounds.Center * canvas.ScaleFactor);
+        }
     }
 
     /// <summary>A control on a world canvas, reached without a camera ray: the same handlers, in the same order.</summary>
@@ -103,15 +152,16 @@ public sealed class UiDriver
 
     private static void RequireInteractable(Selectable selectable, string objectName)
     {
-        if (!selectable.Interactable)
+        if (WhyNotInteractable(selectable, objectName) is { } why)
         {
-            throw new UiDriverException($"'{objectName}' is not interactable");
-        }
-        if (!selectable.IsInteractable())
-        {
-            throw new UiDriverException($"'{objectName}' does not take input: a canvas group above it is not interactable");
+            throw new UiDriverException(why);
         }
     }
+
+    private static string? WhyNotInteractable(Selectable selectable, string objectName) =>
+        !selectable.Interactable ? $"'{objectName}' is not interactable"
+        : !selectable.IsInteractable() ? $"'{objectName}' does not take input: a canvas group above it is not interactable"
+        : null;
 
     private T FindControl<T>(string objectName, string what) where T : Component
     {
@@ -120,8 +170,10 @@ public sealed class UiDriver
         return target.GetComponent<T>() ?? throw new UiDriverException($"'{objectName}' is not a {what}");
     }
 
-    private GameObject FindActive(string objectName) =>
-        GameObject.Find(objectName) ?? throw new UiDriverException($"no active object is named '{objectName}'");
+    private static GameObject FindActive(string objectName) =>
+        GameObject.Find(objectName) ?? throw new UiDriverException(NoActiveObject(objectName));
+
+    private static string NoActiveObject(string objectName) => $"no active object is named '{objectName}'";
 
     /// <summary>The window point at the centre of the named object, for tests that press the pointer themselves.</summary>
     public Vector2 CenterOf(string objectName)

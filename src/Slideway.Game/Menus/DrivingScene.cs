@@ -25,6 +25,7 @@ public static class DrivingScene
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
+        GameManagerObject.EnsurePresent();
         MapOf(map.OnlineTwin);
         LayCamera();
         DrivingSceneGarage.AddCustomizer();
@@ -33,6 +34,7 @@ public static class DrivingScene
 
     private static void LaySinglePlayer(string sceneName)
     {
+        GameManagerObject.EnsurePresent();
         var start = MapOf(sceneName);
         LayCamera();
         DrivingSceneGarage.AddSinglePlayer(start);

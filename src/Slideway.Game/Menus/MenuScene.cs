@@ -17,9 +17,6 @@ namespace Slideway.Game.Menus;
 /// </summary>
 public static class MenuScene
 {
-    /// <summary>The name other components look the game-manager object up by.</summary>
-    public const string GameManagerName = "GameManager";
-
     /// <summary>This build's save-string format: 81 cars, 24 wheels, 64 paints, 16 calipers.</summary>
     public const int BuildFormatVersion = 4;
 
@@ -58,13 +55,10 @@ public static class MenuScene
         tutorial.AddComponent<RectTransform>().Stretch();
         tutorial.SetActive(false);
 
-        var manager = new GameObject(GameManagerName) { Tag = PlayerPreferences.GameManagerTag };
-        var profile = manager.AddComponent<PlayerPreferences>();
+        var profile = GameManagerObject.Create();
         profile.MENU_TUTORIAL = tutorial;
-        profile.ACTUAL_VERSION_NUMBER = BuildFormatVersion;
-        profile.ACTUAL_VERSION_NAME = BuildVersionName;
 
-        var layout = new MenuLayout(manager, profile, camera, muter, canvas, panels.Transform, buttons.Transform, tutorial, rewardOffer, chooser, highway, loading);
+        var layout = new MenuLayout(profile.GameObject, profile, camera, muter, canvas, panels.Transform, buttons.Transform, tutorial, rewardOffer, chooser, highway, loading);
         PlaceMenuPanels(layout);
         BuildIntro(rewardOffer);
         return layout;

@@ -7,7 +7,8 @@ namespace Slideway.Game.Menus;
 /// <summary>
 /// Lays out the first-run tutorial over the menu: a step text and a pointing hand for each step, and the
 /// bindings that lead on when the player presses the button a hand points at. The tutorial object starts
-/// hidden; the profile shows it for a new player and removes it for a returning one.
+/// hidden; the profile shows it for a new player and removes it for a returning one. Its last step, DRIVE,
+/// takes the new player into the first-run drive behind a loading cover.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -55,8 +56,28 @@ public static class TutorialBuilder
         LeadsOn(menu.CarSelectBack, tutorial.HAND_3_5, tutorial.START_STEP_4);
         LeadsOn(menu.CustomizeButton, tutorial.HAND_4, tutorial.START_STEP_5);
         LeadsOn(menu.GarageExit, tutorial.HAND_5, tutorial.START_STEP_6);
-        LeadsOn(menu.DriveButton, tutorial.HAND_6, tutorial.FINISH_TUTORIAL);
+        var firstDrive = FirstDriveLoader();
+        LeadsOn(menu.DriveButton, tutorial.HAND_6, () =>
+        {
+            tutorial.FINISH_TUTORIAL();
+            firstDrive.RESUME_GAME();
+        });
         return tutorial;
+    }
+
+    /// <summary>
+    /// The cover loader into the first-run drive, with the game-manager object coming along. It stays outside
+    /// the tutorial object, which finishing the tutorial destroys while the load is still running.
+    /// </summary>
+    private static MENU_SCENE_LOADER FirstDriveLoader()
+    {
+        var cover = CoverScreen.Build("FIRST_DRIVE_LOADING", "FIRST DRIVE");
+        var loader = new GameObject("FIRST_DRIVE_LOADER").AddComponent<MENU_SCENE_LOADER>();
+        loader.scene = SceneCatalogue.TutorialBuildIndex;
+        loader.LOADING_COVER = cover.Cover;
+        loader.LOADING_TEXT = cover.Text;
+        loader.LOADING_BAR = cover.Bar;
+        return loader;
     }
 
     /// <summary>The button leads to the next step only while the hand points at it, so wandering elsewhere never skips a step.</summary>

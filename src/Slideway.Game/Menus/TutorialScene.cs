@@ -35,6 +35,7 @@ public static class TutorialScene
 
     public static void Build(Scene scene)
     {
+        GameManagerObject.EnsurePresent();
         var start = DrivingScene.MapOf(SceneCatalogue.Tutorial);
         var drivingCamera = DrivingScene.LayCamera();
         drivingCamera.SetActive(false);

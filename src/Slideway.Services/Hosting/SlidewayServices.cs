@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Slideway.Services.Accounts;
 using Slideway.Services.Clock;
@@ -45,6 +46,7 @@ public static class SlidewayServices
         builder.Configuration.Sources.Clear();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
         Add(builder, options);
+        builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
         // Request lines would carry the spreadsheet key of each read's query.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Input;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
@@ -13,9 +14,12 @@ public class ScriptPlayerTests
     {
         public int Clicks;
         public InputField Name = null!;
+
+        /// <summary>A picture over the whole form, on its own canvas above it, in the covered form only.</summary>
+        public GameObject? Curtain;
     }
 
-    private static (TestGame Game, Form Form, ScriptPlayer Player) Start(string script)
+    private static (TestGame Game, Form Form, ScriptPlayer Player) Start(string script, bool covered = false)
     {
         var form = new Form();
         var game = new TestGame(TestGame.Scene(0, "FORM", _ =>
@@ -23,6 +27,12 @@ public class ScriptPlayerTests
             var canvas = UiFactory.CreateCanvas("CANVAS").Transform;
             UiFactory.CreateButton("OK_BUTTON", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f), "OK", () => form.Clicks++);
             form.Name = UiFactory.CreateInputField("NAME_FIELD", canvas, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(300f, 50f), "Your name");
+            if (covered)
+            {
+                var top = UiFactory.CreateCanvas("CURTAIN_CANVAS", 10);
+                UiFactory.CreateStretched("CURTAIN", top.Transform).GameObject.AddComponent<Image>();
+                form.Curtain = top.GameObject;
+            }
         }));
         var player = game.Runtime.AddSystem(new ScriptPlayer(UserScript.Parse(script, "form.txt")));
         game.Host.LoadScene("FORM");
@@ -47,6 +57,23 @@ public class ScriptPlayerTests
         Assert.True(game.Runtime.QuitRequested);
         Assert.True(player.IsFinished);
         Assert.Null(player.Failure);
+    }
+
+    [Fact]
+    public void Nothing_after_quit_plays_and_a_script_cut_short_fails_at_the_line_it_was_on()
+    {
+        var (game, form, player) = Start("click OK_BUTTON\nquit\nclick OK_BUTTON\n");
+        using var _ = game;
+        game.Host.Step(2);
+        player.GameEnded();
+        Assert.Equal(1, form.Clicks);
+        Assert.Null(game.Runtime.Failure);
+
+        var (cut, _, cutPlayer) = Start("click OK_BUTTON\nwait 5\nquit\n");
+        using var __ = cut;
+        cut.Host.RunSeconds(1f);
+        cutPlayer.GameEnded();
+        Assert.Equal("script form.txt stopped at line 2: the game ended before the script did", cut.Runtime.Failure);
     }
 
     [Fact]
@@ -75,7 +102,45 @@ public class ScriptPlayerTests
         Assert.Equal(1, form.Clicks);
         Assert.True(player.IsFinished);
         Assert.StartsWith("script form.txt stopped at line 2: ", player.Failure);
-        Assert.Contains(game.Logged, l => l.Contains("line 2") && l.Contains("PLAY_BUTTON"));
+        Assert.Contains("PLAY_BUTTON", player.Failure);
+        // the run fails with it, so whoever runs the script learns of it from the exit
+        Assert.Equal(player.Failure, game.Runtime.Failure);
+        Assert.True(game.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Waitfor_holds_the_script_while_its_control_is_covered_and_plays_on_once_it_can_be_clicked()
+    {
+        var (game, form, player) = Start("waitfor OK_BUTTON 10\nclick OK_BUTTON\nquit\n", covered: true);
+        using var _ = game;
+
+        game.Host.RunSeconds(2f);
+        Assert.Equal(0, form.Clicks);
+        Assert.False(player.IsFinished);
+
+        form.Curtain!.SetActive(false);
+        game.Host.Step(1);
+
+        Assert.Equal(1, form.Clicks);
+        Assert.True(player.IsFinished);
+        Assert.Null(player.Failure);
+    }
+
+    [Theory]
+    [InlineData("waitfor OK_BUTTON 1\nclick OK_BUTTON\n", "script form.txt stopped at line 1: still waiting after 1 s: 'OK_BUTTON' cannot be clicked at (640, 360): 'CURTAIN' lies on top of it")]
+    [InlineData("waitfor PLAY_BUTTON 0.5\n", "script form.txt stopped at line 1: still waiting after 0.5 s: no active object is named 'PLAY_BUTTON'")]
+    public void Waitfor_fails_the_run_with_the_reason_once_its_time_is_up(string script, string failure)
+    {
+        var (game, form, player) = Start(script, covered: true);
+        using var __ = game;
+
+        game.Host.RunSeconds(0.4f);
+        Assert.Null(player.Failure);
+        game.Host.RunSeconds(1f);
+
+        Assert.Equal(0, form.Clicks);
+        Assert.Equal(failure, player.Failure);
+        Assert.Equal(failure, game.Runtime.Failure);
     }
 
     [Fact]
@@ -87,7 +152,8 @@ public class ScriptPlayerTests
         game.Host.Step(3);
 
         Assert.Equal(1, form.Clicks);
-        Assert.Equal("script form.txt stopped at line 2: 'fly away' is not a script command (wait, click, key, hold, type, screenshot, quit)", player.Failure);
+        Assert.Equal("script form.txt stopped at line 2: 'fly away' is not a script command (wait, waitfor, click, key, hold, type, screenshot, quit)", player.Failure);
+        Assert.Equal(player.Failure, game.Runtime.Failure);
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public class UserScriptTests
         var script = UserScript.Parse("""
             # open the garage and try a paint
             wait 1.5
+            waitfor GARAGE_BUTTON
+            waitfor PLAY_BUTTON 12.5
             click GARAGE_BUTTON
             key W down
             key left up
@@ -27,14 +29,16 @@ public class UserScriptTests
             new[]
             {
                 new ScriptStep(2, ScriptCommand.Wait, Seconds: 1.5),
-                new ScriptStep(3, ScriptCommand.Click, "GARAGE_BUTTON"),
-                new ScriptStep(4, ScriptCommand.Key, "W", Key.W, Down: true),
-                new ScriptStep(5, ScriptCommand.Key, "left", Key.Left, Down: false),
-                new ScriptStep(6, ScriptCommand.Hold, "Space", Key.Space, true, 0.25),
-                new ScriptStep(7, ScriptCommand.Hold, "2", Key.Alpha2, true, 1),
-                new ScriptStep(8, ScriptCommand.Type, "Alex the Great"),
-                new ScriptStep(9, ScriptCommand.Screenshot, "out/garage.png"),
-                new ScriptStep(11, ScriptCommand.Quit),
+                new ScriptStep(3, ScriptCommand.WaitFor, "GARAGE_BUTTON", Seconds: UserScript.DefaultWaitForSeconds),
+                new ScriptStep(4, ScriptCommand.WaitFor, "PLAY_BUTTON", Seconds: 12.5),
+                new ScriptStep(5, ScriptCommand.Click, "GARAGE_BUTTON"),
+                new ScriptStep(6, ScriptCommand.Key, "W", Key.W, Down: true),
+                new ScriptStep(7, ScriptCommand.Key, "left", Key.Left, Down: false),
+                new ScriptStep(8, ScriptCommand.Hold, "Space", Key.Space, true, 0.25),
+                new ScriptStep(9, ScriptCommand.Hold, "2", Key.Alpha2, true, 1),
+                new ScriptStep(10, ScriptCommand.Type, "Alex the Great"),
+                new ScriptStep(11, ScriptCommand.Screenshot, "out/garage.png"),
+                new ScriptStep(13, ScriptCommand.Quit),
             },
             script.Steps);
     }
@@ -43,6 +47,8 @@ public class UserScriptTests
     [InlineData("jump 3", "line 3: 'jump 3' is not a script command")]
     [InlineData("wait soon", "line 3: 'wait soon' needs a number of seconds")]
     [InlineData("wait -1", "line 3: 'wait -1' needs a number of seconds")]
+    [InlineData("waitfor", "line 3: 'waitfor' needs one object name")]
+    [InlineData("waitfor OK soon", "line 3: 'waitfor OK soon' needs one object name and may give the most seconds")]
     [InlineData("click", "line 3: 'click' needs one object name")]
     [InlineData("click TWO NAMES", "line 3: 'click TWO NAMES' needs one object name")]
     [InlineData("key W sideways", "line 3: 'key W sideways' needs a key and down or up")]

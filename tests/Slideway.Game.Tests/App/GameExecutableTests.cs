@@ -11,6 +11,8 @@ public class GameExecutableTests
     [InlineData("--seconds soon", "--seconds needs a number of seconds, not 'soon'")]
     [InlineData("--resolution 10x10", "--resolution needs WIDTHxHEIGHT")]
     [InlineData("--server ftp://example", "--server needs an http:// or https:// address")]
+    [InlineData("--ports 47800", "--ports needs HTTP,UDP port numbers")]
+    [InlineData("--ports 0,70000", "--ports needs HTTP,UDP port numbers")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     public void Bad_options_are_refused_with_the_reason(string line, string reason)
     {
@@ -21,13 +23,14 @@ public class GameExecutableTests
     [Fact]
     public void Options_are_read_with_their_values()
     {
-        var options = GameOptions.Parse("--headless --seconds 2.5 --data-dir /tmp/p --offline --scene CITY --resolution 1920x1080".Split(' '), out _)!;
+        var options = GameOptions.Parse("--headless --seconds 2.5 --data-dir /tmp/p --offline --scene CITY --resolution 1920x1080 --ports 0,5057".Split(' '), out _)!;
         Assert.True(options.Headless);
         Assert.Equal(2.5, options.Seconds);
         Assert.Equal("/tmp/p", options.DataDir);
         Assert.True(options.Offline);
         Assert.Equal("CITY", options.Scene);
         Assert.Equal((1920, 1080), (options.Width, options.Height));
+        Assert.Equal((0, 5057), (options.HttpPort, options.RoomPort));
     }
 
     [Theory]

@@ -72,11 +72,21 @@ public class MenuTutorialTests
         AssertAt(game, "STEP_5", "HAND_6");
         Assert.True(game.IsShown("EXTERIOR_PAVEMENT"));
 
-        game.Press("MENU_DRIVE_BTN");
+        // the first-run drive loads at once: look before it takes over
+        game.Ui.ClickButton("MENU_DRIVE_BTN");
+        game.Host.Step();
         Assert.False(game.IsShown(TutorialBuilder.TutorialName));
         Assert.True(game.IsShown("DRIVE_PANEL"));
         Assert.True(game.Component<Button>("PERFORMANCE_BTN").Enabled);
         Assert.Equal(1, game.Store.GetInt(PlayerPreferencesID.OLD_ACCOUNT));
+
+        // the tutorial ends where the new player drives for the first time, the profile coming along
+        Assert.True(game.IsShown("FIRST_DRIVE_LOADING_COVER"));
+        var profile = PlayerPreferences.thisObj;
+        Assert.True(game.Host.RunUntil(() => game.Host.Scenes.ActiveScene.Name == SceneCatalogue.Tutorial, 10f), "the first-run drive never took over");
+        Assert.Equal(SceneCatalogue.TutorialBuildIndex, game.Host.Scenes.ActiveScene.BuildIndex);
+        Assert.Same(profile, PlayerPreferences.thisObj);
+        Assert.Same(profile!.GameObject, Assert.Single(GameObject.FindGameObjectsWithTag(PlayerPreferences.GameManagerTag)));
 
         // the next menu start skips it: no tutorial object and nothing held back
         game.Host.Runtime.MakeCurrent();

@@ -47,6 +47,29 @@ public class RoundTripTests
         DriveAndReturn(game);
     }
 
+    /// <summary>Started right in a driving scene, as with --scene: no menu went before, yet the profile and the chosen car are there.</summary>
+    [Theory]
+    [InlineData("CITY")]
+    [InlineData("DOCKYARD_SP")]
+    [InlineData("HIGHWAY_RAINY")]
+    public void A_driving_scene_started_by_name_loads_the_profile_and_spawns_the_chosen_car(string scene)
+    {
+        using var game = ReturningPlayer();
+        game.Host.Scenes.Load(scene);
+        game.RunUntilScene(scene);
+        game.Host.RunSeconds(1f);
+
+        var car = VDX_SceneManager.ActivePlayerVehicle;
+        Assert.NotNull(car);
+        Assert.StartsWith("R34", car.GameObject.Name, StringComparison.Ordinal);
+        // the driving camera has found the car and looks at it from above and behind, not from the ground
+        var camera = game.Object(DrivingScene.MainCameraName).Transform.Position;
+        Assert.True(camera.Y > car.Transform.Position.Y + 0.5f && System.Numerics.Vector3.Distance(camera, car.Transform.Position) < 30f,
+            $"the camera at {camera} does not follow the car at {car.Transform.Position}");
+
+        DriveAndReturn(game);
+    }
+
     private static CatalogueGame ReturningPlayer()
     {
         var game = new CatalogueGame(frameTime: 1f / 30f);
