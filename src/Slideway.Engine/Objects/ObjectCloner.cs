@@ -105,15 +105,20 @@ internal static class ObjectCloner
             {
                 field.SetValue(owner, CopyPart(part, map));
             }
-            else if (value is Array array && IsObjectReferenceType(array.GetType().GetElementType()!))
+            else if (value is Array array)
             {
+                // a fresh array too: a car's gear ratios or smoke colours are its own, not its template's
+                // (a template serves every runtime in the process, so a shared array would be shared by all)
                 var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
+                if (IsObjectReferenceType(array.GetType().GetElementType()!))
                 {
-                    var item = copy.GetValue(i);
-                    if (item is not null)
+                    for (var i = 0; i < copy.Length; i++)
                     {
-                        copy.SetValue(RemapItem(item, map), i);
+                        var item = copy.GetValue(i);
+                        if (item is not null)
+                        {
+                            copy.SetValue(RemapItem(item, map), i);
+                        }
                     }
                 }
                 field.SetValue(owner, copy);

@@ -23,7 +23,7 @@ public sealed class PerRuntime<T>
     }
 
     private Slot CurrentSlot => Of(GameRuntime.Current ?? throw new InvalidOperationException(
-        $"no game runtime is running on this thread, so there is no {typeof(T).Name} to use"));
+        "no game runtime is running on this thread, and the state asked for is kept per runtime"));
 
     /// <summary>The value of the runtime on this thread, or false when no game runs on it.</summary>
     public bool TryGetValue(out T value)

@@ -9,6 +9,7 @@ namespace Slideway.Game.Profile;
 /// account's first upload. The profile may ask while no screen is
 /// there (in a driving scene, or between a restart and the menu's first frame), so each request is also
 /// kept: a screen that appears later reads <see cref="NetworkErrorPending"/> and shows the panel then.
+/// Each running game has its own requests and listeners.
 /// </summary>
 public static class AccountScreenSignals
 {

@@ -19,6 +19,7 @@ public class GameObjectTests
     {
         public Wheel? FrontLeft;
         public List<Transform> Wheels = new();
+        public float[] GearRatios = [3.6f, 2.2f];
         public GameObject? OutsideTarget;
         public int Awakes;
 
@@ -124,6 +125,8 @@ public class GameObjectTests
         Assert.Same(copy.Transform.GetChild(0).GetComponent<Wheel>(), copiedController.FrontLeft);
         Assert.NotSame(controller.Wheels, copiedController.Wheels);
         Assert.Same(copy.Transform.GetChild(0), copiedController.Wheels[0]);
+        copiedController.GearRatios[0] = 4.1f;
+        Assert.Equal([3.6f, 2.2f], controller.GearRatios);
         Assert.Same(outside, copiedController.OutsideTarget);
         Assert.Equal(1, copiedController.FrontLeft!.Enables);
         Assert.Same(copy, GameObject.Find("CAR"));
