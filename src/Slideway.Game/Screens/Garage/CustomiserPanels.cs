@@ -152,8 +152,8 @@ public static class CustomiserPanels
                     mods.ChangeVehicleWheelModel(wheel);
                     mods.CALIPER_ON_NEW_WHEEL();
                 });
-            button.Transform.GetChild(0).GetComponent<Text>()!.FontSize = 14f;
-            showroom.wheel_model_locks[i] = PanelKit.Lock(button.Transform, 18f);
+            button.Transform.GetChild(0).GetComponent<Text>()!.FontSize = 12f;
+            showroom.wheel_model_locks[i] = PanelKit.Lock(button.Transform, 14f);
         }
         showroom.buyWheelButton = PanelKit.BuyButton("BUY_WHEEL", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $" + VehicleModsManager.WheelPrice, mods.BuyWheelModel).GameObject;
     }
