@@ -6,6 +6,7 @@ using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Particles;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Effects;
 using Slideway.Game.Content.Sounds;
 
 namespace Slideway.Bench;

@@ -7,6 +7,19 @@ namespace Slideway.Engine.Tests.Particles;
 
 public class ParticleEmitterTests
 {
+    // puffs out of a cone that spin and spread, enough variety for every random draw to show
+    private static readonly ParticleSettings Puffs = new()
+    {
+        EmissionRate = 45f,
+        Lifetime = new FloatRange(1.5f, 2.5f),
+        Speed = new FloatRange(0.4f, 1.4f),
+        Size = new FloatRange(0.6f, 1f),
+        RotationSpeed = new FloatRange(-40f, 40f),
+        Shape = EmitterShape.Cone,
+        ConeAngle = 35f,
+        MaxParticles = 400,
+    };
+
     private static ParticleEmitter Emitter(ParticleSettings settings, int seed = 7, string name = "SMOKE")
     {
         var emitter = new GameObject(name).AddComponent<ParticleEmitter>();
@@ -21,7 +34,7 @@ public class ParticleEmitterTests
     private static List<ParticleView> Drive(int seed)
     {
         using var game = new TestGame();
-        var smoke = Emitter(ParticlePresets.TyreSmoke, seed);
+        var smoke = Emitter(Puffs, seed);
         smoke.StartColor = new Color(1f, 0f, 0f, 0.5f);
         for (var frame = 0; frame < 90; frame++)
         {
@@ -98,8 +111,8 @@ public class ParticleEmitterTests
     public void Local_particles_travel_with_their_emitter_and_world_ones_stay_behind()
     {
         using var game = new TestGame();
-        var flame = Emitter(ParticlePresets.ExhaustFlame with { Lifetime = FloatRange.Fixed(5f), Speed = FloatRange.Fixed(0f) }, name: "FLAME");
-        var smoke = Emitter(ParticlePresets.TyreSmoke with { Lifetime = FloatRange.Fixed(5f), Speed = FloatRange.Fixed(0f), GravityScale = 0f }, name: "SMOKE");
+        var flame = Emitter(Puffs with { Space = SimulationSpace.Local, Lifetime = FloatRange.Fixed(5f), Speed = FloatRange.Fixed(0f) }, name: "FLAME");
+        var smoke = Emitter(Puffs with { Lifetime = FloatRange.Fixed(5f), Speed = FloatRange.Fixed(0f), GravityScale = 0f }, name: "SMOKE");
         game.Host.Step(3);
         flame.Emitting = false;
         smoke.Emitting = false;
@@ -148,7 +161,7 @@ public class ParticleEmitterTests
     public void Live_emitters_are_listed_for_the_renderer_until_they_are_hidden()
     {
         using var game = new TestGame();
-        var rain = Emitter(ParticlePresets.Rain, name: "RAIN");
+        var rain = Emitter(Puffs, name: "RAIN");
         var simulation = game.Runtime.GetSystem<ParticleSimulation>()!;
         Assert.Contains(rain, simulation.Emitters);
         rain.GameObject.SetActive(false);

@@ -6,6 +6,7 @@ using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Effects;
 
 namespace Slideway.Game.Screens.Development;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Particles;
 
-namespace Slideway.Engine.Particles;
+namespace Slideway.Game.Content.Effects;
 
-/// <summary>The effects the game uses, tuned once here.</summary>
+/// <summary>The game's particle effects (tyre smoke, exhaust flames, weather, sparks), tuned once here.</summary>
 public static class ParticlePresets
 {
     /// <summary>Tyre smoke: grey puffs that swell, drift up and thin out. Set the emitter's start colour for coloured smoke.</summary>
