@@ -35,18 +35,30 @@ public sealed class MENU_ANIM_MANAGER : Behaviour
     /// <summary>Panels beyond the seven that open over the pavement too (the map chooser, the online panel): they count as open panels alike.</summary>
     public readonly List<GameObject> OtherPanels = new();
 
+    /// <summary>What points at the pavement's buttons (the first-run tutorial's hints): it steps back with them, so it never points through a panel.</summary>
+    public readonly List<CanvasGroup> PavementOverlays = new();
+
     protected override void Start() => MENU_ANIMS = GameObject.Find(AnimatorObjectName)?.GetComponent<Animator>();
 
     protected override void Update()
     {
         CHECK_BG_BLUR();
+        var open = AnyPanelOpen();
         if (MENU_BUTTONS?.GetComponent<CanvasGroup>() is { } buttons)
         {
-            var open = AnyPanelOpen();
-            buttons.Alpha = open ? 0f : 1f;
-            buttons.Interactable = !open;
-            buttons.BlocksPointer = !open;
+            StepBack(buttons, open);
         }
+        foreach (var overlay in PavementOverlays)
+        {
+            StepBack(overlay, open);
+        }
+    }
+
+    private static void StepBack(CanvasGroup group, bool behindPanel)
+    {
+        group.Alpha = behindPanel ? 0f : 1f;
+        group.Interactable = !behindPanel;
+        group.BlocksPointer = !behindPanel;
     }
 
     public void DRIVE_PANEL_ENTER() => MENU_ANIMS?.SetBool(DrivePanelParameter, true);

@@ -35,6 +35,7 @@ public static class MenuPanelsBuilder
         var account = Account(root);
         anims.ACCOUNT_PANEL = account.Panel;
         var (garageButton, driveButton) = PavementButtons(layout.MenuButtons.GameObject, handler, anims, account.Opener);
+        anims.PavementOverlays.Add(layout.Tutorial.AddComponent<CanvasGroup>());
         var garage = GaragePanelsBuilder.Build(root, handler, orbit);
         Settings(root, handler);
         DrivePanelsBuilder.Build(root, handler, anims, animator, layout.MapChooser.Root, layout.Highway.Root);

@@ -22,6 +22,25 @@ public class MenuTutorialTests
     }
 
     [Fact]
+    public void The_first_hint_steps_back_while_a_panel_is_open_over_the_pavement()
+    {
+        using var game = new MenuGame();
+        game.RunSeconds(MENU_TUTORIAL.FirstStepDelay + 0.1f);
+        game.SkipIntro();
+        var hint = game.Component<CanvasGroup>(TutorialBuilder.TutorialName);
+
+        game.Press("MENU_DRIVE_BTN");
+        game.Press("DRIVE_FREE_ROAM_BTN");
+        Assert.True(game.IsShown("STEP_1"));
+        Assert.Equal((0f, false), (hint.Alpha, hint.BlocksPointer));
+
+        game.Press("CLOSE_MAP_CHOOSER");
+        game.Press("DRIVE_BACK_BTN");
+        Assert.Equal((1f, true), (hint.Alpha, hint.BlocksPointer));
+        AssertAt(game, "STEP_1", "HAND_1");
+    }
+
+    [Fact]
     public void A_new_player_is_led_through_the_garage_step_by_step_and_never_again()
     {
         using var game = new MenuGame();
