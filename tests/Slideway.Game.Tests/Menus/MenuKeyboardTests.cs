@@ -1,7 +1,9 @@
 using Slideway.Engine.Input;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Garage;
 using Slideway.Game.Menus;
+using Slideway.Game.Screens.Garage;
 
 namespace Slideway.Game.Tests.Menus;
 
@@ -88,6 +90,22 @@ public class MenuKeyboardTests
         Assert.Equal("PLAY_MAP_BTN", Events(game).Selected?.Name);
         Tap(game, Key.Left); // the back button lies to its left
         Assert.Equal("CLOSE_MAP_CHOOSER", Events(game).Selected?.Name);
+    }
+
+    [Fact]
+    public void The_showroom_steps_through_the_cars_with_the_arrow_keys_and_the_pads_left_and_right()
+    {
+        using var game = new MenuGame(returningPlayer: true);
+        game.SkipIntro();
+        game.Press("MENU_GARAGE_BTN");
+        game.Press("VEHICLES_BTN");
+        var showroom = game.Component<VDX_CarSelectionExample>(GarageBuilder.ShowroomObject);
+
+        Tap(game, Key.Right);
+        Tap(game, GamepadButton.DPadRight);
+        Assert.Equal(2, showroom.selectedIndex);
+        Tap(game, Key.Left);
+        Assert.Equal(1, showroom.selectedIndex);
     }
 
     [Fact]

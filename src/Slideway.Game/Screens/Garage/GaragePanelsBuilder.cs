@@ -86,8 +86,11 @@ public static class GaragePanelsBuilder
     {
         var arrows = UiFactory.CreateStretched("CAR_SELECT_ARROWS", root);
         arrows.GameObject.AddComponent<CanvasGroup>().BlocksPointer = true;
-        MenuWidgets.Arrow(CarLeftArrow, arrows.Transform, UiAnchor.MiddleLeft, new Vector2(32f, 0f), right: false);
+        var left = MenuWidgets.Arrow(CarLeftArrow, arrows.Transform, UiAnchor.MiddleLeft, new Vector2(32f, 0f), right: false);
         var right = MenuWidgets.Arrow("CAR_RIGHT_ARROW", arrows.Transform, UiAnchor.MiddleRight, new Vector2(-32f, 0f), right: true);
+        // left and right on the keyboard or the pad step through the cars, as they step through the maps
+        left.PressedByMove = MoveDirection.Left;
+        right.PressedByMove = MoveDirection.Right;
         var back = UiFactory.CreateButton("CAR_SELECT_BACK_BTN", arrows.Transform, UiAnchor.BottomRight, new Vector2(-32f, -136f), new Vector2(200f, 72f), "BACK",
             handler.CAR_SELECT_OFF);
         back.IsCancel = true;
