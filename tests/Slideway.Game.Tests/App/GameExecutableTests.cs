@@ -11,7 +11,7 @@ public class GameExecutableTests
     [InlineData("--seconds soon", "--seconds needs a number of seconds, not 'soon'")]
     [InlineData("--resolution 10x10", "--resolution needs WIDTHxHEIGHT")]
     [InlineData("--server ftp://example", "--server needs an http:// or https:// address")]
-    [InlineData("--ports 47800", "--ports needs HTTP,UDP port numbers")]
+    [InlineData("--ports 0", "--ports needs HTTP,UDP port numbers")]
     [InlineData("--ports 0,70000", "--ports needs HTTP,UDP port numbers")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     public void Bad_options_are_refused_with_the_reason(string line, string reason)

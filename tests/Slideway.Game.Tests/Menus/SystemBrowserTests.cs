@@ -6,7 +6,7 @@ public class SystemBrowserTests
 {
     [Theory]
     [InlineData("https://slideway.example/news", true)]
-    [InlineData("http://127.0.0.1:47800/healthz", true)]
+    [InlineData("http://127.0.0.1:8080/healthz", true)]
     [InlineData("  https://slideway.example/  ", true)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
