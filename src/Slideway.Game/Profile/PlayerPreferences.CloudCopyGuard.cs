@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Slideway.Engine.Logging;
 
 namespace Slideway.Game.Profile;
@@ -28,7 +29,7 @@ public sealed partial class PlayerPreferences
             TellNewerCloudCopy();
             return false;
         }
-        if (car_number_new == 0 || ReadsInThisBuildsFormat(CURRENT_STRING, out var problem))
+        if (car_number_new == 0 || ReadsInThisBuildsFormat(CURRENT_STRING, out _, out var problem))
         {
             return true;
         }
@@ -37,14 +38,16 @@ public sealed partial class PlayerPreferences
         return false;
     }
 
-    private static bool ReadsInThisBuildsFormat(string copy, out string? problem)
+    /// <summary>Reads a cloud copy whole, when it is of this build's format version and layout.</summary>
+    private static bool ReadsInThisBuildsFormat(string copy, [NotNullWhen(true)] out SaveStringContent? content, [NotNullWhen(false)] out string? problem)
     {
         var version = SaveStringVersion.Detect(copy, -1, lengthRule: true);
         if (version != thisObj!.ACTUAL_VERSION_NUMBER)
         {
+            content = null;
             problem = $"it is of format version {version}, not this build's {thisObj.ACTUAL_VERSION_NUMBER}";
             return false;
         }
-        return SaveStringReader.TryRead(copy, CurrentLayout, out _, out problem);
+        return SaveStringReader.TryRead(copy, CurrentLayout, out content, out problem);
     }
 }

@@ -108,8 +108,7 @@ public sealed partial class PlayerPreferences
     /// </summary>
     public static void LoadFromDatabase()
     {
-        var self = thisObj;
-        if (self is null)
+        if (thisObj is null)
         {
             return;
         }
@@ -119,15 +118,11 @@ public sealed partial class PlayerPreferences
             return;
         }
         syncPending = false;
-        var text = SAVE_STRING ?? "";
-        var version = SaveStringVersion.Detect(text, -1, lengthRule: true);
-        var problem = version != self.ACTUAL_VERSION_NUMBER
-            ? $"the cloud copy is of format version {version}, not this build's {self.ACTUAL_VERSION_NUMBER}"
-            : CurrentLayout.Cars > Roster.Count
-                ? $"this build's format counts {car_number_new} cars but the roster has {Roster.Count}"
-                : null;
+        var problem = CurrentLayout.Cars > Roster.Count
+            ? $"this build's format counts {car_number_new} cars but the roster has {Roster.Count}"
+            : null;
         SaveStringContent? content = null;
-        if (problem is null && SaveStringReader.TryRead(text, CurrentLayout, out content, out problem)
+        if (problem is null && ReadsInThisBuildsFormat(SAVE_STRING ?? "", out content, out problem)
             && (content.Head.VehicleId < 0 || content.Head.VehicleId >= Roster.Count))
         {
             problem = $"the cloud copy's chosen car {content.Head.VehicleId} is not in the roster";

@@ -69,13 +69,11 @@ public static class MenuScene
     /// The menu's panels and the buttons that open them: the pavement's buttons, the garage with its hall,
     /// showroom and catalogue, the drive
     /// panel with free roam, highway, career and online, settings and account, under
-    /// <see cref="MenuLayout.Panels"/>; the wallet with its read-outs and notices; and the first-run tutorial.
+    /// <see cref="MenuLayout.Panels"/>; the wallet's read-outs (its notices came with the game-manager object); and the first-run tutorial.
     /// </summary>
     public static void PlaceMenuPanels(MenuLayout layout)
     {
         var panels = MenuPanelsBuilder.Build(layout);
-        // the garage's refusals are told by the wallet's own notices, so the wallet comes first
-        WalletScreens.AddWallet(layout.GameManager);
         GarageBuilder.Build(layout.GameManager, panels.Handler, panels);
         TutorialBuilder.Build(layout.Tutorial, panels);
     }

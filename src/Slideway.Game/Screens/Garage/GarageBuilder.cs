@@ -26,8 +26,7 @@ public static class GarageBuilder
     /// <param name="menu">The menu's garage buttons.</param>
     public static VDX_CarSelectionExample Build(GameObject gameManager, MENU_HANDLER handler, MenuPanels menu)
     {
-        var mods = gameManager.GetComponent<VehicleModsManager>() ?? gameManager.AddComponent<VehicleModsManager>();
-        GarageCatalogue.Fill(mods);
+        var mods = gameManager.GetComponent<VehicleModsManager>() ?? throw new InvalidOperationException("the game-manager object carries no modification catalogue");
 
         var hall = MapBuilders.Build(MapCatalogue.Menu).Transform;
         var turntable = hall.Find(MapObjects.Markers + "/" + MenuGarageGenerator.Turntable)!;
