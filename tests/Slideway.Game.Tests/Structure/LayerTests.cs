@@ -15,8 +15,13 @@ public partial class LayerTests
         ["Catalogue"] = 1,
         ["Profile"] = 2,
         ["Garage"] = 3,
+        ["Hud"] = 3,
         ["Online"] = 3,
+        ["Rewards"] = 3,
         ["World"] = 3,
+        ["Drag"] = 4,
+        ["Events"] = 4,
+        ["Highway"] = 4,
         ["Menus"] = 4,
         ["Screens"] = 5,
     };
