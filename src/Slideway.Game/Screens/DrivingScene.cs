@@ -4,6 +4,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Drag;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -37,9 +38,13 @@ public static class DrivingScene
     {
         GameManagerObject.EnsurePresent();
         var start = MapOf(sceneName);
-        LayCamera();
+        var camera = LayCamera();
         DrivingSceneGarage.AddSinglePlayer(start);
-        DrivingScreenBuilder.Build();
+        var screen = DrivingScreenBuilder.Build();
+        if (DragScenes.IsSolo(sceneName))
+        {
+            DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
+        }
     }
 
     /// <summary>The one place a driving scene gets its map: lays it, arms its trigger volumes and returns the start point.</summary>
