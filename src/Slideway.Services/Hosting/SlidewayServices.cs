@@ -92,8 +92,10 @@ public static class SlidewayServices
             ? new PostgresAccountDatabase(accounts.PostgresConnectionString)
             : new SqliteAccountDatabase(options.DataFolderPath));
         services.AddSingleton<AccountStore>();
-        services.AddSingleton(new PasswordHasher(accounts.Pbkdf2Iterations));
-        services.AddSingleton(new AddressThrottle(accounts.MaxFailedLoginsPerAddress, TimeSpan.FromSeconds(accounts.FailedLoginWindowSeconds), options.Clock));
+        services.AddSingleton(new PasswordHasher(accounts.Pbkdf2Iterations, accounts.MaxRegistrationsWaiting));
+        services.AddSingleton(new AccountThrottles(
+            new AddressThrottle(accounts.MaxFailedLoginsPerAddress, TimeSpan.FromSeconds(accounts.FailedLoginWindowSeconds), options.Clock),
+            new AddressThrottle(accounts.MaxRegistrationsPerAddress, TimeSpan.FromSeconds(accounts.RegistrationWindowSeconds), options.Clock)));
         services.AddSingleton<AccountService>();
         services.AddSingleton<AccountEndpoints>();
         services.AddSingleton<SpreadsheetEndpoint>();
