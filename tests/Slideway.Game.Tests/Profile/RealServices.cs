@@ -1,6 +1,6 @@
+using Microsoft.Data.Sqlite;
 using Slideway.App;
 using Slideway.Game.Catalogue;
-using Microsoft.Data.Sqlite;
 using Slideway.Services.Accounts;
 using Slideway.Services.Hosting;
 
