@@ -165,6 +165,38 @@ public sealed class AccountSecurityTests
         Assert.Equal("Success", await host.Accounts.LoginAsync("third", "secret"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_forwarded_address_is_believed_only_from_a_trusted_proxy(bool behindTrustedProxy)
+    {
+        await using var host = await ServiceHost.StartAsync(o =>
+        {
+            o.Accounts.MaxFailedLoginsPerAddress = 3;
+            o.TrustedProxies = behindTrustedProxy ? ["127.0.0.1"] : [];
+        });
+        await host.Accounts.RegisterUserAsync("player", "secret", "");
+
+        async Task<int> SignInFrom(string forwardedFor, string password)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(host.BaseUrl, AccountMessages.LoginPath))
+            {
+                Content = System.Net.Http.Json.JsonContent.Create(new { username = "player", password }),
+            };
+            request.Headers.Add("X-Forwarded-For", forwardedFor);
+            using var response = await host.Http.SendAsync(request);
+            return (int)response.StatusCode;
+        }
+
+        // Each guess claims a fresh address; only behind a trusted proxy is the claim the proxy's to make.
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(200, await SignInFrom("203.0.113." + (i + 1), "guess"));
+        }
+
+        Assert.Equal(behindTrustedProxy ? 200 : 429, await SignInFrom("198.51.100.7", "secret"));
+    }
+
     [Fact]
     public async Task Passwords_tokens_and_data_never_reach_the_stored_rows_or_the_log()
     {

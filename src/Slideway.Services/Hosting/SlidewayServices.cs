@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Hosting;
@@ -82,6 +83,7 @@ public static class SlidewayServices
 
         var services = builder.Services;
         var accounts = options.Accounts;
+        services.AddSingleton(options);
         services.AddSingleton(options.Clock);
         services.AddSingleton(accounts);
         services.AddSingleton(options.Spreadsheet);
@@ -107,6 +109,21 @@ public static class SlidewayServices
     public static void Map(WebApplication app)
     {
         app.UseMiddleware<FaultLogging>();
+        var proxies = app.Services.GetRequiredService<SlidewayServicesOptions>().TrustedProxies;
+        if (proxies.Length > 0)
+        {
+            var forwarding = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            // the framework's defaults trust loopback; here only the proxies the operator named are trusted
+            forwarding.KnownIPNetworks.Clear();
+            forwarding.KnownProxies.Clear();
+            foreach (var proxy in proxies)
+            {
+                forwarding.KnownProxies.Add(IPAddress.Parse(proxy));
+            }
+
+            app.UseForwardedHeaders(forwarding);
+        }
+
         app.Services.GetRequiredService<AccountEndpoints>().Map(app);
         app.Services.GetRequiredService<SpreadsheetEndpoint>().Map(app);
         app.Services.GetRequiredService<WorldClockPage>().Map(app);

@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Slideway.Services.Accounts;
@@ -23,6 +24,13 @@ public sealed class SlidewayServicesOptions
     public WorldClockOptions WorldClock { get; set; } = new();
 
     public AccountOptions Accounts { get; set; } = new();
+
+    /// <summary>
+    /// Addresses of the reverse proxies in front of the services. Only a request arriving from one of them has its
+    /// X-Forwarded-For header believed, so the per-address limits count the player's address rather than the
+    /// proxy's; from anywhere else the header is ignored, or any client could name itself a fresh address.
+    /// </summary>
+    public string[] TrustedProxies { get; set; } = [];
 
     /// <summary>The services' clock (the clock page, sign-in lockouts and session expiry follow it).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -62,6 +70,11 @@ public sealed class SlidewayServicesOptions
         if (Port is < 0 or > 65535)
         {
             throw new InvalidOperationException("Slideway:Port is out of range");
+        }
+
+        if (TrustedProxies.Any(proxy => !IPAddress.TryParse(proxy, out _)))
+        {
+            throw new InvalidOperationException("Slideway:TrustedProxies must list IP addresses");
         }
 
         Accounts.Validate();
