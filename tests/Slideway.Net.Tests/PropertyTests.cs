@@ -72,14 +72,15 @@ public sealed class PropertyTests : IDisposable
         var big = new object?[] { new string('x', 7 * 1024), new string('x', 7 * 1024) };
 
         // Each write fits a client's message; together they would make a join snapshot past what a client takes.
+        hoarder.Client.SetRoomProperties(Table("Shown", new string('y', 1000)));
         for (int i = 0; i < 260; i++)
         {
             hoarder.Client.SetRoomProperties(Table("Room" + i, big));
             hoarder.Client.SetLocalPlayerProperties(Table("Mine" + i, big));
         }
-        hoarder.Client.SetRoomProperties(Table("Shown", new string('y', 1000)));
-        hoarder.Client.SetRoomProperties(Table("Marker", 1));
-        _host.WaitUntil(() => Equals(witness.RoomValue("Marker"), 1), "the writes to be worked through", timeoutMs: 60_000);
+        // a conditional write shows when the server confirms it, after its answers to everything before it
+        hoarder.Client.SetRoomProperties(Table("Marker", 1), Table("Marker", null));
+        _host.WaitUntil(() => Equals(hoarder.RoomValue("Marker"), 1), "the writes to be worked through", timeoutMs: 60_000);
 
         Assert.Contains(hoarder.Failures, f => f.ReturnCode == ReturnCode.LimitExceeded && f.Message.Contains("room's properties take at most", StringComparison.Ordinal));
         Assert.Contains(hoarder.Failures, f => f.ReturnCode == ReturnCode.LimitExceeded && f.Message.Contains("player's properties take at most", StringComparison.Ordinal));
