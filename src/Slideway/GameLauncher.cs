@@ -70,7 +70,8 @@ public static class GameLauncher
         EmbeddedServers servers;
         try
         {
-            servers = EmbeddedServers.StartAsync(options, BuildSettings.Load(), dataDir).GetAwaiter().GetResult();
+            servers = EmbeddedServers.StartAsync(options, BuildSettings.Load(), dataDir, ServiceTrust.ForPlayer(), message => Console.Error.WriteLine($"Slideway: {message}"))
+                .GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException)
         {

@@ -112,7 +112,12 @@ public static class SlidewayServices
     public static void Map(WebApplication app)
     {
         app.UseMiddleware<FaultLogging>();
-        var proxies = app.Services.GetRequiredService<SlidewayServicesOptions>().TrustedProxies;
+        var options = app.Services.GetRequiredService<SlidewayServicesOptions>();
+        if (options.HostSecret is { } secret)
+        {
+            HostProof.Map(app, secret);
+        }
+        var proxies = options.TrustedProxies;
         if (proxies.Length > 0)
         {
             var forwarding = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };

@@ -35,6 +35,9 @@ public sealed class SlidewayServicesOptions
 
     public RewardedVideoOptions RewardedVideos { get; set; } = new();
 
+    /// <summary>Set by the game for its embedded services: the secret they prove themselves with (<see cref="HostProof"/>).</summary>
+    public byte[]? HostSecret { get; set; }
+
     /// <summary>The services' clock (the clock page, sign-in lockouts, session expiry and the videos' daily limit follow it).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
