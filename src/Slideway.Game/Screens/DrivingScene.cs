@@ -5,6 +5,7 @@ using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Menus;
+using Slideway.Game.Online;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -28,6 +29,7 @@ public static class DrivingScene
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
         GameManagerObject.EnsurePresent();
+        new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
         MapOf(map.OnlineTwin);
         LayCamera();
         DrivingSceneGarage.AddCustomizer();
