@@ -12,11 +12,18 @@ public sealed class RenderStats
 
     public int Triangles { get; internal set; }
 
+    /// <summary>Lamps handed to the surface shader, summed over the draws that light with them.</summary>
+    public int Lamps { get; internal set; }
+
+    /// <summary>A copy that keeps this frame's figures while the renderer counts the next.</summary>
+    public RenderStats Copy() => (RenderStats)MemberwiseClone();
+
     internal void Reset()
     {
         Cameras = 0;
         DrawCalls = 0;
         Culled = 0;
         Triangles = 0;
+        Lamps = 0;
     }
 }

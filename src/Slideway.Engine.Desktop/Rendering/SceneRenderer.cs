@@ -216,6 +216,23 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <summary>
+    /// What <paramref name="camera"/> draws after culling, opaque then transparent, each sub-mesh with its
+    /// model matrix: the render benchmark draws the same triangles bare to compare.
+    /// </summary>
+    public void CollectVisible(RenderWorld world, Camera camera, List<(Mesh Mesh, int SubMesh, Matrix4x4 Model)> into)
+    {
+        CollectDraws(world, camera, camera.ViewProjectionMatrix, camera.Transform.Position);
+        foreach (var draw in _opaque)
+        {
+            into.Add((draw.Mesh, draw.SubMesh, draw.Model));
+        }
+        foreach (var draw in _transparent)
+        {
+            into.Add((draw.Mesh, draw.SubMesh, draw.Model));
+        }
+    }
+
     private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos)
     {
         _opaque.Clear();
@@ -302,6 +319,7 @@ public sealed class SceneRenderer : IDisposable
             _lightDir[i] = new Vector4(forward, lamp.Type == LightType.Spot ? MathF.Cos(Math.Clamp(lamp.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
         }
         _lit.Set("u_lightCount", count);
+        Stats.Lamps += count;
         _lit.Set("u_lightPos", _lightPos.AsSpan(0, Math.Max(count, 1)));
         _lit.Set("u_lightColor", _lightColor.AsSpan(0, Math.Max(count, 1)));
         _lit.Set("u_lightDir", _lightDir.AsSpan(0, Math.Max(count, 1)));
