@@ -42,10 +42,10 @@ internal sealed class GameSceneRow
             BuildList = GameScenes.BuildList,
             DevelopmentScenes = DevelopmentScenes.All,
             Offline = true,
-            // offline notices are expected here; warnings and errors are worth a line
+            // offline notices and warnings are expected here; errors are worth a line
             LogSink = (level, m) =>
             {
-                if (level != LogLevel.Info)
+                if (level == LogLevel.Error)
                 {
                     Console.Error.WriteLine($"  {scene}: {m}");
                 }

@@ -1,13 +1,13 @@
 namespace Slideway.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The scene's surface shader: hemisphere ambient, the sun, up to <see cref="MaxLights"/> point and spot lamps,
-/// a clear-coat highlight and sky reflection for car paint, emission, exponential-squared fog. The alpha it
+/// The scene's surface shader: hemisphere ambient, the sun, the static lamps' baked light (<see cref="LampAtlas"/>),
+/// up to <see cref="MaxLights"/> dynamic point and spot lamps near the draw, a clear-coat highlight and sky reflection for car paint, emission, exponential-squared fog. The alpha it
 /// writes is opacity for transparent surfaces and, for opaque ones, how strongly the glow effect blooms them.
 /// </summary>
 internal static class LitShaderSource
 {
-    public const int MaxLights = 16;
+    public const int MaxLights = 8;
 
     public const string Vertex = """
         #version 330
@@ -35,7 +35,7 @@ internal static class LitShaderSource
 
     public const string Fragment = """
         #version 330
-        #define MAX_LIGHTS 16
+        #define MAX_LIGHTS 8
         in vec3 v_worldPos;
         in vec3 v_normal;
         in vec4 v_color;
@@ -61,7 +61,25 @@ internal static class LitShaderSource
         uniform int u_shadows;
         uniform sampler2D u_shadowMap;
         uniform float u_shadowTexel;
+        uniform int u_bakedLamps;
+        uniform sampler2D u_lampAtlas;
+        uniform vec4 u_lampArea;
+        uniform vec4 u_lampSlices;
         out vec4 finalColor;
+
+        // the static lamps' light here: the two baked slices around this height, blended
+        vec3 bakedLamps(vec3 p)
+        {
+            vec2 uv = (p.xz - u_lampArea.xy) * u_lampArea.zw;
+            if (uv.x <= 0.0 || uv.x >= 1.0 || uv.y <= 0.0 || uv.y >= 1.0) return vec3(0.0);
+            float last = u_lampSlices.z - 1.0;
+            float h = clamp((p.y - u_lampSlices.x) * u_lampSlices.y, 0.0, last);
+            float below = floor(h);
+            float v = clamp(uv.y, u_lampSlices.w, 1.0 - u_lampSlices.w);
+            vec3 a = texture(u_lampAtlas, vec2(uv.x, (below + v) / u_lampSlices.z)).rgb;
+            vec3 b = texture(u_lampAtlas, vec2(uv.x, (min(below + 1.0, last) + v) / u_lampSlices.z)).rgb;
+            return mix(a, b, h - below);
+        }
 
         float unpackDepth(vec4 c)
         {
@@ -112,6 +130,9 @@ internal static class LitShaderSource
                 vec3 diffuse = u_ambient * (0.8 + 0.2 * n.y);
                 float sun = sunlight(1.0 - abs(dot(n, -u_sunDir)));
                 vec3 spec = shade(n, v, -u_sunDir, u_sunColor * sun, shininess, specStrength, diffuse);
+                // baked light keeps no direction: ground facing up takes it whole, walls a little less, and ceilings
+                // little, since the lamps hang just below them and shine down
+                if (u_bakedLamps == 1) diffuse += bakedLamps(v_worldPos) * (0.8 + n.y * (n.y >= 0.0 ? 0.2 : 0.6));
                 for (int i = 0; i < u_lightCount; i++)
                 {
                     vec3 toLight = u_lightPos[i].xyz - v_worldPos;

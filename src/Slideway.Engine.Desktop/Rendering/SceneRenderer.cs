@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Particles;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
@@ -27,7 +28,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly TargetTextures _targets = new();
     private readonly List<Draw> _opaque = new();
     private readonly List<Draw> _transparent = new();
-    private readonly List<Light> _lamps = new();
+    private readonly List<Light> _viewLamps = new();
+    private readonly Light?[] _drawLamps = new Light?[LitShaderSource.MaxLights];
+    private readonly Light?[] _boundLamps = new Light?[LitShaderSource.MaxLights];
+    private readonly float[] _lampScores = new float[LitShaderSource.MaxLights];
+    private int _boundLampCount = -1;
+    private readonly LampAtlas _lampAtlas = new();
     private readonly Vector4[] _lightPos = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShaderSource.MaxLights];
@@ -71,6 +77,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var lighting = world.ActiveLighting;
         var sun = FindSun(world, lighting);
+        _lampAtlas.Refresh(world);
         foreach (var camera in world.CamerasInDrawOrder())
         {
             RenderCamera(world, camera, lighting, sun, windowWidth, windowHeight);
@@ -198,18 +205,19 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         SetFrameUniforms(world, camera, lighting, sun, palette, cameraPos);
+        var lampsPerDraw = Math.Clamp(world.Quality.LampsPerDraw, 0, LitShaderSource.MaxLights);
         // Raylib flushes its own batch when the blend mode changes, and that unbinds the shader: set state, then bind
         foreach (var draw in _opaque)
         {
             GlState.Opaque(draw.Material.DoubleSided);
             _lit.Use();
-            DrawOne(draw, viewProjection);
+            DrawOne(draw, viewProjection, lampsPerDraw);
         }
         foreach (var draw in _transparent)
         {
             GlState.Transparent(draw.Material.DoubleSided);
             _lit.Use();
-            DrawOne(draw, viewProjection);
+            DrawOne(draw, viewProjection, lampsPerDraw);
         }
         Stats.DrawCalls += _panels.Draw(_panelList, camera, lighting, viewProjection);
         Stats.DrawCalls += _particles.Draw(_emitters, camera, lighting, viewProjection);
@@ -256,7 +264,7 @@ public sealed class SceneRenderer : IDisposable
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = renderer.MaterialFor(s) ?? MissingMaterial;
-                var draw = new Draw(mesh, s, material, model, distance);
+                var draw = new Draw(mesh, s, material, model, bounds, distance);
                 (material.Transparent ? _transparent : _opaque).Add(draw);
             }
         }
@@ -265,7 +273,7 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private void DrawOne(in Draw draw, Matrix4x4 viewProjection)
+    private void DrawOne(in Draw draw, Matrix4x4 viewProjection, int lampsPerDraw)
     {
         var m = draw.Material;
         _lit.Set("u_mvp", draw.Model * viewProjection);
@@ -279,6 +287,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.Set("u_smoothness", Math.Clamp(m.Smoothness, 0f, 1f));
         _lit.Set("u_clearcoat", Math.Clamp(m.Clearcoat, 0f, 1f));
         _lit.Set("u_transparent", m.Transparent ? 1 : 0);
+        BindLamps(draw.Bounds, m.Shading == Shading.Unlit ? 0 : lampsPerDraw);
         var gpu = _meshes.Get(draw.Mesh);
         gpu.Draw(draw.SubMesh);
         Stats.DrawCalls++;
@@ -309,37 +318,90 @@ public sealed class SceneRenderer : IDisposable
         _lit.Set("u_skyZenith", palette.Zenith);
         _lit.Set("u_skyHorizon", palette.Horizon);
         _lit.Set("u_skyGround", palette.Ground);
-        var count = ChooseLamps(world, camera, cameraPos);
+        _lit.Set("u_bakedLamps", _lampAtlas.Active ? 1 : 0);
+        if (_lampAtlas.Active)
+        {
+            _lit.SetTexture("u_lampAtlas", _lampAtlas.TextureId, 2);
+            _lit.Set("u_lampArea", _lampAtlas.Area);
+            _lit.Set("u_lampSlices", _lampAtlas.Slices);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        CollectViewLamps(world, camera);
+        _boundLampCount = -1;
+    }
+
+    /// <summary>The dynamic lamps whose reach touches the view: the candidates each draw picks its few from.</summary>
+    private void CollectViewLamps(RenderWorld world, Camera camera)
+    {
+        _viewLamps.Clear();
+        var frustum = camera.Frustum;
+        foreach (var light in world.Lights)
+        {
+            if (light.Type != LightType.Directional && light.Intensity > 0f && light.Range > 0f && !LampAtlas.IsBaked(light)
+                && frustum.Intersects(light.Transform.Position, light.Range))
+            {
+                _viewLamps.Add(light);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Hands the shader the dynamic lamps whose reach touches this draw's bounds, those reaching deepest into it
+    /// first, at most as many as the quality allows; the uniforms are sent only when the set changes.
+    /// </summary>
+    private void BindLamps(in Bounds bounds, int most)
+    {
+        var count = 0;
+        foreach (var lamp in _viewLamps)
+        {
+            var p = lamp.Transform.Position;
+            var gap = Vector3.Distance(Vector3.Clamp(p, bounds.Min, bounds.Max), p);
+            if (gap >= lamp.Range)
+            {
+                continue;
+            }
+            // deepest reach first: insert into the short sorted list, dropping the weakest when it is full
+            var score = gap - lamp.Range;
+            var at = count;
+            while (at > 0 && _lampScores[at - 1] > score)
+            {
+                at--;
+            }
+            if (at >= most)
+            {
+                continue;
+            }
+            for (var k = Math.Min(count, most - 1); k > at; k--)
+            {
+                _drawLamps[k] = _drawLamps[k - 1];
+                _lampScores[k] = _lampScores[k - 1];
+            }
+            _drawLamps[at] = lamp;
+            _lampScores[at] = score;
+            count = Math.Min(count + 1, most);
+        }
+        Stats.Lamps += count;
+        if (count == _boundLampCount && _drawLamps.AsSpan(0, count).SequenceEqual(_boundLamps.AsSpan(0, count)))
+        {
+            return;
+        }
         for (var i = 0; i < count; i++)
         {
-            var lamp = _lamps[i];
+            var lamp = _drawLamps[i]!;
             var forward = lamp.Transform.Forward;
             _lightPos[i] = new Vector4(lamp.Transform.Position, MathF.Max(lamp.Range, 0.01f));
             _lightColor[i] = new Vector4(lamp.Color.ToVector3() * lamp.Intensity, 1f);
             _lightDir[i] = new Vector4(forward, lamp.Type == LightType.Spot ? MathF.Cos(Math.Clamp(lamp.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
+            _boundLamps[i] = lamp;
         }
+        _boundLampCount = count;
         _lit.Set("u_lightCount", count);
-        Stats.Lamps += count;
-        _lit.Set("u_lightPos", _lightPos.AsSpan(0, Math.Max(count, 1)));
-        _lit.Set("u_lightColor", _lightColor.AsSpan(0, Math.Max(count, 1)));
-        _lit.Set("u_lightDir", _lightDir.AsSpan(0, Math.Max(count, 1)));
-    }
-
-    /// <summary>The lamps whose reach touches the view, nearest first, as many as the shader takes.</summary>
-    private int ChooseLamps(RenderWorld world, Camera camera, Vector3 cameraPos)
-    {
-        _lamps.Clear();
-        var frustum = camera.Frustum;
-        foreach (var light in world.Lights)
+        if (count > 0)
         {
-            if (light.Type != LightType.Directional && light.Intensity > 0f && frustum.Intersects(light.Transform.Position, light.Range))
-            {
-                _lamps.Add(light);
-            }
+            _lit.Set("u_lightPos", _lightPos.AsSpan(0, count));
+            _lit.Set("u_lightColor", _lightColor.AsSpan(0, count));
+            _lit.Set("u_lightDir", _lightDir.AsSpan(0, count));
         }
-        _lamps.Sort((a, b) =>
-            (Vector3.Distance(a.Transform.Position, cameraPos) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, cameraPos) - b.Range));
-        return Math.Min(_lamps.Count, LitShaderSource.MaxLights);
     }
 
     private void DrawSky(Matrix4x4 viewProjection, Vector3 cameraPos, SkyPalette palette, Light? sun)
@@ -381,6 +443,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _lampAtlas.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();
         _pool.Dispose();
@@ -395,5 +458,5 @@ public sealed class SceneRenderer : IDisposable
         _sprites.Dispose();
     }
 
-    private readonly record struct Draw(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+    private readonly record struct Draw(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, Bounds Bounds, float Distance);
 }
