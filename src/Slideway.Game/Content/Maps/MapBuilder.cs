@@ -15,7 +15,7 @@ namespace Slideway.Game.Content.Maps;
 /// </summary>
 public static class MapBuilder
 {
-    /// <summary>At most this many street lamps get a real light; the window lights the nearest of them.</summary>
+    /// <summary>At most this many street lamps get a real light; the window bakes their light into one picture.</summary>
     private const int MaxLamps = 600;
 
     public static GameObject Build(MapCanvas canvas)
@@ -101,6 +101,8 @@ public static class MapBuilder
                 lamp.Intensity = 1.6f;
                 lamp.Range = range;
                 lamp.Transform.Position = position;
+                // street and ceiling lamps stand still and stay on: the window bakes them into the scene's light
+                lamp.Static = true;
             }
         }
     }
