@@ -16,6 +16,9 @@ namespace Slideway.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Below this brightness the sun's shadows are too faint to see (a night's moon is 0.22), so none are drawn.</summary>
+    private const float WeakestShadowSun = 0.35f;
+
     private static readonly Material MissingMaterial = Material.Unlit(new Color(1f, 0f, 1f), "Missing");
 
     private readonly ShaderProgram _lit;
@@ -182,26 +185,27 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        CollectDraws(world, camera, viewProjection, cameraPos);
+        var size = replacement is null ? SunShadows(world, camera, sun, lighting) : 0;
+        var shadowed = size > 0;
+        if (shadowed)
+        {
+            Stats.DrawCalls += _shadows.Render(world, camera, sun!, lighting.ShadowDistance, size, _meshes);
+            GlState.Target(framebuffer, x, y, w, h);
+        }
+        CollectDraws(world, camera, viewProjection, cameraPos, shadowed);
         if (replacement is not null)
         {
             DrawReplaced(viewProjection, replacement.OverDrawColor);
             return;
         }
 
-        var shadowed = sun is { Shadows: true } && lighting.ShadowDistance > 0f;
-        if (shadowed)
-        {
-            Stats.DrawCalls += _shadows.Render(world, camera, sun!, lighting.ShadowDistance, _meshes);
-            GlState.Target(framebuffer, x, y, w, h);
-        }
         _lit.Use();
         _lit.Set("u_shadows", shadowed ? 1 : 0);
         if (shadowed)
         {
             _lit.SetTexture("u_shadowMap", _shadows.TextureId, 1);
             _lit.Set("u_lightViewProjection", _shadows.LightViewProjection);
-            _lit.Set("u_shadowTexel", 1f / ShadowMap.Size);
+            _lit.Set("u_shadowTexel", 1f / _shadows.Size);
             Rlgl.ActiveTextureSlot(0);
         }
         SetFrameUniforms(world, camera, lighting, sun, palette, cameraPos);
@@ -230,7 +234,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void CollectVisible(RenderWorld world, Camera camera, List<(Mesh Mesh, int SubMesh, Matrix4x4 Model)> into)
     {
-        CollectDraws(world, camera, camera.ViewProjectionMatrix, camera.Transform.Position);
+        CollectDraws(world, camera, camera.ViewProjectionMatrix, camera.Transform.Position, sunShadows: false);
         foreach (var draw in _opaque)
         {
             into.Add((draw.Mesh, draw.SubMesh, draw.Model));
@@ -241,7 +245,22 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos)
+    /// <summary>
+    /// The side of the sun's shadow picture for this camera, or 0 for none: none without a sun that casts,
+    /// under a sun too weak to see them by (the moon), at a quality without them, or in a camera drawing
+    /// into a texture (a map or a mirror, where they would not show and would move the shadow square away).
+    /// </summary>
+    private static int SunShadows(RenderWorld world, Camera camera, Light? sun, SceneLighting lighting)
+    {
+        if (sun is not { Shadows: true } || lighting.ShadowDistance <= 0f || camera.TargetTexture is not null)
+        {
+            return 0;
+        }
+        var c = sun.Color;
+        return sun.Intensity * MathF.Max(c.R, MathF.Max(c.G, c.B)) < WeakestShadowSun ? 0 : Math.Max(world.Quality.ShadowMapSize, 0);
+    }
+
+    private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos, bool sunShadows)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -258,6 +277,10 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(bounds))
             {
                 Stats.Culled++;
+                continue;
+            }
+            if (renderer.SunShadowStandIn && sunShadows && _shadows.Covers(bounds))
+            {
                 continue;
             }
             var distance = Vector3.DistanceSquared(bounds.Center, cameraPos);
