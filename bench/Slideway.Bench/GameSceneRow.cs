@@ -35,7 +35,7 @@ internal sealed class GameSceneRow
     }
 
     /// <summary>Measures <paramref name="scene"/> after <paramref name="settleSeconds"/> of game time; null when it failed to load.</summary>
-    public RenderRow? Measure(string scene, double seconds, float settleSeconds, bool drive)
+    public RenderRow? Measure(string scene, double seconds, float settleSeconds, bool drive, RenderQuality quality, string label)
     {
         using var runtime = new GameRuntime(new RuntimeOptions
         {
@@ -54,6 +54,7 @@ internal sealed class GameSceneRow
         PlayerPreferences.OnRuntimeMethodLoad();
         var world = RenderWorld.Of(runtime);
         world.HasWindow = true;
+        world.Quality = quality;
         var input = runtime.GetSystem<InputSystem>()!;
         input.State.SetWindowSize(_width, _height);
         if (runtime.Scenes.Find(scene) is null)
@@ -75,22 +76,12 @@ internal sealed class GameSceneRow
             _pictures.SaveIfAsked();
             Raylib.EndDrawing();
         };
-        var ours = Frames.Count(seconds, () => runtime.Frame(FrameTime), out var bytesPerFrame);
-        var stats = renderer.Scene.Stats.Copy();
-        _pictures.Take(scene + "_ours.png", () => runtime.Frame(FrameTime));
-        if (drive)
+        void OurFrame() => runtime.Frame(FrameTime);
+        // a few frames first so the meshes are uploaded and the lamps baked before the culled lists are taken
+        for (var i = 0; i < 5; i++)
         {
-            // steady driving: throttle held, the car under way, the chase camera following
-            input.State.SetKey(Key.W, true);
-            for (var i = 0; i < 60; i++)
-            {
-                runtime.Frame(FrameTime);
-            }
-            Frames.Count(seconds / 2, () => runtime.Frame(FrameTime), out bytesPerFrame);
-            input.State.SetKey(Key.W, false);
+            OurFrame();
         }
-        runtime.Draw = null;
-
         var cameras = new List<(Camera Camera, List<(Mesh, int, Matrix4x4)> Draws)>();
         foreach (var camera in world.CamerasInDrawOrder())
         {
@@ -111,13 +102,28 @@ internal sealed class GameSceneRow
             _pictures.SaveIfAsked();
             Raylib.EndDrawing();
         }
-        var bareFps = Frames.Count(seconds, BareFrame, out _);
+
+        var (ours, bareFps, bytesPerFrame) = Frames.Compare(seconds, OurFrame, BareFrame);
+        var stats = renderer.Scene.Stats.Copy();
+        _pictures.Take(scene + "_ours.png", OurFrame);
         _pictures.Take(scene + "_bare.png", BareFrame);
+        if (drive)
+        {
+            // steady driving: throttle held, the car under way, the chase camera following
+            input.State.SetKey(Key.W, true);
+            for (var i = 0; i < 60; i++)
+            {
+                OurFrame();
+            }
+            bytesPerFrame = Frames.BytesPerFrame(60, OurFrame);
+            input.State.SetKey(Key.W, false);
+        }
+        runtime.Draw = null;
         foreach (var target in targets.Values)
         {
             Raylib.UnloadRenderTexture(target);
         }
-        return new RenderRow(scene, ours, bareFps, stats, bytesPerFrame);
+        return new RenderRow(label, ours, bareFps, stats, bytesPerFrame);
     }
 
     private void DrawBare(Camera camera, List<(Mesh, int, Matrix4x4)> draws, BareMeshes bare, Dictionary<Engine.Rendering.RenderTexture, RenderTexture2D> targets)

@@ -39,6 +39,23 @@ public sealed class RenderBench : IBenchSuite
 
     private const string DrivenScene = "CITY";
 
+    /// <summary>The scene the quality levels are measured in: the dearest one before lamps were baked.</summary>
+    private const string QualityScene = "CITY_NIGHT_SP";
+
+    /// <summary>Each level, and each setting of the highest turned down alone, so every setting's worth shows.</summary>
+    private static readonly (string Label, RenderQuality Quality)[] QualityRows =
+    {
+        ("LOW", RenderQuality.Low),
+        ("MEDIUM", RenderQuality.Medium),
+        ("HIGH", RenderQuality.High),
+        ("HIGH, no shadows", RenderQuality.High with { ShadowMapSize = 0 }),
+        ("HIGH, 1024 shadows", RenderQuality.High with { ShadowMapSize = 1024 }),
+        ("HIGH, 1 lamp a draw", RenderQuality.High with { LampsPerDraw = 1 }),
+        ("HIGH, 0.6 distance", RenderQuality.High with { DrawDistance = 0.6f }),
+        ("HIGH, no effects", RenderQuality.High with { ImageEffects = false }),
+        ("HIGH, 0.75 resolution", RenderQuality.High with { ResolutionScale = 0.75f }),
+    };
+
     private BenchPictures _pictures = new(null);
 
     public string Name => "render";
@@ -47,6 +64,7 @@ public sealed class RenderBench : IBenchSuite
     {
         var seconds = 2.0;
         IReadOnlyList<string> scenes = Scenes;
+        var quality = true;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0)
@@ -58,13 +76,17 @@ public sealed class RenderBench : IBenchSuite
             {
                 _pictures = new BenchPictures(args[++i]);
             }
+            else if (args[i] == "--no-quality")
+            {
+                quality = false;
+            }
             else if (args[i] == "--scenes" && i + 1 < args.Length)
             {
                 scenes = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             }
             else
             {
-                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR] [--scenes A,B,...]   (S per side of each row, default 2; DIR gets a picture of each side)");
+                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR] [--scenes A,B,...] [--no-quality]   (S per side of each row, default 2; DIR gets a picture of each side; --no-quality skips the table of quality levels)");
                 return 2;
             }
         }
@@ -88,11 +110,10 @@ public sealed class RenderBench : IBenchSuite
             CarAssets.Register();
             var game = new GameSceneRow(Width, Height, _pictures);
             Console.WriteLine($"render, {Width}x{Height}, {seconds:0.#} s a side; bare: the same culled meshes by DrawMesh with Raylib's default material");
-            Console.WriteLine($"  {"scene",-22} {"ours fps",9} {"bare fps",9} {"ratio",6} {"draws",6} {"triangles",10} {"lamps",6} {"B/frame",8}");
+            Console.WriteLine($"  {"scene",-24} {"ours fps",9} {"bare fps",9} {"ratio",6} {"draws",6} {"triangles",10} {"lamps",6} {"B/frame",8} {"bakes",5} {"movers",6}");
             foreach (var scene in scenes)
             {
-                // the menu's garage waits behind its intro cover; maps settle their car on the start
-                if (game.Measure(scene, seconds, scene == "MENU" ? 8f : 3f, drive: scene == DrivenScene) is not { } row)
+                if (game.Measure(scene, seconds, Settle(scene), drive: scene == DrivenScene, RenderQuality.High, scene) is not { } row)
                 {
                     return 1;
                 }
@@ -102,30 +123,42 @@ public sealed class RenderBench : IBenchSuite
             var stress = MeasureStress(seconds);
             Print(stress);
             rows.Add(stress);
+            if (quality)
+            {
+                Console.WriteLine($"quality levels in {QualityScene} (the table above is HIGH)");
+                foreach (var (label, level) in QualityRows)
+                {
+                    if (game.Measure(QualityScene, seconds, Settle(QualityScene), drive: false, level, label) is { } row)
+                    {
+                        Print(row);
+                    }
+                }
+            }
         }
         finally
         {
             Raylib.CloseWindow();
         }
         var worst = rows.MinBy(r => r.Ratio)!;
-        Console.WriteLine($"  {"worst: " + worst.Scene,-22} {worst.Ours,9:F1} {worst.Bare,9:F1} {worst.Ratio,6:F2}   (goal: at least 0.80 in every scene)");
+        Console.WriteLine($"  {"worst: " + worst.Scene,-24} {worst.Ours,9:F1} {worst.Bare,9:F1} {worst.Ratio,6:F2}   (goal: at least 0.80 in every scene)");
         Console.WriteLine($"  (B/frame: managed bytes the main thread allocates a frame; in {DrivenScene} while driving)");
         return 0;
     }
 
+    /// <summary>The menu's garage waits behind its intro cover; maps settle their car on the start.</summary>
+    private static float Settle(string scene) => scene == "MENU" ? 8f : 3f;
+
     private static void Print(RenderRow row) => Console.WriteLine(
-        $"  {row.Scene,-22} {row.Ours,9:F1} {row.Bare,9:F1} {row.Ratio,6:F2} {row.Stats.DrawCalls,6} {row.Stats.Triangles,10} {row.Stats.Lamps,6} {row.BytesPerFrame,8}");
+        $"  {row.Scene,-24} {row.Ours,9:F1} {row.Bare,9:F1} {row.Ratio,6:F2} {row.Stats.DrawCalls,6} {row.Stats.Triangles,10} {row.Stats.Lamps,6} {row.BytesPerFrame,8} {row.Stats.ShadowBakes,5} {row.Stats.ShadowMovers,6}");
 
     /// <summary>2,000 static boxes and 20 moving cars with a HUD, against bare Raylib's DrawCube per box.</summary>
     private RenderRow MeasureStress(double seconds)
     {
         var scene = new RenderStressScene();
-        var (ours, stats, bytes) = MeasureOurs(scene, seconds);
-        var bare = MeasureBare(scene, seconds);
-        return new RenderRow("stress boxes", ours, bare, stats, bytes);
+        return MeasureOurs(scene, seconds, BareFrame(scene));
     }
 
-    private (double Fps, RenderStats Stats, long BytesPerFrame) MeasureOurs(RenderStressScene scene, double seconds)
+    private RenderRow MeasureOurs(RenderStressScene scene, double seconds, Action bareFrame)
     {
         using var runtime = new GameRuntime(new RuntimeOptions { LogSink = (_, m) => Console.Error.WriteLine(m) });
         runtime.Frame(0f);
@@ -144,11 +177,13 @@ public sealed class RenderBench : IBenchSuite
             _pictures.SaveIfAsked();
             Raylib.EndDrawing();
         };
-        var fps = Frames.Count(seconds, () => runtime.Frame(Raylib.GetFrameTime()), out var bytes);
+        void OurFrame() => runtime.Frame(Raylib.GetFrameTime());
+        var (ours, bare, bytes) = Frames.Compare(seconds, OurFrame, bareFrame);
         var stats = renderer.Scene.Stats.Copy();
-        _pictures.Take("stress_ours.png", () => runtime.Frame(Raylib.GetFrameTime()));
+        _pictures.Take("stress_ours.png", OurFrame);
+        _pictures.Take("stress_bare.png", bareFrame);
         runtime.Draw = null;
-        return (fps, stats, bytes);
+        return new RenderRow("stress boxes", ours, bare, stats, bytes);
     }
 
     private static void BuildOurScene(RenderStressScene scene)
@@ -221,7 +256,8 @@ public sealed class RenderBench : IBenchSuite
         UiFactory.CreateText("DRIFT", hud, topLeft, new Vector2(480f, 120f), new Vector2(400f, 44f), "<color=#FFCB00>DRIFT x3  +4,250</color>", 36f);
     }
 
-    private double MeasureBare(RenderStressScene scene, double seconds)
+    /// <summary>Bare Raylib's frame of the stress scene: DrawCube per box and the same HUD.</summary>
+    private Action BareFrame(RenderStressScene scene)
     {
         // Raylib's world is right-handed: mirror z to show the same picture
         static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -257,9 +293,7 @@ public sealed class RenderBench : IBenchSuite
             _pictures.SaveIfAsked();
             Raylib.EndDrawing();
         }
-        var fps = Frames.Count(seconds, Frame, out _);
-        _pictures.Take("stress_bare.png", Frame);
-        return fps;
+        return Frame;
     }
 
     /// <summary>A driving HUD's worth of panels and text: speed, gear, money, minimap frame, buttons.</summary>

@@ -15,6 +15,12 @@ public sealed class RenderStats
     /// <summary>Lamps handed to the surface shader, summed over the draws that light with them.</summary>
     public int Lamps { get; internal set; }
 
+    /// <summary>Times the sun's shadow picture of still casters was drawn again this frame (0 on most frames).</summary>
+    public int ShadowBakes { get; internal set; }
+
+    /// <summary>Casters drawn each frame over the still shadow picture because they move (the cars).</summary>
+    public int ShadowMovers { get; internal set; }
+
     /// <summary>A copy that keeps this frame's figures while the renderer counts the next.</summary>
     public RenderStats Copy() => (RenderStats)MemberwiseClone();
 
@@ -25,5 +31,7 @@ public sealed class RenderStats
         Culled = 0;
         Triangles = 0;
         Lamps = 0;
+        ShadowBakes = 0;
+        ShadowMovers = 0;
     }
 }

@@ -132,7 +132,14 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (_effects.Count == 0)
+        var quality = world.Quality;
+        if (!quality.ImageEffects)
+        {
+            _effects.Clear();
+        }
+        // the window's picture may be drawn smaller and stretched; pictures for textures stay sharp
+        var scale = framebuffer == 0 ? Math.Clamp(quality.ResolutionScale, 0.25f, 1f) : 1f;
+        if (_effects.Count == 0 && scale >= 1f)
         {
             DrawScene(world, camera, lighting, sun, replacement, framebuffer, x, glY, w, h);
             if (framebuffer != 0)
@@ -143,10 +150,10 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            var scene = _pool.Get(w, h);
-            DrawScene(world, camera, lighting, sun, replacement, scene.Id, 0, 0, w, h);
-            var result = _post.Apply(scene, _effects);
-            _post.CopyTo(result, framebuffer, x, glY, w, h);
+            var (sw, sh) = (Math.Max(1, (int)MathF.Round(w * scale)), Math.Max(1, (int)MathF.Round(h * scale)));
+            var scene = _pool.Get(sw, sh);
+            DrawScene(world, camera, lighting, sun, replacement, scene.Id, 0, 0, sw, sh);
+            _post.Present(scene, _effects, framebuffer, x, glY, w, h);
         }
         _pool.ReleaseAll();
 
@@ -189,7 +196,10 @@ public sealed class SceneRenderer : IDisposable
         var shadowed = size > 0;
         if (shadowed)
         {
+            var bakes = _shadows.Bakes;
             Stats.DrawCalls += _shadows.Render(world, camera, sun!, lighting.ShadowDistance, size, _meshes);
+            Stats.ShadowBakes += _shadows.Bakes - bakes;
+            Stats.ShadowMovers += _shadows.MoverCount;
             GlState.Target(framebuffer, x, y, w, h);
         }
         CollectDraws(world, camera, viewProjection, cameraPos, shadowed);
@@ -266,6 +276,8 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         var frustum = new Frustum(viewProjection);
         var mask = camera.CullingMask;
+        var reach = camera.FarClipPlane * Math.Clamp(world.Quality.DrawDistance, 0.05f, 1f);
+        var reachSquared = reach * reach;
         foreach (var renderer in world.Renderers)
         {
             if (renderer.Mesh is not { } mesh || mesh.TriangleCount == 0 || (mask & (1 << (renderer.GameObject.Layer & 31))) == 0)
@@ -275,6 +287,11 @@ public sealed class SceneRenderer : IDisposable
             var model = renderer.Transform.LocalToWorld;
             var bounds = mesh.Bounds.TransformedBy(model);
             if (!frustum.Intersects(bounds))
+            {
+                Stats.Culled++;
+                continue;
+            }
+            if (Vector3.DistanceSquared(Vector3.Clamp(cameraPos, bounds.Min, bounds.Max), cameraPos) > reachSquared)
             {
                 Stats.Culled++;
                 continue;

@@ -46,6 +46,9 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size => _size;
 
+    /// <summary>Casters drawn this frame over the still picture.</summary>
+    public int MoverCount => _moving.Count;
+
     /// <summary>Times the still casters were drawn again since the window opened: for tests and the frame log.</summary>
     public int Bakes { get; private set; }
 
