@@ -81,6 +81,15 @@ internal static partial class GlState
         Rlgl.DisableBackfaceCulling();
     }
 
+    /// <summary>Fills what lies at the far depth and nothing nearer: the sky after the opaque surfaces. Writes no depth.</summary>
+    public static void Behind()
+    {
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
     /// <summary>Clears depth only: the colour write mask keeps the picture.</summary>
     public static void ClearDepth()
     {

@@ -21,7 +21,8 @@ public sealed class SceneRenderer : IDisposable
 
     private static readonly Material MissingMaterial = Material.Unlit(new Color(1f, 0f, 1f), "Missing");
 
-    private readonly ShaderProgram _lit;
+    private readonly SurfacePrograms _surfaces = new();
+    private readonly DrawLamps _drawLamps = new();
     private readonly ShaderProgram _flat;
     private readonly ShaderProgram _sky;
     private readonly FullScreenQuad _quad;
@@ -31,15 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TargetTextures _targets = new();
     private readonly List<Draw> _opaque = new();
     private readonly List<Draw> _transparent = new();
-    private readonly List<Light> _viewLamps = new();
-    private readonly Light?[] _drawLamps = new Light?[LitShaderSource.MaxLights];
-    private readonly Light?[] _boundLamps = new Light?[LitShaderSource.MaxLights];
-    private readonly float[] _lampScores = new float[LitShaderSource.MaxLights];
-    private int _boundLampCount = -1;
     private readonly LampAtlas _lampAtlas = new();
-    private readonly Vector4[] _lightPos = new Vector4[LitShaderSource.MaxLights];
-    private readonly Vector4[] _lightColor = new Vector4[LitShaderSource.MaxLights];
-    private readonly Vector4[] _lightDir = new Vector4[LitShaderSource.MaxLights];
     private readonly List<ImageEffect> _effects = new();
     private readonly ShadowMap _shadows = new();
     private readonly SpriteBatch _sprites = new();
@@ -50,9 +43,11 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new ShaderProgram("surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
-        _flat = new ShaderProgram("flat colour", LitShaderSource.Vertex, PostShaderSource.FlatFragment);
-        _sky = new ShaderProgram("sky", PostShaderSource.Vertex, SkyShaderSource.Fragment);
+        // the plainest variant first: a driver that cannot compile the surface shader says so at once
+        _surfaces.Use(new LitVariant(Shading.Lit, false, false, false, false));
+        Rlgl.DisableShader();
+        _flat = new ShaderProgram("flat colour", LitShaderSource.Vertex(default), PostShaderSource.FlatFragment);
+        _sky = new ShaderProgram("sky", SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         _particles = new ParticlePass(_sprites);
         _panels = new WorldPanelPass(_sprites);
         _quad = new FullScreenQuad();
@@ -180,8 +175,8 @@ public sealed class SceneRenderer : IDisposable
             switch (camera.ClearFlags)
             {
                 case CameraClearFlags.Skybox:
+                    // the sky itself comes after the opaque surfaces, only where they left the far depth
                     GlState.Clear(Color.Black);
-                    DrawSky(viewProjection, cameraPos, palette, sun);
                     break;
                 case CameraClearFlags.SolidColor:
                     GlState.Clear(camera.BackgroundColor.WithAlpha(0f));
@@ -209,29 +204,28 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _lit.Use();
-        _lit.Set("u_shadows", shadowed ? 1 : 0);
-        if (shadowed)
-        {
-            _lit.SetTexture("u_shadowMap", _shadows.TextureId, 1);
-            _lit.Set("u_lightViewProjection", _shadows.LightViewProjection);
-            _lit.Set("u_shadowTexel", 1f / _shadows.Size);
-            Rlgl.ActiveTextureSlot(0);
-        }
-        SetFrameUniforms(world, camera, lighting, sun, palette, cameraPos);
-        var lampsPerDraw = Math.Clamp(world.Quality.LampsPerDraw, 0, LitShaderSource.MaxLights);
+        var fog = SceneFog.Uniform(lighting);
+        _surfaces.BeginCamera(new CameraUniforms(cameraPos, lighting.AmbientLight.ToVector3(), sun?.Transform.Forward ?? -Vector3.UnitY,
+            sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity, fog, palette,
+            shadowed ? _shadows.LightViewProjection : Matrix4x4.Identity, shadowed ? 1f / _shadows.Size : 0f, _lampAtlas.Area, _lampAtlas.Slices));
+        SurfacePrograms.BindTextures(shadowed ? _shadows.TextureId : 0, _lampAtlas.Active ? _lampAtlas.TextureId : 0);
+        _drawLamps.BeginCamera(world, camera);
+        var lamps = Math.Clamp(world.Quality.LampsPerDraw, 0, LitShaderSource.MaxLights);
+        var surface = new LitVariant(Shading.Lit, shadowed, _lampAtlas.Active, false, fog.W > 0f);
         // Raylib flushes its own batch when the blend mode changes, and that unbinds the shader: set state, then bind
         foreach (var draw in _opaque)
         {
             GlState.Opaque(draw.Material.DoubleSided);
-            _lit.Use();
-            DrawOne(draw, viewProjection, lampsPerDraw);
+            DrawOne(draw, viewProjection, surface, lamps);
+        }
+        if (replacement is null && camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(viewProjection, cameraPos, palette, sun);
         }
         foreach (var draw in _transparent)
         {
             GlState.Transparent(draw.Material.DoubleSided);
-            _lit.Use();
-            DrawOne(draw, viewProjection, lampsPerDraw);
+            DrawOne(draw, viewProjection, surface, lamps);
         }
         Stats.DrawCalls += _panels.Draw(_panelList, camera, lighting, viewProjection);
         Stats.DrawCalls += _particles.Draw(_emitters, camera, lighting, viewProjection);
@@ -313,21 +307,31 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private void DrawOne(in Draw draw, Matrix4x4 viewProjection, int lampsPerDraw)
+    /// <summary>One sub-mesh through the variant its material and its lamps need.</summary>
+    private void DrawOne(in Draw draw, Matrix4x4 viewProjection, LitVariant camera, int lamps)
     {
         var m = draw.Material;
-        _lit.Set("u_mvp", draw.Model * viewProjection);
-        _lit.Set("u_model", draw.Model);
-        Matrix4x4.Invert(draw.Model, out var inverse);
-        _lit.Set("u_normalMatrix", Matrix4x4.Transpose(inverse));
-        _lit.Set("u_color", m.Color.ToVector4());
+        var lit = m.Shading != Shading.Unlit;
+        var count = lit ? _drawLamps.Pick(draw.Bounds, lamps) : 0;
+        Stats.Lamps += count;
+        var program = _surfaces.Use(camera with { Shading = m.Shading, Lamps = count > 0 });
+        if (count > 0)
+        {
+            _drawLamps.Send(program);
+        }
+        program.Set("u_mvp", draw.Model * viewProjection);
+        program.Set("u_model", draw.Model);
+        if (lit)
+        {
+            Matrix4x4.Invert(draw.Model, out var inverse);
+            program.Set("u_normalMatrix", Matrix4x4.Transpose(inverse));
+        }
+        program.Set("u_color", m.Color.ToVector4());
         var glow = Math.Clamp(MathF.Max(m.Emission.R, MathF.Max(m.Emission.G, m.Emission.B)), 0f, 1f);
-        _lit.Set("u_emission", new Vector4(m.Emission.R, m.Emission.G, m.Emission.B, glow));
-        _lit.Set("u_shading", (int)m.Shading);
-        _lit.Set("u_smoothness", Math.Clamp(m.Smoothness, 0f, 1f));
-        _lit.Set("u_clearcoat", Math.Clamp(m.Clearcoat, 0f, 1f));
-        _lit.Set("u_transparent", m.Transparent ? 1 : 0);
-        BindLamps(draw.Bounds, m.Shading == Shading.Unlit ? 0 : lampsPerDraw);
+        program.Set("u_emission", new Vector4(m.Emission.R, m.Emission.G, m.Emission.B, glow));
+        program.Set("u_smoothness", Math.Clamp(m.Smoothness, 0f, 1f));
+        program.Set("u_clearcoat", Math.Clamp(m.Clearcoat, 0f, 1f));
+        program.Set("u_transparent", m.Transparent ? 1 : 0);
         var gpu = _meshes.Get(draw.Mesh);
         gpu.Draw(draw.SubMesh);
         Stats.DrawCalls++;
@@ -348,105 +352,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void SetFrameUniforms(RenderWorld world, Camera camera, SceneLighting lighting, Light? sun, SkyPalette palette, Vector3 cameraPos)
-    {
-        _lit.Set("u_cameraPos", cameraPos);
-        _lit.Set("u_ambient", lighting.AmbientLight.ToVector3());
-        _lit.Set("u_sunDir", sun?.Transform.Forward ?? -Vector3.UnitY);
-        _lit.Set("u_sunColor", sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity);
-        _lit.Set("u_fog", SceneFog.Uniform(lighting));
-        _lit.Set("u_skyZenith", palette.Zenith);
-        _lit.Set("u_skyHorizon", palette.Horizon);
-        _lit.Set("u_skyGround", palette.Ground);
-        _lit.Set("u_bakedLamps", _lampAtlas.Active ? 1 : 0);
-        if (_lampAtlas.Active)
-        {
-            _lit.SetTexture("u_lampAtlas", _lampAtlas.TextureId, 2);
-            _lit.Set("u_lampArea", _lampAtlas.Area);
-            _lit.Set("u_lampSlices", _lampAtlas.Slices);
-            Rlgl.ActiveTextureSlot(0);
-        }
-        CollectViewLamps(world, camera);
-        _boundLampCount = -1;
-    }
-
-    /// <summary>The dynamic lamps whose reach touches the view: the candidates each draw picks its few from.</summary>
-    private void CollectViewLamps(RenderWorld world, Camera camera)
-    {
-        _viewLamps.Clear();
-        var frustum = camera.Frustum;
-        foreach (var light in world.Lights)
-        {
-            if (light.Type != LightType.Directional && light.Intensity > 0f && light.Range > 0f && !LampAtlas.IsBaked(light)
-                && frustum.Intersects(light.Transform.Position, light.Range))
-            {
-                _viewLamps.Add(light);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Hands the shader the dynamic lamps whose reach touches this draw's bounds, those reaching deepest into it
-    /// first, at most as many as the quality allows; the uniforms are sent only when the set changes.
-    /// </summary>
-    private void BindLamps(in Bounds bounds, int most)
-    {
-        var count = 0;
-        foreach (var lamp in _viewLamps)
-        {
-            var p = lamp.Transform.Position;
-            var gap = Vector3.Distance(Vector3.Clamp(p, bounds.Min, bounds.Max), p);
-            if (gap >= lamp.Range)
-            {
-                continue;
-            }
-            // deepest reach first: insert into the short sorted list, dropping the weakest when it is full
-            var score = gap - lamp.Range;
-            var at = count;
-            while (at > 0 && _lampScores[at - 1] > score)
-            {
-                at--;
-            }
-            if (at >= most)
-            {
-                continue;
-            }
-            for (var k = Math.Min(count, most - 1); k > at; k--)
-            {
-                _drawLamps[k] = _drawLamps[k - 1];
-                _lampScores[k] = _lampScores[k - 1];
-            }
-            _drawLamps[at] = lamp;
-            _lampScores[at] = score;
-            count = Math.Min(count + 1, most);
-        }
-        Stats.Lamps += count;
-        if (count == _boundLampCount && _drawLamps.AsSpan(0, count).SequenceEqual(_boundLamps.AsSpan(0, count)))
-        {
-            return;
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var lamp = _drawLamps[i]!;
-            var forward = lamp.Transform.Forward;
-            _lightPos[i] = new Vector4(lamp.Transform.Position, MathF.Max(lamp.Range, 0.01f));
-            _lightColor[i] = new Vector4(lamp.Color.ToVector3() * lamp.Intensity, 1f);
-            _lightDir[i] = new Vector4(forward, lamp.Type == LightType.Spot ? MathF.Cos(Math.Clamp(lamp.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
-            _boundLamps[i] = lamp;
-        }
-        _boundLampCount = count;
-        _lit.Set("u_lightCount", count);
-        if (count > 0)
-        {
-            _lit.Set("u_lightPos", _lightPos.AsSpan(0, count));
-            _lit.Set("u_lightColor", _lightColor.AsSpan(0, count));
-            _lit.Set("u_lightDir", _lightDir.AsSpan(0, count));
-        }
-    }
-
+    /// <summary>The sky at the far depth, behind the opaque surfaces: shaded only where none of them stands.</summary>
     private void DrawSky(Matrix4x4 viewProjection, Vector3 cameraPos, SkyPalette palette, Light? sun)
     {
-        GlState.Pass();
+        GlState.Behind();
         _sky.Use();
         Matrix4x4.Invert(viewProjection, out var inverse);
         _sky.Set("u_inverseViewProjection", inverse);
@@ -484,13 +393,13 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _lampAtlas.Dispose();
+        _surfaces.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();
         _pool.Dispose();
         _targets.Dispose();
         _post.Dispose();
         _quad.Dispose();
-        _lit.Dispose();
         _flat.Dispose();
         _sky.Dispose();
         _particles.Dispose();
