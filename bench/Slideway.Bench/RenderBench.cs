@@ -39,8 +39,8 @@ public sealed class RenderBench : IBenchSuite
 
     private const string DrivenScene = "CITY";
 
-    /// <summary>The scene the quality levels are measured in: the dearest one before lamps were baked.</summary>
-    private const string QualityScene = "CITY_NIGHT_SP";
+    /// <summary>The scene the quality levels are measured in by default: the dearest one before lamps were baked.</summary>
+    private const string DefaultQualityScene = "CITY_NIGHT_SP";
 
     /// <summary>Each level, and each setting of the highest turned down alone, so every setting's worth shows.</summary>
     private static readonly (string Label, RenderQuality Quality)[] QualityRows =
@@ -64,7 +64,7 @@ public sealed class RenderBench : IBenchSuite
     {
         var seconds = 2.0;
         IReadOnlyList<string> scenes = Scenes;
-        var quality = true;
+        string? qualityScene = DefaultQualityScene;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0)
@@ -78,7 +78,11 @@ public sealed class RenderBench : IBenchSuite
             }
             else if (args[i] == "--no-quality")
             {
-                quality = false;
+                qualityScene = null;
+            }
+            else if (args[i] == "--quality-scene" && i + 1 < args.Length)
+            {
+                qualityScene = args[++i];
             }
             else if (args[i] == "--scenes" && i + 1 < args.Length)
             {
@@ -86,7 +90,7 @@ public sealed class RenderBench : IBenchSuite
             }
             else
             {
-                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR] [--scenes A,B,...] [--no-quality]   (S per side of each row, default 2; DIR gets a picture of each side; --no-quality skips the table of quality levels)");
+                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR] [--scenes A,B,...] [--quality-scene NAME | --no-quality]   (S per side of each row, default 2; DIR gets a picture of each side; the quality levels are measured in CITY_NIGHT_SP unless told)");
                 return 2;
             }
         }
@@ -123,12 +127,12 @@ public sealed class RenderBench : IBenchSuite
             var stress = MeasureStress(seconds);
             Print(stress);
             rows.Add(stress);
-            if (quality)
+            if (qualityScene is not null)
             {
-                Console.WriteLine($"quality levels in {QualityScene} (the table above is HIGH)");
+                Console.WriteLine($"quality levels in {qualityScene} (the table above is HIGH)");
                 foreach (var (label, level) in QualityRows)
                 {
-                    if (game.Measure(QualityScene, seconds, Settle(QualityScene), drive: false, level, label) is { } row)
+                    if (game.Measure(qualityScene, seconds, Settle(qualityScene), drive: false, level, label) is { } row)
                     {
                         Print(row);
                     }
