@@ -23,6 +23,9 @@ internal sealed unsafe class LampAtlas : IDisposable
     private Texture2D? _texture;
     private int _signature;
 
+    /// <summary>Lamps in the picture.</summary>
+    public int LampCount => _texture is null ? 0 : _lamps.Count;
+
     /// <summary>Whether there is a picture to sample: false in scenes without static lamps.</summary>
     public bool Active => _texture is not null;
 

@@ -15,6 +15,9 @@ public sealed class RenderStats
     /// <summary>Lamps handed to the surface shader, summed over the draws that light with them.</summary>
     public int Lamps { get; internal set; }
 
+    /// <summary>Street lamps baked into the scene's light picture, lighting every draw without a cost per lamp.</summary>
+    public int BakedLamps { get; internal set; }
+
     /// <summary>Times the sun's shadow picture of still casters was drawn again this frame (0 on most frames).</summary>
     public int ShadowBakes { get; internal set; }
 
@@ -32,6 +35,7 @@ public sealed class RenderStats
         Triangles = 0;
         Lamps = 0;
         ShadowBakes = 0;
+        BakedLamps = 0;
         ShadowMovers = 0;
     }
 }

@@ -76,6 +76,7 @@ public sealed class SceneRenderer : IDisposable
         var lighting = world.ActiveLighting;
         var sun = FindSun(world, lighting);
         _lampAtlas.Refresh(world);
+        Stats.BakedLamps = _lampAtlas.LampCount;
         foreach (var camera in world.CamerasInDrawOrder())
         {
             RenderCamera(world, camera, lighting, sun, windowWidth, windowHeight);
