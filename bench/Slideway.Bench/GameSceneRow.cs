@@ -115,7 +115,12 @@ internal sealed class GameSceneRow
             {
                 OurFrame();
             }
-            bytesPerFrame = Frames.BytesPerFrame(60, OurFrame);
+            using var sampler = new AllocationSampler();
+            sampler.Start();
+            bytesPerFrame = Frames.BytesPerFrame(600, OurFrame);
+            sampler.Stop();
+            var top = string.Join(", ", sampler.Top(6).Select(t => $"{t.Type} x{t.Samples}"));
+            Console.WriteLine($"  {scene} driving: {bytesPerFrame} B a frame; sampled garbage by type: {(top.Length == 0 ? "none" : top)}");
             input.State.SetKey(Key.W, false);
         }
         runtime.Draw = null;
