@@ -20,7 +20,7 @@ public static class MapBuilder
     /// <summary>The box a car standing on a spawn point, start point or start spot fills, from the ground up.</summary>
     public static readonly Vector3 CarSpace = new(2.4f, 2f, 5.2f);
 
-    /// <summary>At most this many street lamps get a real light; the window lights the nearest of them.</summary>
+    /// <summary>At most this many street lamps get a real light; the window bakes their light into one picture.</summary>
     private const int MaxLamps = 600;
 
     public static GameObject Build(MapCanvas canvas)
@@ -106,6 +106,8 @@ public static class MapBuilder
                 lamp.Intensity = 1.6f;
                 lamp.Range = range;
                 lamp.Transform.Position = position;
+                // street and ceiling lamps stand still and stay on: the window bakes them into the scene's light
+                lamp.Static = true;
             }
         }
     }
