@@ -4,7 +4,6 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
-using Slideway.Game.Menus;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -15,7 +14,7 @@ namespace Slideway.Game.Screens;
 /// <summary>
 /// The driving scenes of the catalogue: the map with its start point, the driving camera with the
 /// listener and its muter, the chosen car spawned at the start (single-player maps and highways; in an
-/// online twin the room spawns it), and the pause menu that takes the player back to the menu.
+/// online twin the room spawns it), and the driving screen with its pause menu that takes the player back to the menu.
 /// </summary>
 public static class DrivingScene
 {
@@ -32,7 +31,7 @@ public static class DrivingScene
         MapOf(map.OnlineTwin, MapTraffic.FromStart);
         LayCamera();
         DrivingSceneGarage.AddCustomizer();
-        PauseMenu.Build();
+        DrivingScreenBuilder.Build();
     }
 
     private static void LaySinglePlayer(string sceneName, MapTraffic traffic)
@@ -41,7 +40,7 @@ public static class DrivingScene
         var (start, _) = MapOf(sceneName, traffic);
         LayCamera();
         DrivingSceneGarage.AddSinglePlayer(start);
-        PauseMenu.Build();
+        DrivingScreenBuilder.Build();
     }
 
     /// <summary>Whether a driving scene gets the map's traffic, and whether it drives from the scene's start.</summary>
