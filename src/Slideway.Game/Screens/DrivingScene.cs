@@ -28,8 +28,8 @@ public static class DrivingScene
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
         GameManagerObject.EnsurePresent();
-        MapOf(map.OnlineTwin, MapTraffic.FromStart);
-        LayCamera();
+        var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
+        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddCustomizer();
         DrivingScreenBuilder.Build();
     }
@@ -38,7 +38,7 @@ public static class DrivingScene
     {
         GameManagerObject.EnsurePresent();
         var (start, _) = MapOf(sceneName, traffic);
-        LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddSinglePlayer(start);
         DrivingScreenBuilder.Build();
     }
