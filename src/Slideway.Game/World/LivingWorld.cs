@@ -1,4 +1,6 @@
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
+using Slideway.Game.Content.Maps;
 using Slideway.Vehicles.Cameras;
 
 namespace Slideway.Game.World;
@@ -9,5 +11,6 @@ public static class LivingWorld
     public static void Lay(GameObject mapRoot, GameObject drivingCamera)
     {
         DistanceCulling.Lay(mapRoot, drivingCamera.GetComponent<VDX_Camera>());
+        Weather.Lay(mapRoot.GetComponent<MapInfo>()!, drivingCamera.GetComponent<Camera>()!);
     }
 }
