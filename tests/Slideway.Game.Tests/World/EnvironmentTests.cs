@@ -6,9 +6,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Profile;
-using Slideway.Game.Tests.Content;
 using Slideway.Game.World;
-using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Tests.World;
@@ -24,21 +22,10 @@ public class EnvironmentTests
         public bool IsMine { get; set; }
     }
 
-    private static MapScene World(string sceneName)
-    {
-        var map = new MapScene(sceneName);
-        MapTriggers.Arm(map.Root);
-        var camera = new GameObject("MAIN_CAMERA") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.AddComponent<VDX_Camera>();
-        LivingWorld.Lay(map.Root, camera);
-        return map;
-    }
-
     [Fact]
     public void Driving_through_a_tunnel_of_a_snow_map_parks_the_snow_out_of_sight_and_brings_it_back_with_the_lamps()
     {
-        using var map = World("TOUGE_C_SP");
+        using var map = LivingMap.Open("TOUGE_C_SP");
         var snow = GameObject.Find(Weather.Particles)!;
         var camera = Camera.Main!;
         Assert.Equal(0, camera.CullingMask & (1 << GameLayers.Hidden));
@@ -58,7 +45,7 @@ public class EnvironmentTests
     [Fact]
     public void A_tunnel_sensor_outside_the_snow_maps_leaves_the_snow_alone()
     {
-        using var map = World("DOCKYARD_SP");
+        using var map = LivingMap.Open("DOCKYARD_SP");
         var snow = GameObject.Find(Weather.Particles)!;
         var volume = new GameObject("TUNNEL_TEST") { Layer = Physics.IgnoreRaycastLayer };
         volume.Transform.Position = new Vector3(0f, 3f, 0f);
@@ -78,7 +65,7 @@ public class EnvironmentTests
     [Fact]
     public void The_snow_rides_behind_whichever_car_the_player_drives_and_hides_online_for_someone_elses()
     {
-        using var map = World("CITY_SNOW_SP");
+        using var map = LivingMap.Open("CITY_SNOW_SP");
         var rig = GameObject.Find(Weather.SnowRig)!;
         var first = VDX.SpawnVehicle(Resources.Load("M3")!, new Vector3(0f, 2f, 0f), Quaternion.Identity, true, false, false);
         first.rigid!.IsKinematic = true;
@@ -103,7 +90,7 @@ public class EnvironmentTests
     [Fact]
     public void At_night_the_players_headlights_come_on_by_themselves_and_traffic_drives_lit()
     {
-        using var map = World("CITY_NIGHT_SP");
+        using var map = LivingMap.Open("CITY_NIGHT_SP");
         var traffic = TrafficSpawner.Lay(map.Info)!;
         var car = VDX.SpawnVehicle(Resources.Load("M3")!, map.Info.Start.Position, map.Info.Start.Rotation, true, false, false);
         map.Host.RunSeconds(1f);
