@@ -4,6 +4,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Online;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -28,6 +29,7 @@ public static class DrivingScene
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
         GameManagerObject.EnsurePresent();
+        new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
         var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
         LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddCustomizer();
