@@ -30,8 +30,8 @@ public static class DrivingScene
     {
         GameManagerObject.EnsurePresent();
         new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
-        MapOf(map.OnlineTwin, MapTraffic.FromStart);
-        LayCamera();
+        var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
+        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddCustomizer();
         DrivingScreenBuilder.Build();
     }
@@ -40,7 +40,7 @@ public static class DrivingScene
     {
         GameManagerObject.EnsurePresent();
         var (start, _) = MapOf(sceneName, traffic);
-        LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddSinglePlayer(start);
         DrivingScreenBuilder.Build();
     }
