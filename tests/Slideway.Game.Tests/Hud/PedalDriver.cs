@@ -1,5 +1,6 @@
 using Slideway.Engine.Objects;
 using System.Numerics;
+using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Track;
 
 namespace Slideway.Game.Tests.Hud;
@@ -15,6 +16,12 @@ internal sealed class PedalDriver : Behaviour
     public float Steer;
     public bool Slide;
 
+    /// <summary>Keeps the car's speed exactly on <see cref="TargetKmh"/> along its heading, as a rolling road would.</summary>
+    public bool Cruise;
+
+    /// <summary>The cruise speed once the drive's time is up.</summary>
+    public float ThenKmh;
+
     /// <summary>Physics steps this drive still lasts; at 0 the driver lets go and brakes.</summary>
     public int StepsLeft;
 
@@ -27,9 +34,9 @@ internal sealed class PedalDriver : Behaviour
     /// <summary>Puts the car down at the next physics step, so every frame rate starts the drive from the same step.</summary>
     public void PlaceNext(Vector3 position, float headingDegrees, float kmh) => _placeNext = (position, headingDegrees, kmh);
 
-    public void Hold(float kmh, float seconds, float steer = 0f, bool slide = false)
+    public void Hold(float kmh, float seconds, float steer = 0f, bool slide = false, bool cruise = false, float thenKmh = 0f)
     {
-        (TargetKmh, Steer, Slide) = (kmh, steer, slide);
+        (TargetKmh, Steer, Slide, Cruise, ThenKmh) = (kmh, steer, slide, cruise, thenKmh);
         StepsLeft = (int)MathF.Round(seconds / 0.02f);
         _integral = 0f;
     }
@@ -47,6 +54,11 @@ internal sealed class PedalDriver : Behaviour
         }
         var car = Ground.Car;
         Steps++;
+        if (Cruise)
+        {
+            CruiseAt(car, StepsLeft-- > 0 ? TargetKmh : ThenKmh);
+            return;
+        }
         if (StepsLeft <= 0)
         {
             (car.gasInput, car.brakeInput, car.handbrakeInput, car.steerInput) = (0f, 1f, 0f, 0f);
@@ -59,5 +71,15 @@ internal sealed class PedalDriver : Behaviour
         car.brakeInput = error < -3f ? 0.3f : 0f;
         car.steerInput = Steer;
         car.handbrakeInput = Slide && !car.drifting ? 1f : 0f;
+    }
+
+    private void CruiseAt(VDX_CarController car, float kmh)
+    {
+        Ground!.Body.Velocity = car.Transform.Forward * (kmh / 3.6f);
+        foreach (var wheel in car.AllWheelColliders)
+        {
+            wheel.angularVelocity = kmh / 3.6f / wheel.radius;
+        }
+        (car.gasInput, car.brakeInput, car.handbrakeInput, car.steerInput) = (0.2f, 0f, 0f, 0f);
     }
 }

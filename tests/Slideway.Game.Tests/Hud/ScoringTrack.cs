@@ -84,6 +84,13 @@ internal sealed class ScoringTrack : IDisposable
         Driver.Hold(kmh, seconds, steer, slide);
     }
 
+    /// <summary>Runs the car straight along +z from a place at exactly <paramref name="kmh"/> for a time, then at <paramref name="thenKmh"/>.</summary>
+    public void Cruise(Vector3 from, float kmh, float seconds, float thenKmh)
+    {
+        Driver.PlaceNext(from, 0f, kmh);
+        Driver.Hold(kmh, seconds, cruise: true, thenKmh: thenKmh);
+    }
+
     /// <summary>Sets the stored drift total and has the scorer read it again.</summary>
     public void StoreTotal(int total)
     {

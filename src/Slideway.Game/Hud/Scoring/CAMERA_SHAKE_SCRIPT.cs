@@ -169,13 +169,13 @@ public sealed class CAMERA_SHAKE_SCRIPT : Behaviour, IVDX_CrashRules
         speedScore = stopGripCount ? 0f : speedScore + Time.DeltaTime * SpeedPointsPerSecond;
         if (speedScoreText is not null)
         {
-            speedScoreText.Content = "+" + ((int)speedScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            speedScoreText.Content = "+" + ScorePayment.WholePoints(speedScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
     private void exitSpeedLimit()
     {
-        current_speedScore = (int)speedScore;
+        current_speedScore = ScorePayment.WholePoints(speedScore);
         speedScore = 0f;
         if (!HasFallen)
         {

@@ -135,7 +135,7 @@ public sealed class DriftManager : Behaviour, IVDX_DriftScorer
             }
             if (driftScoreText is not null)
             {
-                driftScoreText.Content = "+" + WholePart(driftScore).ToString(CultureInfo.InvariantCulture);
+                driftScoreText.Content = "+" + ScorePayment.WholePoints(driftScore).ToString(CultureInfo.InvariantCulture);
             }
             saved = false;
             return;
@@ -145,7 +145,7 @@ public sealed class DriftManager : Behaviour, IVDX_DriftScorer
         {
             saved = true;
             totalDriftScore += driftScore;
-            current_dscore = WholePart(driftScore);
+            current_dscore = ScorePayment.WholePoints(driftScore);
             driftScore = 0f;
             ShowTotal();
             SaveTotal();
@@ -186,16 +186,14 @@ public sealed class DriftManager : Behaviour, IVDX_DriftScorer
         }
     }
 
-    private void SaveTotal() => GameRuntime.Current?.Store.SetInt(TotalScoresKey, WholePart(totalDriftScore));
+    private void SaveTotal() => GameRuntime.Current?.Store.SetInt(TotalScoresKey, ScorePayment.WholePoints(totalDriftScore));
 
     /// <summary>The total in digit groups of the player's locale; a total of 0 shows nothing.</summary>
     private void ShowTotal()
     {
         if (totalDriftScoreText is not null)
         {
-            totalDriftScoreText.Content = WholePart(totalDriftScore).ToString("###,###,###,###", CultureInfo.CurrentCulture);
+            totalDriftScoreText.Content = ScorePayment.WholePoints(totalDriftScore).ToString("###,###,###,###", CultureInfo.CurrentCulture);
         }
     }
-
-    private static int WholePart(float score) => score >= int.MaxValue ? int.MaxValue : (int)score;
 }

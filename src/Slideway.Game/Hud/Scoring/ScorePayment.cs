@@ -18,4 +18,10 @@ public static class ScorePayment
         }
         return PlayerStatsManager.Find()?.GivePlayerMoney(amount) ?? false;
     }
+
+    /// <summary>
+    /// The whole points of a running score. A score that frame-time sums leave a rounding short of a whole
+    /// point (four seconds at 15 a second adding up to 59.99998) counts that point.
+    /// </summary>
+    public static int WholePoints(float score) => score >= int.MaxValue ? int.MaxValue : (int)MathF.Floor(score + 1e-3f);
 }
