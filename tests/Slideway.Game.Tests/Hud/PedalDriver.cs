@@ -19,7 +19,7 @@ internal sealed class PedalDriver : Behaviour
     /// <summary>Keeps the car's speed exactly on <see cref="TargetKmh"/> along its heading, as a rolling road would.</summary>
     public bool Cruise;
 
-    /// <summary>The cruise speed once the drive's time is up.</summary>
+    /// <summary>The cruise speed once the drive's time is up; below 0 the car is let go and braked.</summary>
     public float ThenKmh;
 
     /// <summary>Physics steps this drive still lasts; at 0 the driver lets go and brakes.</summary>
@@ -54,7 +54,7 @@ internal sealed class PedalDriver : Behaviour
         }
         var car = Ground.Car;
         Steps++;
-        if (Cruise)
+        if (Cruise && (StepsLeft > 0 || ThenKmh >= 0f))
         {
             CruiseAt(car, StepsLeft-- > 0 ? TargetKmh : ThenKmh);
             return;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Slideway.Engine.Physics;
+using Slideway.Game.Content;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Storage;
@@ -97,6 +99,20 @@ internal sealed class ScoringTrack : IDisposable
         Drift.Enabled = false;
         Store.SetInt(DriftManager.TotalScoresKey, total);
         Drift.Enabled = true;
+    }
+
+    /// <summary>A parked traffic car on the traffic layer: a root with a front and a rear box, so it has two colliders.</summary>
+    public static GameObject ParkTraffic(Vector3 centre)
+    {
+        var car = new GameObject("TRAFFIC_CAR") { Layer = GameLayers.Traffic };
+        car.Transform.Position = centre;
+        foreach (var end in new[] { -1f, 1f })
+        {
+            var half = new GameObject(end < 0 ? "REAR" : "FRONT", car.Transform) { Layer = GameLayers.Traffic };
+            half.Transform.LocalPosition = new Vector3(0f, 0.7f, end * 1.1f);
+            half.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 2.2f);
+        }
+        return car;
     }
 
     /// <summary>Tags a part of the test track (the "Straight", the "SkidPad") as rough ground.</summary>
