@@ -3,6 +3,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Hud;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
@@ -20,7 +21,7 @@ public static class DrivingScene
 {
     public const string MainCameraName = "MAIN_CAMERA";
 
-    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => LaySinglePlayer(map.SceneName);
+    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => ScorePanelsBuilder.Build(LaySinglePlayer(map.SceneName));
 
     public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName);
 
@@ -30,16 +31,16 @@ public static class DrivingScene
         MapOf(map.OnlineTwin);
         LayCamera();
         DrivingSceneGarage.AddCustomizer();
-        DrivingScreenBuilder.Build();
+        ScorePanelsBuilder.Build(DrivingScreenBuilder.Build());
     }
 
-    private static void LaySinglePlayer(string sceneName)
+    private static DrivingScreen LaySinglePlayer(string sceneName)
     {
         GameManagerObject.EnsurePresent();
         var start = MapOf(sceneName);
         LayCamera();
         DrivingSceneGarage.AddSinglePlayer(start);
-        DrivingScreenBuilder.Build();
+        return DrivingScreenBuilder.Build();
     }
 
     /// <summary>The one place a driving scene gets its map: lays it, arms its trigger volumes and returns the start point.</summary>
