@@ -1,5 +1,5 @@
-using Slideway.Engine.Objects;
 using System.Numerics;
+using Slideway.Engine.Objects;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Track;
 

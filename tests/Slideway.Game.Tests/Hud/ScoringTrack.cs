@@ -1,10 +1,10 @@
 using System.Numerics;
-using Slideway.Engine.Physics;
-using Slideway.Game.Content;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Storage;
 using Slideway.Engine.UI;
+using Slideway.Game.Content;
 using Slideway.Game.Hud.Scoring;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
