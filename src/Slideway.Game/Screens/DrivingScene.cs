@@ -23,7 +23,8 @@ public static class DrivingScene
 
     public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => ScorePanelsBuilder.Build(LaySinglePlayer(map.SceneName));
 
-    public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName);
+    public static void BuildHighway(Scene scene, CatalogueHighway road) =>
+        HighwayRunBuilder.Build(LaySinglePlayer(road.SceneName), road, scene.RootObjects.Single(o => o.Name == MapObjects.Root));
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
