@@ -35,6 +35,9 @@ public sealed class HighwayTraffic : Behaviour
     ];
 
     public HR_GamePlayHandler? handler;
+
+    /// <summary>The object the traffic's cars are made under.</summary>
+    public Transform? root;
     public int seed = 8101;
 
     private readonly List<TrafficCar> _cars = new();
@@ -69,7 +72,7 @@ public sealed class HighwayTraffic : Behaviour
     {
         _random = new Random(seed);
         var mode = handler?.mode ?? HR_GamePlayHandler.Mode.OneWay;
-        var root = new GameObject(RootName).Transform;
+        root ??= new GameObject(RootName).Transform;
         var from = VDX_SceneManager.ActivePlayerVehicle?.Transform.Position.Z ?? 0f;
         for (var i = 0; i < CountFor(mode); i++)
         {

@@ -49,9 +49,10 @@ public static class HighwayRunBuilder
         pool.SOUND_SCRIPT = GameObject.FindObjectOfType<AUDIOLISTENER_MUTE>();
 
         var origin = run.AddComponent<HighwayOriginShift>();
-        origin.roads = pool;
         var traffic = run.AddComponent<HighwayTraffic>();
-        traffic.handler = handler;
+        (traffic.handler, traffic.root) = (handler, new GameObject(HighwayTraffic.RootName).Transform);
+        origin.roads = pool;
+        origin.travellers.AddRange(new[] { traffic.root, handler.spawnPoints, handler.NIGHT_SKY }.OfType<Transform>());
         var score = run.AddComponent<HighwayScore>();
         (score.handler, score.traffic, score.origin) = (handler, traffic, origin);
         handler.gameplayCanvas = Overlay(screen, score);
