@@ -48,6 +48,20 @@ public class NearMissTests
     }
 
     [Fact]
+    public void Traffic_cars_kept_under_one_holder_count_one_each()
+    {
+        using var track = new ScoringTrack(furnish: _ =>
+        {
+            var holder = new Slideway.Engine.Objects.GameObject("TRAFFIC").Transform;
+            ScoringTrack.ParkTraffic(new Vector3(2.6f, 0.05f, 60f), holder, withBody: true);
+            ScoringTrack.ParkTraffic(new Vector3(2.6f, 0.05f, 80f), holder, withBody: true);
+        });
+        track.Cruise(LineStart, 70f, 8f, thenKmh: 70f);
+        track.RunUntil(() => track.Earned > 0 || track.Ground.Position.Z > 170f, 12f, "the payment");
+        Assert.Equal(2 * CAMERA_SHAKE_SCRIPT.NearMissPoints, track.Earned);
+    }
+
+    [Fact]
     public void Slowing_below_60_kmh_pays_the_streak_a_second_later_with_one_pending_hide()
     {
         using var track = new ScoringTrack(furnish: _ => ScoringTrack.ParkTraffic(new Vector3(2.6f, 0.05f, 40f)));

@@ -102,10 +102,17 @@ internal sealed class ScoringTrack : IDisposable
     }
 
     /// <summary>A parked traffic car on the traffic layer: a root with a front and a rear box, so it has two colliders.</summary>
-    public static GameObject ParkTraffic(Vector3 centre)
+    /// <param name="holder">the object the car is kept under, as the map's traffic keeps all its cars under one</param>
+    /// <param name="withBody">a kinematic body on the car's root, as the map's traffic cars have</param>
+    public static GameObject ParkTraffic(Vector3 centre, Transform? holder = null, bool withBody = false)
     {
-        var car = new GameObject("TRAFFIC_CAR") { Layer = GameLayers.Traffic };
+        var car = holder is null ? new GameObject("TRAFFIC_CAR") : new GameObject("TRAFFIC_CAR", holder);
+        car.Layer = GameLayers.Traffic;
         car.Transform.Position = centre;
+        if (withBody)
+        {
+            car.AddComponent<Rigidbody>().IsKinematic = true;
+        }
         foreach (var end in new[] { -1f, 1f })
         {
             var half = new GameObject(end < 0 ? "REAR" : "FRONT", car.Transform) { Layer = GameLayers.Traffic };

@@ -214,7 +214,8 @@ public sealed class CAMERA_SHAKE_SCRIPT : Behaviour, IVDX_CrashRules
         {
             return lastOnThisSide;
         }
-        var vehicle = found.Transform.Root.GameObject;
+        // a car is its body, whatever collider of it the ray met; a car without a body is its topmost object
+        var vehicle = found.Rigidbody is { } body ? body.GameObject : found.Collider.Transform.Root.GameObject;
         if (vehicle != lastOnThisSide && vehicle != lastOnOtherSide)
         {
             ShowNearMissScore();
