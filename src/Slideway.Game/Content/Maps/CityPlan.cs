@@ -58,8 +58,8 @@ public sealed record CityPlan(float[] Columns, float[] Rows, float Street, float
             Landmark = CityLandmark.Church,
         },
         MapFlavour.CityRun => new([64f, 64f, 64f], Enumerable.Repeat(64f, 26).ToArray(), 14f, 9f, 60f, 0.1f),
-        // four by four big blocks, so the ring road's links meet a street in the middle
-        MapFlavour.CityHighway => new([90f, 90f, 90f, 90f], [90f, 90f, 90f, 90f], 14f, 12f, 70f, 0.12f),
+        // four big middle blocks in a frame of narrow ones, a street through the middle for the ring road's links
+        MapFlavour.CityHighway => new([70f, 120f, 120f, 70f], [70f, 120f, 120f, 70f], 14f, 12f, 70f, 0.12f),
         // the city: broad middle blocks round a square with a clock tower and a park beside it
         _ => new([64f, 76f, 96f, 96f, 76f, 64f], [64f, 76f, 96f, 96f, 76f, 64f], 14f, 9f, 45f, 0.1f)
         {
