@@ -17,6 +17,9 @@ public sealed class CoverShot : Behaviour, ICameraRenderCallbacks
 
     public MapDescriptor? Descriptor { get; set; }
 
+    /// <summary>The share of the map's fog the shot keeps: a wide shot shows more of the place than a driver sees ahead.</summary>
+    public float Fog { get; set; } = 1f;
+
     /// <summary>Raised once the picture is in the render texture.</summary>
     public event Action? Taken;
 
@@ -30,8 +33,12 @@ public sealed class CoverShot : Behaviour, ICameraRenderCallbacks
         var sky = Descriptor!.Sky;
         lighting.UseSky(sky);
         lighting.Fog = true;
-        // half the map's fog: a wide shot shows more of the place than a driver sees ahead
-        lighting.FogDensity *= 0.5f;
+        lighting.FogDensity *= Fog;
+        if (sky == SkyKind.Night)
+        {
+            // the map's own lamps are not laid out for the shot: a brighter night keeps its roads in view
+            lighting.AmbientLight = new Color(0.2f, 0.22f, 0.3f);
+        }
         if (lighting.Sun is { } sun)
         {
             _sun = (sun.Color, sun.Intensity, sun.Transform.Rotation);

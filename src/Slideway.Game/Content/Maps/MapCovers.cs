@@ -17,6 +17,9 @@ public static class MapCovers
     public const int Width = 640;
     public const int Height = 360;
 
+    /// <summary>The cover camera's field of view, top to bottom, in degrees.</summary>
+    public const float FieldOfView = 55f;
+
     /// <summary>How far below the scene a cover's map is laid out, out of reach of every other camera.</summary>
     public const float Depth = 20000f;
 
@@ -70,13 +73,14 @@ public static class MapCovers
         var camera = new GameObject("COVER_CAMERA", root.Transform).AddComponent<Camera>();
         camera.TargetTexture = cover.Texture;
         camera.CullingMask = 1 << GameLayers.Covers;
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = 3000f;
-        var pose = ShotOf(canvas);
+        var (pose, fog) = ShotOf(canvas);
         camera.Transform.Position = root.Transform.Position + pose.Position;
         camera.Transform.Rotation = pose.Rotation;
         var shot = camera.GameObject.AddComponent<CoverShot>();
         shot.Descriptor = descriptor;
+        shot.Fog = fog;
         shot.Taken += () => cover.Taken = true;
         // a shot that never came (the scene went first) is asked for again next time
         shot.Lost += () => Covers.Value.Remove(descriptor.SceneName);
@@ -84,16 +88,27 @@ public static class MapCovers
     }
 
     /// <summary>
-    /// The wide shot of a map: from high behind its start point, looking down the road ahead, so the picture
-    /// shows the place a player is put down in and what lies before them.
+    /// The wide shot of a map and how much of its fog it keeps. Circuits and cities are seen from high over
+    /// the south, the whole layout in view (a circuit's start straight, a city's grid and its landmark); the
+    /// other places from high behind their start point, looking down the road a player sets off on.
     /// </summary>
-    public static Pose ShotOf(MapCanvas canvas)
+    public static (Pose Camera, float Fog) ShotOf(MapCanvas canvas)
     {
+        if (canvas.Descriptor.Family is MapFamily.Circuit or MapFamily.City && canvas.Descriptor.Flavour != MapFlavour.CityRun)
+        {
+            var points = canvas.Roads.SelectMany(r => r.Points).ToList();
+            var min = points.Aggregate(Vector3.Min);
+            var max = points.Aggregate(Vector3.Max);
+            var centre = (min + max) / 2f;
+            var extent = MathF.Max(max.X - min.X, max.Z - min.Z);
+            var above = centre + new Vector3(0f, extent * 0.5f, -extent * 0.72f);
+            return (new Pose(above, Rotations.LookRotation(Vector3.Normalize(centre - above), Vector3.UnitY)), 0.05f);
+        }
         var start = canvas.Start;
         var flat = Vector3.Normalize(start.Forward with { Y = 0f });
         var eye = start.Position - flat * 45f + new Vector3(0f, 28f, 0f);
         var target = start.Position + flat * 110f;
-        return new Pose(eye, Rotations.LookRotation(Vector3.Normalize(target - eye), Vector3.UnitY));
+        return (new Pose(eye, Rotations.LookRotation(Vector3.Normalize(target - eye), Vector3.UnitY)), 0.5f);
     }
 
     private sealed class Cover(RenderTexture texture)
