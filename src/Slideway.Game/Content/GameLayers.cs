@@ -17,12 +17,15 @@ public static class GameLayers
     /// <summary>Buildings, barriers and walls.</summary>
     public const int Buildings = 12;
 
-    /// <summary>Traffic cars. The near-miss rays look at this layer alone, so the player's own car never counts.</summary>
-    public const int Traffic = 15;
-
     /// <summary>Drawn only by the minimap camera: car arrows, the map's road outline.</summary>
     public const int Minimap = 10;
 
+    /// <summary>Traffic cars. The near-miss rays look at this layer alone, so the player's own car never counts.</summary>
+    public const int Traffic = 15;
+
     /// <summary>Hidden from the driving camera (the snow while the car is in a tunnel).</summary>
     public const int Hidden = 18;
+
+    /// <summary>A map laid out for its cover picture, drawn only by the camera that takes it.</summary>
+    public const int Covers = 19;
 }
