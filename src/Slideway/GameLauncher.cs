@@ -131,6 +131,7 @@ public static class GameLauncher
         // a screenshot run is a check: the same picture on any machine, so the game steps in fixed frames
         FixedFrameTime = options.ScreenshotPath is null ? null : SteadyFrameTime,
         FontPath = Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font ? font : null,
+        StatsPath = options.StatsPath,
     };
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>
