@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
@@ -8,7 +7,7 @@ using Slideway.Game.Content;
 using Slideway.Game.Highway;
 using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
-using Slideway.Vehicles.Spawning;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Bench;
 
@@ -49,7 +48,7 @@ public sealed class HighwayBench : IBenchSuite
         host.RunSeconds(1f);
         // a standing car is a run that is over, so the lane return leaves it where it is
         run.gameOver = kmh <= 0f;
-        new GameObject("BENCH_CRUISE").AddComponent<BenchCruise>().Kmh = kmh;
+        new GameObject("BENCH_CRUISE").AddComponent<RollingRoad>().Kmh = kmh;
         host.RunSeconds(10f);
         var starts = Enumerable.Range(0, roads.roads.Count).Select(roads.PieceStart).ToArray();
         var shiftedBefore = origin.shiftedInAll;
@@ -66,25 +65,5 @@ public sealed class HighwayBench : IBenchSuite
             .Sum(k => (roads.PieceStart(k) + shifted - starts[k]) / roads.PoolLength));
         Array.Sort(times);
         return (times[frames / 2], times[^1], recycled, shifted);
-    }
-
-    /// <summary>Holds the player's car at a speed along the road each physics step, its wheels rolling with it.</summary>
-    private sealed class BenchCruise : Behaviour
-    {
-        public float Kmh;
-
-        protected override void FixedUpdate()
-        {
-            if (VDX_SceneManager.ActivePlayerVehicle is not { rigid: { } body } car)
-            {
-                return;
-            }
-            body.Velocity = new Vector3(0f, body.Velocity.Y, Kmh / 3.6f);
-            body.AngularVelocity = Vector3.Zero;
-            foreach (var wheel in car.AllWheelColliders)
-            {
-                wheel.angularVelocity = Kmh / 3.6f / wheel.radius;
-            }
-        }
     }
 }
