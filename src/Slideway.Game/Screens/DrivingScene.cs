@@ -32,8 +32,8 @@ public static class DrivingScene
     {
         GameManagerObject.EnsurePresent();
         new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
-        MapOf(map.OnlineTwin, MapTraffic.FromStart);
-        LayCamera();
+        var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
+        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddCustomizer();
         ScorePanelsBuilder.Build(DrivingScreenBuilder.Build());
     }
@@ -42,7 +42,7 @@ public static class DrivingScene
     {
         GameManagerObject.EnsurePresent();
         var (start, _) = MapOf(sceneName, traffic);
-        LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddSinglePlayer(start);
         return DrivingScreenBuilder.Build();
     }
