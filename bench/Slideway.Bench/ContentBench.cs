@@ -84,7 +84,7 @@ public sealed class ContentBench : IBenchSuite
             using var host = new HeadlessHost([new SceneDefinition(0, "COVERS", _ => { })], frameTime: 0.02f, logSink: (_, _) => { });
             host.LoadScene("COVERS");
             var clock = Stopwatch.StartNew();
-            MapCovers.Take(map);
+            MapCovers.Ask(map);
             best = Math.Min(best, clock.Elapsed.TotalMilliseconds);
         }
         return best;

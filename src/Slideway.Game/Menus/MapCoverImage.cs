@@ -14,9 +14,16 @@ public sealed class MapCoverImage : Behaviour
 
     public Image? Picture { get; set; }
 
-    protected override void OnEnable() => MapCovers.Request(SceneName);
+    protected override void OnEnable()
+    {
+        MapCovers.Request(SceneName);
+        ShowWhenTaken();
+    }
 
-    protected override void Update()
+    // a cover taken for the chooser shows on the loading screen from its first frame
+    protected override void Update() => ShowWhenTaken();
+
+    private void ShowWhenTaken()
     {
         if (Picture is { } picture && !picture.GameObject.ActiveSelf && MapCovers.IsReady(SceneName))
         {

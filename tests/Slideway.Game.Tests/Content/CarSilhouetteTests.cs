@@ -30,7 +30,7 @@ public class CarSilhouetteTests(ITestOutputHelper output)
         {
             for (var b = a + 1; b < styles.Count; b++)
             {
-                var shared = Shared(outlines[styles[a]], outlines[styles[b]]);
+                var shared = CellOverlap.Shared(outlines[styles[a]], outlines[styles[b]]);
                 output.WriteLine($"{styles[a],-14} {styles[b],-14} {shared,6:P0}");
                 if (shared > MostShared)
                 {
@@ -76,7 +76,4 @@ public class CarSilhouetteTests(ITestOutputHelper output)
         }
         return cells;
     }
-
-    private static double Shared(HashSet<(int, int)> a, HashSet<(int, int)> b) =>
-        a.Intersect(b).Count() / (double)a.Union(b).Count();
 }

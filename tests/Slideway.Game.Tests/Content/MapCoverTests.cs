@@ -12,18 +12,8 @@ namespace Slideway.Game.Tests.Content;
 /// <summary>A map's cover is one shot of the map itself, from a camera that has the place in view, taken once and kept.</summary>
 public class MapCoverTests
 {
-    public static TheoryData<string> Maps()
-    {
-        var data = new TheoryData<string>();
-        foreach (var map in MapCatalogue.Maps.DistinctBy(m => m.SceneName).Where(m => m.Family != MapFamily.MenuGarage))
-        {
-            data.Add(map.SceneName);
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Maps))]
+    [MemberData(nameof(MapTests.DrivingMaps), MemberType = typeof(MapTests))]
     public void The_cover_shows_the_road_ahead_of_the_start_from_above(string sceneName)
     {
         var canvas = MapBuilders.Generate(MapCatalogue.Find(sceneName)!);
@@ -49,20 +39,25 @@ public class MapCoverTests
     }
 
     [Fact]
-    public void A_cover_is_shot_under_the_maps_own_sky_then_its_map_goes_and_the_picture_stays()
+    public void Covers_are_shot_one_at_a_time_under_their_maps_own_sky_and_the_pictures_stay()
     {
         Light? sun = null;
-        GameObject? cover = null;
-        using var host = new HeadlessHost([new SceneDefinition(0, "SHOWROOM", _ =>
+        Scene? showroom = null;
+        using var host = new HeadlessHost([new SceneDefinition(0, "SHOWROOM", scene =>
         {
+            showroom = scene;
             RenderSettings.UseSky(SkyKind.Day);
             sun = new GameObject("SUN").AddComponent<Light>();
             sun.Type = LightType.Directional;
             RenderSettings.Sun = sun;
-            cover = MapCovers.Take(MapCatalogue.Find("RACETRACK_E_SP")!);
         })]);
         host.LoadScene("SHOWROOM");
-        var camera = cover!.GetComponentInChildren<Camera>()!;
+        GameObject? Laid(string sceneName) => showroom!.RootObjects.FirstOrDefault(o => o.Name == "COVER_" + sceneName && o.IsAlive);
+        MapCovers.Ask(MapCatalogue.Find("RACETRACK_E_SP")!);
+        MapCovers.Ask(MapCatalogue.Find("TOUGE_A_SP")!);
+        var cover = Laid("RACETRACK_E_SP")!;
+        Assert.Null(Laid("TOUGE_A_SP"));
+        var camera = cover.GetComponentInChildren<Camera>()!;
         Assert.Equal(MapCovers.TextureName("RACETRACK_E_SP"), camera.TargetTexture!.Name);
         Assert.Equal(1 << GameLayers.Covers, camera.CullingMask);
         Assert.All(cover.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(GameLayers.Covers, r.GameObject.Layer));
@@ -82,6 +77,8 @@ public class MapCoverTests
         host.Step(2);
         Assert.True(MapCovers.IsReady("RACETRACK_E_SP"));
         Assert.True(cover.IsDestroyed, "the cover's map stayed after its shot");
+        Assert.NotNull(Laid("TOUGE_A_SP"));
+        Assert.False(MapCovers.IsReady("TOUGE_A_SP"));
         Assert.True(MapCovers.Request("RACETRACK_E_SP"), "a taken cover is kept");
     }
 

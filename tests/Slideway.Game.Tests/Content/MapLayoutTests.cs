@@ -30,7 +30,7 @@ public class MapLayoutTests(ITestOutputHelper output)
                 for (var b = a + 1; b < members.Count; b++)
                 {
                     var (first, second) = (members[a], members[b]);
-                    var shared = Shared(grids[first.SceneName], grids[second.SceneName]);
+                    var shared = CellOverlap.Shared(grids[first.SceneName], grids[second.SceneName]);
                     output.WriteLine($"{first.SceneName,-20} {second.SceneName,-20} {shared,6:P0}");
                     if (first.Place == second.Place ? shared < 1.0 : shared > MostShared)
                     {
@@ -46,9 +46,9 @@ public class MapLayoutTests(ITestOutputHelper output)
     public void Grids_that_share_every_cell_or_none_measure_all_or_nothing()
     {
         var grid = new HashSet<(int, int)> { (0, 0), (0, 1), (4, 4) };
-        Assert.Equal(1.0, Shared(grid, new HashSet<(int, int)>(grid)));
-        Assert.Equal(0.0, Shared(grid, new HashSet<(int, int)> { (9, 9) }));
-        Assert.Equal(0.5, Shared(new HashSet<(int, int)> { (0, 0), (1, 0) }, new HashSet<(int, int)> { (0, 0), (1, 0), (2, 0), (3, 0) }));
+        Assert.Equal(1.0, CellOverlap.Shared(grid, new HashSet<(int, int)>(grid)));
+        Assert.Equal(0.0, CellOverlap.Shared(grid, new HashSet<(int, int)> { (9, 9) }));
+        Assert.Equal(0.5, CellOverlap.Shared(new HashSet<(int, int)> { (0, 0), (1, 0) }, new HashSet<(int, int)> { (0, 0), (1, 0), (2, 0), (3, 0) }));
     }
 
     /// <summary>The ground cells a road's surface covers: each centre-line point stamped across the road's width.</summary>
@@ -70,8 +70,4 @@ public class MapLayoutTests(ITestOutputHelper output)
         }
         return cells;
     }
-
-    /// <summary>The cells both grids hold, as a share of the cells either holds.</summary>
-    private static double Shared(HashSet<(int, int)> a, HashSet<(int, int)> b) =>
-        a.Intersect(b).Count() / (double)a.Union(b).Count();
 }

@@ -209,7 +209,7 @@ public static class CityGenerator
         grass.AddQuad(center + new Vector3(0f, Kerb + 0.02f, 0f), Vector3.UnitY, new Vector3(inner.X / 2f, 0f, 0f), new Vector3(0f, 0f, inner.Y / 2f));
         grass.VertexColor = Color.White;
         // about as many trees to the square metre in a small park as in a big one
-        var trees = Math.Max(4, (int)(inner.X * inner.Y / 380f));
+        var trees = Math.Max(4, (int)(inner.X * inner.Y / 560f));
         for (var t = 0; t < trees; t++)
         {
             var p = center + new Vector3(((float)random.NextDouble() - 0.5f) * inner.X * 0.85f, Kerb, ((float)random.NextDouble() - 0.5f) * inner.Y * 0.85f);
@@ -244,7 +244,7 @@ public static class CityGenerator
     {
         var d = canvas.Descriptor;
         var towers = d.Flavour == MapFlavour.Downtown;
-        var lotSize = towers ? 27f : 19f;
+        var lotSize = towers ? 27f : 21f;
         var lotsX = Math.Max(1, (int)MathF.Round(inner.X / lotSize));
         var lotsZ = Math.Max(1, (int)MathF.Round(inner.Y / lotSize));
         var lot = new Vector2(inner.X / lotsX, inner.Y / lotsZ);

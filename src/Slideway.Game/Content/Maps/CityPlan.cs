@@ -60,8 +60,9 @@ public sealed record CityPlan(float[] Columns, float[] Rows, float Street, float
         MapFlavour.CityRun => new([64f, 64f, 64f], Enumerable.Repeat(64f, 26).ToArray(), 14f, 9f, 60f, 0.1f),
         // four big middle blocks in a frame of narrow ones, a street through the middle for the ring road's links
         MapFlavour.CityHighway => new([70f, 120f, 120f, 70f], [70f, 120f, 120f, 70f], 14f, 12f, 70f, 0.12f),
-        // the city: broad middle blocks round a square with a clock tower and a park beside it
-        _ => new([64f, 76f, 96f, 96f, 76f, 64f], [64f, 76f, 96f, 96f, 76f, 64f], 14f, 9f, 45f, 0.1f)
+        // the city: broad middle blocks round a square with a clock tower and a park beside it, the whole grid
+        // inside one 500 m square of merged-geometry patches, so it draws in as few pieces as the old one did
+        _ => new([54f, 64f, 82f, 82f, 64f, 54f], [54f, 64f, 82f, 82f, 64f, 54f], 14f, 9f, 45f, 0.1f)
         {
             Square = (2, 2),
             Landmark = CityLandmark.ClockTower,

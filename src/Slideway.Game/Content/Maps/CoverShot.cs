@@ -23,6 +23,9 @@ public sealed class CoverShot : Behaviour, ICameraRenderCallbacks
     /// <summary>Raised once the picture is in the render texture.</summary>
     public event Action? Taken;
 
+    /// <summary>Raised when the camera and the map it shot have been removed, making room for the next cover.</summary>
+    public event Action? Finished;
+
     /// <summary>Raised when the shot is removed before it was taken.</summary>
     public event Action? Lost;
 
@@ -70,11 +73,6 @@ public sealed class CoverShot : Behaviour, ICameraRenderCallbacks
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_taken)
-        {
-            Lost?.Invoke();
-        }
-    }
+    // the next cover is laid out only once this one's map is gone, so no shot sees two maps
+    protected override void OnDestroy() => (_taken ? Finished : Lost)?.Invoke();
 }

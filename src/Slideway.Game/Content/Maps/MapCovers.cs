@@ -10,7 +10,8 @@ namespace Slideway.Game.Content.Maps;
 /// Pictures of the maps for the chooser and the loading screen, taken from the maps themselves. The first time
 /// a map's picture is asked for, its geometry is laid out far below the scene on a layer of its own, a camera
 /// takes one wide shot of it into a render texture, and the geometry goes again; the picture stays for the rest
-/// of the game. Without a window there is nothing to draw with, and no picture is made.
+/// of the game. Covers asked for together are taken one after the other. Without a window there is nothing to
+/// draw with, and no picture is made.
 /// </summary>
 public static class MapCovers
 {
@@ -23,22 +24,21 @@ public static class MapCovers
     /// <summary>How far below the scene a cover's map is laid out, out of reach of every other camera.</summary>
     public const float Depth = 20000f;
 
-    private static readonly PerRuntime<Dictionary<string, Cover>> Covers = new(() => new(StringComparer.Ordinal));
+    private static readonly PerRuntime<CoverLine> Line = new(() => new());
 
     /// <summary>The name a UI image shows the cover of <paramref name="sceneName"/> under.</summary>
     public static string TextureName(string sceneName) => "COVER_" + sceneName;
 
     /// <summary>Whether the cover of <paramref name="sceneName"/> has been taken and can be shown.</summary>
-    public static bool IsReady(string sceneName) => Covers.Value.TryGetValue(sceneName, out var cover) && cover.Taken;
+    public static bool IsReady(string sceneName) => Line.Value.Covers.TryGetValue(sceneName, out var cover) && cover.Taken;
 
     /// <summary>
-    /// Starts the cover of the map of <paramref name="sceneName"/> in the active scene unless it is taken or
-    /// being taken: laid out now, shot when the window next draws. Returns false when no picture will come
-    /// (no window, or no map of that name).
+    /// Asks for the cover of the map of <paramref name="sceneName"/> unless it is taken or on its way. Returns
+    /// false when no picture will come (no window, or no map of that name).
     /// </summary>
     public static bool Request(string sceneName)
     {
-        if (Covers.Value.ContainsKey(sceneName))
+        if (Line.Value.Covers.ContainsKey(sceneName))
         {
             return true;
         }
@@ -46,17 +46,44 @@ public static class MapCovers
         {
             return false;
         }
-        Take(descriptor);
+        Ask(descriptor);
         return true;
     }
 
-    /// <summary>Lays the map out for its shot with the camera that takes it; the shot removes them once it is taken.</summary>
-    public static GameObject Take(MapDescriptor descriptor)
+    /// <summary>
+    /// Puts a map's cover in line. Covers are taken one at a time, so no shot shows another map laid out in
+    /// the same place: the first is laid out in the active scene at once, each next one when the one before
+    /// it has been shot.
+    /// </summary>
+    public static void Ask(MapDescriptor descriptor)
+    {
+        var line = Line.Value;
+        if (line.Covers.ContainsKey(descriptor.SceneName))
+        {
+            return;
+        }
+        line.Covers[descriptor.SceneName] = new Cover(new RenderTexture(TextureName(descriptor.SceneName), Width, Height));
+        line.Waiting.Enqueue(descriptor);
+        if (!line.Busy)
+        {
+            Next(line);
+        }
+    }
+
+    private static void Next(CoverLine line)
+    {
+        line.Busy = line.Waiting.TryDequeue(out var descriptor);
+        if (descriptor is not null)
+        {
+            Lay(descriptor, line);
+        }
+    }
+
+    /// <summary>Lays the map out far below the scene with the camera that shoots it; the shot removes both once it is taken.</summary>
+    private static void Lay(MapDescriptor descriptor, CoverLine line)
     {
         var canvas = MapBuilders.Generate(descriptor);
-        var cover = new Cover(new RenderTexture(TextureName(descriptor.SceneName), Width, Height));
-        Covers.Value[descriptor.SceneName] = cover;
-
+        var cover = line.Covers[descriptor.SceneName];
         var root = new GameObject("COVER_" + descriptor.SceneName);
         root.Transform.Position = new Vector3(0f, -Depth, 0f);
         foreach (var (batch, material, mesh) in canvas.Meshes())
@@ -74,6 +101,8 @@ public static class MapCovers
         camera.TargetTexture = cover.Texture;
         camera.CullingMask = 1 << GameLayers.Covers;
         camera.FieldOfView = FieldOfView;
+        // nothing stands close to a wide shot's camera: a far near plane keeps the road off the grass beneath it
+        camera.NearClipPlane = 5f;
         camera.FarClipPlane = 3000f;
         var (pose, fog) = ShotOf(canvas);
         camera.Transform.Position = root.Transform.Position + pose.Position;
@@ -82,9 +111,17 @@ public static class MapCovers
         shot.Descriptor = descriptor;
         shot.Fog = fog;
         shot.Taken += () => cover.Taken = true;
-        // a shot that never came (the scene went first) is asked for again next time
-        shot.Lost += () => Covers.Value.Remove(descriptor.SceneName);
-        return root;
+        shot.Finished += () => Next(line);
+        // the scene went before the shot came: the covers not taken yet are asked for again next time
+        shot.Lost += () =>
+        {
+            foreach (var name in line.Covers.Where(c => !c.Value.Taken).Select(c => c.Key).ToList())
+            {
+                line.Covers.Remove(name);
+            }
+            line.Waiting.Clear();
+            line.Busy = false;
+        };
     }
 
     /// <summary>
@@ -116,5 +153,15 @@ public static class MapCovers
         public RenderTexture Texture { get; } = texture;
 
         public bool Taken { get; set; }
+    }
+
+    /// <summary>A runtime's covers: every one asked for, those waiting their turn, and whether one is laid out now.</summary>
+    private sealed class CoverLine
+    {
+        public Dictionary<string, Cover> Covers { get; } = new(StringComparer.Ordinal);
+
+        public Queue<MapDescriptor> Waiting { get; } = new();
+
+        public bool Busy { get; set; }
     }
 }
