@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Slideway.Engine.Physics;
 using Slideway.Engine.Particles;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Graphics.Color;

@@ -25,12 +25,22 @@ public sealed record RenderQuality
 
     public static RenderQuality Low { get; } = new()
     {
-        Name = "LOW", ShadowMapSize = 0, LampsPerDraw = 2, DrawDistance = 0.6f, ImageEffects = false, ResolutionScale = 0.75f,
+        Name = "LOW",
+        ShadowMapSize = 0,
+        LampsPerDraw = 2,
+        DrawDistance = 0.6f,
+        ImageEffects = false,
+        ResolutionScale = 0.75f,
     };
 
     public static RenderQuality Medium { get; } = new()
     {
-        Name = "MEDIUM", ShadowMapSize = 1024, LampsPerDraw = 3, DrawDistance = 0.8f, ImageEffects = true, ResolutionScale = 1f,
+        Name = "MEDIUM",
+        ShadowMapSize = 1024,
+        LampsPerDraw = 3,
+        DrawDistance = 0.8f,
+        ImageEffects = true,
+        ResolutionScale = 1f,
     };
 
     public static RenderQuality High { get; } = new();

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Slideway.Engine.Objects;
-using Slideway.Engine.Scenes;
 using Slideway.Engine.Routines;
+using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 
 namespace Slideway.Game.Profile;
