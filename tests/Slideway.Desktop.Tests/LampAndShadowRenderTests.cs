@@ -14,6 +14,7 @@ using Material = Slideway.Engine.Rendering.Material;
 namespace Slideway.Desktop.Tests;
 
 /// <summary>What lamps and sun shadows cost the renderer, read back through its figures and its picture.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public class LampAndShadowRenderTests
 {
     private const int Width = 320;
@@ -169,12 +170,11 @@ public class LampAndShadowRenderTests
         });
     }
 
-    /// <summary>The blob under a car shows only where the sun throws no shadow, so a car never shows two.</summary>
     [InProcessWindowTheory]
-    [InlineData(1.1f, 2048, false)]
-    [InlineData(0.22f, 2048, true)] // a night's moon is too weak to cast
-    [InlineData(1.1f, 0, true)] // a quality without sun shadows
-    public void The_blob_shadow_stands_in_only_where_the_sun_casts_none(float sunIntensity, int shadowMapSize, bool blobDrawn)
+    [InlineData(1.1f, 2048, true)]
+    [InlineData(0.22f, 2048, false)] // a night's moon is too weak to cast
+    [InlineData(1.1f, 0, false)] // a quality without sun shadows
+    public void The_sun_casts_only_when_it_is_bright_enough_and_the_quality_has_shadows(float sunIntensity, int shadowMapSize, bool shadowPass)
     {
         InWindow(() =>
         {
@@ -183,17 +183,14 @@ public class LampAndShadowRenderTests
             {
                 RenderSettings.UseSky(SkyKind.Day);
                 Sun(sunIntensity);
-                var blob = Box("BLOB", new Vector3(0f, 0.01f, 0f), new Vector3(2f, 0.01f, 4f));
-                blob.SunShadowStandIn = true;
-                blob.CastShadows = false;
+                Box("POST", new Vector3(2f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f));
                 using var renderer = new WindowRenderer(runtime, null, _ => { });
                 RenderWorld.Of(runtime).Quality = RenderQuality.High with { ShadowMapSize = shadowMapSize };
                 var (stats, _) = Frame(renderer);
 
-                var shadowPass = sunIntensity > 0.35f && shadowMapSize > 0;
                 Assert.Equal(shadowPass ? 1 : 0, stats.ShadowBakes);
-                // the ground always, the blob when it stands in, and the ground again into the shadow picture
-                Assert.Equal(1 + (blobDrawn ? 1 : 0) + (shadowPass ? 1 : 0), stats.DrawCalls);
+                // the ground and the post, and both again into the shadow picture
+                Assert.Equal(shadowPass ? 4 : 2, stats.DrawCalls);
             }
         });
     }

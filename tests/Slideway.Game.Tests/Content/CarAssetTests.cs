@@ -95,6 +95,10 @@ public class CarAssetTests
         Assert.Equal(row.Drive, controller.wheelTypeChoise);
         Assert.Equal(row.Gears, controller.gearRatios.Length);
         Assert.All(car.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.Equal(GameLayers.Car, c.GameObject.Layer));
+
+        // one shadow per car: the soft patch under it, and no sun shadow of its parts on top
+        Assert.NotNull(root.Find(CarParts.ShadowProjector + "/" + CarParts.Shadow)?.GetComponent<MeshRenderer>());
+        Assert.All(car.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.CastShadows, $"{r.GameObject.Name} casts a sun shadow"));
     }
 
     [Fact]
