@@ -219,7 +219,7 @@ public sealed class SceneRenderer : IDisposable
             GlState.Opaque(draw.Material.DoubleSided);
             DrawOne(draw, viewProjection, surface, lamps);
         }
-        if (replacement is null && camera.ClearFlags == CameraClearFlags.Skybox)
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
             DrawSky(viewProjection, cameraPos, palette, sun);
         }
