@@ -126,6 +126,8 @@ public class CarAssetTests
         Assert.All(car.AllWheelColliders, w => Assert.Equal("WHEEL_09", w.wheelModel!.Name));
         Assert.Equal(before, car.AllWheelColliders.Select(w => w.wheelModel!.LocalScale));
         Assert.All(car.AllWheelColliders, w => Assert.NotNull(w.wheelModel!.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()));
+        // a mounted wheel keeps the car's one shadow: no sun shadow of it spinning
+        Assert.All(car.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.CastShadows, $"{r.GameObject.Name} casts a sun shadow"));
     }
 
     [Fact]
