@@ -87,13 +87,7 @@ public static class MapBuilder
         var sun = new GameObject(MapObjects.Sun, environment).AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Shadows = true;
-        (sun.Color, sun.Intensity, sun.Transform.Rotation) = d.Sky switch
-        {
-            SkyKind.Night => (new Color(0.55f, 0.62f, 0.85f), 0.22f, Rotations.Euler(40f, 160f, 0f)),
-            SkyKind.Rain => (new Color(0.8f, 0.82f, 0.86f), 0.55f, Rotations.Euler(60f, 20f, 0f)),
-            SkyKind.Snow => (new Color(0.92f, 0.94f, 1f), 0.75f, Rotations.Euler(35f, -40f, 0f)),
-            _ => (new Color(1f, 0.96f, 0.88f), 1.1f, Rotations.Euler(50f, -35f, 0f)),
-        };
+        (sun.Color, sun.Intensity, sun.Transform.Rotation) = SunOf(d.Sky);
         RenderSettings.Sun = sun;
         if (d.Night || canvas.LampsAlwaysOn)
         {
@@ -111,6 +105,15 @@ public static class MapBuilder
             }
         }
     }
+
+    /// <summary>The colour, strength and direction of the sun (or the moon) under a sky.</summary>
+    public static (Color Color, float Intensity, Quaternion Rotation) SunOf(SkyKind sky) => sky switch
+    {
+        SkyKind.Night => (new Color(0.55f, 0.62f, 0.85f), 0.22f, Rotations.Euler(40f, 160f, 0f)),
+        SkyKind.Rain => (new Color(0.8f, 0.82f, 0.86f), 0.55f, Rotations.Euler(60f, 20f, 0f)),
+        SkyKind.Snow => (new Color(0.92f, 0.94f, 1f), 0.75f, Rotations.Euler(35f, -40f, 0f)),
+        _ => (new Color(1f, 0.96f, 0.88f), 1.1f, Rotations.Euler(50f, -35f, 0f)),
+    };
 
     private static void Anchors(MapCanvas canvas, Transform root)
     {
