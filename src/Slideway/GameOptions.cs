@@ -19,6 +19,7 @@ public sealed class GameOptions
           --resolution WxH         window size in pixels (default 1280x720)
           --fullscreen             start in fullscreen (F11 toggles)
           --script FILE            play the user actions in FILE (wait, waitfor, click, key, hold, type, screenshot, quit)
+          --replay FILE            play the recording in FILE: its map, its car, the chase camera
           --help                   show this text
         """;
 
@@ -50,6 +51,8 @@ public sealed class GameOptions
     public bool Fullscreen { get; private set; }
 
     public string? ScriptPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -89,6 +92,7 @@ public sealed class GameOptions
                     case "--resolution": (options.Width, options.Height) = Resolution(Value()); break;
                     case "--fullscreen": options.Fullscreen = true; break;
                     case "--script": options.ScriptPath = Value(); break;
+                    case "--replay": options.ReplayPath = Value(); break;
                     case "--help" or "-h": options.ShowHelp = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }
@@ -98,6 +102,11 @@ public sealed class GameOptions
                 error = e.Message;
                 return null;
             }
+        }
+        if (options.ReplayPath is not null && options.Scene is not null)
+        {
+            error = "--replay plays in its recording's own map; leave out --scene";
+            return null;
         }
         if (options.Headless && options.ScreenshotPath is not null)
         {

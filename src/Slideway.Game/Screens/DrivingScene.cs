@@ -4,6 +4,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Hud.Replays;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -38,7 +39,8 @@ public static class DrivingScene
         GameManagerObject.EnsurePresent();
         var start = MapOf(sceneName);
         LayCamera();
-        DrivingSceneGarage.AddSinglePlayer(start);
+        // a replay waiting to be played drives its own car, whichever the player has chosen
+        DrivingSceneGarage.AddSinglePlayer(start).vehicleKey = ReplayShelf.Pending?.CarKey;
         DrivingScreenBuilder.Build();
     }
 

@@ -3,6 +3,7 @@ using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Hud;
+using Slideway.Game.Hud.Replays;
 using Slideway.Game.Menus;
 using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Controls;
@@ -73,6 +74,12 @@ public static class DrivingScreenBuilder
         (string Name, string Label, Type Type)[] secondRow = [("RECORD_BTN", "REC", Type.Record), ("REPLAY_BTN", "PLAY", Type.Replay), ("STOP_BTN", "STOP", Type.Neutral)];
         Row(group.Transform, firstRow, 0f);
         Row(group.Transform, secondRow, Pitch);
+        var label = UiFactory.CreateText("RECORDING_LABEL", group.Transform, UiAnchor.TopLeft, new Vector2(4f * Pitch, Pitch), new Vector2(140f, Small), "", 16f,
+            TextAlignment.MiddleLeft);
+        label.Bold = true;
+        label.Color = new Color(1f, 0.35f, 0.3f);
+        label.GameObject.SetActive(false);
+        group.GameObject.AddComponent<RecorderLink>().recordingLabel = label;
         var camera = SmallButton("CAMERA_BTN", group.Transform, UiAnchor.TopLeft, new Vector2(3f * Pitch, Pitch), "CAM");
         camera.OnClick.AddListener(() => VDX_Camera_Of()?.ChangeCamera());
         return group;

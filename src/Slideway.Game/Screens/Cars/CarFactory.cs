@@ -9,6 +9,7 @@ using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Geometry;
 using Slideway.Game.Garage;
+using Slideway.Game.Hud.Replays;
 using Slideway.Vehicles.Cars;
 
 namespace Slideway.Game.Screens.Cars;
@@ -69,6 +70,8 @@ public static class CarFactory
         mods.TURBO = car.TURBO;
         mods.JDM_BOV = car.JDM_BOV;
         mods.SPOILER = spoiler;
+
+        root.AddComponent<VDX_Recorder>();
 
         SetLayer(root, GameLayers.Car);
         root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
