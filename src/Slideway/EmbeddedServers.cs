@@ -67,12 +67,13 @@ public sealed class EmbeddedServers : IAsyncDisposable
         return servers;
     }
 
-    /// <summary>The HTTP services at <paramref name="httpBase"/>, with the sheet and clock addresses the game reads there.</summary>
+    /// <summary>The HTTP services at <paramref name="httpBase"/>, with the sheet, clock and video addresses the game reads there.</summary>
     public static ServiceSettings WithHttp(ServiceSettings settings, Uri httpBase) => settings with
     {
         HttpBase = httpBase,
         SpreadsheetLink = ServiceAddresses.SpreadsheetLink(httpBase),
         WorldClockUrl = ServiceAddresses.WorldClockUrl(httpBase),
+        RewardedVideoFillUrl = ServiceAddresses.RewardedVideoFillUrl(httpBase),
     };
 
     private static bool UdpPortIsFree(int port)

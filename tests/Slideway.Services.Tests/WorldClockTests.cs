@@ -19,6 +19,17 @@ public sealed class WorldClockTests
     }
 
     [Fact]
+    public void The_page_also_carries_the_moment_as_a_utc_date_and_time()
+    {
+        var page = new WorldClockPage(new WorldClockOptions { TimeZone = "Asia/Tokyo", City = "Tokyo" }, new ManualClock(DateTimeOffset.Parse("2024-01-01T22:03:59Z", System.Globalization.CultureInfo.InvariantCulture)));
+
+        var text = page.Render();
+        var at = text.IndexOf(WorldClockPage.UtcMarker, StringComparison.Ordinal);
+
+        Assert.Equal("2024-01-01T22:03:59Z", text.Substring(at + WorldClockPage.UtcMarker.Length, 20));
+    }
+
+    [Fact]
     public async Task The_page_is_served_as_html_at_the_clock_address()
     {
         await using var host = await ServiceHost.StartAsync();

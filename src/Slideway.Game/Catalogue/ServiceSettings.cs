@@ -29,4 +29,7 @@ public sealed record ServiceSettings(Uri? HttpBase, ServerAddress? Rooms, Spread
 
     /// <summary>The world-clock page of the game's city; empty offline.</summary>
     public string WorldClockUrl { get; init; } = "";
+
+    /// <summary>The rewarded videos' fill address, ending in "device=" for the device's id; empty offline.</summary>
+    public string RewardedVideoFillUrl { get; init; } = "";
 }

@@ -44,8 +44,13 @@ public static class DrivingScene
         DrivingScreenBuilder.Build();
     }
 
-    /// <summary>The one place a driving scene gets its map: lays it and returns the start point.</summary>
-    internal static Transform MapOf(string sceneName) => MapBuilders.Build(sceneName).Transform.Find(MapObjects.StartPoint)!;
+    /// <summary>The one place a driving scene gets its map: lays it, arms its trigger volumes and returns the start point.</summary>
+    internal static Transform MapOf(string sceneName)
+    {
+        var root = MapBuilders.Build(sceneName);
+        MapTriggers.Arm(root);
+        return root.Transform.Find(MapObjects.StartPoint)!;
+    }
 
     /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>
     public static GameObject LayCamera()

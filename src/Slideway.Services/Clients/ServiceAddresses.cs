@@ -1,3 +1,4 @@
+using Slideway.Services.Ads;
 using Slideway.Services.Clock;
 
 namespace Slideway.Services.Clients;
@@ -10,4 +11,8 @@ public static class ServiceAddresses
 
     /// <summary>The world-clock page of the server's city.</summary>
     public static string WorldClockUrl(Uri baseUrl) => new Uri(baseUrl, WorldClockPage.Path.TrimStart('/') + "?n=49").ToString();
+
+    /// <summary>The fill address of the rewarded videos; the game appends its device id.</summary>
+    public static string RewardedVideoFillUrl(Uri baseUrl) =>
+        new Uri(baseUrl, RewardedVideoEndpoint.Path.TrimStart('/').Replace("{placement}", RewardedVideoOptions.Placement, StringComparison.Ordinal) + "?device=").ToString();
 }

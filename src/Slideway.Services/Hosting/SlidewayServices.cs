@@ -12,13 +12,15 @@ using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Slideway.Services.Accounts;
+using Slideway.Services.Ads;
 using Slideway.Services.Clock;
 using Slideway.Services.Spreadsheet;
 
 namespace Slideway.Services.Hosting;
 
 /// <summary>
-/// Hosts the account service, the remote configuration spreadsheet and the world-clock page: in the
+/// Hosts the account service, the remote configuration spreadsheet, the world-clock page and the fill of
+/// rewarded videos: in the
 /// dedicated server (<see cref="Add"/> and <see cref="Map"/> on its own web application) or inside the game
 /// on loopback (<see cref="StartAsync"/>).
 /// </summary>
@@ -85,6 +87,7 @@ public static class SlidewayServices
         services.AddSingleton(options.Clock);
         services.AddSingleton(accounts);
         services.AddSingleton(options.Spreadsheet);
+        services.AddSingleton(new RewardedVideoEndpoint(options.RewardedVideos, options.Clock));
         // The sheet and the clock's time zone are read now, so a bad file or zone stops the start with its reason.
         services.AddSingleton(Sheet.Load(options.RowsFilePath));
         services.AddSingleton(new WorldClockPage(options.WorldClock, options.Clock));
@@ -101,13 +104,14 @@ public static class SlidewayServices
         services.AddHealthChecks().AddCheck<AccountStorageCheck>("accounts");
     }
 
-    /// <summary>Maps the endpoints: the account calls, the spreadsheet values, the clock page and the health check.</summary>
+    /// <summary>Maps the endpoints: the account calls, the spreadsheet values, the clock page, the video fill and the health check.</summary>
     public static void Map(WebApplication app)
     {
         app.UseMiddleware<FaultLogging>();
         app.Services.GetRequiredService<AccountEndpoints>().Map(app);
         app.Services.GetRequiredService<SpreadsheetEndpoint>().Map(app);
         app.Services.GetRequiredService<WorldClockPage>().Map(app);
+        app.Services.GetRequiredService<RewardedVideoEndpoint>().Map(app);
         app.MapHealthChecks(HealthPath, new HealthCheckOptions { ResponseWriter = WriteHealth });
     }
 

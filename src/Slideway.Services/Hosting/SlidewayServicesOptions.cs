@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Slideway.Services.Accounts;
+using Slideway.Services.Ads;
 using Slideway.Services.Clock;
 using Slideway.Services.Spreadsheet;
 
@@ -24,7 +25,9 @@ public sealed class SlidewayServicesOptions
 
     public AccountOptions Accounts { get; set; } = new();
 
-    /// <summary>The services' clock (the clock page, sign-in lockouts and session expiry follow it).</summary>
+    public RewardedVideoOptions RewardedVideos { get; set; } = new();
+
+    /// <summary>The services' clock (the clock page, sign-in lockouts, session expiry and the videos' daily limit follow it).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     /// <summary>Extra logging set-up, after the single-line console logger has been added.</summary>
@@ -65,5 +68,6 @@ public sealed class SlidewayServicesOptions
         }
 
         Accounts.Validate();
+        RewardedVideos.Validate();
     }
 }

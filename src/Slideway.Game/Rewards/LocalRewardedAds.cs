@@ -1,0 +1,155 @@
+using System.Text.Json;
+using Slideway.Engine.Logging;
+using Slideway.Engine.Runtime;
+using Slideway.Engine.Timing;
+using Slideway.Engine.Web;
+using Slideway.Game.Catalogue;
+
+namespace Slideway.Game.Rewards;
+
+/// <summary>
+/// The ad service that works on any machine: the services say whether a video may be shown (the fill, with
+/// the device's daily limit) and the game plays its own <see cref="PromoVideo"/>. It fails closed: without
+/// a fill no video is offered, and <see cref="WhyNotReady"/> says why; a refused or failed fill is asked
+/// for again after <see cref="RetrySeconds"/>.
+/// </summary>
+public sealed class LocalRewardedAds : IRewardedAds
+{
+    public const float RetrySeconds = 30f;
+
+    /// <summary>The local store key of the id the fill's daily limit is counted by.</summary>
+    public const string DeviceIdKey = "AdDeviceId";
+
+    private WebRequest? _loading;
+    private bool _filled;
+    private string _why = "NO VIDEO YET";
+    private double _retryAt;
+    private PromoVideo? _playing;
+
+    public bool isInitialized { get; private set; }
+
+    public void Initialize(string gameId)
+    {
+        isInitialized = true;
+        Load();
+    }
+
+    public bool IsReady(string placement) => WhyNotReady(placement).Length == 0;
+
+    public string WhyNotReady(string placement)
+    {
+        if (placement != RewardedAds.Placement)
+        {
+            return $"NO VIDEOS FOR '{placement}'";
+        }
+        if (!isInitialized)
+        {
+            return "THE AD SERVICE IS NOT STARTED";
+        }
+        if (_playing is not null)
+        {
+            return "A VIDEO IS PLAYING";
+        }
+        if (!_filled && _loading is null && Time.RealtimeSinceStartup >= _retryAt)
+        {
+            Load();
+        }
+        return _filled ? "" : _why;
+    }
+
+    public void Show(string placement, Action<AdOutcome> resultCallback)
+    {
+        ArgumentNullException.ThrowIfNull(resultCallback);
+        var why = WhyNotReady(placement);
+        if (why.Length > 0)
+        {
+            Log.Warning($"{RewardedAds.FailedLog}: {why}");
+            resultCallback(new AdOutcome(ShowResult.Failed, why));
+            return;
+        }
+        _filled = false;
+        _playing = PromoVideo.Play(outcome =>
+        {
+            _playing = null;
+            if (outcome.Result == ShowResult.Failed)
+            {
+                Log.Warning($"{RewardedAds.FailedLog}: {outcome.Reason}");
+            }
+            Load();
+            resultCallback(outcome);
+        });
+    }
+
+    private void Load()
+    {
+        _filled = false;
+        var url = ServiceSettings.Current.RewardedVideoFillUrl;
+        if (url.Length == 0)
+        {
+            _why = "NO VIDEOS OFFLINE";
+            _retryAt = double.PositiveInfinity;
+            return;
+        }
+        _why = "LOADING VIDEO...";
+        _loading = GameRuntime.Current!.Web.Get(url + DeviceId());
+        _loading.Completed += Loaded;
+    }
+
+    private void Loaded(WebRequest request)
+    {
+        _loading = null;
+        if (request.Error is null && HasFill(request.Text))
+        {
+            _filled = true;
+            return;
+        }
+        _retryAt = Time.RealtimeSinceStartup + RetrySeconds;
+        var refusal = ReasonOf(request.Text);
+        _why = request.StatusCode switch
+        {
+            429 => "NO VIDEO: DAILY LIMIT REACHED",
+            0 => "NO VIDEO: AD SERVICE UNREACHABLE",
+            _ => "NO VIDEO AVAILABLE",
+        };
+        Log.Warning($"no rewarded video was given: {refusal ?? request.Error ?? "the answer held no video"}");
+    }
+
+    private static bool HasFill(string json)
+    {
+        try
+        {
+            using var answer = JsonDocument.Parse(json);
+            return answer.RootElement.TryGetProperty("fill", out var fill) && fill.ValueKind == JsonValueKind.String && fill.GetString()!.Length > 0;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static string? ReasonOf(string json)
+    {
+        try
+        {
+            using var answer = JsonDocument.Parse(json);
+            return answer.RootElement.TryGetProperty("reason", out var reason) && reason.ValueKind == JsonValueKind.String ? reason.GetString() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    // a random id of this install, so the daily limit counts this player's videos and nobody else's
+    private static string DeviceId()
+    {
+        var store = GameRuntime.Current!.Store;
+        var id = store.GetString(DeviceIdKey);
+        if (id.Length == 0)
+        {
+            id = Guid.NewGuid().ToString("N");
+            store.SetString(DeviceIdKey, id);
+        }
+        return id;
+    }
+}
