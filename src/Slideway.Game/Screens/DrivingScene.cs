@@ -4,6 +4,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Hud.Cameras;
 using Slideway.Game.Hud.Replays;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
@@ -52,12 +53,15 @@ public static class DrivingScene
         return root.Transform.Find(MapObjects.StartPoint)!;
     }
 
-    /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>
+    /// <summary>The camera that follows the player's car in its three views, with the scene's one listener on it.</summary>
     public static GameObject LayCamera()
     {
         var camera = new GameObject(MainCameraName) { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         camera.AddComponent<VDX_Camera>();
+        camera.AddComponent<VDX_CinematicCamera>().Enabled = false;
+        camera.AddComponent<HELMET_POV>();
+        camera.AddComponent<CameraViewSwitch>();
         camera.AddComponent<DrivingCameraLens>();
         camera.AddComponent<AudioListener>();
         camera.AddComponent<AUDIOLISTENER_MUTE>();

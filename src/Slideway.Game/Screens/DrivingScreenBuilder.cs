@@ -41,7 +41,8 @@ public static class DrivingScreenBuilder
         screen.Canvas = canvas;
         var root = canvas.Transform;
 
-        // the places come first, so every control is drawn over a panel that later fills one
+        // the visor lies under everything, then the places, so every control is drawn over a panel that fills one
+        (screen.HelmetOverlay, screen.RainLens, screen.RainDrops) = HelmetOverlay.Build(root);
         screen.EventPanelPlace = Place("EVENT_PANEL_PLACE", root, UiAnchor.TopCenter, new Vector2(0f, Edge), new Vector2(320f, 120f));
         screen.ScorePanelPlace = Place("SCORE_PANEL_PLACE", root, UiAnchor.TopLeft, new Vector2(Edge, 132f), new Vector2(330f, 170f));
         screen.DragHudPlace = Place("DRAG_HUD_PLACE", root, UiAnchor.Center, new Vector2(0f, -30f), new Vector2(560f, 240f));

@@ -11,6 +11,7 @@ using Slideway.Game.Content.Geometry;
 using Slideway.Game.Garage;
 using Slideway.Game.Hud.Replays;
 using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Controller;
 
 namespace Slideway.Game.Screens.Cars;
 
@@ -40,7 +41,9 @@ public static class CarFactory
         var body = DressBody(root, shape, layout, paint);
         Interior(shape, root.Transform);
         CarLamps.Build(layout, root.Transform);
-        DriverFigure.Build(shape, root.Transform);
+        var driver = DriverFigure.Build(shape, root.Transform);
+        // the helmet view looks out from just in front of the driver's face
+        root.GetComponent<VDX_CarController>()!.driverEyePoint = driver.Transform.LocalPosition + DriverFigure.EyeOffset;
         CaliperHolders(shape, root.Transform);
         var extras = new GameObject(CarParts.Extras, root.Transform);
         var spoiler = CarExtras.Build(shape, extras.Transform, paint);
