@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Slideway.Engine.Animation;
+using Slideway.Engine.Audio;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
@@ -7,8 +9,10 @@ using Slideway.Engine.Rendering;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Garage;
 using Slideway.Game.Content.Geometry;
 using Slideway.Game.Garage;
+using Slideway.Game.Hud.Extras;
 using Slideway.Game.Hud.Replays;
 using Slideway.Vehicles.Cars;
 using Slideway.Vehicles.Controller;
@@ -48,6 +52,7 @@ public static class CarFactory
         var extras = new GameObject(CarParts.Extras, root.Transform);
         var spoiler = CarExtras.Build(shape, extras.Transform, paint);
         var neon = ShadowAndNeon(shape, root.Transform);
+        root.Transform.GetChild(CarParts.ShadowIndex).GameObject.AddComponent<VDX_ShadowRotConst>();
         CabinCollider(shape, root.Transform);
         Plates(shape, root.Transform, Roster.IndexOf(car.Key));
         var exhaust = new GameObject(CarParts.Exhaust, root.Transform);
@@ -75,10 +80,39 @@ public static class CarFactory
         mods.SPOILER = spoiler;
 
         root.AddComponent<VDX_Recorder>();
+        ActiveWing(shape, spoiler);
+        AirRide(root, body.Transform);
+        driver.AddComponent<VDX_CharacterController>().DRIVER_HANDS = driver.Transform.Find(CarParts.DriverHands)?.GameObject;
 
         SetLayer(root, GameLayers.Car);
         root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
         return root;
+    }
+
+    /// <summary>A wing on struts over the tail rises with speed; lips and roof spoilers stay where they are.</summary>
+    private static void ActiveWing(BodyShape shape, GameObject? spoiler)
+    {
+        if (spoiler is null || shape.Car.Style is BodyStyle.Muscle or BodyStyle.HotHatch or BodyStyle.Suv)
+        {
+            return;
+        }
+        var animator = spoiler.AddComponent<Animator>();
+        var rest = spoiler.Transform.LocalPosition;
+        animator.AddState(new PoseState(REAR_WING_UP.UpParameter, spoiler.Transform, rest, rest + WingRise, Vector3.Zero, WingTilt) { Duration = 0.6f });
+        spoiler.AddComponent<REAR_WING_UP>();
+    }
+
+    /// <summary>How far the active wing lifts and tilts into the air at speed.</summary>
+    public static readonly Vector3 WingRise = new(0f, 0.1f, -0.04f);
+    public static readonly Vector3 WingTilt = new(-8f, 0f, 0f);
+
+    private static void AirRide(GameObject root, Transform body)
+    {
+        root.AddComponent<Animator>();
+        var hiss = root.AddComponent<AudioSource>();
+        hiss.Clip = GarageSounds.AirRide();
+        hiss.PlayOnAwake = false;
+        root.AddComponent<AIR_RIDE_SYSTEM>().body = body;
     }
 
     /// <summary>Names the wheels by corner and mounts the car's initial wheel model on each, sized to its tyres.</summary>
