@@ -49,11 +49,14 @@ public static class DrivingScreenBuilder
         screen.MinimapPlace = Place("MINIMAP_PLACE", root, UiAnchor.TopRight, new Vector2(-24f, 100f), new Vector2(240f, 240f));
         screen.MinimapBorder = screen.MinimapPlace.GameObject.AddComponent<CanvasGroup>();
 
-        screen.TopButtons = TopButtons(root);
+        var tuning = TuningPanelBuilder.Build(root);
+        screen.TopButtons = TopButtons(root, tuning);
         screen.LightButtons = LightButtons(root);
         (screen.SteeringArrows, screen.SteeringWheelGroup) = Steering(root);
         screen.Pedals = Pedals(root);
         screen.Dashboard = DashboardBuilder.Build(root);
+        // the panel opens over every control of the screen
+        tuning.Transform.SiblingIndex = int.MaxValue;
 
         WalletScreens.CreateReadouts(root, UiAnchor.TopRight, new Vector2(-104f, 24f));
         PauseMenu.Build();
@@ -64,7 +67,7 @@ public static class DrivingScreenBuilder
     private static RectTransform Place(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiFactory.CreateElement(name, parent, anchor, position, size);
 
-    private static RectTransform TopButtons(Transform root)
+    private static RectTransform TopButtons(Transform root, GameObject tuning)
     {
         var group = UiFactory.CreateElement("TOP_BUTTONS", root, UiAnchor.TopLeft, new Vector2(Edge, Edge), new Vector2(6f * Pitch, 2f * Pitch));
         (string Name, string Label, Type Type)[] firstRow =
@@ -75,7 +78,8 @@ public static class DrivingScreenBuilder
         (string Name, string Label, Type Type)[] secondRow = [("RECORD_BTN", "REC", Type.Record), ("REPLAY_BTN", "PLAY", Type.Replay), ("STOP_BTN", "STOP", Type.Neutral)];
         Row(group.Transform, firstRow, 0f);
         Row(group.Transform, secondRow, Pitch);
-        var label = UiFactory.CreateText("RECORDING_LABEL", group.Transform, UiAnchor.TopLeft, new Vector2(4f * Pitch, Pitch), new Vector2(140f, Small), "", 16f,
+        SmallButton("TUNING_BTN", group.Transform, UiAnchor.TopLeft, new Vector2(4f * Pitch, Pitch), "TUNE").OnClick.AddListener(() => tuning.SetActive(!tuning.ActiveSelf));
+        var label = UiFactory.CreateText("RECORDING_LABEL", group.Transform, UiAnchor.TopLeft, new Vector2(5f * Pitch, Pitch), new Vector2(140f, Small), "", 16f,
             TextAlignment.MiddleLeft);
         label.Bold = true;
         label.Color = new Color(1f, 0.35f, 0.3f);
