@@ -48,6 +48,15 @@ public class CarExtrasTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(6000f, -250f)]
+    [InlineData(7200f, -300f)]
+    public void The_rev_needle_turns_one_degree_for_every_24_rpm(float rpm, float degrees)
+    {
+        Assert.Equal(degrees, Game.Garage.TEMP_MODS.NeedleAngle(rpm), 3);
+    }
+
+    [Theory]
     [InlineData(-0.5f, true, false)]
     [InlineData(-1.5f, true, true)]
     [InlineData(-1.5f, false, false)]

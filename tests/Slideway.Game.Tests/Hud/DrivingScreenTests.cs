@@ -43,6 +43,8 @@ public class DrivingScreenTests
         game.Host.RunSeconds(0.5f);
         var car = VDX_SceneManager.ActivePlayerVehicle!;
         var abs = car.ABS;
+        // the car's own gauges in its cabin read the same speed as the dashboard
+        Assert.Equal(game.Find<Engine.UI.Text>("KMH_LABEL").Content, car.GetComponent<Game.Garage.TEMP_MODS>()!.KMH_DISPLAY!.Content);
 
         game.Click("ABS_BTN");
         Assert.Equal(!abs, car.ABS);

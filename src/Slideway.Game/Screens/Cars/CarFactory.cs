@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Audio;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
@@ -78,6 +80,7 @@ public static class CarFactory
         mods.TURBO = car.TURBO;
         mods.JDM_BOV = car.JDM_BOV;
         mods.SPOILER = spoiler;
+        Gauges(root, mods);
 
         root.AddComponent<VDX_Recorder>();
         ActiveWing(shape, spoiler);
@@ -87,6 +90,33 @@ public static class CarFactory
         SetLayer(root, GameLayers.Car);
         root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
         return root;
+    }
+
+    /// <summary>
+    /// The gauges behind the steering wheel, a small world canvas facing the driver: the speed with its unit
+    /// (the canvas's last child) and a rev dial with its needle.
+    /// </summary>
+    private static void Gauges(GameObject root, TEMP_MODS mods)
+    {
+        var eye = root.GetComponent<VDX_CarController>()!.driverEyePoint;
+        var canvas = UiFactory.CreateCanvas("GAUGES", parent: root.Transform);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(240f, 100f);
+        canvas.Transform.LocalPosition = eye + new Vector3(0f, -0.13f, 0.5f);
+        canvas.Transform.LocalRotation = Rotations.Euler(-12f, 0f, 0f);
+        canvas.Transform.LocalScale = Vector3.One * 0.0008f;
+        var face = UiFactory.CreateStretched("Face", canvas.Transform).GameObject.AddComponent<Image>();
+        face.Color = new Color(0.02f, 0.02f, 0.03f, 1f);
+        var dial = UiFactory.CreateImage("RPM_DIAL", canvas.Transform, UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(84f, 84f), UiFactory.TextColor, ImageShape.Ring);
+        dial.RingThickness = 4f;
+        var needle = UiFactory.CreateElement("RPM_NEEDLE", dial.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(0f, 0f));
+        UiFactory.CreateImage("Pointer", needle.Transform, UiAnchor.Center, new Vector2(0f, 18f), new Vector2(4f, 36f), new Color(1f, 0.25f, 0.1f), ImageShape.Rect);
+        mods.RPMNeedle = needle.Transform;
+        mods.KMH_DISPLAY = UiFactory.CreateText("KMH_DISPLAY", canvas.Transform, UiAnchor.MiddleRight, new Vector2(-16f, -10f), new Vector2(120f, 56f), "0", 46f,
+            TextAlignment.MiddleRight);
+        mods.KMH_DISPLAY.Bold = true;
+        mods.SPEED_METRICS_DISPLAY = UiFactory.CreateText("SPEED_METRICS_DISPLAY", canvas.Transform, UiAnchor.BottomRight, new Vector2(-16f, -8f), new Vector2(120f, 24f),
+            "", 18f, TextAlignment.MiddleRight);
     }
 
     /// <summary>A wing on struts over the tail rises with speed; lips and roof spoilers stay where they are.</summary>
