@@ -19,8 +19,9 @@ namespace Slideway.Bench;
 
 /// <summary>
 /// Frames per second of the stress scene at 1280x720 through our renderer (lit shader, fog, merged scenery,
-/// culling) and through bare Raylib drawing the same boxes, one after the other in one window. Needs a
-/// display: run it under xvfb-run on a machine without one.
+/// culling) and through bare Raylib drawing the same boxes, one after the other in one window; then the
+/// busiest map with and without the driving screen (<see cref="DrivingScreenCase"/>). Needs a display: run it
+/// under xvfb-run on a machine without one.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
 {
@@ -75,6 +76,7 @@ public sealed class RenderBench : IBenchSuite
             Console.WriteLine($"  our renderer   {ours,8:F1} fps   ({stats.DrawCalls} draw calls, {stats.Culled} culled, {stats.Triangles} triangles a frame)");
             Console.WriteLine($"  bare Raylib    {bare,8:F1} fps   (DrawCube per box)");
             Console.WriteLine($"  ours / bare    {ours / bare,8:F2}   (goal: at least 0.80)");
+            DrivingScreenCase.Run(Width, Height, seconds);
         }
         finally
         {

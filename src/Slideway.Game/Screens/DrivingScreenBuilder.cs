@@ -79,12 +79,16 @@ public static class DrivingScreenBuilder
         Row(group.Transform, firstRow, 0f);
         Row(group.Transform, secondRow, Pitch);
         SmallButton("TUNING_BTN", group.Transform, UiAnchor.TopLeft, new Vector2(4f * Pitch, Pitch), "TUNE").OnClick.AddListener(() => tuning.SetActive(!tuning.ActiveSelf));
-        var label = UiFactory.CreateText("RECORDING_LABEL", group.Transform, UiAnchor.TopLeft, new Vector2(5f * Pitch, Pitch), new Vector2(140f, Small), "", 16f,
-            TextAlignment.MiddleLeft);
+        var chip = UiFactory.CreateImage("RECORDING_LABEL", group.Transform, UiAnchor.TopLeft, new Vector2(5f * Pitch, Pitch + 8f), new Vector2(120f, 32f),
+            new Color(0.05f, 0.06f, 0.08f, 0.85f), ImageShape.RoundedRect);
+        chip.RaycastTarget = false;
+        var label = UiFactory.CreateText("Label", chip.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(120f, 32f), "", 16f);
         label.Bold = true;
-        label.Color = new Color(1f, 0.35f, 0.3f);
-        label.GameObject.SetActive(false);
-        group.GameObject.AddComponent<RecorderLink>().recordingLabel = label;
+        label.Color = new Color(1f, 0.4f, 0.35f);
+        chip.GameObject.SetActive(false);
+        var link = group.GameObject.AddComponent<RecorderLink>();
+        link.recordingLabel = label;
+        link.recordingChip = chip.GameObject;
         var camera = SmallButton("CAMERA_BTN", group.Transform, UiAnchor.TopLeft, new Vector2(3f * Pitch, Pitch), "CAM");
         camera.OnClick.AddListener(() => VDX_Camera_Of()?.ChangeCamera());
         return group;

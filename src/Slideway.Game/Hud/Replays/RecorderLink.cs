@@ -14,6 +14,9 @@ public sealed class RecorderLink : Behaviour
 {
     public Text? recordingLabel;
 
+    /// <summary>What is shown and hidden with the label (its backing), or the label itself.</summary>
+    public GameObject? recordingChip;
+
     private VDX_Recorder? _recorder;
     private string? _failure;
 
@@ -40,7 +43,7 @@ public sealed class RecorderLink : Behaviour
         if (recordingLabel is not null)
         {
             var mode = _recorder?.mode ?? VDX_Recorder.Mode.Neutral;
-            recordingLabel.GameObject.SetActive(mode != VDX_Recorder.Mode.Neutral || _failure is not null);
+            (recordingChip ?? recordingLabel.GameObject).SetActive(mode != VDX_Recorder.Mode.Neutral || _failure is not null);
             recordingLabel.Content = mode switch
             {
                 VDX_Recorder.Mode.Record => "\u25CF REC",
