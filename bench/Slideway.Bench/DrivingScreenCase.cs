@@ -74,9 +74,9 @@ internal static class DrivingScreenCase
         for (var round = 0; round < 2; round++)
         {
             Show(true);
-            withScreen += Count(seconds / 2, Frame);
+            withScreen += RenderBench.Count(seconds / 2, Frame);
             Show(false);
-            without += Count(seconds / 2, Frame);
+            without += RenderBench.Count(seconds / 2, Frame);
         }
         Show(true);
         var layout = LayoutMilliseconds(runtime.GetSystem<EventSystem>()!);
@@ -100,21 +100,5 @@ internal static class DrivingScreenCase
             events.BuildDrawList();
         }
         return clock.Elapsed.TotalMilliseconds / Runs;
-    }
-
-    private static double Count(double seconds, Action frame)
-    {
-        for (var i = 0; i < 20; i++)
-        {
-            frame();
-        }
-        var clock = Stopwatch.StartNew();
-        var frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            frame();
-            frames++;
-        }
-        return frames / clock.Elapsed.TotalSeconds;
     }
 }

@@ -270,7 +270,8 @@ public sealed class RenderBench : IBenchSuite
         Raylib.DrawText("DRIFT x3  +4,250", 480, 120, 36, Raylib_cs.Color.Gold);
     }
 
-    private static double Count(double seconds, Action frame)
+    /// <summary>Frames per second of <paramref name="frame"/> over <paramref name="seconds"/>, after 20 to warm up.</summary>
+    internal static double Count(double seconds, Action frame)
     {
         for (var i = 0; i < 20; i++)
         {

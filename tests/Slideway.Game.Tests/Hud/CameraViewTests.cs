@@ -13,15 +13,7 @@ namespace Slideway.Game.Tests.Hud;
 
 public class CameraViewTests
 {
-    private static CatalogueGame Driving(string scene)
-    {
-        var game = new CatalogueGame();
-        game.Boot();
-        game.Host.Scenes.Load(scene);
-        game.RunUntilScene(scene);
-        game.Host.RunSeconds(1f);
-        return game;
-    }
+    private static CatalogueGame Driving(string scene) => DrivingGame.In(scene, settleSeconds: 1f);
 
     private static void Tap(CatalogueGame game, Key key)
     {

@@ -19,11 +19,7 @@ public class DrivingScreenTests
     [MemberData(nameof(DrivingScenes))]
     public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_places_empty(string sceneName)
     {
-        using var game = new CatalogueGame();
-        game.Boot();
-        game.Host.Scenes.Load(sceneName);
-        game.RunUntilScene(sceneName);
-        game.Host.RunSeconds(0.5f);
+        using var game = DrivingGame.In(sceneName);
 
         var screen = DrivingScreen.Current;
         Assert.NotNull(screen);
@@ -36,11 +32,7 @@ public class DrivingScreenTests
     [Fact]
     public void The_screen_goes_with_its_scene_and_a_button_acts_on_the_player_car()
     {
-        using var game = new CatalogueGame();
-        game.Boot();
-        game.Host.Scenes.Load(SceneCatalogue.MapByNumber(6)!.BuildIndex);
-        game.RunUntilScene("RACETRACK_A_SP");
-        game.Host.RunSeconds(0.5f);
+        using var game = DrivingGame.In("RACETRACK_A_SP");
         var car = VDX_SceneManager.ActivePlayerVehicle!;
         var abs = car.ABS;
         // the car's own gauges in its cabin read the same speed as the dashboard

@@ -9,11 +9,7 @@ public class TuningPanelTests
 {
     private static CatalogueGame WithThePanelOpen()
     {
-        var game = new CatalogueGame();
-        game.Boot();
-        game.Host.Scenes.Load("CITY");
-        game.RunUntilScene("CITY");
-        game.Host.RunSeconds(0.5f);
+        var game = DrivingGame.In("CITY");
         game.Click("TUNING_BTN");
         return game;
     }
