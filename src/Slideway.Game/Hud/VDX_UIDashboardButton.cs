@@ -54,6 +54,9 @@ public sealed class VDX_UIDashboardButton : Behaviour
     public static readonly Color AidOffColor = new(0.25f, 0.25f, 0.25f, 1f);
     public static readonly Color LightsOnColor = new(0f, 1f, 0f, 1f);
 
+    /// <summary>A label on a bright tint reads dark, on the grey of an aid that is off light.</summary>
+    public static readonly Color DarkLabel = new(0.06f, 0.07f, 0.09f, 1f);
+
     public ButtonType _buttonType;
     public Scrollbar? gearSlider;
     public int gearDirection;
@@ -217,10 +220,32 @@ public sealed class VDX_UIDashboardButton : Behaviour
         if (lit is { } on)
         {
             image.Color = on ? AidOnColor : AidOffColor;
+            Label(on ? DarkLabel : UiFactory.TextColor);
         }
         else if (_buttonType == ButtonType.Headlights)
         {
             image.Color = car.lowBeamHeadLightsOn || car.highBeamHeadLightsOn ? LightsOnColor : AidOnColor;
+            Label(DarkLabel);
+        }
+    }
+
+    private void Label(Color color)
+    {
+        if (GetComponentInChildren<Text>() is { } label)
+        {
+            label.Color = color;
+        }
+    }
+
+    private VDX_CarController? _checkedCar;
+
+    /// <summary>A car that arrives after the button (the scene's car spawns at its first frame) gets its tints at once.</summary>
+    protected override void LateUpdate()
+    {
+        if (_checkedCar != VDX_SceneManager.ActivePlayerVehicle)
+        {
+            _checkedCar = VDX_SceneManager.ActivePlayerVehicle;
+            Check();
         }
     }
 

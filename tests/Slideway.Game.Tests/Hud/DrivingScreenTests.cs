@@ -38,8 +38,14 @@ public class DrivingScreenTests
         // the car's own gauges in its cabin read the same speed as the dashboard
         Assert.Equal(game.Find<Engine.UI.Text>("KMH_LABEL").Content, car.GetComponent<Game.Garage.TEMP_MODS>()!.KMH_DISPLAY!.Content);
 
+        // the car came after the buttons: they took its aids' tints once it was there, their labels readable on them
+        var absButton = game.Object("ABS_BTN");
+        Assert.Equal(abs ? VDX_UIDashboardButton.AidOnColor : VDX_UIDashboardButton.AidOffColor, absButton.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Equal(abs ? VDX_UIDashboardButton.DarkLabel : Engine.UI.UiFactory.TextColor, absButton.GetComponentInChildren<Engine.UI.Text>()!.Color);
+
         game.Click("ABS_BTN");
         Assert.Equal(!abs, car.ABS);
+        Assert.Equal(abs ? VDX_UIDashboardButton.AidOffColor : VDX_UIDashboardButton.AidOnColor, absButton.GetComponent<Engine.UI.Image>()!.Color);
 
         game.PauseAndLeaveForTheMenu();
         Assert.Null(DrivingScreen.Current);
