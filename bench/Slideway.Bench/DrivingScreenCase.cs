@@ -10,7 +10,6 @@ using Slideway.Engine.UI;
 using Slideway.Game.Hud;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
-using Slideway.Game.Screens.Cars;
 using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Bench;
@@ -29,7 +28,6 @@ internal static class DrivingScreenCase
 
     public static void Run(int width, int height, double seconds)
     {
-        CarAssets.Register();
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             BuildList = GameScenes.BuildList,
@@ -59,35 +57,27 @@ internal static class DrivingScreenCase
             renderer.Draw();
             Raylib.EndDrawing();
         };
-        void Frame() => runtime.Frame(FrameTime);
-        void Show(bool on)
+        void Frame(bool withScreen)
         {
-            screen.Canvas.Enabled = on;
+            screen.Canvas.Enabled = withScreen;
             if (pause is not null)
             {
-                pause.Enabled = on;
+                pause.Enabled = withScreen;
             }
+            runtime.Frame(FrameTime);
         }
 
-        // in turns, so a machine busy with other work weighs on both sides alike
-        double withScreen = 0, without = 0;
-        for (var round = 0; round < 2; round++)
-        {
-            Show(true);
-            withScreen += RenderBench.Count(seconds / 2, Frame);
-            Show(false);
-            without += RenderBench.Count(seconds / 2, Frame);
-        }
-        Show(true);
+        var (with, without, _) = Frames.Compare(seconds, () => Frame(true), () => Frame(false));
+        Frame(true);
         var layout = LayoutMilliseconds(runtime.GetSystem<EventSystem>()!);
         runtime.Draw = null;
 
         Console.WriteLine($"driving screen over {Map}, {width}x{height}:");
-        Console.WriteLine($"  with the screen      {withScreen / 2,8:F1} fps");
-        Console.WriteLine($"  without it           {without / 2,8:F1} fps");
-        Console.WriteLine($"  with / without       {withScreen / without,8:F2}   (goal: at least 0.90)");
+        Console.WriteLine($"  with the screen      {with,8:F1} fps");
+        Console.WriteLine($"  without it           {without,8:F1} fps");
+        Console.WriteLine($"  with / without       {with / without,8:F2}   (goal: at least 0.90)");
         // the frame-time difference is the screen's whole cost, drawing included; under the machine's noise it can come out below 0
-        Console.WriteLine($"  UI cost per frame    {1000.0 / (withScreen / 2) - 1000.0 / (without / 2),8:F2} ms of frame time, {layout:F3} ms of it laying out the draw list");
+        Console.WriteLine($"  UI cost per frame    {1000.0 / with - 1000.0 / without,8:F2} ms of frame time, {layout:F3} ms of it laying out the draw list");
     }
 
     private static double LayoutMilliseconds(EventSystem events)
