@@ -1,6 +1,7 @@
 using System.Collections;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
@@ -12,7 +13,8 @@ namespace Slideway.Game.Hud;
 
 /// <summary>
 /// One button of the dashboard, acting on the player's car by its type: engine, driving aids, lamps and
-/// indicators, gears and the gear lever, slow motion, the recorder, flash, horn and siren. With no player
+/// indicators, gears and the gear lever, slow motion, the recorder, flash, horn and siren, and the low and
+/// high graphics levels. With no player
 /// car a press does nothing. On a drag strip a shift up is rated against the revs.
 /// </summary>
 public sealed class VDX_UIDashboardButton : Behaviour
@@ -134,6 +136,12 @@ public sealed class VDX_UIDashboardButton : Behaviour
             case ButtonType.HazardLights:
                 car.indicatorsOn = car.indicatorsOn == IndicatorsOn.All ? IndicatorsOn.Off : IndicatorsOn.All;
                 break;
+            case ButtonType.Low:
+                SetQuality(RenderQuality.Low);
+                break;
+            case ButtonType.High:
+                SetQuality(RenderQuality.High);
+                break;
             case ButtonType.GearUp:
                 if (car.currentGear < car.totalGears - 1)
                 {
@@ -174,6 +182,14 @@ public sealed class VDX_UIDashboardButton : Behaviour
                 break;
         }
         Check();
+    }
+
+    private void SetQuality(RenderQuality quality)
+    {
+        if (GameObject.Runtime is { } runtime)
+        {
+            RenderWorld.Of(runtime).Quality = quality;
+        }
     }
 
     public void OnRelease()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Hud.Tuning;
 using Slideway.Game.Menus;
@@ -9,14 +10,14 @@ namespace Slideway.Game.Screens;
 
 /// <summary>
 /// The tuning panel the driving screen's "TUNE" button opens over the middle of the screen: counter-steering
-/// and the traction helper with their values, and drop-downs for the touch steering, the handling preset
-/// and the speed unit. It closes with its own button or the tune button again.
+/// and the traction helper with their values, and drop-downs for the touch steering, the handling preset,
+/// the graphics level and the speed unit. It closes with its own button or the tune button again.
 /// </summary>
 public static class TuningPanelBuilder
 {
     public const string PanelName = "TUNING_PANEL";
 
-    private static readonly Vector2 Size = new(520f, 420f);
+    private static readonly Vector2 Size = new(520f, 470f);
 
     public static GameObject Build(Transform root)
     {
@@ -32,7 +33,8 @@ public static class TuningPanelBuilder
         SmallButton(t, "TH_OFF_BTN", new Vector2(260f, 184f), "OFF", aids.DISABLE_TH);
 
         // from the bottom up, so an open list lies over the drop-downs under it and never under one
-        Setting(t, "UNITS", 336f, "UNITS_DROPDOWN", ["MPH", "KM/H"], Useless.Units);
+        Setting(t, "UNITS", 384f, "UNITS_DROPDOWN", ["MPH", "KM/H"], Useless.Units);
+        Setting(t, "GRAPHICS", 336f, "GRAPHICS_DROPDOWN", RenderQuality.Levels.Select(level => level.Name).ToArray(), Useless.Graphics);
         Setting(t, "HANDLING", 288f, "HANDLING_DROPDOWN", ["SIMULATOR", "RACING", "SEMI-ARCADE", "DRIFT", "FUN", "CUSTOM"], Useless.Behavior);
         Setting(t, "STEERING", 240f, "STEERING_DROPDOWN", ["ARROWS", "TILT", "WHEEL", "JOYSTICK"], Useless.Controller);
 

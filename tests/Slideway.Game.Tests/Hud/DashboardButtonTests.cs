@@ -23,6 +23,8 @@ public class DashboardButtonTests
         { Type.SlowMo, "time 1", "time 0.1" },
         { Type.GearUp, "gear 0", "gear 1" },
         { Type.Med, "unchanged", "unchanged" },
+        { Type.Low, "quality HIGH", "quality LOW" },
+        { Type.High, "quality HIGH", "quality HIGH" },
         { Type.Gear, "unchanged", "unchanged" },
     };
 
@@ -37,6 +39,7 @@ public class DashboardButtonTests
         Type.Siren => $"siren {car.useSiren}",
         Type.SlowMo => $"time {Time.TimeScale}",
         Type.GearUp => $"gear {car.Gearbox.TargetGear}",
+        Type.Low or Type.High => $"quality {Engine.Rendering.RenderWorld.Of(car.GameObject.Runtime!).Quality.Name}",
         _ => "unchanged",
     };
 

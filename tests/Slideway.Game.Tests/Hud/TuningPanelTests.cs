@@ -74,5 +74,9 @@ public class TuningPanelTests
         game.Click("HANDLING_DROPDOWN");
         game.Click("HANDLING_DROPDOWN_OPTION_3");
         Assert.Equal(BehaviorType.Drift, VDX_Settings.Instance.behaviorType);
+
+        game.Click("GRAPHICS_DROPDOWN");
+        game.Click("GRAPHICS_DROPDOWN_OPTION_0");
+        Assert.Equal("LOW", Engine.Rendering.RenderWorld.Of(game.Host.Runtime).Quality.Name);
     }
 }

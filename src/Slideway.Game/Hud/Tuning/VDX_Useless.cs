@@ -1,4 +1,5 @@
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Vehicles.Dashboard;
 using Slideway.Vehicles.Settings;
@@ -7,7 +8,7 @@ namespace Slideway.Game.Hud.Tuning;
 
 /// <summary>
 /// One of the tuning panel's settings drop-downs: it shows the setting as it stands every frame (touch
-/// steering, handling preset or speed unit) and a choice in it changes the setting.
+/// steering, handling preset, graphics level or speed unit) and a choice in it changes the setting.
 /// </summary>
 public sealed class VDX_Useless : Behaviour
 {
@@ -49,9 +50,23 @@ public sealed class VDX_Useless : Behaviour
             Useless.Controller => (int)settings.mobileController is >= 1 and <= 3 ? (int)settings.mobileController : 0,
             Useless.Behavior => (int)settings.behaviorType is >= 1 and <= 5 ? (int)settings.behaviorType : 0,
             Useless.Units => GameObject.Runtime?.Store.GetInt(VDX_MobileButtons.UnitsKey, 0) ?? 0,
+            Useless.Graphics => GameObject.Runtime is { } runtime ? IndexOf(RenderWorld.Of(runtime).Quality) : 0,
             _ => _dropdown.Value,
         };
         _dropdown.SetValueWithoutNotify(value);
+    }
+
+    /// <summary>The graphics level's place in the game's list of levels (low, medium, high); a level of its own counts as high.</summary>
+    private static int IndexOf(RenderQuality quality)
+    {
+        for (var i = 0; i < RenderQuality.Levels.Count; i++)
+        {
+            if (RenderQuality.Levels[i].Name == quality.Name)
+            {
+                return i;
+            }
+        }
+        return RenderQuality.Levels.Count - 1;
     }
 
     private void Choose(int value)
@@ -70,6 +85,12 @@ public sealed class VDX_Useless : Behaviour
                 break;
             case Useless.Behavior:
                 settings.behaviorType = (BehaviorType)value;
+                break;
+            case Useless.Graphics:
+                if (GameObject.Runtime is { } runtime && value < RenderQuality.Levels.Count)
+                {
+                    RenderWorld.Of(runtime).Quality = RenderQuality.Levels[value];
+                }
                 break;
             case Useless.Units:
                 settings.units_id = value;
