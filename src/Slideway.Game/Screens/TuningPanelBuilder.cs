@@ -22,6 +22,7 @@ public static class TuningPanelBuilder
     public static GameObject Build(Transform root)
     {
         var frame = MenuStyle.TitledPanel(PanelName, root, Size, "TUNING");
+        frame.AnchoredPosition = new Vector2(0f, -24f); // clear of the dashboard below it
         var t = frame.Transform;
         var aids = frame.GameObject.AddComponent<DEBUG_CAR_CONTROL>();
 
