@@ -19,8 +19,8 @@ public sealed class GameOptions
           --resolution WxH         window size in pixels (default 1280x720)
           --fullscreen             start in fullscreen (F11 toggles)
           --script FILE            play the user actions in FILE (wait, waitfor, click, key, hold, type, screenshot, quit)
-          --replay FILE            play the recording in FILE: its map, its car, the chase camera
           --stats FILE             write one line a second of frame figures to FILE (F3 shows them in the window)
+          --replay FILE            play the recording in FILE: its map, its car, the chase camera
           --help                   show this text
         """;
 
