@@ -6,6 +6,8 @@ using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Drag;
 using Slideway.Game.Hud;
+using Slideway.Game.Hud.Cameras;
+using Slideway.Game.Hud.Replays;
 using Slideway.Game.Online;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
@@ -45,7 +47,8 @@ public static class DrivingScene
         var (start, _) = MapOf(sceneName, traffic);
         var camera = LayCamera();
         LivingWorld.Lay(start.Parent!.GameObject, camera);
-        DrivingSceneGarage.AddSinglePlayer(start);
+        // a replay waiting to be played drives its own car, whichever the player has chosen
+        DrivingSceneGarage.AddSinglePlayer(start).vehicleKey = ReplayShelf.Pending?.CarKey;
         var screen = DrivingScreenBuilder.Build();
         if (DragScenes.IsSolo(sceneName))
         {
@@ -74,12 +77,15 @@ public static class DrivingScene
         return (root.Transform.Find(MapObjects.StartPoint)!, spawner);
     }
 
-    /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>
+    /// <summary>The camera that follows the player's car in its three views, with the scene's one listener on it.</summary>
     public static GameObject LayCamera()
     {
         var camera = new GameObject(MainCameraName) { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         camera.AddComponent<VDX_Camera>();
+        camera.AddComponent<VDX_CinematicCamera>().Enabled = false;
+        camera.AddComponent<HELMET_POV>();
+        camera.AddComponent<CameraViewSwitch>();
         camera.AddComponent<DrivingCameraLens>();
         camera.AddComponent<AudioListener>();
         camera.AddComponent<AUDIOLISTENER_MUTE>();

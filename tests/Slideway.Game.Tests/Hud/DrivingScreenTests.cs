@@ -19,11 +19,7 @@ public class DrivingScreenTests
     [MemberData(nameof(DrivingScenes))]
     public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_scores_in_their_place(string sceneName)
     {
-        using var game = new CatalogueGame();
-        game.Boot();
-        game.Host.Scenes.Load(sceneName);
-        game.RunUntilScene(sceneName);
-        game.Host.RunSeconds(0.5f);
+        using var game = DrivingGame.In(sceneName);
 
         var screen = DrivingScreen.Current;
         Assert.NotNull(screen);
@@ -39,16 +35,20 @@ public class DrivingScreenTests
     [Fact]
     public void The_screen_goes_with_its_scene_and_a_button_acts_on_the_player_car()
     {
-        using var game = new CatalogueGame();
-        game.Boot();
-        game.Host.Scenes.Load(SceneCatalogue.MapByNumber(6)!.BuildIndex);
-        game.RunUntilScene("RACETRACK_A_SP");
-        game.Host.RunSeconds(0.5f);
+        using var game = DrivingGame.In("RACETRACK_A_SP");
         var car = VDX_SceneManager.ActivePlayerVehicle!;
         var abs = car.ABS;
+        // the car's own gauges in its cabin read the same speed as the dashboard
+        Assert.Equal(game.Find<Engine.UI.Text>("KMH_LABEL").Content, car.GetComponent<Game.Garage.TEMP_MODS>()!.KMH_DISPLAY!.Content);
+
+        // the car came after the buttons: they took its aids' tints once it was there, their labels readable on them
+        var absButton = game.Object("ABS_BTN");
+        Assert.Equal(abs ? VDX_UIDashboardButton.AidOnColor : VDX_UIDashboardButton.AidOffColor, absButton.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Equal(abs ? VDX_UIDashboardButton.DarkLabel : Engine.UI.UiFactory.TextColor, absButton.GetComponentInChildren<Engine.UI.Text>()!.Color);
 
         game.Click("ABS_BTN");
         Assert.Equal(!abs, car.ABS);
+        Assert.Equal(abs ? VDX_UIDashboardButton.AidOffColor : VDX_UIDashboardButton.AidOnColor, absButton.GetComponent<Engine.UI.Image>()!.Color);
 
         game.PauseAndLeaveForTheMenu();
         Assert.Null(DrivingScreen.Current);

@@ -1,17 +1,24 @@
 using System.Globalization;
 using System.Numerics;
+using Slideway.Engine.Animation;
+using Slideway.Engine.Audio;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Garage;
 using Slideway.Game.Content.Geometry;
 using Slideway.Game.Garage;
+using Slideway.Game.Hud.Extras;
+using Slideway.Game.Hud.Replays;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Controller;
 
 namespace Slideway.Game.Screens.Cars;
 
@@ -41,11 +48,14 @@ public static class CarFactory
         var body = DressBody(root, shape, layout, paint);
         Interior(shape, root.Transform);
         CarLamps.Build(layout, root.Transform);
-        DriverFigure.Build(shape, root.Transform);
+        var driver = DriverFigure.Build(shape, root.Transform);
+        // the helmet view looks out from just in front of the driver's face
+        root.GetComponent<VDX_CarController>()!.driverEyePoint = driver.Transform.LocalPosition + DriverFigure.EyeOffset;
         CaliperHolders(shape, root.Transform);
         var extras = new GameObject(CarParts.Extras, root.Transform);
         var spoiler = CarExtras.Build(shape, extras.Transform, paint);
         var neon = ShadowAndNeon(shape, root.Transform);
+        root.Transform.GetChild(CarParts.ShadowIndex).GameObject.AddComponent<VDX_ShadowRotConst>();
         CabinCollider(shape, root.Transform);
         Plates(shape, root.Transform, Roster.IndexOf(car.Key));
         var exhaust = new GameObject(CarParts.Exhaust, root.Transform);
@@ -71,6 +81,12 @@ public static class CarFactory
         mods.TURBO = car.TURBO;
         mods.JDM_BOV = car.JDM_BOV;
         mods.SPOILER = spoiler;
+        Gauges(root, mods);
+
+        root.AddComponent<VDX_Recorder>();
+        ActiveWing(shape, spoiler);
+        AirRide(root, body.Transform);
+        driver.AddComponent<VDX_CharacterController>().DRIVER_HANDS = driver.Transform.Find(CarParts.DriverHands)?.GameObject;
 
         if (car.Style is BodyStyle.Police or BodyStyle.PoliceSuv)
         {
@@ -81,6 +97,59 @@ public static class CarFactory
         root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
         CastNoSunShadow(root);
         return root;
+    }
+
+    /// <summary>
+    /// The gauges behind the steering wheel, a small world canvas facing the driver: the speed with its unit
+    /// (the canvas's last child) and a rev dial with its needle.
+    /// </summary>
+    private static void Gauges(GameObject root, TEMP_MODS mods)
+    {
+        var eye = root.GetComponent<VDX_CarController>()!.driverEyePoint;
+        var canvas = UiFactory.CreateCanvas("GAUGES", parent: root.Transform);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(240f, 100f);
+        canvas.Transform.LocalPosition = eye + new Vector3(0f, -0.13f, 0.5f);
+        canvas.Transform.LocalRotation = Rotations.Euler(-12f, 0f, 0f);
+        canvas.Transform.LocalScale = Vector3.One * 0.0008f;
+        var face = UiFactory.CreateStretched("Face", canvas.Transform).GameObject.AddComponent<Image>();
+        face.Color = new Color(0.02f, 0.02f, 0.03f, 1f);
+        var dial = UiFactory.CreateImage("RPM_DIAL", canvas.Transform, UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(84f, 84f), UiFactory.TextColor, ImageShape.Ring);
+        dial.RingThickness = 4f;
+        var needle = UiFactory.CreateElement("RPM_NEEDLE", dial.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(0f, 0f));
+        UiFactory.CreateImage("Pointer", needle.Transform, UiAnchor.Center, new Vector2(0f, 18f), new Vector2(4f, 36f), new Color(1f, 0.25f, 0.1f), ImageShape.Rect);
+        mods.RPMNeedle = needle.Transform;
+        mods.KMH_DISPLAY = UiFactory.CreateText("KMH_DISPLAY", canvas.Transform, UiAnchor.MiddleRight, new Vector2(-16f, -10f), new Vector2(120f, 56f), "0", 46f,
+            TextAlignment.MiddleRight);
+        mods.KMH_DISPLAY.Bold = true;
+        mods.SPEED_METRICS_DISPLAY = UiFactory.CreateText("SPEED_METRICS_DISPLAY", canvas.Transform, UiAnchor.BottomRight, new Vector2(-16f, -8f), new Vector2(120f, 24f),
+            "", 18f, TextAlignment.MiddleRight);
+    }
+
+    /// <summary>A wing on struts over the tail rises with speed; lips and roof spoilers stay where they are.</summary>
+    private static void ActiveWing(BodyShape shape, GameObject? spoiler)
+    {
+        if (spoiler is null || shape.Car.Style is BodyStyle.Muscle or BodyStyle.HotHatch or BodyStyle.Suv)
+        {
+            return;
+        }
+        var animator = spoiler.AddComponent<Animator>();
+        var rest = spoiler.Transform.LocalPosition;
+        animator.AddState(new PoseState(REAR_WING_UP.UpParameter, spoiler.Transform, rest, rest + WingRise, Vector3.Zero, WingTilt) { Duration = 0.6f });
+        spoiler.AddComponent<REAR_WING_UP>();
+    }
+
+    /// <summary>How far the active wing lifts and tilts into the air at speed.</summary>
+    public static readonly Vector3 WingRise = new(0f, 0.1f, -0.04f);
+    public static readonly Vector3 WingTilt = new(-8f, 0f, 0f);
+
+    private static void AirRide(GameObject root, Transform body)
+    {
+        root.AddComponent<Animator>();
+        var hiss = root.AddComponent<AudioSource>();
+        hiss.Clip = GarageSounds.AirRide();
+        hiss.PlayOnAwake = false;
+        root.AddComponent<AIR_RIDE_SYSTEM>().body = body;
     }
 
     /// <summary>Names the wheels by corner and mounts the car's initial wheel model on each, sized to its tyres.</summary>
