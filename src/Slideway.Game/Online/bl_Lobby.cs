@@ -42,6 +42,7 @@ public sealed class bl_Lobby : Behaviour
     public bool Joining;
     public bl_LobbyUI? UI;
     public Text? VersionText;
+    public FriendListGUI? friendListScript;
     public AudioSource? CLICK_SOUND_AUDIO;
     public bool WaitForConnectToNew;
 
@@ -227,6 +228,10 @@ public sealed class bl_Lobby : Behaviour
             Log.Info("Wait for the current server disconnect and reconnect to new.");
             _client.Disconnect();
             return;
+        }
+        if (friendListScript is not null)
+        {
+            friendListScript.changedServer = true;
         }
         ServerHost = code;
         WaitForConnectToNew = false;
