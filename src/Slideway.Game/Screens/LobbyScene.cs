@@ -179,10 +179,9 @@ public static class LobbyScene
         (ui.LEFT_ARROW_HOST_ROOM, ui.RIGHT_ARROW_HOST_ROOM) = (left, right);
         ui.TimeText = Stepper(frame.Transform, "TIME", 260f, "LOBBY_TIME_LEFT", "LOBBY_TIME_RIGHT", ui.ChangerTime, out _, out _);
         ui.MaxPlayersText = Stepper(frame.Transform, "PLAYERS", 350f, "LOBBY_PLAYERS_LEFT", "LOBBY_PLAYERS_RIGHT", ui.ChangeMaxPlayer, out _, out _);
-        var rounds = UiFactory.CreateToggle("LOBBY_ROUNDS_TOGGLE", frame.Transform, UiAnchor.TopLeft, new Vector2(220f, 440f), "Rounds", height: 36f);
+        var rounds = UiFactory.CreateToggle("LOBBY_ROUNDS_TOGGLE", frame.Transform, UiAnchor.TopLeft, new Vector2(220f, 440f), "Rounds played one after another", height: 36f);
         rounds.IsOn = false;
         rounds.OnValueChanged.AddListener(lobby.GamePerRound);
-        Label(frame.Transform, "ROUNDS", 442f);
         MenuStyle.PrimaryButton("LOBBY_CREATE_BTN", frame.Transform, UiAnchor.BottomRight, new Vector2(-24f, -20f), new Vector2(240f, 56f), "CREATE",
             () => lobby.CreateRoom(ui.RoomNameInput));
         return frame.GameObject;
