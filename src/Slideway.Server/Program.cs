@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Prometheus;
 using Slideway.Server;
 using Slideway.Services.Hosting;
 
@@ -17,7 +18,9 @@ try
 {
     SlidewayServices.Add(builder, SlidewayServicesOptions.FromConfiguration(builder.Configuration));
     builder.Services.AddSingleton(RoomServerService.OptionsFrom(builder.Configuration));
-    builder.Services.AddHostedService<RoomServerService>();
+    builder.Services.AddSingleton<RoomServerService>();
+    builder.Services.AddHostedService(services => services.GetRequiredService<RoomServerService>());
+    builder.Services.AddHealthChecks().AddCheck<RoomServerCheck>("rooms");
 }
 catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
 {
@@ -28,6 +31,8 @@ catch (Exception e) when (e is InvalidOperationException or InvalidDataException
 var app = builder.Build();
 LiteNetLib.NetDebug.Logger = new NetLibraryLog(app.Services.GetRequiredService<ILogger<NetLibraryLog>>());
 SlidewayServices.Map(app);
+// rooms, players, messages and bytes of the room server, and the account calls, for Prometheus to scrape
+app.MapMetrics();
 try
 {
     await app.RunAsync();

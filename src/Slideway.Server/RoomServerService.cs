@@ -8,6 +8,9 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
 {
     private readonly RoomServer _server = new(options, logger);
 
+    /// <summary>The room server this service runs; the health check and the metrics read it.</summary>
+    public RoomServer Server => _server;
+
     public Task StartAsync(CancellationToken cancellationToken)
     {
         _server.Start(); // logs its own "listening" line
