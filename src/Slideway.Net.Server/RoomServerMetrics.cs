@@ -21,16 +21,16 @@ public sealed class RoomServerMetrics : IDisposable
 
     internal RoomServerMetrics()
     {
-        _meter.CreateObservableGauge("slideway.rooms.open", () => Rooms, description: "Rooms open now");
-        _meter.CreateObservableGauge("slideway.rooms.players", () => Players, description: "Players connected now, in the lobby or in a room");
-        _meter.CreateObservableCounter("slideway.rooms.messages.received", () => Statistics?.PacketsReceived ?? 0, description: "Messages received since the start");
-        _meter.CreateObservableCounter("slideway.rooms.messages.sent", () => Statistics?.PacketsSent ?? 0, description: "Messages sent since the start");
-        _meter.CreateObservableCounter("slideway.rooms.bytes.received", () => Statistics?.BytesReceived ?? 0, "By", "Bytes received since the start");
-        _meter.CreateObservableCounter("slideway.rooms.bytes.sent", () => Statistics?.BytesSent ?? 0, "By", "Bytes sent since the start");
-        _meter.CreateObservableGauge("slideway.rooms.messages.received.per_second", () => Volatile.Read(ref _messagesInRate), description: "Messages received in the last second");
-        _meter.CreateObservableGauge("slideway.rooms.messages.sent.per_second", () => Volatile.Read(ref _messagesOutRate), description: "Messages sent in the last second");
-        _meter.CreateObservableGauge("slideway.rooms.bytes.received.per_second", () => Volatile.Read(ref _bytesInRate), "By", "Bytes received in the last second");
-        _meter.CreateObservableGauge("slideway.rooms.bytes.sent.per_second", () => Volatile.Read(ref _bytesOutRate), "By", "Bytes sent in the last second");
+        _meter.CreateObservableGauge("open", () => Rooms, description: "Rooms open now");
+        _meter.CreateObservableGauge("players", () => Players, description: "Players connected now, in the lobby or in a room");
+        _meter.CreateObservableCounter("messages.received", () => Statistics?.PacketsReceived ?? 0, description: "Messages received since the start");
+        _meter.CreateObservableCounter("messages.sent", () => Statistics?.PacketsSent ?? 0, description: "Messages sent since the start");
+        _meter.CreateObservableCounter("bytes.received", () => Statistics?.BytesReceived ?? 0, "By", "Bytes received since the start");
+        _meter.CreateObservableCounter("bytes.sent", () => Statistics?.BytesSent ?? 0, "By", "Bytes sent since the start");
+        _meter.CreateObservableGauge("messages.received.per_second", () => Volatile.Read(ref _messagesInRate), description: "Messages received in the last second");
+        _meter.CreateObservableGauge("messages.sent.per_second", () => Volatile.Read(ref _messagesOutRate), description: "Messages sent in the last second");
+        _meter.CreateObservableGauge("bytes.received.per_second", () => Volatile.Read(ref _bytesInRate), "By", "Bytes received in the last second");
+        _meter.CreateObservableGauge("bytes.sent.per_second", () => Volatile.Read(ref _bytesOutRate), "By", "Bytes sent in the last second");
     }
 
     /// <summary>The transport's counts, given once it exists.</summary>
