@@ -43,10 +43,10 @@ public sealed class AccountEndpoints(AccountService accounts, AccountMetrics met
         catch (DbException e)
         {
             log.LogError("Account {Call} failed: storage fault {Kind}: {Cause}", call, e.GetType().Name, e.Message);
-            metrics.Answered(call, AccountResults.Error, Stopwatch.GetElapsedTime(started));
+            metrics.Record(call, AccountResults.Error, Stopwatch.GetElapsedTime(started));
             return Results.Json(new AccountMessages.Reply(AccountResults.Error), statusCode: StatusCodes.Status500InternalServerError);
         }
-        metrics.Answered(call, outcome.Result, Stopwatch.GetElapsedTime(started));
+        metrics.Record(call, outcome.Result, Stopwatch.GetElapsedTime(started));
         return Results.Json(new AccountMessages.Reply(outcome.Result, outcome.Data, outcome.Token), statusCode: outcome.Refusal switch
         {
             AccountRefusal.None => StatusCodes.Status200OK,

@@ -1,27 +1,12 @@
-using System.Diagnostics;
-using System.Diagnostics.Metrics;
-
 namespace Slideway.Services.Accounts;
 
-/// <summary>The account calls as an operator counts them, on the meter "Slideway.Accounts": each call by its name and result, and how long it took.</summary>
+/// <summary>
+/// Tells whoever watches the service of every account call answered: its name, its result and how long the
+/// answer took. The dedicated server counts them for its metrics; the game's embedded services have no watcher.
+/// </summary>
 public sealed class AccountMetrics
 {
-    public const string MeterName = "Slideway.Accounts";
+    public event Action<string, string, TimeSpan>? Answered;
 
-    private readonly Counter<long> _calls;
-    private readonly Histogram<double> _duration;
-
-    public AccountMetrics(IMeterFactory meters)
-    {
-        var meter = meters.Create(MeterName);
-        _calls = meter.CreateCounter<long>("slideway.account.calls", description: "Account calls answered, by call and result");
-        _duration = meter.CreateHistogram<double>("slideway.account.call.duration", "s", "Time to answer an account call, by call and result");
-    }
-
-    public void Answered(string call, string result, TimeSpan took)
-    {
-        var tags = new TagList { { "call", call }, { "result", result } };
-        _calls.Add(1, tags);
-        _duration.Record(took.TotalSeconds, tags);
-    }
+    public void Record(string call, string result, TimeSpan took) => Answered?.Invoke(call, result, took);
 }

@@ -98,7 +98,6 @@ public static class SlidewayServices
         services.AddSingleton(new PasswordHasher(accounts.Pbkdf2Iterations));
         services.AddSingleton(new AddressThrottle(accounts.MaxFailedLoginsPerAddress, TimeSpan.FromSeconds(accounts.FailedLoginWindowSeconds), options.Clock));
         services.AddSingleton<AccountService>();
-        services.AddMetrics();
         services.AddSingleton<AccountMetrics>();
         services.AddSingleton<AccountEndpoints>();
         services.AddSingleton<SpreadsheetEndpoint>();
