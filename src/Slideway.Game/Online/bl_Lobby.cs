@@ -155,6 +155,7 @@ public sealed class bl_Lobby : Behaviour
         OffReason = "";
         GameVersion = version;
         ConnectAttempts++;
+        Log.Info($"connecting to the room server for region {ServerHost} as version {version}");
         _client.Connect(ServerHost, version);
     }
 

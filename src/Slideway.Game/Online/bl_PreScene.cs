@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
@@ -196,7 +197,9 @@ public sealed class bl_PreScene : Behaviour
     {
         if (call.ViewId == RoomKeys.PreSceneViewId && call.Method == RoomKeys.AddChat && call.Args is [string line])
         {
-            AddLine(RoomChat.PlayerLine(call.Sender?.NickName ?? "?", line));
+            var sender = call.Sender?.NickName ?? "?";
+            AddLine(RoomChat.PlayerLine(sender, line));
+            Log.Info(RoomChat.LogLine(sender, line));
         }
     }
 
