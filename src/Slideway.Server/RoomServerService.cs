@@ -25,7 +25,7 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
 
     public void Dispose() => _server.Dispose();
 
-    /// <summary>Reads "Slideway:Rooms" (Port, BindAddress, ApplicationId, SendRate, DisconnectTimeoutMs).</summary>
+    /// <summary>Reads "Slideway:Rooms" (Port, BindAddress, ApplicationId, Regions, SendRate, DisconnectTimeoutMs).</summary>
     public static RoomServerOptions OptionsFrom(IConfiguration configuration)
     {
         var section = configuration.GetSection("Slideway:Rooms");
@@ -35,6 +35,13 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
             throw new InvalidOperationException("Slideway:Rooms:ApplicationId must name the game's application id");
         }
         var bind = section["BindAddress"];
+        // an instance may host some regions only, so several instances share the players by region
+        var regions = (section["Regions"] ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var unknown = regions.Where(r => !Net.RegionCodes.All.Contains(r)).ToList();
+        if (unknown.Count > 0)
+        {
+            throw new InvalidOperationException($"Slideway:Rooms:Regions names regions the game does not know: {string.Join(", ", unknown)} (known: {string.Join(", ", Net.RegionCodes.All)})");
+        }
         return new RoomServerOptions
         {
             ApplicationId = applicationId,
@@ -42,6 +49,7 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
             BindAddress = string.IsNullOrWhiteSpace(bind) ? IPAddress.Loopback : IPAddress.TryParse(bind, out var address)
                 ? address
                 : throw new InvalidOperationException($"Slideway:Rooms:BindAddress '{bind}' is not an IP address"),
+            Regions = regions.Length > 0 ? regions : Net.RegionCodes.All,
             SendRate = section.GetValue("SendRate", 10),
             DisconnectTimeoutMs = section.GetValue("DisconnectTimeoutMs", 10_000),
         };

@@ -72,7 +72,8 @@ public sealed class DedicatedServerTests
     public async Task Metrics_count_rooms_players_and_account_calls_health_covers_the_rooms_and_each_room_logs_its_making_and_closing()
     {
         var folder = Directory.CreateTempSubdirectory("slideway-server-").FullName;
-        using var server = Start(folder, "--Slideway:Rooms:Port=0", "--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0");
+        // this instance hosts two regions; another instance would host the others
+        using var server = Start(folder, "--Slideway:Rooms:Port=0", "--Slideway:Rooms:Regions=eu, jp", "--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0");
         try
         {
             var (http, _, rooms) = await ListeningAddresses(server, tls: false);
@@ -92,6 +93,9 @@ public sealed class DedicatedServerTests
             using var player = new Net.RoomClient(new Net.RoomClientSettings { ApplicationId = applicationId, Server = new Net.ServerAddress("127.0.0.1", rooms) }, a => a());
             player.Connect("eu", "1.3");
             await Until(() => player.InLobby, "the player in the lobby");
+            using var elsewhere = new Net.RoomClient(new Net.RoomClientSettings { ApplicationId = applicationId, Server = new Net.ServerAddress("127.0.0.1", rooms) }, a => a());
+            elsewhere.Connect("us", "1.3");
+            await Until(() => elsewhere.LastDisconnectCause == Net.DisconnectCause.RegionNotServed, "the refusal of a region served elsewhere");
             player.CreateRoom("Ops\nfake line", new Net.RoomOptions { MaxPlayers = 8 });
             await Until(() => player.InRoom, "the player in the room");
 
