@@ -259,14 +259,8 @@ public sealed class bl_Lobby : Behaviour
 
     private void OnJoinedRoom()
     {
-        var client = _client!;
-        bool ready = client.IsMasterClient;
-        client.SetLocalPlayerProperties(new Dictionary<string, object?> { [RoomKeys.Ready] = ready ? RoomKeys.True : RoomKeys.False });
-        client.RaiseEvent(RoomKeys.PlayerJoinPre, new Dictionary<string, object?>
-        {
-            [RoomKeys.EventPlayerName] = client.NickName,
-            [RoomKeys.EventReady] = ready,
-        }, Net.Protocol.Receivers.All);
+        // the master counts as ready; the others say when they are
+        bl_PreScene.AnnounceReady(_client!, _client!.IsMasterClient);
         UI?.ShowQuickPlay(false);
         UI?.ChangeWindow(5);
     }
