@@ -29,7 +29,6 @@ catch (Exception e) when (e is InvalidOperationException or InvalidDataException
 }
 
 var app = builder.Build();
-LiteNetLib.NetDebug.Logger = new NetLibraryLog(app.Services.GetRequiredService<ILogger<NetLibraryLog>>());
 SlidewayServices.Map(app);
 // rooms, players, messages and bytes of the room server, and the account calls, for Prometheus to scrape
 AccountCallMetrics.Watch(app.Services.GetRequiredService<Slideway.Services.Accounts.AccountMetrics>());

@@ -25,7 +25,7 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
 
     public void Dispose() => _server.Dispose();
 
-    /// <summary>Reads "Slideway:Rooms" (Port, BindAddress, ApplicationId, Regions, SendRate, DisconnectTimeoutMs).</summary>
+    /// <summary>Reads "Slideway:Rooms" (Port, BindAddress, ApplicationId, Regions, SendRate, DisconnectTimeoutMs, MaxGamePools).</summary>
     public static RoomServerOptions OptionsFrom(IConfiguration configuration)
     {
         var section = configuration.GetSection("Slideway:Rooms");
@@ -52,6 +52,9 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
             Regions = regions.Length > 0 ? regions : Net.RegionCodes.All,
             SendRate = section.GetValue("SendRate", 10),
             DisconnectTimeoutMs = section.GetValue("DisconnectTimeoutMs", 10_000),
+            MaxGamePools = section.GetValue("MaxGamePools", 1000) is > 0 and var pools
+                ? pools
+                : throw new InvalidOperationException("Slideway:Rooms:MaxGamePools must be at least 1"),
         };
     }
 }
