@@ -4,6 +4,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Hud;
 using Slideway.Game.Online;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
@@ -31,19 +32,24 @@ public static class DrivingScene
         GameManagerObject.EnsurePresent();
         new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
         var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
-        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
+        var camera = LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddCustomizer();
-        DrivingScreenBuilder.Build();
+        MapView(start, DrivingScreenBuilder.Build(), camera);
     }
 
     private static void LaySinglePlayer(string sceneName, MapTraffic traffic)
     {
         GameManagerObject.EnsurePresent();
         var (start, _) = MapOf(sceneName, traffic);
-        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
+        var camera = LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddSinglePlayer(start);
-        DrivingScreenBuilder.Build();
+        MapView(start, DrivingScreenBuilder.Build(), camera);
     }
+
+    private static void MapView(Transform start, DrivingScreen screen, GameObject camera) =>
+        MapViewBuilder.Build(start.Parent!.GetComponent<MapInfo>()!, screen, camera.GetComponent<Camera>()!);
 
     /// <summary>Whether a driving scene gets the map's traffic, and whether it drives from the scene's start.</summary>
     internal enum MapTraffic
