@@ -24,6 +24,9 @@ public sealed class RenderWorld : EngineSystem
 
     public RenderList<Light> Lights { get; } = new();
 
+    /// <summary>What the window spends on each frame: shadows, lamps per draw, draw distance, image effects, resolution.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
+
     /// <summary>Whether the window fills the screen; its size is in <see cref="Screen"/>.</summary>
     public bool FullScreen { get; set; }
 

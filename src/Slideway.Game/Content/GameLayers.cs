@@ -25,4 +25,7 @@ public static class GameLayers
 
     /// <summary>Hidden from the driving camera (the snow while the car is in a tunnel).</summary>
     public const int Hidden = 18;
+
+    /// <summary>A map laid out for its cover picture, drawn only by the camera that takes it.</summary>
+    public const int Covers = 19;
 }

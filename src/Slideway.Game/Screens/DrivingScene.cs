@@ -4,6 +4,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Drag;
 using Slideway.Game.Hud;
 using Slideway.Game.Online;
 using Slideway.Game.Screens.Garage;
@@ -22,10 +23,11 @@ public static class DrivingScene
 {
     public const string MainCameraName = "MAIN_CAMERA";
 
-    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => LaySinglePlayer(map.SceneName, MapTraffic.FromStart);
+    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => ScorePanelsBuilder.Build(LaySinglePlayer(map.SceneName, MapTraffic.FromStart));
 
-    /// <summary>The highway run brings its own traffic onto its recycled road.</summary>
-    public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName, MapTraffic.None);
+    /// <summary>The highway run brings its own traffic onto its recycled road, and its own score, which pays nothing.</summary>
+    public static void BuildHighway(Scene scene, CatalogueHighway road) =>
+        HighwayRunBuilder.Build(LaySinglePlayer(road.SceneName, MapTraffic.None), road, scene.RootObjects.Single(o => o.Name == MapObjects.Root));
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
@@ -35,17 +37,25 @@ public static class DrivingScene
         var camera = LayCamera();
         LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddCustomizer();
-        MapView(start, DrivingScreenBuilder.Build(), camera);
+        var screen = DrivingScreenBuilder.Build();
+        MapView(start, screen, camera);
+        ScorePanelsBuilder.Build(screen);
     }
 
-    private static void LaySinglePlayer(string sceneName, MapTraffic traffic)
+    private static DrivingScreen LaySinglePlayer(string sceneName, MapTraffic traffic)
     {
         GameManagerObject.EnsurePresent();
         var (start, _) = MapOf(sceneName, traffic);
         var camera = LayCamera();
         LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddSinglePlayer(start);
-        MapView(start, DrivingScreenBuilder.Build(), camera);
+        var screen = DrivingScreenBuilder.Build();
+        MapView(start, screen, camera);
+        if (DragScenes.IsSolo(sceneName))
+        {
+            DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
+        }
+        return screen;
     }
 
     private static void MapView(Transform start, DrivingScreen screen, GameObject camera) =>

@@ -17,7 +17,7 @@ public class DrivingScreenTests
 
     [Theory]
     [MemberData(nameof(DrivingScenes))]
-    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_places_empty_but_the_minimaps(string sceneName)
+    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_scores_and_minimap_in_their_places(string sceneName)
     {
         using var game = new CatalogueGame();
         game.Boot();
@@ -27,8 +27,11 @@ public class DrivingScreenTests
 
         var screen = DrivingScreen.Current;
         Assert.NotNull(screen);
-        Assert.All(new[] { screen.ScorePanelPlace, screen.EventPanelPlace, screen.DragHudPlace },
-            place => Assert.Equal(0, place.Transform.ChildCount));
+        // the free-roam scores fill the score place; a highway pays nothing and shows its run's score in the event place instead
+        var highway = SceneCatalogue.Highways.Any(h => h.SceneName == sceneName);
+        Assert.Equal(highway, screen.ScorePanelPlace.Transform.ChildCount == 0);
+        Assert.Equal(highway, screen.EventPanelPlace.Transform.ChildCount > 0);
+        Assert.Equal(0, screen.DragHudPlace.Transform.ChildCount);
         // the first-run drive shows its own film minimap; every other driving scene fills the place with its minimap
         Assert.Equal(sceneName == SceneCatalogue.Tutorial ? [] : new[] { "MINIMAP_FRAME" }, screen.MinimapPlace.Transform.Children.Select(c => c.Name));
         Assert.True(CatalogueGame.Shown("DASHBOARD") && CatalogueGame.Shown("PAUSE_TOGGLE") && CatalogueGame.Shown("GAS_PEDAL"));

@@ -179,7 +179,10 @@ public static class CarFactory
         projector.Transform.LocalPosition = new Vector3(0f, 0.03f, (shape.FrontZ + shape.RearZ) / 2f);
         projector.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         var shadow = Flat(projector.Transform, CarParts.Shadow, shape.HalfWidth + 0.12f, shape.Length / 2f + 0.15f, CarMaterials.Shadow, 0f);
-        shadow.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var shadowRenderer = shadow.GetComponent<MeshRenderer>()!;
+        shadowRenderer.CastShadows = false;
+        // the sun's shadow of the body takes its place where the sun casts: one shadow per car
+        shadowRenderer.SunShadowStandIn = true;
         var neon = Flat(projector.Transform, CarParts.Neon, shape.HalfWidth + 0.35f, shape.Length / 2f + 0.4f, CarMaterials.NewNeon(), -0.005f);
         neon.GetComponent<MeshRenderer>()!.CastShadows = false;
         return neon;
