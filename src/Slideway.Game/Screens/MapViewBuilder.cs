@@ -56,6 +56,7 @@ public static class MapViewBuilder
         camera.OrthographicSize = MinimapReach;
         camera.Transform.Position = new Vector3(map.Start.Position.X, data.CameraHeight, map.Start.Position.Z);
         camera.GameObject.AddComponent<miniCameraScript>();
+        camera.GameObject.AddComponent<MinimapArrows>();
 
         var frame = UiFactory.CreateImage("MINIMAP_FRAME", screen.MinimapPlace.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(240f, 240f),
             new Color(0.02f, 0.02f, 0.03f, 0.85f), ImageShape.RoundedRect);

@@ -58,6 +58,21 @@ public class MapViewTests
     }
 
     [Fact]
+    public void The_cars_arrows_ride_over_the_road_outline_where_the_minimap_sees_them()
+    {
+        using var game = Drive("CITY");
+        game.Host.RunSeconds(1f);
+        var outline = GameObject.Find(MapObjects.Root)!.Transform.Find(MapObjects.MinimapLayer)!.GetComponentsInChildren<MeshRenderer>()
+            .Max(r => r.WorldBounds.Max.Y);
+        var traffic = GameObject.FindObjectOfType<TrafficSpawner>()!.Cars;
+        Assert.NotEmpty(traffic);
+        foreach (var car in traffic.Select(c => c.Transform).Append(VDX_SceneManager.ActivePlayerVehicle!.Transform))
+        {
+            Assert.True(car.Find(Game.Content.Cars.CarParts.MinimapArrow)!.Position.Y > outline, $"{car.Name}'s arrow lies under the road outline");
+        }
+    }
+
+    [Fact]
     public void However_far_the_map_is_dragged_or_zoomed_its_camera_stays_over_the_map()
     {
         using var game = Drive("TOUGE_A_SP");

@@ -9,7 +9,6 @@ using Slideway.Game.Catalogue;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Geometry;
-using Slideway.Game.Content.Maps;
 using Slideway.Game.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cars;
@@ -246,9 +245,7 @@ public static class CarFactory
     private static void MinimapArrow(BodyShape shape, Transform car)
     {
         var arrow = new GameObject(CarParts.MinimapArrow, car);
-        // over the map's road outline, which hangs high over the roads, and big enough to read on the minimap
-        arrow.Transform.LocalPosition = new Vector3(0f, RoadKit.MinimapLift + 4f, 0f);
-        arrow.Transform.LocalScale = new Vector3(2.5f, 1f, 2.5f);
+        arrow.Transform.LocalPosition = new Vector3(0f, shape.Height + 3f, 0f);
         var b = new MeshBuilder();
         var tip = b.AddVertex(new Vector3(0f, 0f, 2.6f), Vector3.UnitY, Vector2.Zero);
         var left = b.AddVertex(new Vector3(-1.6f, 0f, -1.8f), Vector3.UnitY, Vector2.Zero);
