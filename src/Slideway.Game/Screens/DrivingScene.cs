@@ -36,9 +36,12 @@ public static class DrivingScene
         GameManagerObject.EnsurePresent();
         new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
         var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
-        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
+        var camera = LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddCustomizer();
-        ScorePanelsBuilder.Build(DrivingScreenBuilder.Build());
+        var screen = DrivingScreenBuilder.Build();
+        MapView(start, screen, camera);
+        ScorePanelsBuilder.Build(screen);
     }
 
     private static DrivingScreen LaySinglePlayer(string sceneName, MapTraffic traffic)
@@ -50,12 +53,16 @@ public static class DrivingScene
         // a replay waiting to be played drives its own car, whichever the player has chosen
         DrivingSceneGarage.AddSinglePlayer(start).vehicleKey = ReplayShelf.Pending?.CarKey;
         var screen = DrivingScreenBuilder.Build();
+        MapView(start, screen, camera);
         if (DragScenes.IsSolo(sceneName))
         {
             DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
         }
         return screen;
     }
+
+    private static void MapView(Transform start, DrivingScreen screen, GameObject camera) =>
+        MapViewBuilder.Build(start.Parent!.GetComponent<MapInfo>()!, screen, camera.GetComponent<Camera>()!);
 
     /// <summary>Whether a driving scene gets the map's traffic, and whether it drives from the scene's start.</summary>
     internal enum MapTraffic

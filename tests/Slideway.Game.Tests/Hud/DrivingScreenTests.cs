@@ -17,7 +17,7 @@ public class DrivingScreenTests
 
     [Theory]
     [MemberData(nameof(DrivingScenes))]
-    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_scores_in_their_place(string sceneName)
+    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_scores_and_minimap_in_their_places(string sceneName)
     {
         using var game = DrivingGame.In(sceneName);
 
@@ -27,7 +27,9 @@ public class DrivingScreenTests
         var highway = SceneCatalogue.Highways.Any(h => h.SceneName == sceneName);
         Assert.Equal(highway, screen.ScorePanelPlace.Transform.ChildCount == 0);
         Assert.Equal(highway, screen.EventPanelPlace.Transform.ChildCount > 0);
-        Assert.All(new[] { screen.MinimapPlace, screen.DragHudPlace }, place => Assert.Equal(0, place.Transform.ChildCount));
+        Assert.Equal(0, screen.DragHudPlace.Transform.ChildCount);
+        // the first-run drive shows its own film minimap; every other driving scene fills the place with its minimap
+        Assert.Equal(sceneName == SceneCatalogue.Tutorial ? [] : new[] { "MINIMAP_FRAME" }, screen.MinimapPlace.Transform.Children.Select(c => c.Name));
         Assert.True(CatalogueGame.Shown("DASHBOARD") && CatalogueGame.Shown("PAUSE_TOGGLE") && CatalogueGame.Shown("GAS_PEDAL"));
         Assert.Empty(game.Errors);
     }
