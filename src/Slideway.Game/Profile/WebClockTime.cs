@@ -1,11 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 
 namespace Slideway.Game.Profile;
 
-/// <summary>The time of day on the world-clock page: the eight characters after its time marker, "HH:mm:ss".</summary>
+/// <summary>
+/// The time on the world-clock page: the time of day in the eight characters after its time marker,
+/// "HH:mm:ss", and the moment in UTC with its date in the twenty after its UTC marker.
+/// </summary>
 public static class WebClockTime
 {
     public const string Marker = "<div id=i_time>";
+    public const string UtcMarker = "<div id=i_utc>";
+    public const string UtcFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 
     private const int Length = 8;
 
@@ -48,4 +54,25 @@ public static class WebClockTime
 
     private static int TwoDigits(string text, int at) =>
         char.IsAsciiDigit(text[at]) && char.IsAsciiDigit(text[at + 1]) ? (text[at] - '0') * 10 + (text[at + 1] - '0') : -1;
+
+    /// <summary>The UTC moment after the page's UTC marker; a page without one, or with something else there, gives the reason instead.</summary>
+    public static bool TryReadUtc(string page, out DateTime utc, [NotNullWhen(false)] out string? problem)
+    {
+        utc = default;
+        var at = page.IndexOf(UtcMarker, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            problem = "the page has no UTC marker";
+            return false;
+        }
+        var start = at + UtcMarker.Length;
+        var text = page.Substring(start, Math.Min(UtcFormat.Length - 4, page.Length - start));
+        if (!DateTime.TryParseExact(text, UtcFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out utc))
+        {
+            problem = $"'{text}' follows the UTC marker, not a UTC date and time";
+            return false;
+        }
+        problem = null;
+        return true;
+    }
 }

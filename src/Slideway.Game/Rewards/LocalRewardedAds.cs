@@ -63,7 +63,6 @@ public sealed class LocalRewardedAds : IRewardedAds
         var why = WhyNotReady(placement);
         if (why.Length > 0)
         {
-            Log.Warning($"{RewardedAds.FailedLog}: {why}");
             resultCallback(new AdOutcome(ShowResult.Failed, why));
             return;
         }
@@ -71,10 +70,6 @@ public sealed class LocalRewardedAds : IRewardedAds
         _playing = PromoVideo.Play(outcome =>
         {
             _playing = null;
-            if (outcome.Result == ShowResult.Failed)
-            {
-                Log.Warning($"{RewardedAds.FailedLog}: {outcome.Reason}");
-            }
             Load();
             resultCallback(outcome);
         });

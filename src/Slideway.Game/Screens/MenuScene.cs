@@ -41,12 +41,12 @@ public static class MenuScene
         canvas.ArrowsStartNavigation = true;
 
         var panels = UiFactory.CreateStretched("MENU_PANELS", canvas.Transform);
-        var rewardOffer = new GameObject("VIDEO_ADS_REWARD", panels.Transform);
-        rewardOffer.AddComponent<RectTransform>();
-        rewardOffer.SetActive(false);
         // the pavement view: the logo goes with its buttons, so the garage has the top corner to itself
         var buttons = UiFactory.CreateStretched("MENU_BUTTONS", canvas.Transform);
         MenuStyle.Logo(buttons.Transform, "MENU_LOGO", UiAnchor.TopLeft, new Vector2(36f, 24f), 44f).Alignment = TextAlignment.MiddleLeft;
+        // the reward offer belongs to the pavement and leaves with its buttons
+        var rewardOffer = UiFactory.CreateStretched("VIDEO_ADS_REWARD", buttons.Transform).GameObject;
+        rewardOffer.SetActive(false);
 
         var loading = LoadingScreen.Build();
         var chooser = MapChooserPanel.Build(canvas.Transform, loading, camera);
@@ -61,6 +61,7 @@ public static class MenuScene
 
         var layout = new MenuLayout(profile.GameObject, profile, camera, muter, canvas, panels.Transform, buttons.Transform, tutorial, rewardOffer, chooser, highway, loading);
         PlaceMenuPanels(layout);
+        RewardOfferBuilder.Build(rewardOffer, profile.GameObject.GetComponent<PlayerStatsManager>()!);
         BuildIntro(rewardOffer);
         return layout;
     }
