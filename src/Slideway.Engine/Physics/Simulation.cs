@@ -256,6 +256,12 @@ internal sealed class Simulation
 
     private static bool Moves(Rigidbody? body) => body is { IsDynamic: true, Asleep: false };
 
+    /// <summary>
+    /// A kinematic body's move is spent by the time triggers are looked at, and one set down by its position never
+    /// had a target, so its trigger pairs are looked at every step (there are few such bodies).
+    /// </summary>
+    private static bool Kinematic(Rigidbody? body) => body is { IsDynamic: false };
+
     private static bool PushesSleepers(Rigidbody? body) => body is { IsDynamic: false, HasKinematicTarget: true };
 
     /// <summary>How far ahead a collider's contacts are looked for this substep.</summary>
@@ -435,7 +441,7 @@ internal sealed class Simulation
 
     /// <summary>A pair whose bodies all sleep (or never move) keeps its state untouched until something wakes.</summary>
     private static bool Dormant(Collider a, Collider b) =>
-        a.World is not null && b.World is not null && !Moves(a.Body) && !Moves(b.Body) && (a.Body is not null || b.Body is not null);
+        a.World is not null && b.World is not null && !Moves(a.Body) && !Moves(b.Body) && !Kinematic(a.Body) && !Kinematic(b.Body) && (a.Body is not null || b.Body is not null);
 
     private void CollectContactEvents()
     {
@@ -537,7 +543,7 @@ internal sealed class Simulation
                 continue;
             }
             var key = ContactPair.KeyOf(a, b);
-            if (!Moves(a.Body) && !Moves(b.Body) && !PushesSleepers(a.Body) && !PushesSleepers(b.Body))
+            if (!Moves(a.Body) && !Moves(b.Body) && !Kinematic(a.Body) && !Kinematic(b.Body))
             {
                 if (_triggerMap.TryGetValue(key, out var resting))
                 {
@@ -570,7 +576,7 @@ internal sealed class Simulation
                 continue;
             }
             var inside = seen && pair.Inside;
-            var resting = !Moves(pair.A.Body) && !Moves(pair.B.Body) && !PushesSleepers(pair.A.Body) && !PushesSleepers(pair.B.Body);
+            var resting = !Moves(pair.A.Body) && !Moves(pair.B.Body) && !Kinematic(pair.A.Body) && !Kinematic(pair.B.Body);
             if (inside && !pair.WasInside)
             {
                 QueueTrigger(PhysicsCallbacks.TriggerEnter, pair.A, pair.B);

@@ -17,6 +17,9 @@ public static class GameLayers
     /// <summary>Buildings, barriers and walls.</summary>
     public const int Buildings = 12;
 
+    /// <summary>Traffic cars. The near-miss rays look at this layer alone, so the player's own car never counts.</summary>
+    public const int Traffic = 15;
+
     /// <summary>Drawn only by the minimap camera: car arrows, the map's road outline.</summary>
     public const int Minimap = 10;
 

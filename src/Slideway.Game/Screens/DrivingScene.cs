@@ -4,7 +4,6 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
-using Slideway.Game.Menus;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -15,7 +14,7 @@ namespace Slideway.Game.Screens;
 /// <summary>
 /// The driving scenes of the catalogue: the map with its start point, the driving camera with the
 /// listener and its muter, the chosen car spawned at the start (single-player maps and highways; in an
-/// online twin the room spawns it), and the pause menu that takes the player back to the menu.
+/// online twin the room spawns it), and the driving screen with its pause menu that takes the player back to the menu.
 /// </summary>
 public static class DrivingScene
 {
@@ -31,7 +30,7 @@ public static class DrivingScene
         MapOf(map.OnlineTwin);
         LayCamera();
         DrivingSceneGarage.AddCustomizer();
-        PauseMenu.Build();
+        DrivingScreenBuilder.Build();
     }
 
     private static void LaySinglePlayer(string sceneName)
@@ -40,11 +39,16 @@ public static class DrivingScene
         var start = MapOf(sceneName);
         LayCamera();
         DrivingSceneGarage.AddSinglePlayer(start);
-        PauseMenu.Build();
+        DrivingScreenBuilder.Build();
     }
 
-    /// <summary>The one place a driving scene gets its map: lays it and returns the start point.</summary>
-    internal static Transform MapOf(string sceneName) => MapBuilders.Build(sceneName).Transform.Find(MapObjects.StartPoint)!;
+    /// <summary>The one place a driving scene gets its map: lays it, arms its trigger volumes and returns the start point.</summary>
+    internal static Transform MapOf(string sceneName)
+    {
+        var root = MapBuilders.Build(sceneName);
+        MapTriggers.Arm(root);
+        return root.Transform.Find(MapObjects.StartPoint)!;
+    }
 
     /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>
     public static GameObject LayCamera()

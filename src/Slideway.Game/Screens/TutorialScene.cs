@@ -56,9 +56,9 @@ public static class TutorialScene
         minimap.Rect = new Rect(0.8f, 0.14f, 0.18f, 0.3f);
         minimap.Depth = 10f;
 
-        var controls = UiFactory.CreateCanvas("VDX_CANVAS");
-        UiFactory.CreateText("VDX_CONTROLS_HINT", controls.Transform, UiAnchor.BottomCenter, new Vector2(0f, -24f), new Vector2(900f, 36f),
-            "W / S  THROTTLE AND BRAKE     A / D  STEER     SPACE  HANDBRAKE", 22f).Color = MenuStyle.Dim;
+        var screen = DrivingScreenBuilder.Build();
+        UiFactory.CreateText("VDX_CONTROLS_HINT", screen.Canvas.Transform, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(900f, 30f),
+            "W / S  THROTTLE AND BRAKE     A / D  STEER     SPACE  HANDBRAKE", 18f).Color = MenuStyle.Dim;
 
         var texts = BuildTexts();
         var fade = BuildFade<FADEIN>("FADE_IN_2", ClosingSortOrder);
@@ -89,7 +89,7 @@ public static class TutorialScene
         closing.FIFTH_LINE = texts.Fifth;
         closing.SIXTH_LINE = texts.Sixth;
         closing.SEVENTH_LINE = texts.Seventh;
-        closing.VDX_CANVAS = controls;
+        closing.VDX_CANVAS = screen.Canvas;
         closing.VDX_CAMERA = drivingCamera;
         closing.LAST_CINEMATIC_CAMERA = lastCamera;
         closing.CURRENT_CAR = car.GameObject;
@@ -100,7 +100,6 @@ public static class TutorialScene
         closing.FADE_IN_2 = fade.GameObject;
         closing.GIFT_ARROW = texts.Arrow;
         closing.MINIMAP_WARNING = texts.MinimapWarning;
-        PauseMenu.Build();
     }
 
     private static GameObject FilmCamera(string name, Vector3 position, Vector3 lookAt, bool active)

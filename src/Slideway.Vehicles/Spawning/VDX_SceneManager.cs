@@ -1,4 +1,5 @@
 using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Runtime;
 using Slideway.Vehicles.Controller;
 
@@ -11,6 +12,9 @@ namespace Slideway.Vehicles.Spawning;
 /// </summary>
 public sealed class VDX_SceneManager : Behaviour
 {
+    /// <summary>The tag of the player's car and of its colliders, which the map's trigger volumes look for.</summary>
+    public const string PlayerTag = "Player";
+
     private static readonly PerRuntime<Registry> Registries = new(() => new Registry());
 
     /// <summary>Raised when a car becomes the player's car, or null when it is deregistered, in the game running on this thread.</summary>
@@ -45,7 +49,12 @@ public sealed class VDX_SceneManager : Behaviour
     public static void RegisterPlayerVehicle(VDX_CarController car)
     {
         var registry = Registries.Value;
+        if (registry.Player is { } previous && previous != car)
+        {
+            TagCar(previous, GameObject.Untagged);
+        }
         registry.Player = car;
+        TagCar(car, PlayerTag);
         registry.PlayerChanged?.Invoke(car);
     }
 
@@ -56,8 +65,23 @@ public sealed class VDX_SceneManager : Behaviour
         {
             return;
         }
+        TagCar(registry.Player, GameObject.Untagged);
         registry.Player = null;
         registry.PlayerChanged?.Invoke(null);
+    }
+
+    /// <summary>Tags the car and every object of it that carries a collider: a trigger sees a collider's own object.</summary>
+    private static void TagCar(VDX_CarController car, string tag)
+    {
+        if (car.GameObject.IsDestroyed)
+        {
+            return;
+        }
+        car.GameObject.Tag = tag;
+        foreach (var collider in car.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            collider.GameObject.Tag = tag;
+        }
     }
 
     internal static void Register(VDX_CarController car)

@@ -156,4 +156,25 @@ public class TriggerTests
         game.Host.Step();
         Assert.Equal(new[] { "bumper", "cabin", "car" }, sensor.Enters.Keys.Order());
     }
+
+    [Fact]
+    public void A_kinematic_body_moved_through_a_sensor_enters_and_leaves_it()
+    {
+        using var game = new TestGame(0.02f);
+        var sensor = Gate(new Vector3(0f, 0f, 10f));
+        var car = Car(Vector3.Zero);
+        car.IsKinematic = true;
+        for (var z = 0.25f; z <= 20f; z += 0.25f)
+        {
+            car.MovePosition(new Vector3(0f, 0f, z));
+            game.Host.Step();
+        }
+        Assert.Equal(1, sensor.CarsEntered);
+        Assert.Equal(1, sensor.CarsLeft);
+
+        // set down inside by its position alone, as a spawner does, it is noticed too
+        car.Position = new Vector3(0f, 0f, 10f);
+        game.Host.Step(2);
+        Assert.Equal(2, sensor.CarsEntered);
+    }
 }

@@ -11,10 +11,15 @@ namespace Slideway.Game.Content.Maps;
 /// <summary>
 /// Turns a laid-out canvas into the scene's objects: the merged geometry with its colliders, the sky and
 /// lights, and the anchors as named objects under <see cref="MapObjects.Root"/>.
-/// Volumes are empty objects scaled to their box (a unit cube scaled by the object's scale).
+/// Volumes are empty objects scaled to their box (a unit cube scaled by the object's scale). Every anchor a car
+/// can drive into (spawn and start points, start spots, checkpoints, finishes, sensors, tunnels) carries a trigger
+/// box on the layer rays skip, so the game's systems notice the cars there.
 /// </summary>
 public static class MapBuilder
 {
+    /// <summary>The box a car standing on a spawn point, start point or start spot fills, from the ground up.</summary>
+    public static readonly Vector3 CarSpace = new(2.4f, 2f, 5.2f);
+
     /// <summary>At most this many street lamps get a real light; the window lights the nearest of them.</summary>
     private const int MaxLamps = 600;
 
@@ -107,11 +112,11 @@ public static class MapBuilder
 
     private static void Anchors(MapCanvas canvas, Transform root)
     {
-        Place(new GameObject(MapObjects.StartPoint, root), canvas.Start);
+        CarSpot(new GameObject(MapObjects.StartPoint, root), canvas.Start);
         var spawns = Child(root, MapObjects.SpawnPoints);
         for (var i = 0; i < canvas.SpawnPoints.Count; i++)
         {
-            Place(new GameObject(MapObjects.SpawnPoint + i.ToString(CultureInfo.InvariantCulture), spawns), canvas.SpawnPoints[i]);
+            CarSpot(new GameObject(MapObjects.SpawnPoint + i.ToString(CultureInfo.InvariantCulture), spawns), canvas.SpawnPoints[i]);
         }
 
         var lanes = Child(root, MapObjects.TrafficLanes);
@@ -133,7 +138,7 @@ public static class MapBuilder
             {
                 var course = courses[r];
                 var race = Child(type, MapObjects.Race(r + 1));
-                Place(new GameObject(MapObjects.StartSpot, race), course.Start);
+                CarSpot(new GameObject(MapObjects.StartSpot, race), course.Start);
                 var checkpoints = Child(race, MapObjects.Checkpoints);
                 for (var c = 0; c < course.Checkpoints.Count; c++)
                 {
@@ -183,6 +188,8 @@ public static class MapBuilder
         var go = new GameObject(name, parent);
         Place(go, gate.Pose);
         go.Transform.LocalScale = new Vector3(gate.Width, 4f, 1f);
+        // the line stands on the road: the unit box rises from the pose
+        Sensor(go, Vector3.One, new Vector3(0f, 0.5f, 0f));
     }
 
     private static void VolumeObject(Transform parent, string name, Volume volume)
@@ -190,6 +197,22 @@ public static class MapBuilder
         var go = new GameObject(name, parent);
         Place(go, volume.Pose);
         go.Transform.LocalScale = volume.Size;
+        Sensor(go, Vector3.One, Vector3.Zero);
+    }
+
+    private static void CarSpot(GameObject go, Pose pose)
+    {
+        Place(go, pose);
+        Sensor(go, CarSpace, new Vector3(0f, CarSpace.Y / 2f, 0f));
+    }
+
+    private static void Sensor(GameObject go, Vector3 size, Vector3 center)
+    {
+        go.Layer = Engine.Physics.Physics.IgnoreRaycastLayer;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = center;
+        box.IsTrigger = true;
     }
 
     private static void Place(GameObject go, Pose pose)

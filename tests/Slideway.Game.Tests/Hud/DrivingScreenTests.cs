@@ -1,0 +1,53 @@
+using Slideway.Game.Catalogue;
+using Slideway.Game.Hud;
+using Slideway.Game.Tests.Menus;
+using Slideway.Vehicles.Spawning;
+
+namespace Slideway.Game.Tests.Hud;
+
+public class DrivingScreenTests
+{
+    public static TheoryData<string> DrivingScenes => new()
+    {
+        SceneCatalogue.MapByNumber(0)!.SceneName,
+        SceneCatalogue.Highways[1].SceneName,
+        SceneCatalogue.Tutorial,
+        SceneCatalogue.MapByNumber(6)!.OnlineTwin,
+    };
+
+    [Theory]
+    [MemberData(nameof(DrivingScenes))]
+    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_places_empty(string sceneName)
+    {
+        using var game = new CatalogueGame();
+        game.Boot();
+        game.Host.Scenes.Load(sceneName);
+        game.RunUntilScene(sceneName);
+        game.Host.RunSeconds(0.5f);
+
+        var screen = DrivingScreen.Current;
+        Assert.NotNull(screen);
+        Assert.All(new[] { screen.MinimapPlace, screen.ScorePanelPlace, screen.EventPanelPlace, screen.DragHudPlace },
+            place => Assert.Equal(0, place.Transform.ChildCount));
+        Assert.True(CatalogueGame.Shown("DASHBOARD") && CatalogueGame.Shown("PAUSE_TOGGLE") && CatalogueGame.Shown("GAS_PEDAL"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_screen_goes_with_its_scene_and_a_button_acts_on_the_player_car()
+    {
+        using var game = new CatalogueGame();
+        game.Boot();
+        game.Host.Scenes.Load(SceneCatalogue.MapByNumber(6)!.BuildIndex);
+        game.RunUntilScene("RACETRACK_A_SP");
+        game.Host.RunSeconds(0.5f);
+        var car = VDX_SceneManager.ActivePlayerVehicle!;
+        var abs = car.ABS;
+
+        game.Click("ABS_BTN");
+        Assert.Equal(!abs, car.ABS);
+
+        game.PauseAndLeaveForTheMenu();
+        Assert.Null(DrivingScreen.Current);
+    }
+}
