@@ -52,6 +52,7 @@ public static class DrivingScreenBuilder
         (screen.SteeringArrows, screen.SteeringWheelGroup) = Steering(root);
         screen.Pedals = Pedals(root);
         screen.Dashboard = DashboardBuilder.Build(root);
+        RadioBuilder.Build(root);
 
         WalletScreens.CreateReadouts(root, UiAnchor.TopRight, new Vector2(-104f, 24f));
         PauseMenu.Build();
