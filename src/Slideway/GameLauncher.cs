@@ -5,6 +5,7 @@ using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
@@ -73,7 +74,9 @@ public static class GameLauncher
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
             ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
             : null;
-        VehicleControls.LoadFile(runtime, Path.Combine(dataDir, ControlsFileName), message => Console.Error.WriteLine($"Slideway: {message}"));
+        var controlsFile = Path.Combine(dataDir, ControlsFileName);
+        VehicleControls.LoadFile(runtime, controlsFile, message => Console.Error.WriteLine($"Slideway: {message}"));
+        ControlsPage.FilePath = controlsFile;
         if (options.Scene is not null)
         {
             if (runtime.Scenes.Find(options.Scene) is null)

@@ -307,7 +307,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.Set("u_lightDir", _lightDir.AsSpan(0, Math.Max(count, 1)));
     }
 
-    /// <summary>The lamps whose reach touches the view, nearest first, as many as the shader takes.</summary>
+    /// <summary>The lamps whose reach touches the view, nearest first, as many as the shader and the quality setting take.</summary>
     private int ChooseLamps(RenderWorld world, Camera camera, Vector3 cameraPos)
     {
         _lamps.Clear();
@@ -321,7 +321,7 @@ public sealed class SceneRenderer : IDisposable
         }
         _lamps.Sort((a, b) =>
             (Vector3.Distance(a.Transform.Position, cameraPos) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, cameraPos) - b.Range));
-        return Math.Min(_lamps.Count, LitShaderSource.MaxLights);
+        return Math.Min(_lamps.Count, Math.Min(LitShaderSource.MaxLights, Math.Max(world.MaxLamps, 0)));
     }
 
     private void DrawSky(Matrix4x4 viewProjection, Vector3 cameraPos, SkyPalette palette, Light? sun)

@@ -41,6 +41,7 @@ public sealed class RADIO_MUSIC_PLAYER : Behaviour
 
     protected override void Start()
     {
+        SoundSettings.Apply();
         if (audio is null)
         {
             return;
@@ -59,7 +60,6 @@ public sealed class RADIO_MUSIC_PLAYER : Behaviour
         {
             return;
         }
-        audio.Volume = SoundSettings.Radio;
         if (_loading is not null)
         {
             if (_loading.IsCompleted)
@@ -109,7 +109,7 @@ public sealed class RADIO_MUSIC_PLAYER : Behaviour
         CURRENT_SONG_NAME = PREVIOUS_SONG_NAME = name;
         audio!.Clip = clip;
         audio.Loop = false;
-        audio.Volume = SoundSettings.Radio;
+        audio.Group = SoundSettings.RadioGroup;
         audio.Play();
         SongsStarted++;
         Show(artists[index], songs[index]);

@@ -57,6 +57,7 @@ public static class DrivingScene
         camera.AddComponent<Camera>();
         camera.AddComponent<VDX_Camera>();
         camera.AddComponent<DrivingCameraLens>();
+        camera.AddComponent<GraphicsQuality>();
         camera.AddComponent<AudioListener>();
         camera.AddComponent<AUDIOLISTENER_MUTE>();
         camera.AddComponent<ArrivalSound>();

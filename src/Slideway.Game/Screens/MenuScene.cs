@@ -62,6 +62,7 @@ public static class MenuScene
         var layout = new MenuLayout(profile.GameObject, profile, camera, muter, canvas, panels.Transform, buttons.Transform, tutorial, rewardOffer, chooser, highway, loading);
         PlaceMenuPanels(layout);
         RewardOfferBuilder.Build(rewardOffer, profile.GameObject.GetComponent<PlayerStatsManager>()!);
+        MenuNoticesBuilder.Build();
         BuildIntro(rewardOffer);
         return layout;
     }
@@ -92,6 +93,7 @@ public static class MenuScene
         intro.INTRO_COVER = cover;
         intro.VIDEO_ADS_REWARD = rewardOffer;
         intro.INTRO_ENGINE = Sound("INTRO_ENGINE", MenuSounds.IntroEngine, loop: false);
+        intro.INTRO_ENGINE.Group = SoundSettings.EngineGroup;
         intro.MENU_MUSIC = Sound("MENU_MUSIC", MenuSounds.MenuMusic, loop: true);
     }
 
