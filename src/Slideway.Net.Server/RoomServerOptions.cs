@@ -23,6 +23,14 @@ public sealed class RoomServerOptions
     /// <summary>Silence after which a client counts as gone: its objects are removed and the master role handed on.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 
+    /// <summary>The remote call that carries a chat line; the server limits how often each player sends one.</summary>
+    public string ChatMethod { get; init; } = "AddChat";
+
+    /// <summary>Chat lines a player may send in <see cref="ChatWindow"/>; more are refused, not relayed.</summary>
+    public int ChatLinesPerWindow { get; init; } = 5;
+
+    public TimeSpan ChatWindow { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Shortest time between two room lists sent to the lobby.</summary>
     public TimeSpan RoomListInterval { get; init; } = TimeSpan.FromSeconds(1);
 }

@@ -104,8 +104,27 @@ internal sealed partial class RoomService
         {
             throw new OperationRefusedException(ReturnCode.ObjectNotFound, $"no networked view {viewId} in the room");
         }
+        if (method == options.ChatMethod)
+        {
+            CountChatLine(c, Environment.TickCount64);
+        }
         ServerMessages.RemoteCall(_w, viewId, c.Actor, method, args);
         Deliver(room, c, receivers, []);
+    }
+
+    /// <summary>A player flooding the room's chat has the lines past the limit refused until the window has moved on.</summary>
+    private void CountChatLine(ServerConnection c, long nowMs)
+    {
+        long windowMs = (long)options.ChatWindow.TotalMilliseconds;
+        while (c.ChatTimes.Count > 0 && nowMs - c.ChatTimes.Peek() >= windowMs)
+        {
+            c.ChatTimes.Dequeue();
+        }
+        if (c.ChatTimes.Count >= options.ChatLinesPerWindow)
+        {
+            throw new OperationRefusedException(ReturnCode.LimitExceeded, $"at most {options.ChatLinesPerWindow} chat lines in {options.ChatWindow.TotalSeconds:0} s");
+        }
+        c.ChatTimes.Enqueue(nowMs);
     }
 
     private void Instantiate(ServerConnection c, ref WireReader r, ReadOnlySpan<byte> data)

@@ -25,5 +25,8 @@ internal sealed class ServerConnection(NetPeer peer, GamePool pool, ConnectReque
 
     public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>When this player's recent chat lines were sent (milliseconds of the server's clock), oldest first.</summary>
+    public Queue<long> ChatTimes { get; } = new();
+
     public override string ToString() => $"{Peer.Address}:{Peer.Port} '{NickName}'";
 }

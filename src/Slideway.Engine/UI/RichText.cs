@@ -9,7 +9,8 @@ namespace Slideway.Engine.UI;
 /// &lt;color=#RRGGBBAA&gt; (or a plain colour name) ... &lt;/color&gt;, &lt;size=N&gt;...&lt;/size&gt;. Tags nest;
 /// a closing tag ends the latest open tag of its kind, and a tag left open runs to the end. Anything
 /// that is not a well-formed tag (a bad colour, a size that is not a positive number, a closing tag with
-/// nothing open, a '&lt;' never closed) is shown as it was written.
+/// nothing open, a '&lt;' never closed) is shown as it was written. &lt;lt&gt; is a '&lt;' shown as text, so
+/// <see cref="Escape"/> can make any text (another player's chat line) show exactly as typed.
 /// </summary>
 public static class RichText
 {
@@ -28,6 +29,8 @@ public static class RichText
         ["grey"] = Color.Gray,
         ["gray"] = Color.Gray,
     };
+
+    private const string LessThanTag = "<lt>";
 
     public static List<TextRun> Parse(string text, Color baseColor, float baseSize, bool baseBold)
     {
@@ -70,6 +73,12 @@ public static class RichText
                 continue;
             }
             var tag = text.AsSpan(i + 1, close - i - 1);
+            if (tag is "lt")
+            {
+                pending.Append('<');
+                i = close + 1;
+                continue;
+            }
             // a tag changes the style only from where it stands, so write out the text before it first
             Flush();
             if (Apply(tag, colors, sizes, ref boldDepth))
@@ -87,6 +96,9 @@ public static class RichText
 
     /// <summary>The text with well-formed tags removed: what a player reads.</summary>
     public static string Strip(string text) => string.Concat(Parse(text, Color.White, 1f, false).Select(r => r.Text));
+
+    /// <summary>The text as rich text that shows it exactly as written: every '&lt;' in it becomes text, so none of it can open a tag.</summary>
+    public static string Escape(string text) => text.Replace("<", LessThanTag, StringComparison.Ordinal);
 
     private static bool Apply(ReadOnlySpan<char> tag, List<Color> colors, List<float> sizes, ref int boldDepth)
     {

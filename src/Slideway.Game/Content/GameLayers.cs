@@ -11,14 +11,14 @@ public static class GameLayers
     /// <summary>Cars, the player's and traffic: the vehicle layer, which a car's own wheel rays pass through.</summary>
     public const int Car = Vehicles.Cars.VehicleBuilder.VehicleLayer;
 
+    /// <summary>Traffic cars: the layer the near-miss rays look for, which the player's car is not on.</summary>
+    public const int Traffic = 15;
+
     /// <summary>Drivable road surfaces, the highway's asphalt among them.</summary>
     public const int Roads = 9;
 
     /// <summary>Buildings, barriers and walls.</summary>
     public const int Buildings = 12;
-
-    /// <summary>Traffic cars. The near-miss rays look at this layer alone, so the player's own car never counts.</summary>
-    public const int Traffic = 15;
 
     /// <summary>Drawn only by the minimap camera: car arrows, the map's road outline.</summary>
     public const int Minimap = 10;

@@ -1,4 +1,6 @@
+using Slideway.Engine.Logging;
 using Slideway.Engine.Runtime;
+using Slideway.Game.Catalogue;
 using Slideway.Net;
 
 namespace Slideway.Game.Online;
@@ -12,6 +14,31 @@ public static class RoomConnection
     {
         get => PerGame.Value;
         set => PerGame.Value = value;
+    }
+
+    /// <summary>
+    /// The connection, made on first use for the room server of this game's services; null when the game
+    /// plays offline. Its callbacks come through the game's main-thread queue; it lives as long as the game
+    /// (leaving online play disconnects it, and the lobby connects it again).
+    /// </summary>
+    public static RoomClient? Open()
+    {
+        if (Client is not null)
+        {
+            return Client;
+        }
+        if (ServiceSettings.Current.Rooms is not { } rooms || GameRuntime.Current is not { } runtime)
+        {
+            return null;
+        }
+        var client = new RoomClient(new RoomClientSettings
+        {
+            ApplicationId = ServiceSettings.ApplicationId,
+            Server = rooms,
+            Log = line => Log.Info("room service: " + line),
+        }, runtime.Queue.Post);
+        Client = client;
+        return client;
     }
 
     /// <summary>Leaves the room service, when connected; a game that never went online has nothing to leave.</summary>

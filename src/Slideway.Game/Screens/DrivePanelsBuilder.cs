@@ -2,6 +2,7 @@ using System.Numerics;
 using Slideway.Engine.Animation;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 
 namespace Slideway.Game.Screens;
@@ -42,6 +43,7 @@ public static class DrivePanelsBuilder
         BackTo(highway, anims.DRIVE_PANEL_ENTER);
         var online = Closable("ONLINE_PANEL", root, "ONLINE", "ONLINE_BACK_BTN",
             "Free roam with other players, and drag races against them for money.", anims.DRIVE_PANEL_ENTER);
+        OnlineEntry(online.Transform);
         anims.OtherPanels.Add(mapChooser);
         anims.OtherPanels.Add(online);
 
@@ -58,6 +60,36 @@ public static class DrivePanelsBuilder
             ("CAREER_AC_BTN", "AUTOCROSS", "15 checkpoint runs", () => Leave(anims.CAREER_TYPE_EXIT, () => career[1].SetActive(true))),
             ("CAREER_D_BTN", "DRIFT", "22 events against score targets", () => Leave(anims.CAREER_TYPE_EXIT, () => career[2].SetActive(true))));
         anims.CAREER_TYPE_PANEL = type.Panel;
+    }
+
+    /// <summary>
+    /// The way into the lobby: players meet only players of their version, so the play button waits behind
+    /// a cover for the version name. A game playing offline goes straight in, and the lobby says online play is off.
+    /// </summary>
+    private static void OnlineEntry(Transform panel)
+    {
+        var cover = CoverScreen.Build("ONLINE_LOADING", WaitForVersionName.Title);
+        var loader = new GameObject("ONLINE_SCENE_LOADER").AddComponent<MENU_SCENE_LOADER>();
+        loader.LOADING_COVER = cover.Cover;
+        loader.LOADING_TEXT = cover.Text;
+        loader.LOADING_BAR = cover.Bar;
+        loader.scene = SceneCatalogue.LobbyBuildIndex;
+        var wait = loader.GameObject.AddComponent<WaitForVersionName>();
+        wait.script = loader;
+        wait.LOADING_COVER = cover.Cover;
+        wait.LOADING_Text = cover.Text;
+        wait.LOADING_MAP_TITLE = cover.Cover.Transform.Find("ONLINE_LOADING_CAPTION")!.GameObject.GetComponent<Text>();
+        MenuStyle.PrimaryButton("ONLINE_PLAY_BTN", panel, UiAnchor.BottomRight, new Vector2(-24f, -20f), new Vector2(260f, 64f), "PLAY ONLINE", () =>
+        {
+            if (ServiceSettings.Current.IsOffline)
+            {
+                loader.RESUME_GAME();
+            }
+            else
+            {
+                wait.Wait();
+            }
+        });
     }
 
     private sealed record SlidingColumn(GameObject Panel, Transform Column);

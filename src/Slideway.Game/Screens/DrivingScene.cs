@@ -4,6 +4,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Online;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -20,34 +21,48 @@ public static class DrivingScene
 {
     public const string MainCameraName = "MAIN_CAMERA";
 
-    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => LaySinglePlayer(map.SceneName);
+    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => LaySinglePlayer(map.SceneName, MapTraffic.FromStart);
 
-    public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName);
+    /// <summary>The highway run brings its own traffic onto its recycled road.</summary>
+    public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName, MapTraffic.None);
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
         GameManagerObject.EnsurePresent();
-        MapOf(map.OnlineTwin);
+        new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
+        MapOf(map.OnlineTwin, MapTraffic.FromStart);
         LayCamera();
         DrivingSceneGarage.AddCustomizer();
         DrivingScreenBuilder.Build();
     }
 
-    private static void LaySinglePlayer(string sceneName)
+    private static void LaySinglePlayer(string sceneName, MapTraffic traffic)
     {
         GameManagerObject.EnsurePresent();
-        var start = MapOf(sceneName);
+        var (start, _) = MapOf(sceneName, traffic);
         LayCamera();
         DrivingSceneGarage.AddSinglePlayer(start);
         DrivingScreenBuilder.Build();
     }
 
-    /// <summary>The one place a driving scene gets its map: lays it, arms its trigger volumes and returns the start point.</summary>
-    internal static Transform MapOf(string sceneName)
+    /// <summary>Whether a driving scene gets the map's traffic, and whether it drives from the scene's start.</summary>
+    internal enum MapTraffic
+    {
+        None,
+        FromStart,
+        SwitchedOff,
+    }
+
+    /// <summary>
+    /// The one place a driving scene gets its map: lays it, arms its trigger volumes, adds its traffic and returns
+    /// the start point with the traffic spawner (null without traffic).
+    /// </summary>
+    internal static (Transform Start, TrafficSpawner? Traffic) MapOf(string sceneName, MapTraffic traffic)
     {
         var root = MapBuilders.Build(sceneName);
         MapTriggers.Arm(root);
-        return root.Transform.Find(MapObjects.StartPoint)!;
+        var spawner = traffic == MapTraffic.None ? null : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart);
+        return (root.Transform.Find(MapObjects.StartPoint)!, spawner);
     }
 
     /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>

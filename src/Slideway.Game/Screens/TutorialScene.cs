@@ -37,7 +37,7 @@ public static class TutorialScene
     public static void Build(Scene scene)
     {
         GameManagerObject.EnsurePresent();
-        var start = DrivingScene.MapOf(SceneCatalogue.Tutorial);
+        var (start, traffic) = DrivingScene.MapOf(SceneCatalogue.Tutorial, DrivingScene.MapTraffic.SwitchedOff);
         var drivingCamera = DrivingScene.LayCamera();
         drivingCamera.SetActive(false);
         var car = VDX.SpawnVehicle(StandInCar.Load(TutorialCarKey), start.Position, start.Rotation, registerAsPlayerVehicle: true, isControllable: true,
@@ -76,7 +76,7 @@ public static class TutorialScene
         intro.TIMELINE = new GameObject("TIMELINE");
         intro.VIDEO_CAMERA = videoCamera;
         intro.FPS_CAMERA = fpsCamera;
-        intro.TRAFFIC_SPAWNER = Inactive("TRAFFIC_SPAWNER");
+        intro.TRAFFIC_SPAWNER = traffic?.GameObject ?? Inactive(TrafficSpawner.ObjectName);
         intro.VDX_CAMERA = drivingCamera;
         intro.TUTORIAL_TIPS = texts.Tips;
         intro.MINIMAP_CAMERA = minimapCamera;

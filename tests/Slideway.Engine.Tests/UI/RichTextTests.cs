@@ -42,6 +42,19 @@ public class RichTextTests
         Assert.All(runs, r => Assert.True(r.Bold));
     }
 
+    [Theory]
+    [InlineData("<color=red>fake</color> <size=90>huge")]
+    [InlineData("<lt>b>not bold")]
+    [InlineData("<<b>x</b>> 1 < 2")]
+    [InlineData("plain")]
+    public void An_escaped_text_shows_exactly_as_written_in_one_plain_run(string typed)
+    {
+        var runs = RichText.Parse("<b>" + RichText.Escape(typed) + "</b>", Base, 20f, false);
+        Assert.Equal(typed, Assert.Single(runs).Text);
+        Assert.Equal(Base, runs[0].Color);
+        Assert.Equal(20f, runs[0].Size);
+    }
+
     [Fact]
     public void Strip_leaves_what_the_player_reads()
     {

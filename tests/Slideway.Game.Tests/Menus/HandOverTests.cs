@@ -1,5 +1,6 @@
 using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
@@ -52,6 +53,13 @@ public class HandOverTests
     public void The_cover_loader_skips_the_destroy_when_it_found_no_game_manager_object()
     {
         using var game = new CatalogueGame();
+        // the lobby makes a game-manager object when the game starts right in it; untagged, the loader finds none
+        void Untag(Scene _)
+        {
+            GameObject.FindWithTag(PlayerPreferences.GameManagerTag)!.Tag = GameObject.Untagged;
+            game.Host.Scenes.SceneLoaded -= Untag;
+        }
+        game.Host.Scenes.SceneLoaded += Untag;
         game.Host.Scenes.Load(SceneCatalogue.Lobby);
         game.Host.Step(2);
         var loader = game.Find<MENU_SCENE_LOADER>("MENU_SCENE_LOADER");
