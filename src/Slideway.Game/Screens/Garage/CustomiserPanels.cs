@@ -24,7 +24,7 @@ public static class CustomiserPanels
     /// <summary>Where the panels hang: below the wallet, clear of the garage bar and the exit.</summary>
     private static readonly Vector2 PanelAt = new(-16f, 136f);
 
-    private static readonly string[] Tabs = { "PAINT", "WHEELS", "CALIPERS", "LIGHTS" };
+    private static readonly string[] Tabs = { "PAINT", "WHEELS", "CALIPERS", "LIGHTS", "PLATE" };
 
     /// <summary>The two screens, what refreshes their markers for the chosen car, and what closing either runs.</summary>
     public sealed record Parts(GameObject Upgrade, GameObject Customize, Action Refresh, Action Close);
@@ -44,11 +44,13 @@ public static class CustomiserPanels
         Wheels(pages[1].Transform, mods, showroom, customizer);
         Calipers(pages[2].Transform, mods, showroom);
         Lights(pages[3].Transform, mods);
+        var plate = Plate(pages[4].Transform);
         Sounds(customize.Transform, showroom.Transform, mods);
 
         // closing either screen puts the stored look back over the previews
         void Close()
         {
+            plate.Revert();
             customizer.RESET_TO_OLD_WHEELS();
             customizer.SaveStats();
             upgrade.SetActive(false);
@@ -232,6 +234,16 @@ public static class CustomiserPanels
         mods.SmokeButton = Cycle("SMOKE_BUTTON", smoke, mods.CycleSmokeColors);
         var headlights = PanelKit.Panel("HEADLIGHTS_COLOR_CANVAS", page, UiAnchor.TopRight, PanelAt + new Vector2(0f, 260f), new Vector2(360f, 120f), "HEADLIGHTS");
         mods.HeadlightButton = Cycle("HEADLIGHT_BUTTON", headlights, mods.CycleHeadLightColors);
+    }
+
+    /// <summary>The plate editor: the typed plate shows on the car at once and is kept only with SAVE.</summary>
+    private static LicensePlateController Plate(Transform page)
+    {
+        var panel = PanelKit.Panel("LICENSE_PLATE_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(360f, 190f), "PLATE");
+        var editor = page.GameObject.AddComponent<LicensePlateController>();
+        editor.Bind(UiFactory.CreateInputField("PLATE_INPUT", panel, UiAnchor.TopLeft, new Vector2(20f, 54f), new Vector2(320f, 52f), "TYPE A PLATE"));
+        UiFactory.CreateButton("SAVE_PLATE_BTN", panel, UiAnchor.TopLeft, new Vector2(20f, 118f), new Vector2(320f, 52f), "SAVE PLATE", editor.SaveVehiclePlate);
+        return editor;
     }
 
     /// <summary>A button tinted with the current colour; each press steps to the next colour.</summary>
