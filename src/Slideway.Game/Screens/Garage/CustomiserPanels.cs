@@ -154,7 +154,10 @@ public static class CustomiserPanels
                     mods.ChangeVehicleWheelModel(wheel);
                     mods.CALIPER_ON_NEW_WHEEL();
                 });
-            button.Transform.GetChild(0).GetComponent<Text>()!.FontSize = 12f;
+            // the name keeps clear of the lock in the corner, on two lines where it needs them
+            var name = button.Transform.GetChild(0).GetComponent<Text>()!;
+            name.FontSize = 11f;
+            name.RectTransform.Anchor(UiAnchor.MiddleLeft, new Vector2(4f, 0f), new Vector2(cell.X - 8f - 24f, cell.Y - 10f));
             showroom.wheel_model_locks[i] = PanelKit.Lock(button.Transform, 14f);
         }
         showroom.buyWheelButton = PanelKit.BuyButton("BUY_WHEEL", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $" + VehicleModsManager.WheelPrice, mods.BuyWheelModel).GameObject;
@@ -250,8 +253,9 @@ public static class CustomiserPanels
     private static Graphic Cycle(string name, Transform panel, Action onClick)
     {
         var button = UiFactory.CreateButton(name, panel, UiAnchor.TopLeft, new Vector2(20f, 54f), new Vector2(320f, 52f), "NEXT COLOUR", onClick);
-        var label = button.Transform.GetChild(0).GetComponent<Text>()!;
-        label.Color = new Color(0.05f, 0.05f, 0.06f);
+        var readable = button.GameObject.AddComponent<ReadableLabel>();
+        readable.Background = button.TargetGraphic;
+        readable.Label = button.Transform.GetChild(0).GetComponent<Text>();
         return button.TargetGraphic!;
     }
 
