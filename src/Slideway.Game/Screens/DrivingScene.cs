@@ -5,6 +5,7 @@ using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Online;
+using Slideway.Game.Profile;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -61,7 +62,9 @@ public static class DrivingScene
     {
         var root = MapBuilders.Build(sceneName);
         MapTriggers.Arm(root);
-        var spawner = traffic == MapTraffic.None ? null : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart);
+        var spawner = traffic == MapTraffic.None
+            ? null
+            : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart, density: DisplaySettings.TrafficShare);
         return (root.Transform.Find(MapObjects.StartPoint)!, spawner);
     }
 

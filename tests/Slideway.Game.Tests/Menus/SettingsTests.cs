@@ -48,6 +48,7 @@ public sealed class SettingsTests
             game.Press("QUALITY_LAMPS_BTN");
             game.Press("QUALITY_LAMPS_BTN");
             game.Press("QUALITY_SHADOWS_BTN");
+            game.Press("QUALITY_TRAFFIC_BTN");
             game.Component<Slider>("VOLUME_RADIO_SLIDER").Value = 0.25f;
             game.Component<Slider>("VOLUME_MASTER_SLIDER").Value = 0.5f;
             game.Press("SETTINGS_TAB_DRIVING");
@@ -69,6 +70,8 @@ public sealed class SettingsTests
         var world = RenderWorld.Of(restarted.Host.Runtime);
         Assert.Equal(350f, GameObject.Find(DrivingScene.MainCameraName)!.GetComponent<Camera>()!.FarClipPlane);
         Assert.Equal((8, 0f), (world.MaxLamps, world.ActiveLighting.ShadowDistance));
+        var traffic = GameObject.FindObjectOfType<Game.World.TrafficSpawner>()!;
+        Assert.Equal(Game.World.TrafficDensity.CarsFor(traffic.Map!.Descriptor!.Family, 0.4f), traffic.CarCount);
     }
 
     [Fact]

@@ -26,6 +26,10 @@ public static class CustomiserPanels
 
     private static readonly string[] Tabs = { "PAINT", "WHEELS", "CALIPERS", "LIGHTS", "PLATE" };
 
+    /// <summary>What the camera looks at on each tab.</summary>
+    private static readonly CustomiserView[] Views =
+        { CustomiserView.Body, CustomiserView.FrontLeftWheel, CustomiserView.RearLeftWheel, CustomiserView.Front, CustomiserView.Rear };
+
     /// <summary>The two screens, what refreshes their markers for the chosen car, and what closing either runs.</summary>
     public sealed record Parts(GameObject Upgrade, GameObject Customize, Action Refresh, Action Close);
 
@@ -45,11 +49,14 @@ public static class CustomiserPanels
         Calipers(pages[2].Transform, mods, showroom);
         Lights(pages[3].Transform, mods);
         var plate = Plate(pages[4].Transform);
+        var framing = customize.AddComponent<CustomiserFraming>();
         Sounds(customize.Transform, showroom.Transform, mods);
 
         // closing either screen puts the stored look back over the previews
         void Close()
         {
+            // the screen opens again on its first tab, with the camera back at its own place
+            Show(0);
             plate.Revert();
             customizer.RESET_TO_OLD_WHEELS();
             customizer.SaveStats();
@@ -61,6 +68,10 @@ public static class CustomiserPanels
             for (var i = 0; i < pages.Length; i++)
             {
                 pages[i].SetActive(i == page);
+            }
+            if (customize.ActiveInHierarchy)
+            {
+                framing.Frame(Views[page]);
             }
         }
 
