@@ -17,6 +17,8 @@ namespace Slideway.Bench;
 /// side: sign-in then save (one password hash per round), saving with the password each time (one hash per
 /// save), saving with the session token (no hash). Every save writes a new string; at the end each client
 /// reads its string back, so a save that answered "Success" but did not stick counts as lost.
+/// Then sign-ins of a few clients alone and under a flood of registrations from many others, side by side,
+/// for the latency a player sees while someone hashes passwords at the service's expense.
 /// Options: --seconds N (main phase, default 30; the two save phases get a third each), --clients N
 /// (default 200), --iterations N (PBKDF2 rounds, default the service's), --postgres CONNECTION.
 /// </summary>
@@ -35,9 +37,15 @@ public sealed class AccountsBench : IBenchSuite
             Port = 0,
             DataFolder = Directory.CreateTempSubdirectory("slideway-bench-accounts-").FullName,
             Spreadsheet = { Id = "bench", Keys = ["bench"] },
-            Logging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+            // the flood's refusals are one warning each; only faults are worth a line here
+            Logging = logging => logging.SetMinimumLevel(LogLevel.Error),
         };
         options.Accounts.Pbkdf2Iterations = IntOption(args, "--iterations", options.Accounts.Pbkdf2Iterations);
+        // Every bench client comes from loopback but stands for a player at an address of its own: the per-address
+        // limits (which count simultaneous checks too) are out of the way, so what holds sign-ins up under the
+        // flood is the bound on new accounts' hashing.
+        options.Accounts.MaxRegistrationsPerAddress = int.MaxValue;
+        options.Accounts.MaxFailedLoginsPerAddress = int.MaxValue;
         if (StringOption(args, "--postgres") is { } postgres)
         {
             options.Accounts.PostgresConnectionString = postgres;
@@ -53,7 +61,20 @@ public sealed class AccountsBench : IBenchSuite
         var players = Enumerable.Range(0, clients)
             .Select(i => new Player($"bench-{i:D4}", "pass-" + i, new AccountClient(http, services.BaseUrl, faults)))
             .ToArray();
-        await Task.WhenAll(players.Select(p => p.Client.RegisterUserAsync(p.Name, p.Password, "")));
+        // Sign-ups arrive a few at a time, within what the service hashes at once for new accounts.
+        var registering = new SemaphoreSlim(options.Accounts.MaxRegistrationsWaiting);
+        await Task.WhenAll(players.Select(async p =>
+        {
+            await registering.WaitAsync();
+            try
+            {
+                await p.Client.RegisterUserAsync(p.Name, p.Password, "");
+            }
+            finally
+            {
+                registering.Release();
+            }
+        }));
 
         var sideSeconds = Math.Max(2, seconds / 3);
         var phases = new List<PhaseResult>
@@ -68,6 +89,14 @@ public sealed class AccountsBench : IBenchSuite
             await RunPhase("save, session token", sideSeconds, players, faults,
                 (p, timed) => timed(() => p.SaveAsync(data => p.Client.SetUserDataAsync(p.Name, p.Password, data)))),
         };
+
+        var signers = players.Take(Math.Max(1, clients / 10)).ToArray();
+        Func<Player, Func<Func<Task<bool>>, Task<bool>>, Task<bool>> signIn =
+            (p, timed) => timed(async () => await p.Client.LoginAsync(p.Name, p.Password) == "Success");
+        phases.Add(await RunPhase("sign-in alone", sideSeconds, signers, faults, signIn));
+        var flood = new RegistrationFlood(http, services.BaseUrl, clients);
+        phases.Add(await RunPhase("sign-in, registration flood", sideSeconds, signers, faults, signIn));
+        var (registered, refused) = await flood.StopAsync();
 
         // Read every client's string back: the last save that answered "Success" must be the one stored.
         var lostWrites = 0;
@@ -87,6 +116,8 @@ public sealed class AccountsBench : IBenchSuite
         }
 
         Console.WriteLine($"saves read back wrong at the end: {lostWrites} of {players.Length}");
+        Console.WriteLine($"sign-in p99 under a flood of {clients} registering clients: {phases[4].P99:F1} ms vs {phases[3].P99:F1} ms alone "
+            + $"({phases[4].P99 / Math.Max(0.001, phases[3].P99):F1}x); the flood registered {registered} accounts, {refused} were refused as busy");
         Console.WriteLine($"token save vs password save: {phases[2].PerSecond / phases[1].PerSecond:F1}x the requests per second, "
             + $"{phases[1].P50 / Math.Max(0.001, phases[2].P50):F1}x lower median latency");
 
@@ -209,6 +240,39 @@ public sealed class AccountsBench : IBenchSuite
             }
 
             return text.Append("*4").ToString();
+        }
+    }
+
+    /// <summary>Clients that register fresh names back to back until stopped, counting the accounts made and the refusals.</summary>
+    private sealed class RegistrationFlood
+    {
+        private readonly Task<(int Registered, int Refused)>[] flooders;
+        private volatile bool stopped;
+
+        public RegistrationFlood(HttpClient http, Uri baseUrl, int clients) =>
+            flooders = Enumerable.Range(0, clients).Select(i => Task.Run(async () =>
+            {
+                var client = new AccountClient(http, baseUrl);
+                var (registered, refused) = (0, 0);
+                for (var n = 0; !stopped; n++)
+                {
+                    if (await client.RegisterUserAsync($"flood-{i:D4}-{n}", "flood-pass", "") == "Success")
+                    {
+                        registered++;
+                    }
+                    else
+                    {
+                        refused++;
+                    }
+                }
+                return (registered, refused);
+            })).ToArray();
+
+        public async Task<(int Registered, int Refused)> StopAsync()
+        {
+            stopped = true;
+            var counts = await Task.WhenAll(flooders);
+            return (counts.Sum(c => c.Registered), counts.Sum(c => c.Refused));
         }
     }
 

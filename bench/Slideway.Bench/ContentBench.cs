@@ -9,8 +9,8 @@ namespace Slideway.Bench;
 
 /// <summary>
 /// How long content takes to make: every map laid out and built into a loaded scene (merged meshes and
-/// colliders), and every car asset, each the best of a few runs. The slowest map must build in under a
-/// second. Options: --runs N (default 3; 1 for a quick look).
+/// colliders), every map's cover geometry, and every car asset, each the best of a few runs. The slowest
+/// map must build in under a second. Options: --runs N (default 3; 1 for a quick look).
 /// </summary>
 public sealed class ContentBench : IBenchSuite
 {
@@ -42,6 +42,16 @@ public sealed class ContentBench : IBenchSuite
         Console.WriteLine($"  slowest map {slowest.Item1}: {slowest.Item2:F0} ms, {slowest.Item2 / MapBudgetMs:P0} of the 1 s budget");
         Console.WriteLine($"  all {MapCatalogue.Maps.DistinctBy(m => m.SceneName).Count()} maps: {total:F0} ms");
 
+        Console.WriteLine($"map covers, best of {runs} (ms): laying a map out for its shot (the one frame its camera draws comes on top)");
+        var covers = MapCatalogue.Maps.DistinctBy(m => m.SceneName).Where(m => m.Family != MapFamily.MenuGarage)
+            .Select(m => (m.SceneName, Ms: MeasureCover(m, runs))).ToList();
+        foreach (var group in covers.Chunk(4))
+        {
+            Console.WriteLine("  " + string.Join("  ", group.Select(c => $"{c.SceneName,-20}{c.Ms,7:F1}")));
+        }
+        var slowestCover = covers.MaxBy(c => c.Ms);
+        Console.WriteLine($"  slowest cover {slowestCover.SceneName}: {slowestCover.Ms:F0} ms; all {covers.Count} covers {covers.Sum(c => c.Ms):F0} ms; mean cover / mean map {covers.Average(c => c.Ms) / (total / MapCatalogue.Maps.DistinctBy(m => m.SceneName).Count()):P0}");
+
         Console.WriteLine($"car assets, best of {runs} (ms):");
         var cars = new List<(string Key, double Ms)>();
         foreach (var car in CarTable.Cars)
@@ -63,6 +73,21 @@ public sealed class ContentBench : IBenchSuite
         Console.WriteLine($"  mean {cars.Average(c => c.Ms):F2} ms, slowest {slowestCar.Key} {slowestCar.Ms:F2} ms; all 81 cars {cars.Sum(c => c.Ms):F0} ms");
         Console.WriteLine($"  ratio slowest map / mean car {slowest.Item2 / cars.Average(c => c.Ms):F0}x");
         return slowest.Item2 < MapBudgetMs ? 0 : 1;
+    }
+
+    /// <summary>Best time of laying a map out as the geometry its cover is shot from, in a loaded scene.</summary>
+    private static double MeasureCover(MapDescriptor map, int runs)
+    {
+        var best = double.MaxValue;
+        for (var r = 0; r < runs; r++)
+        {
+            using var host = new HeadlessHost([new SceneDefinition(0, "COVERS", _ => { })], frameTime: 0.02f, logSink: (_, _) => { });
+            host.LoadScene("COVERS");
+            var clock = Stopwatch.StartNew();
+            MapCovers.Ask(map);
+            best = Math.Min(best, clock.Elapsed.TotalMilliseconds);
+        }
+        return best;
     }
 
     /// <summary>Best times of laying the map out and of building it into a loaded scene.</summary>

@@ -10,6 +10,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Runtime;
 using Slideway.Engine.UI;
+using Slideway.Game.Screens.Cars;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Graphics.Color;
 using Material = Slideway.Engine.Rendering.Material;
@@ -18,8 +19,9 @@ using Transform = Slideway.Engine.Objects.Transform;
 namespace Slideway.Bench;
 
 /// <summary>
-/// Frames per second of the stress scene at 1280x720 through our renderer (lit shader, fog, merged scenery,
-/// culling) and through bare Raylib drawing the same boxes, one after the other in one window. Needs a
+/// The render table at 1280x720: every map family by day and by night, and the menu's garage, each drawn by our
+/// renderer with the game running and then as the same culled meshes drawn by bare Raylib in the same window;
+/// plus the stress scene of boxes and cars. Prints the ratio per scene with the worst one last. Needs a
 /// display: run it under xvfb-run on a machine without one.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
@@ -27,13 +29,42 @@ public sealed class RenderBench : IBenchSuite
     private const int Width = 1280;
     private const int Height = 720;
 
-    private string? _shots;
+    /// <summary>One scene per map family and sky, the menu first; CITY also measures steady driving's garbage.</summary>
+    private static readonly string[] Scenes =
+    {
+        "MENU", "CITY", "CITY_NIGHT_SP", "URBAN_NIGHT_SP", "DOWNTOWN_NIGHT_SP", "CITY_SNOW_SP", "TOUGE_A_SP", "RACETRACK_A_SP",
+        "RACETRACK_E_SP", "DRAGSTRIP_DAY_SP", "DRAGSTRIP_NIGHT_SP", "COAST_RUN_SP", "DOCKYARD_SP", "INTERSTATE_DAY_SP",
+        "INTERSTATE_NIGHT_SP", "HIGHWAY_SUNNY", "HIGHWAY_NIGHT",
+    };
+
+    private const string DrivenScene = "CITY";
+
+    /// <summary>The scene the quality levels are measured in by default: the dearest one before lamps were baked.</summary>
+    private const string DefaultQualityScene = "CITY_NIGHT_SP";
+
+    /// <summary>Each level, and each setting of the highest turned down alone, so every setting's worth shows.</summary>
+    private static readonly (string Label, RenderQuality Quality)[] QualityRows =
+    {
+        ("LOW", RenderQuality.Low),
+        ("MEDIUM", RenderQuality.Medium),
+        ("HIGH", RenderQuality.High),
+        ("HIGH, no shadows", RenderQuality.High with { ShadowMapSize = 0 }),
+        ("HIGH, 1024 shadows", RenderQuality.High with { ShadowMapSize = 1024 }),
+        ("HIGH, 1 lamp a draw", RenderQuality.High with { LampsPerDraw = 1 }),
+        ("HIGH, 0.6 distance", RenderQuality.High with { DrawDistance = 0.6f }),
+        ("HIGH, no effects", RenderQuality.High with { ImageEffects = false }),
+        ("HIGH, 0.75 resolution", RenderQuality.High with { ResolutionScale = 0.75f }),
+    };
+
+    private BenchPictures _pictures = new(null);
 
     public string Name => "render";
 
     public int Run(string[] args)
     {
-        var seconds = 3.0;
+        var seconds = 2.0;
+        IReadOnlyList<string> scenes = Scenes;
+        string? qualityScene = DefaultQualityScene;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0)
@@ -43,12 +74,23 @@ public sealed class RenderBench : IBenchSuite
             }
             else if (args[i] == "--shots" && i + 1 < args.Length)
             {
-                _shots = args[++i];
-                Directory.CreateDirectory(_shots);
+                _pictures = new BenchPictures(args[++i]);
+            }
+            else if (args[i] == "--no-quality")
+            {
+                qualityScene = null;
+            }
+            else if (args[i] == "--quality-scene" && i + 1 < args.Length)
+            {
+                qualityScene = args[++i];
+            }
+            else if (args[i] == "--scenes" && i + 1 < args.Length)
+            {
+                scenes = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             }
             else
             {
-                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR]   (S per renderer, default 3; DIR gets a picture of each)");
+                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR] [--scenes A,B,...] [--quality-scene NAME | --no-quality]   (S per side of each row, default 2; DIR gets a picture of each side; the quality levels are measured in CITY_NIGHT_SP unless told)");
                 return 2;
             }
         }
@@ -66,24 +108,61 @@ public sealed class RenderBench : IBenchSuite
             return 1;
         }
         Raylib.SetTargetFPS(0);
+        var rows = new List<RenderRow>();
         try
         {
-            var scene = new RenderStressScene();
-            var (ours, stats) = MeasureOurs(scene, seconds);
-            var bare = MeasureBare(scene, seconds);
-            Console.WriteLine($"render stress scene, {Width}x{Height}: {RenderStressScene.StaticBoxes} static boxes, {RenderStressScene.Cars} moving cars of 3 boxes, a HUD");
-            Console.WriteLine($"  our renderer   {ours,8:F1} fps   ({stats.DrawCalls} draw calls, {stats.Culled} culled, {stats.Triangles} triangles a frame)");
-            Console.WriteLine($"  bare Raylib    {bare,8:F1} fps   (DrawCube per box)");
-            Console.WriteLine($"  ours / bare    {ours / bare,8:F2}   (goal: at least 0.80)");
+            CarAssets.Register();
+            var game = new GameSceneRow(Width, Height, _pictures);
+            Console.WriteLine($"render, {Width}x{Height}, {seconds:0.#} s a side; bare: the same culled meshes by DrawMesh with Raylib's default material");
+            Console.WriteLine($"  {"scene",-24} {"ours fps",9} {"bare fps",9} {"ratio",6} {"draws",6} {"triangles",10} {"lamps",6} {"B/frame",8} {"bakes",5} {"movers",6}");
+            foreach (var scene in scenes)
+            {
+                if (game.Measure(scene, seconds, Settle(scene), drive: scene == DrivenScene, RenderQuality.High, scene) is not { } row)
+                {
+                    return 1;
+                }
+                Print(row);
+                rows.Add(row);
+            }
+            var stress = MeasureStress(seconds);
+            Print(stress);
+            rows.Add(stress);
+            if (qualityScene is not null)
+            {
+                Console.WriteLine($"quality levels in {qualityScene} (the table above is HIGH)");
+                foreach (var (label, level) in QualityRows)
+                {
+                    if (game.Measure(qualityScene, seconds, Settle(qualityScene), drive: false, level, label) is { } row)
+                    {
+                        Print(row);
+                    }
+                }
+            }
         }
         finally
         {
             Raylib.CloseWindow();
         }
+        var worst = rows.MinBy(r => r.Ratio)!;
+        Console.WriteLine($"  {"worst: " + worst.Scene,-24} {worst.Ours,9:F1} {worst.Bare,9:F1} {worst.Ratio,6:F2}   (goal: at least 0.80 in every scene)");
+        Console.WriteLine($"  (B/frame: managed bytes the main thread allocates a frame; in {DrivenScene} while driving)");
         return 0;
     }
 
-    private (double Fps, RenderStats Stats) MeasureOurs(RenderStressScene scene, double seconds)
+    /// <summary>The menu's garage waits behind its intro cover; maps settle their car on the start.</summary>
+    private static float Settle(string scene) => scene == "MENU" ? 8f : 3f;
+
+    private static void Print(RenderRow row) => Console.WriteLine(
+        $"  {row.Scene,-24} {row.Ours,9:F1} {row.Bare,9:F1} {row.Ratio,6:F2} {row.Stats.DrawCalls,6} {row.Stats.Triangles,10} {row.Stats.Lamps,6} {row.BytesPerFrame,8} {row.Stats.ShadowBakes,5} {row.Stats.ShadowMovers,6}");
+
+    /// <summary>2,000 static boxes and 20 moving cars with a HUD, against bare Raylib's DrawCube per box.</summary>
+    private RenderRow MeasureStress(double seconds)
+    {
+        var scene = new RenderStressScene();
+        return MeasureOurs(scene, seconds, BareFrame(scene));
+    }
+
+    private RenderRow MeasureOurs(RenderStressScene scene, double seconds, Action bareFrame)
     {
         using var runtime = new GameRuntime(new RuntimeOptions { LogSink = (_, m) => Console.Error.WriteLine(m) });
         runtime.Frame(0f);
@@ -99,16 +178,16 @@ public sealed class RenderBench : IBenchSuite
         {
             Raylib.BeginDrawing();
             renderer.Draw();
-            if (_takeShot is { } path)
-            {
-                Save(path);
-            }
+            _pictures.SaveIfAsked();
             Raylib.EndDrawing();
         };
-        var fps = Count(seconds, () => runtime.Frame(Raylib.GetFrameTime()));
-        Shot("ours.png", () => runtime.Frame(Raylib.GetFrameTime()));
+        void OurFrame() => runtime.Frame(Raylib.GetFrameTime());
+        var (ours, bare, bytes) = Frames.Compare(seconds, OurFrame, bareFrame);
+        var stats = renderer.Scene.Stats.Copy();
+        _pictures.Take("stress_ours.png", OurFrame);
+        _pictures.Take("stress_bare.png", bareFrame);
         runtime.Draw = null;
-        return (fps, renderer.Scene.Stats);
+        return new RenderRow("stress boxes", ours, bare, stats, bytes);
     }
 
     private static void BuildOurScene(RenderStressScene scene)
@@ -181,7 +260,8 @@ public sealed class RenderBench : IBenchSuite
         UiFactory.CreateText("DRIFT", hud, topLeft, new Vector2(480f, 120f), new Vector2(400f, 44f), "<color=#FFCB00>DRIFT x3  +4,250</color>", 36f);
     }
 
-    private double MeasureBare(RenderStressScene scene, double seconds)
+    /// <summary>Bare Raylib's frame of the stress scene: DrawCube per box and the same HUD.</summary>
+    private Action BareFrame(RenderStressScene scene)
     {
         // Raylib's world is right-handed: mirror z to show the same picture
         static Vector3 Flip(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -214,38 +294,10 @@ public sealed class RenderBench : IBenchSuite
             }
             Raylib.EndMode3D();
             DrawHud();
-            if (_takeShot is { } path)
-            {
-                Save(path);
-            }
+            _pictures.SaveIfAsked();
             Raylib.EndDrawing();
         }
-        var fps = Count(seconds, Frame);
-        Shot("bare.png", Frame);
-        return fps;
-    }
-
-    private string? _takeShot;
-
-    private void Save(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        Console.WriteLine($"  picture: {path}");
-        _takeShot = null;
-    }
-
-    /// <summary>With --shots, one more frame whose picture is kept, to see that both sides drew the same scene.</summary>
-    private void Shot(string name, Action frame)
-    {
-        if (_shots is null)
-        {
-            return;
-        }
-        _takeShot = Path.GetFullPath(Path.Combine(_shots, name));
-        frame();
+        return Frame;
     }
 
     /// <summary>A driving HUD's worth of panels and text: speed, gear, money, minimap frame, buttons.</summary>
@@ -266,22 +318,6 @@ public sealed class RenderBench : IBenchSuite
             Raylib.DrawText(new[] { "NOS", "CAM", "LIGHT", "HORN", "MAP", "PAUSE" }[i], 30 + i * 90, 655, 18, Raylib_cs.Color.RayWhite);
         }
         Raylib.DrawText("DRIFT x3  +4,250", 480, 120, 36, Raylib_cs.Color.Gold);
-    }
-
-    private static double Count(double seconds, Action frame)
-    {
-        for (var i = 0; i < 20; i++)
-        {
-            frame();
-        }
-        var clock = Stopwatch.StartNew();
-        var frames = 0;
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            frame();
-            frames++;
-        }
-        return frames / clock.Elapsed.TotalSeconds;
     }
 
     private static Raylib_cs.Color ToRaylib(Color c)

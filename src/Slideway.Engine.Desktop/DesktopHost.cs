@@ -31,6 +31,20 @@ public static class DesktopHost
     public static int Run(GameRuntime runtime, DesktopSettings settings)
     {
         static void Say(string message) => Console.Error.WriteLine($"Slideway: {message}");
+        StreamWriter? statsLog = null;
+        if (settings.StatsPath is { } statsPath)
+        {
+            try
+            {
+                statsLog = new StreamWriter(statsPath, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Say($"the frame log '{statsPath}' cannot be written: {e.Message}");
+                return 1;
+            }
+        }
+        using var closeStats = statsLog;
         if (!DesktopWindow.Open(settings, Say))
         {
             Say("the window could not be opened; run with --headless to play without one, or start it under Xvfb (xvfb-run)");
@@ -55,6 +69,8 @@ public static class DesktopHost
         world.HasWindow = true;
 
         var clock = Stopwatch.StartNew();
+        var stats = new FrameStats();
+        var overlay = new FrameOverlay();
         var screenshotDue = settings.ScreenshotPath is not null;
         // the screenshot's delay is the time the game has played, which a slow start on a busy machine does not eat
         var played = 0.0;
@@ -62,6 +78,7 @@ public static class DesktopHost
         {
             Raylib.BeginDrawing();
             renderer.Draw();
+            overlay.Draw(stats);
             // a picture that cannot be written fails the run: scripted checks read the exit code
             foreach (var path in world.TakeScreenshotRequests())
             {
@@ -83,6 +100,8 @@ public static class DesktopHost
         };
         try
         {
+            var frameStart = clock.Elapsed.TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && (settings.Seconds is null || clock.Elapsed.TotalSeconds < settings.Seconds))
             {
                 DesktopWindow.Poll(world);
@@ -90,10 +109,18 @@ public static class DesktopHost
                 var frameTime = settings.FixedFrameTime ?? Raylib.GetFrameTime();
                 played += frameTime;
                 runtime.Frame(frameTime);
+                overlay.Poll(input.State);
                 if (audio is not null)
                 {
                     speakers.Pump(audio);
                 }
+                var now = clock.Elapsed.TotalMilliseconds;
+                var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+                if (stats.Add(runtime.Scenes.ActiveScene.Name, now - frameStart, renderer.Scene.Stats, allocatedNow - allocated) is { } line)
+                {
+                    statsLog?.WriteLine(line);
+                }
+                (frameStart, allocated) = (now, allocatedNow);
             }
         }
         finally

@@ -20,6 +20,9 @@ public sealed record DesktopSettings(int Width, int Height, bool Fullscreen, dou
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>When set, one line per second of frame figures (scene, fps, frame-time percentiles, draw calls, allocations) is written here.</summary>
+    public string? StatsPath { get; init; }
+
     /// <summary>A TrueType font for UI text; when it cannot be loaded the window uses a system font or its built-in one.</summary>
     public string? FontPath { get; init; }
 }

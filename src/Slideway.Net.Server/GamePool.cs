@@ -18,6 +18,9 @@ internal sealed class GamePool(string gameVersion, string region)
 
     public long NextListAt { get; set; }
 
+    /// <summary>No one is connected to the pool (and so it has no rooms and no lobby): the server lets it go.</summary>
+    public bool IsEmpty => _byNickName.Count == 0;
+
     public void AddConnection(ServerConnection connection) => Index(connection.NickName).Add(connection);
 
     public void RemoveConnection(ServerConnection connection)

@@ -33,6 +33,9 @@ public sealed class RoomServer : IDisposable
         }
         _options = options;
         _logger = logger ?? NullLogger.Instance;
+        // The UDP library prints its own messages, stack traces of its receive thread included, on the console
+        // unless it is given a log; a host that gave it one keeps it.
+        NetDebug.Logger ??= new TransportLog(_logger);
         _service = new RoomService(options, _logger);
         bool v6 = options.BindAddress.AddressFamily == AddressFamily.InterNetworkV6;
         _net = new NetManager(new ServerNetListener(_service, _logger))
@@ -49,6 +52,9 @@ public sealed class RoomServer : IDisposable
     public int Port { get; private set; }
 
     public bool IsRunning => _running;
+
+    /// <summary>Game-version pools the server keeps now: one per version and region that has players connected.</summary>
+    public int GamePoolCount => _service.PoolCount;
 
     public void Start()
     {

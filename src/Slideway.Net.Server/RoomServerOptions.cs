@@ -23,6 +23,18 @@ public sealed class RoomServerOptions
     /// <summary>Silence after which a client counts as gone: its objects are removed and the master role handed on.</summary>
     public int DisconnectTimeoutMs { get; init; } = 10_000;
 
+    /// <summary>
+    /// Most game-version pools (version and region) kept at once; a connect that would open one more is refused.
+    /// Pools go when their last player does, so this bounds only what clients connected at the same time ask for.
+    /// </summary>
+    public int MaxGamePools { get; init; } = 1000;
+
+    /// <summary>Dropped messages and refused connections are logged one line each for the first of a cause from a peer in this interval, then counted.</summary>
+    public TimeSpan DropLogInterval { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>The clock of the drop log's intervals.</summary>
+    public TimeProvider LogClock { get; init; } = TimeProvider.System;
+
     /// <summary>The remote call that carries a chat line; the server limits how often each player sends one.</summary>
     public string ChatMethod { get; init; } = "AddChat";
 

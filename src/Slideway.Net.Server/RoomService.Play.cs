@@ -33,11 +33,21 @@ internal sealed partial class RoomService
                 }
             }
         }
-        int added = values.Count(kv => kv.Value is not null && !table.ContainsKey(kv.Key));
-        int removed = values.Count(kv => kv.Value is null && table.ContainsKey(kv.Key));
-        if (table.Count + added - removed > ProtocolLimits.MaxTableEntries)
+        var after = new Dictionary<string, object?>(table, StringComparer.Ordinal);
+        foreach (var (key, value) in values)
         {
-            Refuse(c, OperationCode.SetProperties, new OperationRefusedException(ReturnCode.LimitExceeded, $"a property table holds at most {ProtocolLimits.MaxTableEntries} keys", sequence));
+            if (value is null)
+            {
+                after.Remove(key);
+            }
+            else
+            {
+                after[key] = value;
+            }
+        }
+        if (TableLimitBroken(after, target == 0 ? room.LobbyKeys : null) is { } broken)
+        {
+            Refuse(c, OperationCode.SetProperties, new OperationRefusedException(ReturnCode.LimitExceeded, broken, sequence));
             if (expected is null)
             {
                 // The writer applied its unconditional write locally; put its copy back to what holds.
@@ -46,16 +56,10 @@ internal sealed partial class RoomService
             }
             return;
         }
-        foreach (var (key, value) in values)
+        table.Clear();
+        foreach (var (key, value) in after)
         {
-            if (value is null)
-            {
-                table.Remove(key);
-            }
-            else
-            {
-                table[key] = value;
-            }
+            table[key] = value;
         }
         ServerMessages.PropertiesChanged(_w, target, c.Actor, sequence, sent);
         SendToAll(room);
@@ -152,6 +156,14 @@ internal sealed partial class RoomService
         if (room.Objects.ContainsKey(viewId))
         {
             throw new OperationRefusedException(ReturnCode.InvalidArgument, $"view id {viewId} is in use", viewId);
+        }
+        if (room.Objects.Count >= ProtocolLimits.MaxObjectsPerRoom)
+        {
+            throw new OperationRefusedException(ReturnCode.LimitExceeded, $"a room holds at most {ProtocolLimits.MaxObjectsPerRoom} networked objects", viewId);
+        }
+        if (room.Objects.Values.Count(o => o.Owner == c.Actor) >= ProtocolLimits.MaxObjectsPerActor)
+        {
+            throw new OperationRefusedException(ReturnCode.LimitExceeded, $"a player owns at most {ProtocolLimits.MaxObjectsPerActor} networked objects", viewId);
         }
         var created = new ServerObject(viewId, c.Actor, path, position, rotation, instantiationData.ToArray());
         room.Objects.Add(viewId, created);
@@ -268,6 +280,36 @@ internal sealed partial class RoomService
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// Why a property table may not become <paramref name="table"/>, or null when it may: too many keys, too many
+    /// bytes for every join snapshot to fit what a client accepts, or, for a room's table (given with the room's
+    /// lobby keys), too large a lobby part.
+    /// </summary>
+    private string? TableLimitBroken(IReadOnlyDictionary<string, object?> table, IReadOnlyList<string>? roomLobbyKeys)
+    {
+        if (table.Count > ProtocolLimits.MaxTableEntries)
+        {
+            return $"a property table holds at most {ProtocolLimits.MaxTableEntries} keys";
+        }
+        int limit = roomLobbyKeys is null ? ProtocolLimits.MaxPlayerPropertyBytes : ProtocolLimits.MaxRoomPropertyBytes;
+        if (EncodedSize(table) > limit)
+        {
+            return $"a {(roomLobbyKeys is null ? "player's" : "room's")} properties take at most {limit} bytes";
+        }
+        if (roomLobbyKeys is not null && EncodedSize(ServerMessages.LobbyPart(roomLobbyKeys, table)) > ProtocolLimits.MaxLobbyPropertyBytes)
+        {
+            return $"the properties a room shows in the lobby take at most {ProtocolLimits.MaxLobbyPropertyBytes} bytes";
+        }
+        return null;
+    }
+
+    private int EncodedSize(IReadOnlyDictionary<string, object?> table)
+    {
+        _measure.Reset();
+        WireValue.WriteTable(_measure, table);
+        return _measure.Length;
     }
 
     private static Receivers ReadReceivers(ref WireReader r)

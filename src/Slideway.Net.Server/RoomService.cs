@@ -14,6 +14,8 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
     private readonly HashSet<string> _regions = new(options.Regions, StringComparer.Ordinal);
     private readonly Dictionary<(string Version, string Region), GamePool> _pools = [];
     private readonly NetDataWriter _w = new();
+    private readonly NetDataWriter _measure = new();
+    private readonly DropLog _drops = new(logger, options.DropLogInterval, options.LogClock);
     private int _nextRoomId;
     private bool _sent;
 
@@ -65,8 +67,22 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
             Reject(request, CloseReason.InvalidRequest, "no game version");
             return;
         }
+        var key = (hello.GameVersion, hello.Region);
+        if (!_pools.TryGetValue(key, out var pool))
+        {
+            if (_pools.Count >= options.MaxGamePools)
+            {
+                Reject(request, CloseReason.InvalidRequest, $"game version '{hello.GameVersion}' would open a pool past the {options.MaxGamePools} this server keeps");
+                return;
+            }
+            pool = new GamePool(hello.GameVersion, hello.Region);
+            _pools.Add(key, pool);
+        }
         var peer = request.Accept();
-        peer.Tag = new ServerConnection(peer, PoolOf(hello.GameVersion, hello.Region), hello);
+        var connection = new ServerConnection(peer, pool, hello);
+        peer.Tag = connection;
+        // counted from the acceptance on, so the pool is not let go between here and the connected event
+        pool.AddConnection(connection);
     }
 
     public void OnPeerConnected(NetPeer peer)
@@ -76,7 +92,6 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
             peer.Disconnect();
             return;
         }
-        connection.Pool.AddConnection(connection);
         ServerMessages.Welcome(_w, options.SendRate);
         Send(connection);
         if (connection.WantsLobby)
@@ -103,7 +118,7 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         var data = reader.GetRemainingBytesSpan();
         if (data.Length == 0 || data.Length > ProtocolLimits.MaxClientMessageBytes)
         {
-            Fault(connection, $"dropped a message of {data.Length} bytes (1 to {ProtocolLimits.MaxClientMessageBytes} allowed)");
+            Fault(connection, "oversize message", $"dropped a message of {data.Length} bytes (1 to {ProtocolLimits.MaxClientMessageBytes} allowed)");
             return;
         }
         var operation = (OperationCode)data[0];
@@ -113,7 +128,7 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         }
         catch (MalformedMessageException e)
         {
-            Fault(connection, $"dropped a malformed {NameOf(operation)}: {e.Message}");
+            Fault(connection, $"malformed {NameOf(operation)}", $"dropped a malformed {NameOf(operation)}: {e.Message}");
         }
         catch (OperationRefusedException e)
         {
@@ -128,6 +143,7 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
     /// <summary>Sends the lobbies their room lists when they changed, at most once per interval.</summary>
     public void Tick(long nowMs)
     {
+        _drops.Flush();
         foreach (var pool in _pools.Values)
         {
             if (!pool.ListDirty || nowMs < pool.NextListAt)
@@ -251,6 +267,10 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
             JoinChecked(c, existing);
             return;
         }
+        if (TableLimitBroken(roomOptions.CustomProperties ?? new Dictionary<string, object?>(), roomOptions.LobbyProperties ?? []) is { } broken)
+        {
+            throw new OperationRefusedException(ReturnCode.LimitExceeded, broken);
+        }
         int id = ++_nextRoomId;
         if (name.Length == 0)
         {
@@ -301,8 +321,18 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         Join(c, room, created: false);
     }
 
+    /// <summary>One user id is one player: a second connection of it would stand in the room under the first one's name.</summary>
+    private static void RequireNewUser(ServerConnection c, ServerRoom room)
+    {
+        if (c.UserId.Length > 0 && room.Members.Any(m => string.Equals(m.UserId, c.UserId, StringComparison.Ordinal)))
+        {
+            throw new OperationRefusedException(ReturnCode.InvalidArgument, $"user id '{c.UserId}' is in room '{room.Name}' already");
+        }
+    }
+
     private void Join(ServerConnection c, ServerRoom room, bool created)
     {
+        RequireNewUser(c, room);
         c.Pool.Lobby.Remove(c);
         c.Room = room;
         c.Actor = room.NextActor++;
@@ -382,6 +412,10 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         }
         c.Pool.Lobby.Remove(c);
         c.Pool.RemoveConnection(c);
+        if (c.Pool.IsEmpty)
+        {
+            _pools.Remove((c.Pool.GameVersion, c.Pool.Region));
+        }
     }
 
     private void FindFriends(ServerConnection c, ref WireReader r)
@@ -404,15 +438,8 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         }
     }
 
-    private GamePool PoolOf(string gameVersion, string region)
-    {
-        if (!_pools.TryGetValue((gameVersion, region), out var pool))
-        {
-            pool = new GamePool(gameVersion, region);
-            _pools.Add((gameVersion, region), pool);
-        }
-        return pool;
-    }
+    /// <summary>How many game-version pools the server keeps; each empty one is let go when its last player leaves.</summary>
+    public int PoolCount => _pools.Count;
 
     private ServerRoom RequireRoom(ServerConnection c, int number = 0) =>
         c.Room ?? throw new OperationRefusedException(ReturnCode.NotInRoom, "not in a room", number);
@@ -460,13 +487,17 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
 
     private void Reject(ConnectionRequest request, CloseReason reason, string cause)
     {
-        logger.ConnectionRefused(request.RemoteEndPoint, cause);
+        if (_drops.ShouldLog(request.RemoteEndPoint.Address.ToString(), $"refused connection: {reason}"))
+        {
+            logger.ConnectionRefused(request.RemoteEndPoint, cause);
+        }
         request.Reject([(byte)reason]);
     }
 
     private void Refuse(ServerConnection c, OperationCode operation, OperationRefusedException e)
     {
-        if (e.Code is ReturnCode.NotMasterClient or ReturnCode.NotYourObject or ReturnCode.NotYourPlayer)
+        if (e.Code is ReturnCode.NotMasterClient or ReturnCode.NotYourObject or ReturnCode.NotYourPlayer
+            && _drops.ShouldLog(PeerOf(c), $"refused {operation}: {e.Code}"))
         {
             logger.OperationRefused(operation, c, e.Message);
         }
@@ -474,8 +505,15 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         Send(c);
     }
 
-    private void Fault(ServerConnection c, string cause) =>
-        logger.Dropped(c, cause);
+    private void Fault(ServerConnection c, string kind, string cause)
+    {
+        if (_drops.ShouldLog(PeerOf(c), kind))
+        {
+            logger.Dropped(c, cause);
+        }
+    }
+
+    private static string PeerOf(ServerConnection c) => $"{c.Peer.Address}:{c.Peer.Port}";
 
     private static string NameOf(OperationCode operation) =>
         Enum.IsDefined(operation) ? operation.ToString() : $"operation {(byte)operation}";

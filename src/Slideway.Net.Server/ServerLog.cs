@@ -30,6 +30,9 @@ internal static partial class ServerLog
     [LoggerMessage(Level = LogLevel.Warning, Message = "{Connection}: {Cause}")]
     public static partial void Dropped(this ILogger logger, ServerConnection connection, string cause);
 
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Peer}: {Count} more of '{Cause}' in the last {Seconds} s, not logged one by one")]
+    public static partial void DropsCounted(this ILogger logger, string peer, int count, string cause, int seconds);
+
     [LoggerMessage(Level = LogLevel.Debug, Message = "{Connection} sent a state of view {ViewId}, which it does not own")]
     public static partial void StateOfOthersView(this ILogger logger, ServerConnection connection, int viewId);
 

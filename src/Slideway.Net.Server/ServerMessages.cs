@@ -34,13 +34,16 @@ internal static class ServerMessages
             w.Put((byte)room.Members.Count);
             w.Put((byte)room.MaxPlayers);
             w.Put(room.IsOpen);
-            var shown = room.LobbyKeys
-                .Where(room.Properties.ContainsKey)
-                .Distinct(StringComparer.Ordinal)
-                .ToDictionary(k => k, k => room.Properties[k], StringComparer.Ordinal);
-            WireValue.WriteTable(w, shown);
+            WireValue.WriteTable(w, LobbyPart(room.LobbyKeys, room.Properties));
         }
     }
+
+    /// <summary>The properties of a room's table that its lobby keys show in the room list.</summary>
+    public static Dictionary<string, object?> LobbyPart(IReadOnlyList<string> lobbyKeys, IReadOnlyDictionary<string, object?> properties) =>
+        lobbyKeys
+            .Where(properties.ContainsKey)
+            .Distinct(StringComparer.Ordinal)
+            .ToDictionary(k => k, k => properties[k], StringComparer.Ordinal);
 
     public static void RoomJoined(NetDataWriter w, ServerConnection joiner, ServerRoom room, bool created)
     {

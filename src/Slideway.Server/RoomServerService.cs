@@ -22,7 +22,7 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
 
     public void Dispose() => _server.Dispose();
 
-    /// <summary>Reads "Slideway:Rooms" (Port, BindAddress, ApplicationId, SendRate, DisconnectTimeoutMs).</summary>
+    /// <summary>Reads "Slideway:Rooms" (Port, BindAddress, ApplicationId, SendRate, DisconnectTimeoutMs, MaxGamePools).</summary>
     public static RoomServerOptions OptionsFrom(IConfiguration configuration)
     {
         var section = configuration.GetSection("Slideway:Rooms");
@@ -41,6 +41,9 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
                 : throw new InvalidOperationException($"Slideway:Rooms:BindAddress '{bind}' is not an IP address"),
             SendRate = section.GetValue("SendRate", 10),
             DisconnectTimeoutMs = section.GetValue("DisconnectTimeoutMs", 10_000),
+            MaxGamePools = section.GetValue("MaxGamePools", 1000) is > 0 and var pools
+                ? pools
+                : throw new InvalidOperationException("Slideway:Rooms:MaxGamePools must be at least 1"),
         };
     }
 }

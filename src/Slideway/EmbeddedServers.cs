@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Microsoft.Extensions.Logging;
 using Slideway.Game.Catalogue;
 using Slideway.Net;
@@ -11,19 +9,26 @@ namespace Slideway.App;
 
 /// <summary>
 /// The embedded default: the HTTP services and the room server on loopback at their fixed ports (or those of
-/// --ports), so every feature works with one command. A second game window finds them already running and uses them.
+/// --ports), so every feature works with one command. A second game window of the same player finds them
+/// running, checks that they are the first window's (<see cref="HostProof"/>) and uses them; anything else
+/// on those ports is sent nothing, and this window starts services of its own on free ports.
 /// </summary>
 public sealed class EmbeddedServers : IAsyncDisposable
 {
     private RunningServices? _http;
     private RoomServer? _rooms;
+    private (ServiceTrust Trust, int Port, byte[] Secret)? _left;
 
     private EmbeddedServers(BuildSettings build) => Settings = new ServiceSettings(null, null, build.Spreadsheet);
 
     public ServiceSettings Settings { get; private set; }
 
-    /// <summary>Offline: nothing. With --server: that address. Otherwise: ours on loopback, started unless already there.</summary>
-    public static async Task<EmbeddedServers> StartAsync(GameOptions options, BuildSettings build, string dataDir)
+    /// <summary>
+    /// Offline: nothing. With --server: that address. Otherwise: the player's own services on loopback when
+    /// another window runs them there, else ours, started here; <paramref name="say"/> gets one line for each
+    /// port that something else holds.
+    /// </summary>
+    public static async Task<EmbeddedServers> StartAsync(GameOptions options, BuildSettings build, string dataDir, ServiceTrust trust, Action<string> say)
     {
         var servers = new EmbeddedServers(build);
         if (options.Offline)
@@ -39,31 +44,22 @@ public sealed class EmbeddedServers : IAsyncDisposable
 
         // a port given as 0 is a fresh one, where no other window can be serving already
         var local = new Uri($"http://127.0.0.1:{options.HttpPort}/");
-        using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) })
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+        if (options.HttpPort != 0 && trust.Read(options.HttpPort) is { } host && await HostProof.ProvesAsync(local, http, host.Secret))
         {
-            if (options.HttpPort == 0 || !await SlidewayServices.IsServingAsync(local, http))
-            {
-                servers._http = await SlidewayServices.StartAsync(new SlidewayServicesOptions
-                {
-                    Port = options.HttpPort,
-                    DataFolder = Path.Combine(dataDir, "server"),
-                    Spreadsheet = { Id = build.Spreadsheet.Id, Keys = [build.Spreadsheet.Key, build.Spreadsheet.LegacyKey] },
-                    WorldClock = { TimeZone = build.ClockTimeZone, City = build.ClockCity },
-                    Logging = logging => logging.SetMinimumLevel(LogLevel.Warning),
-                });
-                local = servers._http.BaseUrl;
-            }
+            servers.Settings = WithHttp(servers.Settings, local) with { Rooms = new ServerAddress("127.0.0.1", host.RoomPort) };
+            return servers;
         }
-        // a taken port means another game window on this machine hosts the rooms, and we join it there
-        var roomPort = options.RoomPort;
-        if (roomPort == 0 || UdpPortIsFree(roomPort))
+
+        var secret = HostProof.NewSecret();
+        servers._http = await StartHttpAsync(options, build, dataDir, secret, local, http, say);
+        servers._rooms = StartRooms(options.RoomPort, say);
+        if (options.HttpPort != 0 && servers._http.BaseUrl.Port == options.HttpPort)
         {
-            var rooms = new RoomServer(new RoomServerOptions { ApplicationId = ServiceSettings.ApplicationId, Port = roomPort });
-            rooms.Start();
-            servers._rooms = rooms;
-            roomPort = rooms.Port;
+            trust.Write(options.HttpPort, new ServiceTrust.Host(secret, servers._rooms.Port));
+            servers._left = (trust, options.HttpPort, secret);
         }
-        servers.Settings = WithHttp(servers.Settings, local) with { Rooms = new ServerAddress("127.0.0.1", roomPort) };
+        servers.Settings = WithHttp(servers.Settings, servers._http.BaseUrl) with { Rooms = new ServerAddress("127.0.0.1", servers._rooms.Port) };
         return servers;
     }
 
@@ -76,21 +72,59 @@ public sealed class EmbeddedServers : IAsyncDisposable
         RewardedVideoFillUrl = ServiceAddresses.RewardedVideoFillUrl(httpBase),
     };
 
-    private static bool UdpPortIsFree(int port)
+    /// <summary>Our services on the asked port, or on a free one when something that is not the player's own holds it.</summary>
+    private static async Task<RunningServices> StartHttpAsync(GameOptions options, BuildSettings build, string dataDir, byte[] secret, Uri local, HttpClient http, Action<string> say)
     {
+        var settings = new SlidewayServicesOptions
+        {
+            Port = options.HttpPort,
+            DataFolder = Path.Combine(dataDir, "server"),
+            Spreadsheet = { Id = build.Spreadsheet.Id, Keys = [build.Spreadsheet.Key, build.Spreadsheet.LegacyKey] },
+            WorldClock = { TimeZone = build.ClockTimeZone, City = build.ClockCity },
+            HostSecret = secret,
+            Logging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+        };
         try
         {
-            using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, port));
-            return true;
+            return await SlidewayServices.StartAsync(settings);
         }
-        catch (SocketException)
+        catch (IOException) when (options.HttpPort != 0)
         {
-            return false;
+            var holder = await SlidewayServices.IsServingAsync(local, http)
+                ? "something that answers like the game's services but cannot prove it is this player's own game"
+                : "another program";
+            settings.Port = 0;
+            var started = await SlidewayServices.StartAsync(settings);
+            say($"port {options.HttpPort} on 127.0.0.1 is held by {holder}: the game sends it nothing and runs its own services on port {started.BaseUrl.Port}");
+            return started;
+        }
+    }
+
+    /// <summary>Our room server on the asked UDP port, or on a free one when that is taken.</summary>
+    private static RoomServer StartRooms(int port, Action<string> say)
+    {
+        var rooms = new RoomServer(new RoomServerOptions { ApplicationId = ServiceSettings.ApplicationId, Port = port });
+        try
+        {
+            rooms.Start();
+            return rooms;
+        }
+        catch (InvalidOperationException) when (port != 0)
+        {
+            // only a window whose services proved themselves is joined; whatever else holds the port is not
+            rooms = new RoomServer(new RoomServerOptions { ApplicationId = ServiceSettings.ApplicationId, Port = 0 });
+            rooms.Start();
+            say($"UDP port {port} on 127.0.0.1 is held by another program: this window's rooms run on port {rooms.Port}");
+            return rooms;
         }
     }
 
     public async ValueTask DisposeAsync()
     {
+        if (_left is var (trust, port, secret))
+        {
+            trust.Remove(port, secret);
+        }
         _rooms?.Dispose();
         if (_http is not null)
         {

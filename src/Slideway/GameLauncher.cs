@@ -27,6 +27,9 @@ public static class GameLauncher
     /// <summary>The player's key and pad bindings, beside the profile; the defaults until it is written.</summary>
     public const string ControlsFileName = "controls.json";
 
+    /// <summary>The exit code of a start on a profile folder another game window has open.</summary>
+    public const int ProfileInUseExitCode = 3;
+
     public static int Run(GameOptions options)
     {
         if (!options.Headless && !DesktopHost.HasDisplay(out var why))
@@ -48,13 +51,32 @@ public static class GameLauncher
             }
         }
         var dataDir = options.DataDir ?? DataDirectory.Default();
+        // the profile first: the services keep their data in its folder, and a folder that cannot hold a
+        // profile is the player's to hear about, not the services'
+        KeyValueStore store;
+        try
+        {
+            store = OpenStore(dataDir);
+        }
+        catch (ProfileUnavailableException e) when (e.InUse)
+        {
+            Console.Error.WriteLine($"Slideway: {e.Message}; close that window, or start this one with a profile folder of its own: --data-dir FOLDER");
+            return ProfileInUseExitCode;
+        }
+        catch (ProfileUnavailableException e)
+        {
+            Console.Error.WriteLine($"Slideway: {e.Message}; the game stops without touching it. Free some space, let the folder be written, or start with --data-dir FOLDER");
+            return 1;
+        }
         EmbeddedServers servers;
         try
         {
-            servers = EmbeddedServers.StartAsync(options, BuildSettings.Load(), dataDir).GetAwaiter().GetResult();
+            servers = EmbeddedServers.StartAsync(options, BuildSettings.Load(), dataDir, ServiceTrust.ForPlayer(), message => Console.Error.WriteLine($"Slideway: {message}"))
+                .GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or InvalidDataException)
         {
+            store.Dispose();
             Console.Error.WriteLine($"Slideway: the game's services could not start ({e.Message}); run with --offline to play without them, or --server URL to use another server");
             return 1;
         }
@@ -64,7 +86,7 @@ public static class GameLauncher
         {
             BuildList = GameScenes.BuildList,
             DevelopmentScenes = DevelopmentScenes.All,
-            Store = OpenStore(dataDir),
+            Store = store,
             Offline = options.Offline,
         });
         ServiceSettings.Current = servers.Settings;
@@ -112,6 +134,7 @@ public static class GameLauncher
         // a screenshot run is a check: the same picture on any machine, so the game steps in fixed frames
         FixedFrameTime = options.ScreenshotPath is null ? null : SteadyFrameTime,
         FontPath = Environment.GetEnvironmentVariable(FontVariable) is { Length: > 0 } font ? font : null,
+        StatsPath = options.StatsPath,
     };
 
     /// <summary>The profile lives in the player's data folder, or in --data-dir.</summary>

@@ -19,12 +19,16 @@ public sealed class GameOptions
           --resolution WxH         window size in pixels (default 1280x720)
           --fullscreen             start in fullscreen (F11 toggles)
           --script FILE            play the user actions in FILE (wait, waitfor, click, key, hold, type, screenshot, quit)
+          --stats FILE             write one line a second of frame figures to FILE (F3 shows them in the window)
           --help                   show this text
         """;
 
     public bool Headless { get; private set; }
 
     public double? Seconds { get; private set; }
+
+    /// <summary>Where the window writes one line a second of frame figures; null for none.</summary>
+    public string? StatsPath { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -89,6 +93,7 @@ public sealed class GameOptions
                     case "--resolution": (options.Width, options.Height) = Resolution(Value()); break;
                     case "--fullscreen": options.Fullscreen = true; break;
                     case "--script": options.ScriptPath = Value(); break;
+                    case "--stats": options.StatsPath = Value(); break;
                     case "--help" or "-h": options.ShowHelp = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
                 }
@@ -102,6 +107,11 @@ public sealed class GameOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window; leave out --headless";
+            return null;
+        }
+        if (options.Headless && options.StatsPath is not null)
+        {
+            error = "--stats measures the window's frames; leave out --headless";
             return null;
         }
         return options;

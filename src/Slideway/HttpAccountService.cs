@@ -16,6 +16,8 @@ public sealed class HttpAccountService(AccountClient client, MainThreadQueue que
 
     public AccountCall SetUserData(string username, string password, string data) => Run(() => client.SetUserDataAsync(username, password, data));
 
+    public AccountCall LogOut(string username, string password) => Run(() => client.LogoutAsync(username, password));
+
     private AccountCall Run(Func<Task<string>> send)
     {
         var call = new AccountCall();

@@ -102,6 +102,33 @@ public sealed class FuzzTests
     }
 
     [Fact]
+    public void A_flood_of_bad_messages_is_logged_as_one_line_per_cause_and_one_count_per_interval()
+    {
+        using var host = new NetTestHost();
+        var fuzzer = new RawPeer(host.Port, "Flooder");
+        host.WaitUntil(() => fuzzer.IsConnected, "the flooder");
+        for (int i = 0; i < 2000; i++)
+        {
+            fuzzer.Send([(byte)OperationCode.SetProperties, 1]);
+            fuzzer.Send([200, 1, 2, 3]);
+        }
+        var marker = new NetDataWriter();
+        ClientOperations.FindFriends(marker, ["end-of-flood"]);
+        fuzzer.Send(marker);
+        host.WaitUntil(() => fuzzer.ReceivedOf(ServerMessage.FriendList).Any(), "the server to work through the flood");
+
+        Assert.Single(host.ServerLog.Lines, l => l.Contains("dropped a malformed SetProperties", StringComparison.Ordinal));
+        Assert.Single(host.ServerLog.Lines, l => l.Contains("dropped a malformed operation 200", StringComparison.Ordinal));
+
+        host.LogClock.Advance(TimeSpan.FromMinutes(1));
+        host.WaitUntil(() => host.ServerLog.Lines.Count(l => l.Contains("more of", StringComparison.Ordinal)) == 2, "the interval's counts");
+        Assert.Contains(host.ServerLog.Lines, l => l.Contains("1999 more of 'malformed SetProperties'", StringComparison.Ordinal));
+        Assert.Contains(host.ServerLog.Lines, l => l.Contains("1999 more of 'malformed operation 200'", StringComparison.Ordinal));
+        Assert.True(host.ServerLog.Lines.Count < 10, string.Join("\n", host.ServerLog.Lines));
+        fuzzer.Dispose();
+    }
+
+    [Fact]
     public void Garbage_from_a_server_is_dropped_by_the_client()
     {
         var dispatcher = new TestDispatcher();

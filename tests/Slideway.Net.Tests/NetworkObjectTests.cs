@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Net.Protocol;
 using Slideway.Net.Tests.Support;
 
 namespace Slideway.Net.Tests;
@@ -62,5 +63,41 @@ public sealed class NetworkObjectTests
         host.WaitUntil(() => stayer.Left.Count == 1, "the departure");
         Assert.Equal(cleanup, stayer.Destroyed.Any(o => o.ViewId == car.ViewId));
         Assert.Equal(!cleanup, stayer.Client.CurrentRoom!.Objects.ContainsKey(car.ViewId));
+    }
+
+    [Fact]
+    public void A_player_and_a_room_hold_only_so_many_objects_even_when_their_owners_leave_them_behind()
+    {
+        using var host = new NetTestHost();
+        var options = new RoomOptions { MaxPlayers = 8, CleanupOnLeave = false };
+        var stayer = host.InRoom("Stayer", "city", options);
+        int rounds = ProtocolLimits.MaxObjectsPerRoom / ProtocolLimits.MaxObjectsPerActor + 2;
+        var refusals = new List<OperationFailure>();
+
+        for (int round = 0; round < rounds; round++)
+        {
+            var leaver = host.InRoom($"Leaver{round}", "city", options);
+            int seenBefore = stayer.Created.Count;
+            const int tried = ProtocolLimits.MaxObjectsPerActor + 5;
+            for (int i = 0; i < tried; i++)
+            {
+                leaver.Client.Instantiate("Kevra Vehicles/GLE_KEVRA", Vector3.Zero, Quaternion.Identity, [new string('x', 1000)]);
+            }
+            // ordered after the instantiations, so its arrival means they have all been answered
+            leaver.Client.RaiseEvent(1, round, Receivers.All);
+            host.WaitUntil(() => stayer.Events.Count == round + 1, $"round {round}'s objects");
+            int accepted = stayer.Created.Count - seenBefore;
+            host.WaitUntil(() => leaver.Failures.Count == tried - accepted, $"round {round}'s refusals");
+            refusals.AddRange(leaver.Failures);
+            leaver.Client.LeaveRoom();
+            host.WaitUntil(() => stayer.Left.Count == round + 1, $"round {round}'s leaver to go");
+        }
+
+        Assert.Equal(ProtocolLimits.MaxObjectsPerRoom, stayer.Client.CurrentRoom!.Objects.Count);
+        Assert.All(refusals, f => Assert.Equal(ReturnCode.LimitExceeded, f.ReturnCode));
+        Assert.Contains(refusals, f => f.Message.Contains("a player owns at most", StringComparison.Ordinal));
+        Assert.Contains(refusals, f => f.Message.Contains("a room holds at most", StringComparison.Ordinal));
+        var joiner = host.InRoom("Joiner", "city", options);
+        host.WaitUntil(() => joiner.Client.CurrentRoom!.Objects.Count == ProtocolLimits.MaxObjectsPerRoom, "the joiner to get every object");
     }
 }

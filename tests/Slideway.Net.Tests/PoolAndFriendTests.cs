@@ -82,4 +82,46 @@ public sealed class PoolAndFriendTests
         Assert.Equal("Kai", other.Client.CurrentRoom!.GetPlayer(renamer.Actor)!.NickName);
         Assert.Equal("Kai", renamer.Client.LocalPlayer!.NickName);
     }
+
+    [Fact]
+    public void Game_version_pools_go_with_their_last_player_and_a_server_keeps_only_so_many()
+    {
+        using var host = new NetTestHost(maxGamePools: 3);
+        for (int i = 0; i < 20; i++)
+        {
+            var visitor = host.InLobby($"Visitor{i}", version: $"visit-{i}");
+            visitor.Client.Disconnect();
+            host.WaitUntil(() => host.Server.GamePoolCount == 0, $"visitor {i}'s pool to go");
+        }
+
+        var stayers = Enumerable.Range(0, 3).Select(i => host.InLobby($"Stayer{i}", version: $"stay-{i}")).ToList();
+        var late = host.NewClient("Late");
+        late.Client.Connect("eu", "late-version");
+        host.WaitUntil(() => late.Disconnects.Count == 1, "the refusal of a fourth version");
+        Assert.Equal(DisconnectCause.InvalidRequest, late.Disconnects[0]);
+        Assert.True(host.ServerLog.Contains("would open a pool past the 3 this server keeps"));
+
+        // a version that has its pool still takes players
+        var friend = host.InLobby("Friend", version: "stay-0");
+        Assert.True(friend.Client.InLobby);
+        Assert.Equal(3, host.Server.GamePoolCount);
+    }
+
+    [Fact]
+    public void A_second_connection_of_one_user_id_is_refused_in_a_room_the_first_is_in()
+    {
+        using var host = new NetTestHost();
+        var first = host.InRoom("Twin", "city");
+        var second = host.InLobby("Twin");
+        Assert.Equal(first.Client.UserId, second.Client.UserId);
+
+        second.Client.JoinRoom("city");
+
+        host.WaitUntil(() => second.Failures.Count == 1, "the refusal");
+        Assert.Equal(ReturnCode.InvalidArgument, second.Failures[0].ReturnCode);
+        Assert.Contains("is in room 'city' already", second.Failures[0].Message, StringComparison.Ordinal);
+        Assert.Equal(1, first.Client.CurrentRoom!.PlayerCount);
+        second.Client.JoinOrCreateRoom("elsewhere", new RoomOptions { MaxPlayers = 8 });
+        host.WaitUntil(() => second.Client.InRoom, "the second connection in a room of its own");
+    }
 }

@@ -63,6 +63,35 @@ public sealed class PropertyTests : IDisposable
     }
 
     [Fact]
+    public void Property_tables_stop_at_their_size_limits_so_joiners_and_the_lobby_still_get_their_messages()
+    {
+        var options = new RoomOptions { MaxPlayers = 8, LobbyProperties = ["Shown"] };
+        var hoarder = _host.InRoom("Hoarder", "city", options);
+        var witness = _host.InRoom("Witness", "city", options);
+        var watcher = _host.InLobby("Watcher");
+        var big = new object?[] { new string('x', 7 * 1024), new string('x', 7 * 1024) };
+
+        // Each write fits a client's message; together they would make a join snapshot past what a client takes.
+        hoarder.Client.SetRoomProperties(Table("Shown", new string('y', 1000)));
+        for (int i = 0; i < 260; i++)
+        {
+            hoarder.Client.SetRoomProperties(Table("Room" + i, big));
+            hoarder.Client.SetLocalPlayerProperties(Table("Mine" + i, big));
+        }
+        // a conditional write shows when the server confirms it, after its answers to everything before it
+        hoarder.Client.SetRoomProperties(Table("Marker", 1), Table("Marker", null));
+        _host.WaitUntil(() => Equals(hoarder.RoomValue("Marker"), 1), "the writes to be worked through", timeoutMs: 60_000);
+
+        Assert.Contains(hoarder.Failures, f => f.ReturnCode == ReturnCode.LimitExceeded && f.Message.Contains("room's properties take at most", StringComparison.Ordinal));
+        Assert.Contains(hoarder.Failures, f => f.ReturnCode == ReturnCode.LimitExceeded && f.Message.Contains("player's properties take at most", StringComparison.Ordinal));
+        Assert.Contains(hoarder.Failures, f => f.ReturnCode == ReturnCode.LimitExceeded && f.Message.Contains("shows in the lobby", StringComparison.Ordinal));
+        Assert.Null(witness.RoomValue("Shown"));
+        var joiner = _host.InRoom("Joiner", "city");
+        Assert.Equal(witness.Client.CurrentRoom!.CustomProperties.Count, joiner.Client.CurrentRoom!.CustomProperties.Count);
+        _host.WaitUntil(() => watcher.Client.RoomList.Any(r => r.Name == "city" && r.PlayerCount == 3), "the room in the lobby's list");
+    }
+
+    [Fact]
     public void Expecting_an_absent_key_succeeds_only_while_it_is_absent()
     {
         var player = _host.InRoom("Solo", "strip");

@@ -75,6 +75,59 @@ public sealed class AccountSecurityTests
     }
 
     [Fact]
+    public async Task A_burst_of_simultaneous_guesses_checks_no_more_passwords_than_the_account_allows()
+    {
+        await using var host = await ServiceHost.StartAsync(o => o.Accounts.MaxFailedLoginsPerAddress = 1000);
+        await host.Accounts.RegisterUserAsync("target", "secret", "data");
+
+        var answers = await Burst.Of(200, i => host.PostAsync(AccountMessages.LoginPath, new { username = "target", password = "guess" + i }));
+
+        // Every password that was checked answers "PassError"; the rest were refused before their hash.
+        Assert.Equal(host.Options.Accounts.MaxFailedLoginsPerAccount, answers.Count(a => a.Result == "PassError"));
+        Assert.All(answers.Where(a => a.Result != "PassError"), a => Assert.Equal((429, "Error"), a));
+        Assert.Equal("Error", await host.Accounts.LoginAsync("target", "secret"));
+    }
+
+    [Fact]
+    public async Task A_burst_of_simultaneous_sign_ins_from_one_address_checks_no_more_than_its_limit()
+    {
+        await using var host = await ServiceHost.StartAsync(o =>
+        {
+            o.Accounts.MaxFailedLoginsPerAccount = 1000;
+            o.Accounts.MaxFailedLoginsPerAddress = 30;
+        });
+        await host.Accounts.RegisterUserAsync("target", "secret", "");
+
+        // Known and unknown names alike: 200 at once, far past the address's 30.
+        var answers = await Burst.Of(200, i => host.PostAsync(AccountMessages.LoginPath,
+            new { username = i % 2 == 0 ? "target" : "nobody-" + i, password = "guess" + i }));
+
+        Assert.Equal(30, answers.Count(a => a.Result is "PassError" or "UserError"));
+        Assert.Equal(170, answers.Count(a => a == (429, "Error")));
+        Assert.Equal("Error", await host.Accounts.LoginAsync("target", "secret"));
+    }
+
+    [Fact]
+    public async Task Registrations_from_one_address_are_limited_even_in_a_simultaneous_burst()
+    {
+        await using var host = await ServiceHost.StartAsync(o => o.Accounts.MaxRegistrationsPerAddress = 5);
+        Assert.Equal("Success", await host.Accounts.RegisterUserAsync("taken", "secret", ""));
+
+        // Probes of a taken name count too: each answers at once, so unlimited ones would list the players.
+        var answers = await Burst.Of(100, i => host.PostAsync(AccountMessages.RegisterPath,
+            new { username = i % 2 == 0 ? "taken" : "flood-" + i, password = "secret", data = "" }));
+
+        Assert.Equal(4, answers.Count(a => a.Result is "Success" or "UserError"));
+        Assert.Equal(96, answers.Count(a => a == (429, "Error")));
+        Assert.Contains(host.Log.Lines, line => line.Contains("too many registrations from that address", StringComparison.Ordinal));
+
+        // Sign-ins are not registrations, and the window ends.
+        Assert.Equal("Success", await host.Accounts.LoginAsync("taken", "secret"));
+        host.Clock.Advance(TimeSpan.FromSeconds(host.Options.Accounts.RegistrationWindowSeconds));
+        Assert.Equal("Success", await host.Accounts.RegisterUserAsync("later", "secret", ""));
+    }
+
+    [Fact]
     public async Task Failed_sign_ins_across_accounts_lock_out_the_address()
     {
         await using var host = await ServiceHost.StartAsync(o =>
@@ -96,6 +149,38 @@ public sealed class AccountSecurityTests
 
         host.Clock.Advance(TimeSpan.FromSeconds(host.Options.Accounts.FailedLoginWindowSeconds));
         Assert.Equal("Success", await host.Accounts.LoginAsync("third", "secret"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_forwarded_address_is_believed_only_from_a_trusted_proxy(bool behindTrustedProxy)
+    {
+        await using var host = await ServiceHost.StartAsync(o =>
+        {
+            o.Accounts.MaxFailedLoginsPerAddress = 3;
+            o.TrustedProxies = behindTrustedProxy ? ["127.0.0.1"] : [];
+        });
+        await host.Accounts.RegisterUserAsync("player", "secret", "");
+
+        async Task<int> SignInFrom(string forwardedFor, string password)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(host.BaseUrl, AccountMessages.LoginPath))
+            {
+                Content = System.Net.Http.Json.JsonContent.Create(new { username = "player", password }),
+            };
+            request.Headers.Add("X-Forwarded-For", forwardedFor);
+            using var response = await host.Http.SendAsync(request);
+            return (int)response.StatusCode;
+        }
+
+        // Each guess claims a fresh address; only behind a trusted proxy is the claim the proxy's to make.
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(200, await SignInFrom("203.0.113." + (i + 1), "guess"));
+        }
+
+        Assert.Equal(behindTrustedProxy ? 200 : 429, await SignInFrom("198.51.100.7", "secret"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Slideway.Services.Accounts;
 using Slideway.Services.Clients;
 
 namespace Slideway.Services.Tests;
@@ -55,6 +56,59 @@ public sealed class AccountSessionTests
         Assert.Equal("Error", await host.Accounts.GetUserDataAsync("driver", "not the password"));
         Assert.Equal("Error", await host.Accounts.SetUserDataAsync("driver", "not the password", "theirs"));
         Assert.Equal("mine", await host.Accounts.GetUserDataAsync("driver", "secret"));
+    }
+
+    [Theory]
+    [InlineData("characters outside base64url", "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA+A")]
+    [InlineData("a space inside", "AAAAAAAAAAAAAAAAAAAA AAAAAAAAAAAAAAAAAAAAAA")]
+    [InlineData("padding", "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=")]
+    [InlineData("non-zero trailing bits", "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAB")]
+    [InlineData("too short", "AAAA")]
+    [InlineData("unknown but well formed", "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA")]
+    public async Task A_token_that_is_not_a_live_session_answers_401_on_every_token_call(string why, string token)
+    {
+        await using var host = await ServiceHost.StartAsync();
+
+        foreach (var path in new[] { AccountMessages.GetDataPath, AccountMessages.SetDataPath, AccountMessages.LogoutPath })
+        {
+            var (status, body) = await host.PostAsync(path, new { data = "x" }, token);
+            Assert.True(status == 401, $"{why}: {path} answered {status}");
+            Assert.Equal("Error", body.GetProperty("result").GetString());
+        }
+    }
+
+    [Fact]
+    public async Task Logging_out_ends_the_session_at_once_and_only_that_one()
+    {
+        await using var host = await ServiceHost.StartAsync();
+        await host.Accounts.RegisterUserAsync("driver", "secret", "mine");
+        var leaving = (await host.Accounts.LoginForTokenAsync("driver", "secret")).Token!;
+        var staying = (await host.Accounts.LoginForTokenAsync("driver", "secret")).Token!;
+
+        var (status, _) = await host.PostAsync(AccountMessages.LogoutPath, new { }, leaving);
+        Assert.Equal(200, status);
+
+        Assert.Equal("Error", await host.Accounts.GetUserDataWithTokenAsync(leaving));
+        Assert.Equal("Error", await host.Accounts.SetUserDataWithTokenAsync(leaving, "theirs"));
+        Assert.Equal(401, (await host.PostAsync(AccountMessages.LogoutPath, new { }, leaving)).Status);
+        Assert.Equal("mine", await host.Accounts.GetUserDataWithTokenAsync(staying));
+    }
+
+    [Fact]
+    public async Task The_clients_log_out_ends_the_session_it_signed_in_with()
+    {
+        await using var host = await ServiceHost.StartAsync();
+        await host.Accounts.RegisterUserAsync("driver", "secret", "mine");
+        Assert.Equal("Success", await host.Accounts.LogoutAsync("driver", "secret"));
+        Assert.Equal("Success", await host.Accounts.LoginAsync("driver", "secret"));
+        Assert.Equal(1L, SessionCount(host.DataFolder, "driver"));
+
+        Assert.Equal("Success", await host.Accounts.LogoutAsync("driver", "secret"));
+
+        Assert.Equal(0L, SessionCount(host.DataFolder, "driver"));
+        // Signed in again, the client takes a new session rather than the ended one.
+        Assert.Equal("mine", await host.Accounts.GetUserDataAsync("driver", "secret"));
+        Assert.Equal(1L, SessionCount(host.DataFolder, "driver"));
     }
 
     [Fact]

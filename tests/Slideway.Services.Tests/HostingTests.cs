@@ -32,6 +32,22 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public async Task Services_prove_they_hold_their_secret_and_nothing_else_passes_for_them()
+    {
+        var secret = HostProof.NewSecret();
+        await using var embedded = await ServiceHost.StartAsync(o => o.HostSecret = secret);
+        await using var dedicated = await ServiceHost.StartAsync();
+
+        Assert.True(await HostProof.ProvesAsync(embedded.BaseUrl, embedded.Http, secret));
+        Assert.False(await HostProof.ProvesAsync(embedded.BaseUrl, embedded.Http, HostProof.NewSecret()));
+        Assert.False(await HostProof.ProvesAsync(dedicated.BaseUrl, dedicated.Http, secret));
+        Assert.False(await HostProof.ProvesAsync(new Uri("http://127.0.0.1:1/"), embedded.Http, secret));
+        // a replayed or made-up challenge gets no answer worth keeping
+        var (status, _) = await embedded.PostAsync(HostProof.Path, new { value = "short" });
+        Assert.Equal(400, status);
+    }
+
+    [Fact]
     public async Task Nothing_listening_is_not_taken_for_a_server()
     {
         using var http = new HttpClient();

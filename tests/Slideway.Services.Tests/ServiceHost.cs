@@ -47,7 +47,8 @@ public sealed class ServiceHost : IAsyncDisposable
         Clock = clock,
         Spreadsheet = { Id = SheetId, Keys = [Key, LegacyKey] },
         WorldClock = { TimeZone = "Asia/Tokyo", City = "Tokyo" },
-        Accounts = { Pbkdf2Iterations = 1000 },
+        // Every test registers from loopback; the registration limit's own tests set it low again.
+        Accounts = { Pbkdf2Iterations = 1000, MaxRegistrationsPerAddress = 10_000 },
     };
 
     /// <summary>Starts the services; <paramref name="adjust"/> changes the settings first, <paramref name="dataFolder"/> shares a folder.</summary>

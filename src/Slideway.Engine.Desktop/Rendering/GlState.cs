@@ -1,10 +1,11 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Slideway.Engine.Graphics.Color;
 
 namespace Slideway.Engine.Desktop.Rendering;
 
 /// <summary>The OpenGL switches the 3D passes change, and the state Raylib's 2D drawing expects back.</summary>
-internal static class GlState
+internal static partial class GlState
 {
     private const int GlZero = 0;
     private const int GlOne = 1;
@@ -80,6 +81,15 @@ internal static class GlState
         Rlgl.DisableBackfaceCulling();
     }
 
+    /// <summary>Fills what lies at the far depth and nothing nearer: the sky after the opaque surfaces. Writes no depth.</summary>
+    public static void Behind()
+    {
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
     /// <summary>Clears depth only: the colour write mask keeps the picture.</summary>
     public static void ClearDepth()
     {
@@ -119,6 +129,14 @@ internal static class GlState
             Rlgl.SetCullFace(CullFront);
         }
     }
+
+    /// <summary>
+    /// Copies a rectangle of the bound read framebuffer into the bound draw framebuffer, nearest texel.
+    /// Raylib-cs binds this function without its arguments, so it is reached in the native library directly.
+    /// </summary>
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    [UnmanagedCallConv(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    public static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Back to what Raylib's 2D drawing assumes: the whole window, alpha blending, no depth.</summary>
     public static void RestoreFor2D(int windowWidth, int windowHeight)

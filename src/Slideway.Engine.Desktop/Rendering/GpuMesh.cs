@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -28,7 +29,7 @@ internal sealed unsafe class GpuMesh : IDisposable
                 var sub = mesh.GetSubMesh(s);
                 ranges.Add((s, sub.IndexStart, sub.IndexCount));
             }
-            _pieces.Add(Upload(mesh, Enumerable.Range(0, mesh.VertexCount).ToArray(), mesh.Triangles, ranges));
+            _pieces.Add(Upload(mesh, null, mesh.VertexCount, mesh.Triangles, mesh.Triangles.Length, ranges));
             return;
         }
         for (var s = 0; s < mesh.SubMeshCount; s++)
@@ -68,7 +69,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             if (indices.Count > 0)
             {
-                _pieces.Add(Upload(mesh, vertices.ToArray(), indices.ToArray(), new() { (subMesh, 0, indices.Count) }));
+                _pieces.Add(Upload(mesh, vertices.ToArray(), vertices.Count, indices.ToArray(), indices.Count, new() { (subMesh, 0, indices.Count) }));
             }
             remap.Clear();
             vertices.Clear();
@@ -95,14 +96,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         Flush();
     }
 
-    /// <summary>Interleaves position, normal, uv and colour of the chosen vertices and sends them with their indices.</summary>
-    private static Piece Upload(Mesh mesh, int[] vertexIds, int[] indices, List<(int, int, int)> ranges)
+    /// <summary>
+    /// Interleaves position, normal, uv and colour of the chosen vertices (null: all of them, in order) and sends
+    /// them with their indices. The staging arrays are rented: scenery streams in while the car drives.
+    /// </summary>
+    private static Piece Upload(Mesh mesh, int[]? vertexIds, int vertexCount, int[] indices, int indexCount, List<(int, int, int)> ranges)
     {
-        var data = new byte[vertexIds.Length * Stride];
-        var span = data.AsSpan();
-        for (var i = 0; i < vertexIds.Length; i++)
+        var bytes = vertexCount * Stride;
+        var data = ArrayPool<byte>.Shared.Rent(bytes);
+        var span = data.AsSpan(0, bytes);
+        for (var i = 0; i < vertexCount; i++)
         {
-            var v = vertexIds[i];
+            var v = vertexIds?[i] ?? i;
             var at = span.Slice(i * Stride, Stride);
             var normal = mesh.Normals.Length > 0 ? mesh.Normals[v] : Vector3.UnitY;
             var uv = mesh.Uvs.Length > 0 ? mesh.Uvs[v] : Vector2.Zero;
@@ -115,8 +120,8 @@ internal sealed unsafe class GpuMesh : IDisposable
             at[34] = b;
             at[35] = a;
         }
-        var shorts = new ushort[indices.Length];
-        for (var i = 0; i < indices.Length; i++)
+        var shorts = ArrayPool<ushort>.Shared.Rent(indexCount);
+        for (var i = 0; i < indexCount; i++)
         {
             shorts[i] = (ushort)indices[i];
         }
@@ -125,7 +130,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         uint vbo, ebo;
         fixed (byte* p = data)
         {
-            vbo = Rlgl.LoadVertexBuffer(p, data.Length, false);
+            vbo = Rlgl.LoadVertexBuffer(p, bytes, false);
         }
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
         Rlgl.EnableVertexAttribute(0);
@@ -137,8 +142,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(3);
         fixed (ushort* p = shorts)
         {
-            ebo = Rlgl.LoadVertexBufferElement(p, shorts.Length * sizeof(ushort), false);
+            ebo = Rlgl.LoadVertexBufferElement(p, indexCount * sizeof(ushort), false);
         }
+        // the buffers hold their own copies once loaded
+        ArrayPool<byte>.Shared.Return(data);
+        ArrayPool<ushort>.Shared.Return(shorts);
         Rlgl.DisableVertexArray();
         return new Piece(vao, vbo, ebo, ranges);
     }

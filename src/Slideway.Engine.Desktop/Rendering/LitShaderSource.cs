@@ -1,16 +1,21 @@
 namespace Slideway.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The scene's surface shader: hemisphere ambient, the sun, up to <see cref="MaxLights"/> point and spot lamps,
-/// a clear-coat highlight and sky reflection for car paint, emission, exponential-squared fog. The alpha it
+/// The scene's surface shader: hemisphere ambient, the sun, the static lamps' baked light (<see cref="LampAtlas"/>),
+/// up to <see cref="MaxLights"/> dynamic point and spot lamps near the draw, a clear-coat highlight and sky reflection for car paint, emission, exponential-squared fog. The alpha it
 /// writes is opacity for transparent surfaces and, for opaque ones, how strongly the glow effect blooms them.
 /// </summary>
 internal static class LitShaderSource
 {
-    public const int MaxLights = 16;
+    public const int MaxLights = 8;
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex stage of <paramref name="variant"/>.</summary>
+    public static string Vertex(LitVariant variant) => variant.Defines(VertexBody);
+
+    /// <summary>The fragment stage of <paramref name="variant"/>: only the code that variant needs, since a software rasteriser runs every branch.</summary>
+    public static string Fragment(LitVariant variant) => variant.Defines(FragmentBody);
+
+    private const string VertexBody = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -26,23 +31,25 @@ internal static class LitShaderSource
         void main()
         {
             v_worldPos = (u_model * vec4(vertexPosition, 1.0)).xyz;
+        #ifdef SHADOWS
             v_lightPos = u_lightViewProjection * vec4(v_worldPos, 1.0);
+        #else
+            v_lightPos = vec4(0.0);
+        #endif
             v_normal = mat3(u_normalMatrix) * vertexNormal;
             v_color = vertexColor;
             gl_Position = u_mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        #define MAX_LIGHTS 16
+    private const string FragmentBody = """
+        #define MAX_LIGHTS 8
         in vec3 v_worldPos;
         in vec3 v_normal;
         in vec4 v_color;
         in vec4 v_lightPos;
         uniform vec4 u_color;
         uniform vec4 u_emission;
-        uniform int u_shading;
         uniform float u_smoothness;
         uniform float u_clearcoat;
         uniform int u_transparent;
@@ -58,10 +65,26 @@ internal static class LitShaderSource
         uniform vec3 u_skyZenith;
         uniform vec3 u_skyHorizon;
         uniform vec3 u_skyGround;
-        uniform int u_shadows;
         uniform sampler2D u_shadowMap;
         uniform float u_shadowTexel;
+        uniform sampler2D u_lampAtlas;
+        uniform vec4 u_lampArea;
+        uniform vec4 u_lampSlices;
         out vec4 finalColor;
+
+        // the static lamps' light here: the two baked slices around this height, blended
+        vec3 bakedLamps(vec3 p)
+        {
+            vec2 uv = (p.xz - u_lampArea.xy) * u_lampArea.zw;
+            if (uv.x <= 0.0 || uv.x >= 1.0 || uv.y <= 0.0 || uv.y >= 1.0) return vec3(0.0);
+            float last = u_lampSlices.z - 1.0;
+            float h = clamp((p.y - u_lampSlices.x) * u_lampSlices.y, 0.0, last);
+            float below = floor(h);
+            float v = clamp(uv.y, u_lampSlices.w, 1.0 - u_lampSlices.w);
+            vec3 a = texture(u_lampAtlas, vec2(uv.x, (below + v) / u_lampSlices.z)).rgb;
+            vec3 b = texture(u_lampAtlas, vec2(uv.x, (min(below + 1.0, last) + v) / u_lampSlices.z)).rgb;
+            return mix(a, b, h - below);
+        }
 
         float unpackDepth(vec4 c)
         {
@@ -71,7 +94,9 @@ internal static class LitShaderSource
         // how much of the sun reaches this point: 1 in the open, 0 in full shadow, softened over four taps
         float sunlight(float slope)
         {
-            if (u_shadows == 0) return 1.0;
+        #ifndef SHADOWS
+            return 1.0;
+        #else
             vec3 p = v_lightPos.xyz / v_lightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0015 + 0.004 * slope;
@@ -82,6 +107,7 @@ internal static class LitShaderSource
                 lit += p.z - bias > unpackDepth(texture(u_shadowMap, p.xy + offset)) ? 0.0 : 1.0;
             }
             return lit / 4.0;
+        #endif
         }
 
         vec3 shade(vec3 n, vec3 v, vec3 l, vec3 radiance, float shininess, float specStrength, inout vec3 diffuse)
@@ -98,20 +124,28 @@ internal static class LitShaderSource
             float glow = u_emission.a;
             vec3 color;
             vec3 v = normalize(u_cameraPos - v_worldPos);
-            if (u_shading == 2)
-            {
-                color = base.rgb;
-            }
-            else
+        #ifdef UNLIT
+            color = base.rgb;
+        #else
             {
                 vec3 n = normalize(v_normal);
                 // our front faces wind clockwise, which OpenGL calls back faces
                 if (gl_FrontFacing) n = -n;
                 float shininess = exp2(2.0 + u_smoothness * 8.0);
-                float specStrength = u_shading == 1 ? 0.3 + 0.5 * u_smoothness : 0.3 * u_smoothness;
+            #ifdef PAINT
+                float specStrength = 0.3 + 0.5 * u_smoothness;
+            #else
+                float specStrength = 0.3 * u_smoothness;
+            #endif
                 vec3 diffuse = u_ambient * (0.8 + 0.2 * n.y);
                 float sun = sunlight(1.0 - abs(dot(n, -u_sunDir)));
                 vec3 spec = shade(n, v, -u_sunDir, u_sunColor * sun, shininess, specStrength, diffuse);
+                // baked light keeps no direction: ground facing up takes it whole, walls a little less, and ceilings
+                // little, since the lamps hang just below them and shine down
+            #ifdef BAKED
+                diffuse += bakedLamps(v_worldPos) * (0.8 + n.y * (n.y >= 0.0 ? 0.2 : 0.6));
+            #endif
+            #ifdef LAMPS
                 for (int i = 0; i < u_lightCount; i++)
                 {
                     vec3 toLight = u_lightPos[i].xyz - v_worldPos;
@@ -129,8 +163,9 @@ internal static class LitShaderSource
                     }
                     spec += shade(n, v, l, u_lightColor[i].rgb * attenuation, shininess, specStrength, diffuse);
                 }
+            #endif
                 color = base.rgb * diffuse + spec;
-                if (u_shading == 1)
+            #ifdef PAINT
                 {
                     // clear coat over the paint: a mirror of the sky at grazing angles and a tight sun glint
                     vec3 r = reflect(-v, n);
@@ -140,15 +175,18 @@ internal static class LitShaderSource
                     vec3 h = normalize(-u_sunDir + v);
                     color += u_sunColor * sun * pow(max(dot(n, h), 0.0), 1024.0) * 2.0 * u_clearcoat * step(0.0001, dot(n, -u_sunDir));
                 }
+            #endif
                 color += u_emission.rgb;
             }
-            if (u_fog.a > 0.0)
+        #endif
+        #ifdef FOG
             {
                 float d = length(u_cameraPos - v_worldPos) * u_fog.a;
                 float visible = exp(-d * d);
                 color = mix(u_fog.rgb, color, visible);
                 glow *= visible;
             }
+        #endif
             finalColor = vec4(color, u_transparent == 1 ? base.a : glow);
         }
         """;

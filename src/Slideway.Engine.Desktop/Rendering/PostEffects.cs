@@ -24,21 +24,36 @@ internal sealed class PostEffects : IDisposable
         _glowBlend = new ShaderProgram("glow blend", PostShaderSource.Vertex, PostShaderSource.GlowBlend);
     }
 
-    /// <summary>Applies the effects in order; returns the picture holding the result.</summary>
-    public RenderTexture2D Apply(RenderTexture2D source, IReadOnlyList<ImageEffect> effects)
+    /// <summary>
+    /// Applies the effects in order and puts the result into a rectangle of a framebuffer (0: the window),
+    /// stretched to fill it when the picture was drawn smaller. A glow at the end blends straight into the
+    /// destination, a whole-picture pass fewer than blending and then copying.
+    /// </summary>
+    public void Present(RenderTexture2D source, IReadOnlyList<ImageEffect> effects, uint framebuffer, int x, int y, int w, int h)
     {
         var current = source;
-        foreach (var effect in effects)
+        for (var i = 0; i < effects.Count; i++)
         {
-            current = effect switch
+            if (i == effects.Count - 1 && effects[i] is GlowEffect last)
             {
-                BlurEffect blur => Blur(current, blur.Size, blur.Iterations),
-                GlowEffect glow => Glow(current, glow),
-                _ => current,
-            };
+                Blend(current, Halo(current, last), last, framebuffer, x, y, w, h);
+                if (framebuffer != 0)
+                {
+                    GlState.OpaqueAlpha();
+                }
+                return;
+            }
+            current = Apply(current, effects[i]);
         }
-        return current;
+        CopyTo(current, framebuffer, x, y, w, h);
     }
+
+    private RenderTexture2D Apply(RenderTexture2D source, ImageEffect effect) => effect switch
+    {
+        BlurEffect blur => Blur(source, blur.Size, blur.Iterations),
+        GlowEffect glow => Glow(source, glow),
+        _ => source,
+    };
 
     /// <summary>Copies a picture into a rectangle of a framebuffer (0: the window), opaque.</summary>
     public void CopyTo(RenderTexture2D source, uint framebuffer, int x, int y, int w, int h)
@@ -77,6 +92,14 @@ internal sealed class PostEffects : IDisposable
 
     private RenderTexture2D Glow(RenderTexture2D source, GlowEffect glow)
     {
+        var result = _pool.Get(source.Texture.Width, source.Texture.Height);
+        Blend(source, Halo(source, glow), glow, result.Id, 0, 0, result.Texture.Width, result.Texture.Height);
+        return result;
+    }
+
+    /// <summary>The bright parts of the picture, made smaller and blurred.</summary>
+    private RenderTexture2D Halo(RenderTexture2D source, GlowEffect glow)
+    {
         var shift = Math.Clamp(glow.DownRes, 0, 6);
         var w = Math.Max(1, source.Texture.Width >> shift);
         var h = Math.Max(1, source.Texture.Height >> shift);
@@ -87,10 +110,12 @@ internal sealed class PostEffects : IDisposable
         _bright.SetTexture("u_source", source.Texture.Id, 0);
         _bright.Set("u_threshold", Math.Clamp(glow.Threshold, 0f, 1f));
         _quad.Draw();
-        var halo = Blur(small, glow.Size, glow.Iterations);
+        return Blur(small, glow.Size, glow.Iterations);
+    }
 
-        var result = _pool.Get(source.Texture.Width, source.Texture.Height);
-        GlState.Target(result.Id, 0, 0, result.Texture.Width, result.Texture.Height);
+    private void Blend(RenderTexture2D source, RenderTexture2D halo, GlowEffect glow, uint framebuffer, int x, int y, int w, int h)
+    {
+        GlState.Target(framebuffer, x, y, w, h);
         GlState.Pass();
         _glowBlend.Use();
         _glowBlend.SetTexture("u_source", source.Texture.Id, 0);
@@ -100,7 +125,7 @@ internal sealed class PostEffects : IDisposable
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        return result;
+        Rlgl.DisableShader();
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine.Particles;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Graphics.Color;
@@ -15,9 +16,13 @@ namespace Slideway.Engine.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    /// <summary>Below this brightness the sun's shadows are too faint to see (a night's moon is 0.22), so none are drawn.</summary>
+    private const float WeakestShadowSun = 0.35f;
+
     private static readonly Material MissingMaterial = Material.Unlit(new Color(1f, 0f, 1f), "Missing");
 
-    private readonly ShaderProgram _lit;
+    private readonly SurfacePrograms _surfaces = new();
+    private readonly DrawLamps _drawLamps = new();
     private readonly ShaderProgram _flat;
     private readonly ShaderProgram _sky;
     private readonly FullScreenQuad _quad;
@@ -27,10 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TargetTextures _targets = new();
     private readonly List<Draw> _opaque = new();
     private readonly List<Draw> _transparent = new();
-    private readonly List<Light> _lamps = new();
-    private readonly Vector4[] _lightPos = new Vector4[LitShaderSource.MaxLights];
-    private readonly Vector4[] _lightColor = new Vector4[LitShaderSource.MaxLights];
-    private readonly Vector4[] _lightDir = new Vector4[LitShaderSource.MaxLights];
+    private readonly LampAtlas _lampAtlas = new();
     private readonly List<ImageEffect> _effects = new();
     private readonly ShadowMap _shadows = new();
     private readonly SpriteBatch _sprites = new();
@@ -41,9 +43,11 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = new ShaderProgram("surface", LitShaderSource.Vertex, LitShaderSource.Fragment);
-        _flat = new ShaderProgram("flat colour", LitShaderSource.Vertex, PostShaderSource.FlatFragment);
-        _sky = new ShaderProgram("sky", PostShaderSource.Vertex, SkyShaderSource.Fragment);
+        // the plainest variant first: a driver that cannot compile the surface shader says so at once
+        _surfaces.Use(new LitVariant(Shading.Lit, false, false, false, false));
+        Rlgl.DisableShader();
+        _flat = new ShaderProgram("flat colour", LitShaderSource.Vertex(default), PostShaderSource.FlatFragment);
+        _sky = new ShaderProgram("sky", SkyShaderSource.Vertex, SkyShaderSource.Fragment);
         _particles = new ParticlePass(_sprites);
         _panels = new WorldPanelPass(_sprites);
         _quad = new FullScreenQuad();
@@ -71,6 +75,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var lighting = world.ActiveLighting;
         var sun = FindSun(world, lighting);
+        _lampAtlas.Refresh(world);
+        Stats.BakedLamps = _lampAtlas.LampCount;
         foreach (var camera in world.CamerasInDrawOrder())
         {
             RenderCamera(world, camera, lighting, sun, windowWidth, windowHeight);
@@ -122,7 +128,14 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (_effects.Count == 0)
+        var quality = world.Quality;
+        if (!quality.ImageEffects)
+        {
+            _effects.Clear();
+        }
+        // the window's picture may be drawn smaller and stretched; pictures for textures stay sharp
+        var scale = framebuffer == 0 ? Math.Clamp(quality.ResolutionScale, 0.25f, 1f) : 1f;
+        if (_effects.Count == 0 && scale >= 1f)
         {
             DrawScene(world, camera, lighting, sun, replacement, framebuffer, x, glY, w, h);
             if (framebuffer != 0)
@@ -133,10 +146,10 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            var scene = _pool.Get(w, h);
-            DrawScene(world, camera, lighting, sun, replacement, scene.Id, 0, 0, w, h);
-            var result = _post.Apply(scene, _effects);
-            _post.CopyTo(result, framebuffer, x, glY, w, h);
+            var (sw, sh) = (Math.Max(1, (int)MathF.Round(w * scale)), Math.Max(1, (int)MathF.Round(h * scale)));
+            var scene = _pool.Get(sw, sh);
+            DrawScene(world, camera, lighting, sun, replacement, scene.Id, 0, 0, sw, sh);
+            _post.Present(scene, _effects, framebuffer, x, glY, w, h);
         }
         _pool.ReleaseAll();
 
@@ -163,8 +176,8 @@ public sealed class SceneRenderer : IDisposable
             switch (camera.ClearFlags)
             {
                 case CameraClearFlags.Skybox:
+                    // the sky itself comes after the opaque surfaces, only where they left the far depth
                     GlState.Clear(Color.Black);
-                    DrawSky(viewProjection, cameraPos, palette, sun);
                     break;
                 case CameraClearFlags.SolidColor:
                     GlState.Clear(camera.BackgroundColor.WithAlpha(0f));
@@ -175,53 +188,91 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        CollectDraws(world, camera, viewProjection, cameraPos);
+        var size = replacement is null ? SunShadows(world, camera, sun, lighting) : 0;
+        var shadowed = size > 0;
+        if (shadowed)
+        {
+            var bakes = _shadows.Bakes;
+            Stats.DrawCalls += _shadows.Render(world, camera, sun!, lighting.ShadowDistance, size, _meshes);
+            Stats.ShadowBakes += _shadows.Bakes - bakes;
+            Stats.ShadowMovers += _shadows.MoverCount;
+            GlState.Target(framebuffer, x, y, w, h);
+        }
+        CollectDraws(world, camera, viewProjection, cameraPos, shadowed);
         if (replacement is not null)
         {
             DrawReplaced(viewProjection, replacement.OverDrawColor);
             return;
         }
 
-        var shadowed = sun is { Shadows: true } && lighting.ShadowDistance > 0f;
-        if (shadowed)
-        {
-            Stats.DrawCalls += _shadows.Render(world, camera, sun!, lighting.ShadowDistance, _meshes);
-            GlState.Target(framebuffer, x, y, w, h);
-        }
-        _lit.Use();
-        _lit.Set("u_shadows", shadowed ? 1 : 0);
-        if (shadowed)
-        {
-            _lit.SetTexture("u_shadowMap", _shadows.TextureId, 1);
-            _lit.Set("u_lightViewProjection", _shadows.LightViewProjection);
-            _lit.Set("u_shadowTexel", 1f / ShadowMap.Size);
-            Rlgl.ActiveTextureSlot(0);
-        }
-        SetFrameUniforms(world, camera, lighting, sun, palette, cameraPos);
+        var fog = SceneFog.Uniform(lighting);
+        _surfaces.BeginCamera(new CameraUniforms(cameraPos, lighting.AmbientLight.ToVector3(), sun?.Transform.Forward ?? -Vector3.UnitY,
+            sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity, fog, palette,
+            shadowed ? _shadows.LightViewProjection : Matrix4x4.Identity, shadowed ? 1f / _shadows.Size : 0f, _lampAtlas.Area, _lampAtlas.Slices));
+        SurfacePrograms.BindTextures(shadowed ? _shadows.TextureId : 0, _lampAtlas.Active ? _lampAtlas.TextureId : 0);
+        _drawLamps.BeginCamera(world, camera);
+        var lamps = Math.Clamp(world.Quality.LampsPerDraw, 0, LitShaderSource.MaxLights);
+        var surface = new LitVariant(Shading.Lit, shadowed, _lampAtlas.Active, false, fog.W > 0f);
         // Raylib flushes its own batch when the blend mode changes, and that unbinds the shader: set state, then bind
         foreach (var draw in _opaque)
         {
             GlState.Opaque(draw.Material.DoubleSided);
-            _lit.Use();
-            DrawOne(draw, viewProjection);
+            DrawOne(draw, viewProjection, surface, lamps);
+        }
+        if (replacement is null && camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(viewProjection, cameraPos, palette, sun);
         }
         foreach (var draw in _transparent)
         {
             GlState.Transparent(draw.Material.DoubleSided);
-            _lit.Use();
-            DrawOne(draw, viewProjection);
+            DrawOne(draw, viewProjection, surface, lamps);
         }
         Stats.DrawCalls += _panels.Draw(_panelList, camera, lighting, viewProjection);
         Stats.DrawCalls += _particles.Draw(_emitters, camera, lighting, viewProjection);
         Rlgl.DisableShader();
     }
 
-    private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos)
+    /// <summary>
+    /// What <paramref name="camera"/> draws after culling, opaque then transparent, each sub-mesh with its
+    /// model matrix: the render benchmark draws the same triangles bare to compare.
+    /// </summary>
+    public void CollectVisible(RenderWorld world, Camera camera, List<(Mesh Mesh, int SubMesh, Matrix4x4 Model)> into)
+    {
+        CollectDraws(world, camera, camera.ViewProjectionMatrix, camera.Transform.Position, sunShadows: false);
+        foreach (var draw in _opaque)
+        {
+            into.Add((draw.Mesh, draw.SubMesh, draw.Model));
+        }
+        foreach (var draw in _transparent)
+        {
+            into.Add((draw.Mesh, draw.SubMesh, draw.Model));
+        }
+    }
+
+    /// <summary>
+    /// The side of the sun's shadow picture for this camera, or 0 for none: none without a sun that casts,
+    /// under a sun too weak to see them by (the moon), at a quality without them, or in a camera drawing
+    /// into a texture (a map or a mirror, where they would not show and would move the shadow square away).
+    /// </summary>
+    private static int SunShadows(RenderWorld world, Camera camera, Light? sun, SceneLighting lighting)
+    {
+        if (sun is not { Shadows: true } || lighting.ShadowDistance <= 0f || camera.TargetTexture is not null)
+        {
+            return 0;
+        }
+        var c = sun.Color;
+        return sun.Intensity * MathF.Max(c.R, MathF.Max(c.G, c.B)) < WeakestShadowSun ? 0 : Math.Max(world.Quality.ShadowMapSize, 0);
+    }
+
+    private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos, bool sunShadows)
     {
         _opaque.Clear();
         _transparent.Clear();
         var frustum = new Frustum(viewProjection);
         var mask = camera.CullingMask;
+        var reach = camera.FarClipPlane * Math.Clamp(world.Quality.DrawDistance, 0.05f, 1f);
+        var reachSquared = reach * reach;
         foreach (var renderer in world.Renderers)
         {
             if (renderer.Mesh is not { } mesh || mesh.TriangleCount == 0 || (mask & (1 << (renderer.GameObject.Layer & 31))) == 0)
@@ -235,11 +286,20 @@ public sealed class SceneRenderer : IDisposable
                 Stats.Culled++;
                 continue;
             }
+            if (Vector3.DistanceSquared(Vector3.Clamp(cameraPos, bounds.Min, bounds.Max), cameraPos) > reachSquared)
+            {
+                Stats.Culled++;
+                continue;
+            }
+            if (renderer.SunShadowStandIn && sunShadows && _shadows.Covers(bounds))
+            {
+                continue;
+            }
             var distance = Vector3.DistanceSquared(bounds.Center, cameraPos);
             for (var s = 0; s < mesh.SubMeshCount; s++)
             {
                 var material = renderer.MaterialFor(s) ?? MissingMaterial;
-                var draw = new Draw(mesh, s, material, model, distance);
+                var draw = new Draw(mesh, s, material, model, bounds, distance);
                 (material.Transparent ? _transparent : _opaque).Add(draw);
             }
         }
@@ -248,20 +308,31 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private void DrawOne(in Draw draw, Matrix4x4 viewProjection)
+    /// <summary>One sub-mesh through the variant its material and its lamps need.</summary>
+    private void DrawOne(in Draw draw, Matrix4x4 viewProjection, LitVariant camera, int lamps)
     {
         var m = draw.Material;
-        _lit.Set("u_mvp", draw.Model * viewProjection);
-        _lit.Set("u_model", draw.Model);
-        Matrix4x4.Invert(draw.Model, out var inverse);
-        _lit.Set("u_normalMatrix", Matrix4x4.Transpose(inverse));
-        _lit.Set("u_color", m.Color.ToVector4());
+        var lit = m.Shading != Shading.Unlit;
+        var count = lit ? _drawLamps.Pick(draw.Bounds, lamps) : 0;
+        Stats.Lamps += count;
+        var program = _surfaces.Use(camera with { Shading = m.Shading, Lamps = count > 0 });
+        if (count > 0)
+        {
+            _drawLamps.Send(program);
+        }
+        program.Set("u_mvp", draw.Model * viewProjection);
+        program.Set("u_model", draw.Model);
+        if (lit)
+        {
+            Matrix4x4.Invert(draw.Model, out var inverse);
+            program.Set("u_normalMatrix", Matrix4x4.Transpose(inverse));
+        }
+        program.Set("u_color", m.Color.ToVector4());
         var glow = Math.Clamp(MathF.Max(m.Emission.R, MathF.Max(m.Emission.G, m.Emission.B)), 0f, 1f);
-        _lit.Set("u_emission", new Vector4(m.Emission.R, m.Emission.G, m.Emission.B, glow));
-        _lit.Set("u_shading", (int)m.Shading);
-        _lit.Set("u_smoothness", Math.Clamp(m.Smoothness, 0f, 1f));
-        _lit.Set("u_clearcoat", Math.Clamp(m.Clearcoat, 0f, 1f));
-        _lit.Set("u_transparent", m.Transparent ? 1 : 0);
+        program.Set("u_emission", new Vector4(m.Emission.R, m.Emission.G, m.Emission.B, glow));
+        program.Set("u_smoothness", Math.Clamp(m.Smoothness, 0f, 1f));
+        program.Set("u_clearcoat", Math.Clamp(m.Clearcoat, 0f, 1f));
+        program.Set("u_transparent", m.Transparent ? 1 : 0);
         var gpu = _meshes.Get(draw.Mesh);
         gpu.Draw(draw.SubMesh);
         Stats.DrawCalls++;
@@ -282,51 +353,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void SetFrameUniforms(RenderWorld world, Camera camera, SceneLighting lighting, Light? sun, SkyPalette palette, Vector3 cameraPos)
-    {
-        _lit.Set("u_cameraPos", cameraPos);
-        _lit.Set("u_ambient", lighting.AmbientLight.ToVector3());
-        _lit.Set("u_sunDir", sun?.Transform.Forward ?? -Vector3.UnitY);
-        _lit.Set("u_sunColor", sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity);
-        _lit.Set("u_fog", SceneFog.Uniform(lighting));
-        _lit.Set("u_skyZenith", palette.Zenith);
-        _lit.Set("u_skyHorizon", palette.Horizon);
-        _lit.Set("u_skyGround", palette.Ground);
-        var count = ChooseLamps(world, camera, cameraPos);
-        for (var i = 0; i < count; i++)
-        {
-            var lamp = _lamps[i];
-            var forward = lamp.Transform.Forward;
-            _lightPos[i] = new Vector4(lamp.Transform.Position, MathF.Max(lamp.Range, 0.01f));
-            _lightColor[i] = new Vector4(lamp.Color.ToVector3() * lamp.Intensity, 1f);
-            _lightDir[i] = new Vector4(forward, lamp.Type == LightType.Spot ? MathF.Cos(Math.Clamp(lamp.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
-        }
-        _lit.Set("u_lightCount", count);
-        _lit.Set("u_lightPos", _lightPos.AsSpan(0, Math.Max(count, 1)));
-        _lit.Set("u_lightColor", _lightColor.AsSpan(0, Math.Max(count, 1)));
-        _lit.Set("u_lightDir", _lightDir.AsSpan(0, Math.Max(count, 1)));
-    }
-
-    /// <summary>The lamps whose reach touches the view, nearest first, as many as the shader and the quality setting take.</summary>
-    private int ChooseLamps(RenderWorld world, Camera camera, Vector3 cameraPos)
-    {
-        _lamps.Clear();
-        var frustum = camera.Frustum;
-        foreach (var light in world.Lights)
-        {
-            if (light.Type != LightType.Directional && light.Intensity > 0f && frustum.Intersects(light.Transform.Position, light.Range))
-            {
-                _lamps.Add(light);
-            }
-        }
-        _lamps.Sort((a, b) =>
-            (Vector3.Distance(a.Transform.Position, cameraPos) - a.Range).CompareTo(Vector3.Distance(b.Transform.Position, cameraPos) - b.Range));
-        return Math.Min(_lamps.Count, Math.Min(LitShaderSource.MaxLights, Math.Max(world.MaxLamps, 0)));
-    }
-
+    /// <summary>The sky at the far depth, behind the opaque surfaces: shaded only where none of them stands.</summary>
     private void DrawSky(Matrix4x4 viewProjection, Vector3 cameraPos, SkyPalette palette, Light? sun)
     {
-        GlState.Pass();
+        GlState.Behind();
         _sky.Use();
         Matrix4x4.Invert(viewProjection, out var inverse);
         _sky.Set("u_inverseViewProjection", inverse);
@@ -363,13 +393,14 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _lampAtlas.Dispose();
+        _surfaces.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();
         _pool.Dispose();
         _targets.Dispose();
         _post.Dispose();
         _quad.Dispose();
-        _lit.Dispose();
         _flat.Dispose();
         _sky.Dispose();
         _particles.Dispose();
@@ -377,5 +408,5 @@ public sealed class SceneRenderer : IDisposable
         _sprites.Dispose();
     }
 
-    private readonly record struct Draw(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, float Distance);
+    private readonly record struct Draw(Mesh Mesh, int SubMesh, Material Material, Matrix4x4 Model, Bounds Bounds, float Distance);
 }

@@ -34,8 +34,9 @@ internal sealed class UiRenderer : IDisposable
     public IReadOnlyList<WorldPanel> PrepareWorldPanels(UiDrawList list)
     {
         _panels.Clear();
-        foreach (var layer in list.Layers)
+        for (var i = 0; i < list.Count; i++)
         {
+            var layer = list[i];
             if (!layer.IsWorldSpace || layer.Size.X < 1f || layer.Size.Y < 1f)
             {
                 continue;
@@ -73,8 +74,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws the screen canvases over the picture.</summary>
     public void DrawScreen(UiDrawList list)
     {
-        foreach (var layer in list.Layers)
+        for (var i = 0; i < list.Count; i++)
         {
+            var layer = list[i];
             _clips.Clear();
             if (layer.IsWorldSpace)
             {

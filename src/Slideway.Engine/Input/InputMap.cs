@@ -14,7 +14,10 @@ public sealed class InputMap<TAction> : IInputMap where TAction : struct, Enum
     /// <summary>Replaces the action's bindings; none leaves it unbound.</summary>
     public void Bind(TAction action, params InputBinding[] bindings) => _bindings[action] = bindings.ToArray();
 
-    public IReadOnlyList<InputBinding> BindingsOf(TAction action) => _bindings.TryGetValue(action, out var list) ? list : Array.Empty<InputBinding>();
+    public IReadOnlyList<InputBinding> BindingsOf(TAction action) => Bindings(action);
+
+    /// <summary>The bindings as the array they are kept in: the per-frame queries loop over it without an enumerator or closure.</summary>
+    private InputBinding[] Bindings(TAction action) => _bindings.TryGetValue(action, out var list) ? list : Array.Empty<InputBinding>();
 
     /// <summary>
     /// The action's value: held buttons add up (A and D together cancel), clamped to -1..1; a stick or
@@ -24,7 +27,7 @@ public sealed class InputMap<TAction> : IInputMap where TAction : struct, Enum
     {
         var digital = 0f;
         var analog = 0f;
-        foreach (var binding in BindingsOf(action))
+        foreach (var binding in Bindings(action))
         {
             var value = binding.Read(state, DeadZone);
             if (binding.IsDigital)
@@ -40,9 +43,29 @@ public sealed class InputMap<TAction> : IInputMap where TAction : struct, Enum
         return MathF.Abs(digital) >= MathF.Abs(analog) ? digital : analog;
     }
 
-    public bool AnyPressed(TAction action, InputState state) => BindingsOf(action).Any(b => b.WasPressed(state));
+    public bool AnyPressed(TAction action, InputState state)
+    {
+        foreach (var binding in Bindings(action))
+        {
+            if (binding.WasPressed(state))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
-    public bool AnyReleased(TAction action, InputState state) => BindingsOf(action).Any(b => b.WasReleased(state));
+    public bool AnyReleased(TAction action, InputState state)
+    {
+        foreach (var binding in Bindings(action))
+        {
+            if (binding.WasReleased(state))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     IEnumerable<string> IInputMap.ActionNames => Enum.GetNames<TAction>();
 

@@ -255,9 +255,9 @@ public sealed class GameObject
     }
 
     /// <summary>The first active object of that name in the loaded scenes, or null.</summary>
-    public static GameObject? Find(string name) => RequireRuntime().Scenes.FindObject(go => go.Name == name);
+    public static GameObject? Find(string name) => RequireRuntime().Scenes.FindObject(name, static (go, n) => go.Name == n);
 
-    public static GameObject? FindWithTag(string tag) => RequireRuntime().Scenes.FindObject(go => go.Tag == tag);
+    public static GameObject? FindWithTag(string tag) => RequireRuntime().Scenes.FindObject(tag, static (go, t) => go.Tag == t);
 
     public static List<GameObject> FindGameObjectsWithTag(string tag) => RequireRuntime().Scenes.FindObjects(go => go.Tag == tag);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Slideway.Engine.Physics;
 
 namespace Slideway.Engine.Rendering;
@@ -6,7 +7,8 @@ namespace Slideway.Engine.Rendering;
 /// <summary>The six planes of what a camera sees, for skipping objects outside it before they reach the window.</summary>
 public readonly struct Frustum
 {
-    private readonly Plane[] _planes;
+    // held inline: cameras, lamps and shadows make frustums every frame, and an array each would be garbage
+    private readonly SixPlanes _planes;
 
     /// <summary>The frustum of a view-projection matrix made by <see cref="Projection"/>.</summary>
     public Frustum(Matrix4x4 viewProjection)
@@ -17,12 +19,12 @@ public readonly struct Frustum
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes = new[]
-        {
-            Make(c4 + c1), Make(c4 - c1),
-            Make(c4 + c2), Make(c4 - c2),
-            Make(c4 + c3), Make(c4 - c3),
-        };
+        _planes[0] = Make(c4 + c1);
+        _planes[1] = Make(c4 - c1);
+        _planes[2] = Make(c4 + c2);
+        _planes[3] = Make(c4 - c2);
+        _planes[4] = Make(c4 + c3);
+        _planes[5] = Make(c4 - c3);
     }
 
     private static Plane Make(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
@@ -65,5 +67,11 @@ public readonly struct Frustum
             }
         }
         return true;
+    }
+
+    [InlineArray(6)]
+    private struct SixPlanes
+    {
+        private Plane _first;
     }
 }

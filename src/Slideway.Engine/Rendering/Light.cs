@@ -20,6 +20,13 @@ public sealed class Light : Behaviour
     /// <summary>Full opening angle of a spot light's cone, in degrees.</summary>
     public float SpotAngle { get; set; } = 30f;
 
+    /// <summary>
+    /// A lamp that never moves, dims or changes colour (street lamps, a garage's ceiling): the window bakes
+    /// such lamps into one light picture of the scene instead of lighting every pixel with each of them.
+    /// Headlights and anything that switches stay dynamic.
+    /// </summary>
+    public bool Static { get; set; }
+
     /// <summary>Whether the sun throws shadows.</summary>
     public bool Shadows { get; set; }
 

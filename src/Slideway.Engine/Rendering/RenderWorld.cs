@@ -24,6 +24,9 @@ public sealed class RenderWorld : EngineSystem
 
     public RenderList<Light> Lights { get; } = new();
 
+    /// <summary>What the window spends on each frame: shadows, lamps per draw, draw distance, image effects, resolution.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
+
     /// <summary>Whether the window fills the screen; its size is in <see cref="Screen"/>.</summary>
     public bool FullScreen { get; set; }
 
@@ -31,9 +34,6 @@ public sealed class RenderWorld : EngineSystem
     public int NativeWidth { get; set; } = InputState.DefaultWindowWidth;
 
     public int NativeHeight { get; set; } = InputState.DefaultWindowHeight;
-
-    /// <summary>The most point and spot lamps a view is lit with, nearest first (the shader's own limit still holds).</summary>
-    public int MaxLamps { get; set; } = int.MaxValue;
 
     /// <summary>Set by a window host; without one, resolution requests take effect at once.</summary>
     public bool HasWindow { get; set; }

@@ -132,7 +132,7 @@ public sealed class GameRuntime : IDisposable
                 Lifecycle.FixedUpdate();
                 for (var i = 0; i < _systems.Count; i++)
                 {
-                    RunSystem(_systems[i], s => s.FixedStep(Clock.FixedDeltaTime));
+                    RunSystem(_systems[i], Clock.FixedDeltaTime, static (s, dt) => s.FixedStep(dt));
                 }
                 Routines.ResumeAfterFixedStep();
             }
@@ -144,14 +144,14 @@ public sealed class GameRuntime : IDisposable
 
         for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(_systems[i], s => s.ReadInput());
+            RunSystem(_systems[i], 0f, static (s, _) => s.ReadInput());
         }
         Queue.Drain();
 
         Lifecycle.Update();
         for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(_systems[i], s => s.Update(Clock.DeltaTime));
+            RunSystem(_systems[i], Clock.DeltaTime, static (s, dt) => s.Update(dt));
         }
         Routines.ResumeAfterUpdate();
         DelayedCalls.RunDue();
@@ -160,7 +160,7 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.LateUpdate();
         for (var i = 0; i < _systems.Count; i++)
         {
-            RunSystem(_systems[i], s => s.LateUpdate(Clock.DeltaTime));
+            RunSystem(_systems[i], Clock.DeltaTime, static (s, dt) => s.LateUpdate(dt));
         }
 
         Draw?.Invoke();
@@ -169,11 +169,12 @@ public sealed class GameRuntime : IDisposable
         Clock.EndFrame();
     }
 
-    private void RunSystem(EngineSystem system, Action<EngineSystem> step)
+    /// <summary>One step of a system; the step is a static lambda given its time, so the frame makes no closures.</summary>
+    private void RunSystem(EngineSystem system, float deltaTime, Action<EngineSystem, float> step)
     {
         try
         {
-            step(system);
+            step(system, deltaTime);
         }
         catch (Exception e)
         {

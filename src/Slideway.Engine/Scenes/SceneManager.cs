@@ -184,17 +184,21 @@ public sealed class SceneManager
         yield return Kept;
     }
 
-    internal GameObject? FindObject(Func<GameObject, bool> match)
+    /// <summary>
+    /// The first active object <paramref name="match"/> accepts, walking the scenes by index: read-outs and
+    /// components look things up every step, and this walk allocates nothing (pass a static lambda and its state).
+    /// </summary>
+    internal GameObject? FindObject<TState>(TState state, Func<GameObject, TState, bool> match) =>
+        FindIn(ActiveScene, state, match) ?? FindIn(Kept, state, match);
+
+    private static GameObject? FindIn<TState>(Scene scene, TState state, Func<GameObject, TState, bool> match)
     {
-        foreach (var scene in LoadedScenes())
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            foreach (var root in scene.RootObjects)
+            if (FindActive(roots[i], state, match) is { } found)
             {
-                var found = FindActive(root, match);
-                if (found is not null)
-                {
-                    return found;
-                }
+                return found;
             }
         }
         return null;
@@ -242,20 +246,20 @@ public sealed class SceneManager
         return list;
     }
 
-    private static GameObject? FindActive(GameObject go, Func<GameObject, bool> match)
+    private static GameObject? FindActive<TState>(GameObject go, TState state, Func<GameObject, TState, bool> match)
     {
         if (!go.ActiveSelf || go.IsDestroyed)
         {
             return null;
         }
-        if (match(go))
+        if (match(go, state))
         {
             return go;
         }
-        foreach (var child in go.Transform.Children)
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var found = FindActive(child.GameObject, match);
-            if (found is not null)
+            if (FindActive(transform.GetChild(i).GameObject, state, match) is { } found)
             {
                 return found;
             }

@@ -11,27 +11,37 @@ public sealed class SqliteKeyValueStore : KeyValueStore
 {
     public const string FileName = "profile.db";
 
-    // Error codes that mean the file itself is unusable. Anything else (a lock held by another game
-    // window, a full disk) is passed on as it is: moving a healthy file aside would look like lost progress.
+    /// <summary>Held open while a game window uses the folder's profile, so a second window cannot write it too.</summary>
+    public const string LockFileName = "profile.lock";
+
+    // Error codes that mean the file itself is unusable. The rest (a folder or file that cannot be written, a
+    // full disk, a fault of the disk) say nothing against the file: moving a healthy one aside would look like
+    // lost progress, so those stop the game with the cause instead.
     private static readonly int[] UnusableFileErrors =
     [
-        3, // SQLITE_PERM
-        8, // SQLITE_READONLY
         11, // SQLITE_CORRUPT
-        14, // SQLITE_CANTOPEN
         24, // SQLITE_FORMAT
         26, // SQLITE_NOTADB
     ];
 
+    // What the runtime reports when another process holds a file opened without sharing: the lock's
+    // EWOULDBLOCK on Linux (11) and macOS (35), a sharing violation on Windows.
+    private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020)];
+
+    // The profile's own table, column by column; a database with another table of that name is not a profile.
+    private static readonly string[] EntryColumns = ["key", "kind", "number", "text"];
+
     private readonly SqliteConnection _connection;
+    private readonly FileStream _folderLock;
     private readonly SqliteCommand _select;
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
 
-    private SqliteKeyValueStore(SqliteConnection connection)
+    private SqliteKeyValueStore(SqliteConnection connection, FileStream folderLock)
     {
         _connection = connection;
+        _folderLock = folderLock;
         _select = Prepare("SELECT kind, number, text FROM entries WHERE key = $key", "$key");
         _upsert = Prepare(
             "INSERT INTO entries (key, kind, number, text) VALUES ($key, $kind, $number, $text) " +
@@ -44,28 +54,72 @@ public sealed class SqliteKeyValueStore : KeyValueStore
     public string FilePath => _connection.DataSource;
 
     /// <summary>
-    /// Opens <c>dataDir/profile.db</c>, creating the folder and the file when missing. A file that cannot be
-    /// opened or is damaged is renamed with a time stamp (kept, never deleted), reported in one line through
-    /// <paramref name="report"/>, and a fresh store is started in its place.
+    /// Opens <c>dataDir/profile.db</c>, creating the folder and the file when missing, and holds the folder
+    /// for this window. A file that is damaged or not a profile is renamed with a time stamp (kept, never
+    /// deleted), reported in one line through <paramref name="report"/>, and a fresh store is started in its
+    /// place. A folder or disk that cannot be used, or a folder another window holds, throws
+    /// <see cref="ProfileUnavailableException"/> and changes nothing.
     /// </summary>
     public static SqliteKeyValueStore Open(string dataDir, Action<string> report)
     {
         ArgumentNullException.ThrowIfNull(dataDir);
         ArgumentNullException.ThrowIfNull(report);
-        Directory.CreateDirectory(dataDir);
-        var path = Path.GetFullPath(Path.Combine(dataDir, FileName));
+        var folder = Path.GetFullPath(dataDir);
+        var path = Path.Combine(folder, FileName);
+        var folderLock = TakeFolder(folder);
         try
         {
-            return new SqliteKeyValueStore(Connect(path));
+            try
+            {
+                return new SqliteKeyValueStore(Connect(path), folderLock);
+            }
+            catch (Exception ex) when (ex is SqliteException { SqliteErrorCode: var code } && UnusableFileErrors.Contains(code) || ex is InvalidDataException)
+            {
+                var aside = MoveAside(path);
+                report($"Local store {path} could not be opened ({ex.Message.TrimEnd('.')}); " +
+                       $"moved it to {aside} and started a fresh store.");
+                return new SqliteKeyValueStore(Connect(path), folderLock);
+            }
         }
-        catch (SqliteException ex) when (UnusableFileErrors.Contains(ex.SqliteErrorCode))
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
-            var aside = MoveAside(path);
-            report($"Local store {path} could not be opened ({ex.Message.TrimEnd('.')}); " +
-                   $"moved it to {aside} and started a fresh store.");
-            return new SqliteKeyValueStore(Connect(path));
+            folderLock.Dispose();
+            throw new ProfileUnavailableException($"the profile {path} cannot be used: {ex.Message.TrimEnd('.')}", cause: ex);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
         }
     }
+
+    /// <summary>Makes the folder when missing and takes its lock file, which stays open with the store.</summary>
+    private static FileStream TakeFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ProfileUnavailableException($"the profile's folder {folder} cannot be made: {ex.Message.TrimEnd('.')}", cause: ex);
+        }
+        var lockPath = Path.Combine(folder, LockFileName);
+        try
+        {
+            // FileShare.None is an exclusive lock the system drops with the process, however it ends.
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException ex) when (HeldElsewhere.Contains(ex.HResult))
+        {
+            throw new ProfileUnavailableException($"the profile in {folder} is in use by another game window", inUse: true, cause: ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ProfileUnavailableException($"the profile's folder {folder} cannot be written: {ex.Message.TrimEnd('.')}", cause: ex);
+        }
+    }
+
 
     private static SqliteConnection Connect(string path)
     {
@@ -78,7 +132,17 @@ public sealed class SqliteKeyValueStore : KeyValueStore
         }.ToString());
         try
         {
+            if (Directory.Exists(path))
+            {
+                throw new InvalidDataException("a folder is in its place");
+            }
             connection.Open();
+            // Read before anything is written, so a database of another program is set aside as it was.
+            var columns = ColumnsOfEntries(connection);
+            if (columns.Count > 0 && !columns.SequenceEqual(EntryColumns, StringComparer.OrdinalIgnoreCase))
+            {
+                throw new InvalidDataException($"its entries table has the columns ({string.Join(", ", columns)}), not a profile's");
+            }
             Execute(connection, "PRAGMA journal_mode = WAL");
             // FULL syncs the log at every commit: a set is on disk, not just in the system's cache, when it returns.
             Execute(connection, "PRAGMA synchronous = FULL");
@@ -126,6 +190,19 @@ public sealed class SqliteKeyValueStore : KeyValueStore
             File.Move(path, path + suffix);
         }
         return path + suffix;
+    }
+
+    private static List<string> ColumnsOfEntries(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info('entries') ORDER BY cid";
+        using var reader = command.ExecuteReader();
+        var columns = new List<string>();
+        while (reader.Read())
+        {
+            columns.Add(reader.GetString(0));
+        }
+        return columns;
     }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
@@ -191,6 +268,7 @@ public sealed class SqliteKeyValueStore : KeyValueStore
             _delete.Dispose();
             _deleteAll.Dispose();
             _connection.Dispose();
+            _folderLock.Dispose();
         }
         base.Dispose(disposing);
     }

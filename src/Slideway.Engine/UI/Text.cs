@@ -62,9 +62,11 @@ public sealed class Text : Graphic
 
     internal override void AddCommands(UiDrawContext context, Color modulation)
     {
-        foreach (var run in Placed(context.Measurer))
+        Placed(context.Measurer);
+        // the list itself, not the read-only view: the walk runs every frame and must make no garbage
+        foreach (var run in _placed)
         {
-            if (run.Text.Trim().Length == 0)
+            if (string.IsNullOrWhiteSpace(run.Text))
             {
                 continue;
             }

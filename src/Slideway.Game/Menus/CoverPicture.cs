@@ -2,12 +2,15 @@ using System.Numerics;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
+using Slideway.Game.Content.Maps;
 
 namespace Slideway.Game.Menus;
 
 /// <summary>
-/// A map's picture, painted from its palette: sky, a sun or a light, the ground and a road across it.
-/// Covers fill the loading screen; previews sit in the chooser. The title is written beside them, not on them.
+/// A map's picture: painted from its palette (sky, a sun or a light, the ground and a road across it), and
+/// over it, once taken, the wide shot of the map itself (<see cref="MapCovers"/>). Covers fill the loading
+/// screen; previews sit in the chooser. The title is written beside them, not on them.
 /// </summary>
 public static class CoverPicture
 {
@@ -35,6 +38,17 @@ public static class CoverPicture
         line.AnchorMax = new Vector2(0.95f, line.AnchorMax.Y);
         line.GameObject.AddComponent<Image>().Color = palette.Light.WithAlpha(0.8f);
 
+        if (SceneOf(title) is { } sceneName)
+        {
+            // the picture taken of the map itself, over the painted one once it is ready
+            var taken = UiFactory.CreateStretched(name + "_MAP", root.Transform).GameObject.AddComponent<Image>();
+            taken.Texture = MapCovers.TextureName(sceneName);
+            taken.GameObject.SetActive(false);
+            var loader = root.GameObject.AddComponent<MapCoverImage>();
+            loader.SceneName = sceneName;
+            loader.Picture = taken;
+        }
+
         if (shadeForText)
         {
             // a shade along the bottom, so the title and the loading text read on any ground
@@ -43,6 +57,10 @@ public static class CoverPicture
         }
         return root.GameObject;
     }
+
+    /// <summary>The scene of the map or highway shown under <paramref name="title"/>, or null for a picture of no map (the main menu's).</summary>
+    private static string? SceneOf(string title) =>
+        SceneCatalogue.Maps.FirstOrDefault(m => m.Title == title)?.SceneName ?? SceneCatalogue.Highways.FirstOrDefault(h => h.Title == title)?.SceneName;
 
     /// <summary>A full-width strip between two heights of the parent (0 top, 1 bottom).</summary>
     private static RectTransform Band(string name, Transform parent, float top, float bottom)

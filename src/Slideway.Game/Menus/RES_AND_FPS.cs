@@ -2,13 +2,15 @@ using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Profile;
+using Slideway.Game.World;
 
 namespace Slideway.Game.Menus;
 
 /// <summary>
 /// The settings' window size: the display's own size or 80 % of it (of the display, never of the window, so
 /// choosing again never shrinks it further), in a window or fullscreen. A choice is stored and put back at
-/// every menu start; a player who never chose keeps the window the game was started with.
+/// every menu start (with the volumes and the quality levels); a player who never chose keeps the window the game
+/// was started with.
 /// </summary>
 public sealed class RES_AND_FPS : Behaviour
 {
@@ -28,6 +30,10 @@ public sealed class RES_AND_FPS : Behaviour
     protected override void Start()
     {
         SoundSettings.Apply();
+        if (GameObject.Runtime is { } runtime)
+        {
+            GraphicsQuality.Apply(runtime);
+        }
         ReadNativeSize();
         switch (DisplaySettings.Window)
         {

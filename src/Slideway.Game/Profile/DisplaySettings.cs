@@ -4,8 +4,8 @@ namespace Slideway.Game.Profile;
 
 /// <summary>
 /// The player's display settings in the local store: the window (as the game was started, the display's full
-/// size or 80 % of it), fullscreen, and four quality levels (0 low, 1 medium, 2 high) that the driving scenes
-/// honour: sun shadows, how many lamps light a view, how far the camera sees, and the traffic's density.
+/// size or 80 % of it), fullscreen, and four quality levels (0 low, 1 medium, 2 high) that the renderer and the
+/// world honour: sun shadows, how many lamps light a draw, how far the cameras see, and the traffic's density.
 /// </summary>
 public static class DisplaySettings
 {
@@ -40,13 +40,14 @@ public static class DisplaySettings
 
     public static int Traffic => Level(TrafficKey);
 
-    /// <summary>Metres of sun shadow at each level; none on low.</summary>
-    public static float ShadowDistance => Shadows switch { Low => 0f, Medium => 60f, _ => 120f };
+    /// <summary>Side of the sun's shadow picture at each level; none on low.</summary>
+    public static int ShadowMapSize => Shadows switch { Low => 0, Medium => 1024, _ => 2048 };
 
-    public static int MaxLamps => Lamps switch { Low => 4, Medium => 8, _ => 16 };
+    /// <summary>Dynamic lamps (headlights, brake lights) lighting one draw.</summary>
+    public static int LampsPerDraw => Lamps switch { Low => 2, Medium => 3, _ => 4 };
 
-    /// <summary>The driving camera's far plane in metres.</summary>
-    public static float FarClip => DrawDistance switch { Low => 350f, Medium => 650f, _ => 1000f };
+    /// <summary>The share of each camera's far distance that is drawn.</summary>
+    public static float DrawDistanceShare => DrawDistance switch { Low => 0.6f, Medium => 0.8f, _ => 1f };
 
     /// <summary>The share of the traffic a map lays out that is driven: the living world scales its cars by it.</summary>
     public static float TrafficShare => Traffic switch { Low => 0.4f, Medium => 0.7f, _ => 1f };

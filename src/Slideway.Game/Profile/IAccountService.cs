@@ -18,4 +18,7 @@ public interface IAccountService
 
     /// <summary>"Success" or "Error".</summary>
     public AccountCall SetUserData(string username, string password, string data);
+
+    /// <summary>Ends the session this device holds for the account, so nothing signed in before it goes on working: "Success" or "Error".</summary>
+    public AccountCall LogOut(string username, string password);
 }

@@ -1,3 +1,6 @@
+using System.Collections;
+using Slideway.Engine.Logging;
+
 namespace Slideway.Game.Profile;
 
 // The profile's side of the account screens: applying the cloud copy and signing out.
@@ -49,6 +52,7 @@ public sealed partial class PlayerPreferences
     {
         if (signedOut)
         {
+            thisObj?.StartRoutine(EndSession(_username ?? "", _password ?? ""));
             _username = "";
             _password = "";
             Store.SetString(ProfileKeys.Username, "");
@@ -58,5 +62,20 @@ public sealed partial class PlayerPreferences
         }
         logOut = false;
         AccountScreenSignals.ShowSavingScreen(false);
+    }
+
+    /// <summary>Ends this device's session at the account service, so a token taken before the sign-out stops working with it.</summary>
+    private static IEnumerator EndSession(string username, string password)
+    {
+        if (Accounts is null)
+        {
+            yield break;
+        }
+        var call = Accounts.LogOut(username, password);
+        yield return call;
+        if (call.Result != AccountCall.Success)
+        {
+            Log.Warning($"the account session of {username} could not be ended at the account service: it answered {call.Result}; it runs out by itself");
+        }
     }
 }

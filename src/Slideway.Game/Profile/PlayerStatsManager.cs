@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
+using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 
 namespace Slideway.Game.Profile;
@@ -29,6 +30,9 @@ public sealed class PlayerStatsManager : Behaviour
     public GameObject? MONEY_LIMIT_REACHED;
     public GameObject? GOLD_LIMIT_REACHED;
     public WaitForSeconds waitFor2 = new(NoticeSeconds);
+
+    /// <summary>The scene the read-outs were found in; another one active means looking again.</summary>
+    private Scene? _boundScene;
 
     /// <summary>The wallet on the game-manager object, or null in a scene without one.</summary>
     public static PlayerStatsManager? Find() => GameObject.FindWithTag(PlayerPreferences.GameManagerTag)?.GetComponent<PlayerStatsManager>();
@@ -99,14 +103,23 @@ public sealed class PlayerStatsManager : Behaviour
             Show(txt_Money, PlayerPreferences._playerMoney);
             Show(txt_Gold, PlayerPreferences._playerGold);
         }
+        // the texts found stay bound until their scene changes or they go out of sight: looking them up every
+        // step walked the whole scene and made garbage
+        if (IsShowing(txt_Money) && IsShowing(txt_Gold) && ReferenceEquals(_boundScene, GameObject.Runtime?.Scenes.ActiveScene))
+        {
+            return;
+        }
         var money = GameObject.FindWithTag(MoneyTextTag)?.GetComponent<Text>();
         var gold = GameObject.FindWithTag(GoldTextTag)?.GetComponent<Text>();
         if (money is not null && gold is not null)
         {
             txt_Money = money;
             txt_Gold = gold;
+            _boundScene = GameObject.Runtime?.Scenes.ActiveScene;
         }
     }
+
+    private static bool IsShowing(Text? text) => IsBound(text) && text!.GameObject.ActiveInHierarchy;
 
     /// <summary>Each refusal runs its own notice; the panel goes off when the first running one ends.</summary>
     private IEnumerator ShowNotice(GameObject? panel)

@@ -4,6 +4,8 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Drag;
+using Slideway.Game.Hud;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens.Garage;
@@ -22,28 +24,35 @@ public static class DrivingScene
 {
     public const string MainCameraName = "MAIN_CAMERA";
 
-    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => LaySinglePlayer(map.SceneName, MapTraffic.FromStart);
+    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => ScorePanelsBuilder.Build(LaySinglePlayer(map.SceneName, MapTraffic.FromStart));
 
-    /// <summary>The highway run brings its own traffic onto its recycled road.</summary>
-    public static void BuildHighway(Scene scene, CatalogueHighway road) => LaySinglePlayer(road.SceneName, MapTraffic.None);
+    /// <summary>The highway run brings its own traffic onto its recycled road, and its own score, which pays nothing.</summary>
+    public static void BuildHighway(Scene scene, CatalogueHighway road) =>
+        HighwayRunBuilder.Build(LaySinglePlayer(road.SceneName, MapTraffic.None), road, scene.RootObjects.Single(o => o.Name == MapObjects.Root));
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
         GameManagerObject.EnsurePresent();
         new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
-        MapOf(map.OnlineTwin, MapTraffic.FromStart);
-        LayCamera();
+        var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
+        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddCustomizer();
-        DrivingScreenBuilder.Build();
+        ScorePanelsBuilder.Build(DrivingScreenBuilder.Build());
     }
 
-    private static void LaySinglePlayer(string sceneName, MapTraffic traffic)
+    private static DrivingScreen LaySinglePlayer(string sceneName, MapTraffic traffic)
     {
         GameManagerObject.EnsurePresent();
         var (start, _) = MapOf(sceneName, traffic);
-        LayCamera();
+        var camera = LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddSinglePlayer(start);
-        DrivingScreenBuilder.Build();
+        var screen = DrivingScreenBuilder.Build();
+        if (DragScenes.IsSolo(sceneName))
+        {
+            DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
+        }
+        return screen;
     }
 
     /// <summary>Whether a driving scene gets the map's traffic, and whether it drives from the scene's start.</summary>

@@ -6,6 +6,7 @@ using Slideway.Engine.Runtime;
 using Slideway.Engine.UI;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
+using Slideway.Game.World;
 using Slideway.Vehicles.Dashboard;
 
 namespace Slideway.Game.Screens;
@@ -85,11 +86,12 @@ public static class SettingsScreenBuilder
             button = UiFactory.CreateButton(name, page, UiAnchor.TopLeft, new Vector2(210f, Row(2 + i)), new Vector2(210f, 44f), LevelName(key), () =>
             {
                 DisplaySettings.Set(key, DisplaySettings.NextLevel(key));
+                GraphicsQuality.Apply(GameRuntime.Current!);
                 button!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content = LevelName(key);
             });
         }
-        var note = UiFactory.CreateText("QUALITY_NOTE", page, UiAnchor.TopLeft, new Vector2(440f, Row(2) + 6f), new Vector2(220f, 160f),
-            "Quality levels take effect at the next drive.", 18f, TextAlignment.UpperLeft);
+        var note = UiFactory.CreateText("QUALITY_NOTE", page, UiAnchor.TopLeft, new Vector2(440f, Row(5) + 6f), new Vector2(220f, 60f),
+            "Traffic changes at the next drive.", 18f, TextAlignment.UpperLeft);
         note.Color = MenuWidgets.MutedText;
     }
 

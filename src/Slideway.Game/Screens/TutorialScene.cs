@@ -57,6 +57,7 @@ public static class TutorialScene
         minimap.Depth = 10f;
 
         var screen = DrivingScreenBuilder.Build();
+        ScorePanelsBuilder.Build(screen); // the first drive shows its scores and pays none
         UiFactory.CreateText("VDX_CONTROLS_HINT", screen.Canvas.Transform, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(900f, 30f),
             "W / S  THROTTLE AND BRAKE     A / D  STEER     SPACE  HANDBRAKE", 18f).Color = MenuStyle.Dim;
 

@@ -311,8 +311,11 @@ public sealed class TrafficSpawner : Behaviour
                 blocker = other;
             }
         }
-        foreach (var driven in VDX_SceneManager.AllVehicles)
+        // by index: the read-only view's enumerator would be garbage on every step
+        var drivenCars = VDX_SceneManager.AllVehicles;
+        for (var d = 0; d < drivenCars.Count; d++)
         {
+            var driven = drivenCars[d];
             var ahead = InPath(car, driven.Transform.Position, DrivenHalfLength, DrivenHalfWidth, driven.Transform.Forward);
             if (ahead < gap)
             {
@@ -393,8 +396,11 @@ public sealed class TrafficSpawner : Behaviour
                 return true;
             }
         }
-        foreach (var driven in VDX_SceneManager.AllVehicles)
+        // by index: the read-only view's enumerator would be garbage on every step
+        var drivenCars = VDX_SceneManager.AllVehicles;
+        for (var d = 0; d < drivenCars.Count; d++)
         {
+            var driven = drivenCars[d];
             if (Vector3.Distance(driven.Transform.Position, position) < 12f)
             {
                 return true;

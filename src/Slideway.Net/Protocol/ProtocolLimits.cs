@@ -26,6 +26,22 @@ public static class ProtocolLimits
 
     public const int MaxTableEntries = 256;
 
+    /// <summary>
+    /// Encoded size of a room's whole property table, and of one player's: a join snapshot carries the room's
+    /// table and those of up to 255 players, and must stay inside <see cref="MaxServerMessageBytes"/>.
+    /// </summary>
+    public const int MaxRoomPropertyBytes = 64 * 1024;
+
+    public const int MaxPlayerPropertyBytes = 8 * 1024;
+
+    /// <summary>Encoded size of the properties a room shows in the lobby: the list of up to 10,000 rooms must fit one message too.</summary>
+    public const int MaxLobbyPropertyBytes = 256;
+
+    /// <summary>Networked objects one player may own in a room, and a room may hold, those left by players gone included.</summary>
+    public const int MaxObjectsPerActor = 64;
+
+    public const int MaxObjectsPerRoom = 512;
+
     public const int MaxArrayLength = 4096;
 
     /// <summary>Nesting of arrays and tables inside one value.</summary>

@@ -14,8 +14,8 @@ public sealed class AccountEndpoints(AccountService accounts, ILogger<AccountEnd
 {
     public void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPost("/" + AccountMessages.RegisterPath, (AccountMessages.Request body, CancellationToken cancel) =>
-            Answer("register", () => accounts.RegisterAsync(body.Username, body.Password, body.Data, cancel)));
+        routes.MapPost("/" + AccountMessages.RegisterPath, (AccountMessages.Request body, HttpContext context, CancellationToken cancel) =>
+            Answer("register", () => accounts.RegisterAsync(body.Username, body.Password, body.Data, Address(context), cancel)));
 
         routes.MapPost("/" + AccountMessages.LoginPath, (AccountMessages.Request body, HttpContext context, CancellationToken cancel) =>
             Answer("log-in", () => accounts.LoginAsync(body.Username, body.Password, Address(context), cancel)));
@@ -29,6 +29,9 @@ public sealed class AccountEndpoints(AccountService accounts, ILogger<AccountEnd
             Answer("set data", () => BearerToken(context) is { } token
                 ? accounts.SetDataAsync(token, body.Data, cancel)
                 : accounts.SetDataAsync(body.Username, body.Password, body.Data, Address(context), cancel)));
+
+        routes.MapPost("/" + AccountMessages.LogoutPath, (HttpContext context, CancellationToken cancel) =>
+            Answer("log-out", () => accounts.LogoutAsync(BearerToken(context) ?? "", cancel)));
     }
 
     private async Task<IResult> Answer(string call, Func<Task<AccountOutcome>> run)
@@ -51,6 +54,7 @@ public sealed class AccountEndpoints(AccountService accounts, ILogger<AccountEnd
             AccountRefusal.WrongCredentials => StatusCodes.Status403Forbidden,
             AccountRefusal.TooLarge => StatusCodes.Status413PayloadTooLarge,
             AccountRefusal.Throttled => StatusCodes.Status429TooManyRequests,
+            AccountRefusal.Busy => StatusCodes.Status503ServiceUnavailable,
             _ => StatusCodes.Status500InternalServerError,
         });
     }

@@ -13,6 +13,9 @@ public static class AccountMessages
     public const string GetDataPath = "accounts/get";
     public const string SetDataPath = "accounts/set";
 
+    /// <summary>Ends the session of the "Authorization: Bearer" token; the body is empty.</summary>
+    public const string LogoutPath = "accounts/logout";
+
     /// <summary>A call's arguments; data calls with an "Authorization: Bearer" session token leave out name and password.</summary>
     public sealed record Request(
         [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Username = null,

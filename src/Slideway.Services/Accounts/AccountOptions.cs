@@ -26,6 +26,14 @@ public sealed class AccountOptions
 
     public int FailedLoginWindowSeconds { get; set; } = 15 * 60;
 
+    /// <summary>Registration attempts allowed per client address within <see cref="RegistrationWindowSeconds"/>.</summary>
+    public int MaxRegistrationsPerAddress { get; set; } = 20;
+
+    public int RegistrationWindowSeconds { get; set; } = 60 * 60;
+
+    /// <summary>New accounts' password hashes allowed to run or wait at once; past it a registration answers "Error" (503).</summary>
+    public int MaxRegistrationsWaiting { get; set; } = 16;
+
     /// <summary>Lifetime of the session token issued by a successful log-in.</summary>
     public int SessionHours { get; set; } = 24;
 
@@ -39,6 +47,9 @@ public sealed class AccountOptions
         Require(MaxFailedLoginsPerAccount >= 1, nameof(MaxFailedLoginsPerAccount));
         Require(MaxFailedLoginsPerAddress >= 1, nameof(MaxFailedLoginsPerAddress));
         Require(FailedLoginWindowSeconds >= 1, nameof(FailedLoginWindowSeconds));
+        Require(MaxRegistrationsPerAddress >= 1, nameof(MaxRegistrationsPerAddress));
+        Require(RegistrationWindowSeconds >= 1, nameof(RegistrationWindowSeconds));
+        Require(MaxRegistrationsWaiting >= 1, nameof(MaxRegistrationsWaiting));
         Require(SessionHours >= 1, nameof(SessionHours));
     }
 

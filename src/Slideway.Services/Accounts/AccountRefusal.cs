@@ -9,4 +9,7 @@ public enum AccountRefusal
     UnknownSession,
     TooLarge,
     Throttled,
+
+    /// <summary>Too much of that work is already under way; the caller may try again later.</summary>
+    Busy,
 }

@@ -8,10 +8,10 @@ namespace Slideway.Services.Accounts;
 /// reach the log.
 /// </summary>
 public sealed partial class AccountService(
-    AccountStore store, PasswordHasher hasher, AddressThrottle addresses, AccountOptions options, TimeProvider clock,
+    AccountStore store, PasswordHasher hasher, AccountThrottles throttles, AccountOptions options, TimeProvider clock,
     ILogger<AccountService> log)
 {
-    public async Task<AccountOutcome> RegisterAsync(string? name, string? password, string? data, CancellationToken cancel)
+    public async Task<AccountOutcome> RegisterAsync(string? name, string? password, string? data, string address, CancellationToken cancel)
     {
         name ??= "";
         password ??= "";
@@ -36,13 +36,25 @@ public sealed partial class AccountService(
             return TooLarge(name, data);
         }
 
+        // Counted before the name check too: a taken name answers at once, so unlimited tries would list the players.
+        if (!throttles.Registrations.TryCount(address))
+        {
+            log.LogWarning("Registration of {Name} refused from {Address}: too many registrations from that address", name, address);
+            return AccountOutcome.Refused(AccountRefusal.Throttled);
+        }
+
         // The name check first spares a slow hash for a name that is plainly taken; the insert still decides a race.
         if (await store.ExistsAsync(name, cancel))
         {
             return AccountOutcome.Of(AccountResults.UserError);
         }
 
-        var hash = await hasher.HashAsync(password, cancel);
+        if (await hasher.TryHashNewAsync(password, cancel) is not { } hash)
+        {
+            log.LogWarning("Registration of {Name} refused from {Address}: too many registrations are being hashed", name, address);
+            return AccountOutcome.Refused(AccountRefusal.Busy);
+        }
+
         if (!await store.TryCreateAsync(name, hash, data, Now(), cancel))
         {
             return AccountOutcome.Of(AccountResults.UserError);
@@ -107,41 +119,46 @@ public sealed partial class AccountService(
         return name is null ? AccountOutcome.Refused(AccountRefusal.UnknownSession) : await WriteDataAsync(name, data, cancel);
     }
 
+    /// <summary>Ends the session of <paramref name="token"/> at once, rather than when it would have run out.</summary>
+    public async Task<AccountOutcome> LogoutAsync(string token, CancellationToken cancel) =>
+        SessionTokens.HashOf(token) is { } hash && await store.EndSessionAsync(hash, Now(), cancel)
+            ? AccountOutcome.Of(AccountResults.Success)
+            : AccountOutcome.Refused(AccountRefusal.UnknownSession);
+
+    /// <summary>
+    /// Every check is counted against the address and the account before the slow hash starts, so a burst of
+    /// simultaneous sign-ins checks no more passwords than the limits allow; a right password takes its count back.
+    /// </summary>
     private async Task<PasswordCheck> CheckPasswordAsync(string? name, string? password, string address, CancellationToken cancel)
     {
         name ??= "";
         password ??= "";
-        if (addresses.IsBlocked(address))
+        if (!throttles.SignIns.TryCount(address))
         {
             log.LogWarning("Sign-in refused for {Name} from {Address}: too many failed sign-ins from that address", Printable(name), address);
             return PasswordCheck.Throttled;
         }
-        var stored = IsAcceptableName(name) ? await store.FindCredentialsAsync(name, cancel) : null;
+        var stored = IsAcceptableName(name) ? await store.FindPasswordAsync(name, cancel) : null;
         if (stored is null)
         {
-            addresses.RecordFailure(address);
             return PasswordCheck.UnknownName;
         }
 
         var now = Now();
-        var windowStart = now - options.FailedLoginWindowSeconds;
         // While an account is locked even the right password is refused, or guessing would simply go on.
-        if (stored.FailedLogins >= options.MaxFailedLoginsPerAccount && stored.FailedSince > windowStart)
+        if (!await store.TryCountLoginAsync(name, now, now - options.FailedLoginWindowSeconds, options.MaxFailedLoginsPerAccount, cancel))
         {
+            throttles.SignIns.Uncount(address);
             log.LogWarning("Sign-in refused for {Name} from {Address}: too many wrong passwords for that account", name, address);
             return PasswordCheck.Throttled;
         }
-        if (password.Length > options.MaxPasswordLength || !await hasher.VerifyAsync(password, stored.Password, cancel))
+        if (password.Length > options.MaxPasswordLength || !await hasher.VerifyAsync(password, stored, cancel))
         {
-            addresses.RecordFailure(address);
-            await store.RecordFailedLoginAsync(name, now, windowStart, cancel);
             return PasswordCheck.WrongPassword;
         }
-        if (stored.FailedLogins > 0)
-        {
-            await store.ClearFailedLoginsAsync(name, cancel);
-        }
 
+        throttles.SignIns.Uncount(address);
+        await store.ClearFailedLoginsAsync(name, cancel);
         return PasswordCheck.Passed;
     }
 

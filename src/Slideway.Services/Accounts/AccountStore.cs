@@ -32,11 +32,12 @@ public sealed class AccountStore(AccountDatabase database)
         return await command.ExecuteNonQueryAsync(cancel) == 1;
     }
 
-    public async Task<StoredCredentials?> FindCredentialsAsync(string name, CancellationToken cancel)
+    /// <summary>The stored password hash of the account, or null when there is none.</summary>
+    public async Task<PasswordHash?> FindPasswordAsync(string name, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection,
-            "SELECT password_hash, password_salt, password_iterations, failed_logins, failed_since FROM accounts WHERE username = @name",
+            "SELECT password_hash, password_salt, password_iterations FROM accounts WHERE username = @name",
             ("name", name));
         await using var reader = await command.ExecuteReaderAsync(cancel);
         if (!await reader.ReadAsync(cancel))
@@ -44,12 +45,16 @@ public sealed class AccountStore(AccountDatabase database)
             return null;
         }
 
-        var password = new PasswordHash((byte[])reader[0], (byte[])reader[1], checked((int)reader.GetInt64(2)));
-        return new StoredCredentials(password, reader.GetInt64(3), reader.GetInt64(4));
+        return new PasswordHash((byte[])reader[0], (byte[])reader[1], checked((int)reader.GetInt64(2)));
     }
 
-    /// <summary>Counts a wrong password; a count begun at or before <paramref name="windowStart"/> starts again at 1.</summary>
-    public async Task RecordFailedLoginAsync(string name, long now, long windowStart, CancellationToken cancel)
+    /// <summary>
+    /// Counts a password check against the account before it is made, in one statement, so simultaneous
+    /// sign-ins cannot all read a count below the limit; a count begun at or before <paramref name="windowStart"/>
+    /// starts again at 1. False, counting nothing, while the account already has <paramref name="limit"/>
+    /// counted within the window. A right password then clears the count.
+    /// </summary>
+    public async Task<bool> TryCountLoginAsync(string name, long now, long windowStart, int limit, CancellationToken cancel)
     {
         await using var connection = await database.OpenAsync(cancel);
         await using var command = Command(connection,
@@ -57,10 +62,10 @@ public sealed class AccountStore(AccountDatabase database)
             UPDATE accounts SET
                 failed_logins = CASE WHEN failed_since <= @windowStart THEN 1 ELSE failed_logins + 1 END,
                 failed_since = CASE WHEN failed_since <= @windowStart THEN @now ELSE failed_since END
-            WHERE username = @name
+            WHERE username = @name AND (failed_since <= @windowStart OR failed_logins < @limit)
             """,
-            ("name", name), ("now", now), ("windowStart", windowStart));
-        await command.ExecuteNonQueryAsync(cancel);
+            ("name", name), ("now", now), ("windowStart", windowStart), ("limit", (long)limit));
+        return await command.ExecuteNonQueryAsync(cancel) == 1;
     }
 
     public async Task ClearFailedLoginsAsync(string name, CancellationToken cancel)
@@ -110,6 +115,15 @@ public sealed class AccountStore(AccountDatabase database)
             "SELECT username FROM sessions WHERE token_hash = @token AND expires_at > @now",
             ("token", tokenHash), ("now", now));
         return await command.ExecuteScalarAsync(cancel) as string;
+    }
+
+    /// <summary>Ends a session at its owner's sign-out; false when no live session has that token.</summary>
+    public async Task<bool> EndSessionAsync(byte[] tokenHash, long now, CancellationToken cancel)
+    {
+        await using var connection = await database.OpenAsync(cancel);
+        await using var command = Command(connection,
+            "DELETE FROM sessions WHERE token_hash = @token AND expires_at > @now", ("token", tokenHash), ("now", now));
+        return await command.ExecuteNonQueryAsync(cancel) == 1;
     }
 
     /// <summary>Answers when the database does: the health check's probe.</summary>

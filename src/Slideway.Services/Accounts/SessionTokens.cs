@@ -7,6 +7,12 @@ namespace Slideway.Services.Accounts;
 public static class SessionTokens
 {
     private const int TokenBytes = 32;
+    private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
+
+    private static readonly int EncodedLength = Base64Url.GetEncodedLength(TokenBytes);
+
+    // 43 characters carry 258 bits: the last one's two lowest bits are padding, zero in every token we issue.
+    private static readonly int PaddingBits = EncodedLength * 6 - TokenBytes * 8;
 
     public static (string Token, byte[] Hash) Create()
     {
@@ -17,9 +23,15 @@ public static class SessionTokens
     /// <summary>The stored form of a token the client sent; null for anything that cannot be one of ours.</summary>
     public static byte[]? HashOf(string token)
     {
+        // Checked here rather than left to the decoder, which throws on some of what a client can send.
+        if (token.Length != EncodedLength || !token.All(Alphabet.Contains)
+            || Alphabet.IndexOf(token[^1], StringComparison.Ordinal) % (1 << PaddingBits) != 0)
+        {
+            return null;
+        }
+
         Span<byte> bytes = stackalloc byte[TokenBytes];
-        if (token.Length != Base64Url.GetEncodedLength(TokenBytes)
-            || !Base64Url.TryDecodeFromChars(token, bytes, out var written) || written != TokenBytes)
+        if (!Base64Url.TryDecodeFromChars(token, bytes, out var written) || written != TokenBytes)
         {
             return null;
         }

@@ -44,6 +44,23 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
         SuccessOrError(await WithSessionAsync(name, password,
             token => SendAsync(AccountMessages.SetDataPath, new AccountMessages.Request(Data: data), token, cancel), cancel));
 
+    /// <summary>
+    /// Ends the session this client holds for the name and password at the service and forgets it: "Success",
+    /// also when there was none to end, or "Error" when the service could not be told.
+    /// </summary>
+    public async Task<string> LogoutAsync(string name, string password, CancellationToken cancel = default)
+    {
+        if (TokenFor(name, password) is not { } token)
+        {
+            return AccountResults.Success;
+        }
+
+        Forget(token);
+        var (status, reply) = await SendAsync(AccountMessages.LogoutPath, new AccountMessages.Request(), token, cancel);
+        // a token the service no longer knows has ended already
+        return status == HttpStatusCode.Unauthorized ? AccountResults.Success : SuccessOrError(reply);
+    }
+
     /// <summary>Log-in that hands the session token to the caller instead of keeping it.</summary>
     public async Task<AccountLogin> LoginForTokenAsync(string name, string password, CancellationToken cancel = default)
     {

@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Hosting;
@@ -84,6 +85,7 @@ public static class SlidewayServices
 
         var services = builder.Services;
         var accounts = options.Accounts;
+        services.AddSingleton(options);
         services.AddSingleton(options.Clock);
         services.AddSingleton(accounts);
         services.AddSingleton(options.Spreadsheet);
@@ -95,8 +97,10 @@ public static class SlidewayServices
             ? new PostgresAccountDatabase(accounts.PostgresConnectionString)
             : new SqliteAccountDatabase(options.DataFolderPath));
         services.AddSingleton<AccountStore>();
-        services.AddSingleton(new PasswordHasher(accounts.Pbkdf2Iterations));
-        services.AddSingleton(new AddressThrottle(accounts.MaxFailedLoginsPerAddress, TimeSpan.FromSeconds(accounts.FailedLoginWindowSeconds), options.Clock));
+        services.AddSingleton(new PasswordHasher(accounts.Pbkdf2Iterations, accounts.MaxRegistrationsWaiting));
+        services.AddSingleton(new AccountThrottles(
+            new AddressThrottle(accounts.MaxFailedLoginsPerAddress, TimeSpan.FromSeconds(accounts.FailedLoginWindowSeconds), options.Clock),
+            new AddressThrottle(accounts.MaxRegistrationsPerAddress, TimeSpan.FromSeconds(accounts.RegistrationWindowSeconds), options.Clock)));
         services.AddSingleton<AccountService>();
         services.AddSingleton<AccountEndpoints>();
         services.AddSingleton<SpreadsheetEndpoint>();
@@ -108,6 +112,26 @@ public static class SlidewayServices
     public static void Map(WebApplication app)
     {
         app.UseMiddleware<FaultLogging>();
+        var options = app.Services.GetRequiredService<SlidewayServicesOptions>();
+        if (options.HostSecret is { } secret)
+        {
+            HostProof.Map(app, secret);
+        }
+        var proxies = options.TrustedProxies;
+        if (proxies.Length > 0)
+        {
+            var forwarding = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            // the framework's defaults trust loopback; here only the proxies the operator named are trusted
+            forwarding.KnownIPNetworks.Clear();
+            forwarding.KnownProxies.Clear();
+            foreach (var proxy in proxies)
+            {
+                forwarding.KnownProxies.Add(IPAddress.Parse(proxy));
+            }
+
+            app.UseForwardedHeaders(forwarding);
+        }
+
         app.Services.GetRequiredService<AccountEndpoints>().Map(app);
         app.Services.GetRequiredService<SpreadsheetEndpoint>().Map(app);
         app.Services.GetRequiredService<WorldClockPage>().Map(app);

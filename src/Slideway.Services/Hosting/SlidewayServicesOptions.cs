@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Slideway.Services.Accounts;
@@ -25,7 +26,17 @@ public sealed class SlidewayServicesOptions
 
     public AccountOptions Accounts { get; set; } = new();
 
+    /// <summary>
+    /// Addresses of the reverse proxies in front of the services. Only a request arriving from one of them has its
+    /// X-Forwarded-For header believed, so the per-address limits count the player's address rather than the
+    /// proxy's; from anywhere else the header is ignored, or any client could name itself a fresh address.
+    /// </summary>
+    public string[] TrustedProxies { get; set; } = [];
+
     public RewardedVideoOptions RewardedVideos { get; set; } = new();
+
+    /// <summary>Set by the game for its embedded services: the secret they prove themselves with (<see cref="HostProof"/>).</summary>
+    public byte[]? HostSecret { get; set; }
 
     /// <summary>The services' clock (the clock page, sign-in lockouts, session expiry and the videos' daily limit follow it).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -65,6 +76,11 @@ public sealed class SlidewayServicesOptions
         if (Port is < 0 or > 65535)
         {
             throw new InvalidOperationException("Slideway:Port is out of range");
+        }
+
+        if (TrustedProxies.Any(proxy => !IPAddress.TryParse(proxy, out _)))
+        {
+            throw new InvalidOperationException("Slideway:TrustedProxies must list IP addresses");
         }
 
         Accounts.Validate();

@@ -3,6 +3,7 @@ using Slideway.Engine.Hosting;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Physics;
 using Slideway.Engine.Scenes;
+using Slideway.Engine.Storage;
 using Slideway.Vehicles.Cars;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Settings;
@@ -19,17 +20,20 @@ public sealed class ProvingGround : IDisposable
     public const float StepTime = 0.02f;
 
     /// <param name="furnish">adds objects to the scene before the car starts (scorers, obstacles)</param>
-    public ProvingGround(VehicleFigures spec, BehaviorType preset = BehaviorType.Fun, Action<Scene>? furnish = null)
+    /// <param name="frameTime">seconds a frame; the physics keeps its own 0.02 s step, so a shorter frame runs some frames without one</param>
+    /// <param name="sceneName">the name the track's scene goes by, for the rules that depend on the scene (online maps, the first-run drive)</param>
+    public ProvingGround(VehicleFigures spec, BehaviorType preset = BehaviorType.Fun, Action<Scene>? furnish = null,
+        float frameTime = StepTime, string sceneName = VDX_TestTrack.SceneName, KeyValueStore? store = null)
     {
         void Build(Scene scene)
         {
             furnish?.Invoke(scene);
             VDX_TestTrack.Build(scene, spec);
         }
-        Host = new HeadlessHost([VDX_TestTrack.Definition(0) with { Build = Build }],
-            frameTime: StepTime, logSink: (_, message) => Problems.Add(message));
+        Host = new HeadlessHost([new SceneDefinition(0, sceneName, Build)], store,
+            frameTime: frameTime, logSink: (_, message) => Problems.Add(message));
         VDX_Settings.Instance.behaviorType = preset;
-        Host.LoadScene(VDX_TestTrack.SceneName);
+        Host.LoadScene(sceneName);
         Car = VDX_SceneManager.ActivePlayerVehicle ?? throw new InvalidOperationException("the test track spawned no car");
         Car.externalController = true;
     }
@@ -43,7 +47,7 @@ public sealed class ProvingGround : IDisposable
 
     public Rigidbody Body => Car.rigid!;
 
-    public float Time => Host.Runtime.Clock.FrameCount * StepTime;
+    public float Time => Host.Runtime.Clock.FrameCount * Host.FrameTime;
 
     public Vector3 Position => Car.Transform.Position;
 

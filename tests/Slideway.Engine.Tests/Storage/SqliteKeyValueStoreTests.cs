@@ -76,7 +76,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
     }
 
-    public static TheoryData<string> DamagedFiles => ["not a database", "damaged schema page", "a folder in its place"];
+    public static TheoryData<string> DamagedFiles => ["not a database", "damaged schema page", "a folder in its place", "another program's entries table"];
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -108,6 +108,81 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Single(_reports);
     }
 
+    [Fact]
+    public void A_second_window_on_the_folder_is_told_the_profile_is_in_use_until_the_first_closes()
+    {
+        using (var first = SqliteKeyValueStore.Open(_dir.Path, _reports.Add))
+        {
+            first.SetInt("STATS_MONEY", 100);
+
+            var refused = Assert.Throws<ProfileUnavailableException>(() => SqliteKeyValueStore.Open(_dir.Path, _reports.Add));
+
+            Assert.True(refused.InUse);
+            Assert.Contains(_dir.Path, refused.Message);
+            Assert.Equal(100, first.GetInt("STATS_MONEY"));
+        }
+
+        using var second = SqliteKeyValueStore.Open(_dir.Path, _reports.Add);
+        Assert.Equal(100, second.GetInt("STATS_MONEY"));
+        Assert.Empty(_reports);
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("a folder under a file")]
+    public void A_data_folder_that_cannot_be_made_is_reported_and_nothing_is_touched(string what)
+    {
+        var file = Path.Combine(_dir.Path, "taken");
+        File.WriteAllText(file, "someone's notes");
+        var dataDir = what == "a file" ? file : Path.Combine(file, "profile");
+
+        var refused = Assert.Throws<ProfileUnavailableException>(() => SqliteKeyValueStore.Open(dataDir, _reports.Add));
+
+        Assert.False(refused.InUse);
+        Assert.Contains(dataDir, refused.Message);
+        Assert.Equal("someone's notes", File.ReadAllText(file));
+        Assert.Empty(_reports);
+    }
+
+    [SmallDiskTheory]
+    [InlineData("a full disk", false)]
+    [InlineData("a read-only folder", false)]
+    [InlineData("a read-only folder", true)]
+    public void A_disk_that_cannot_be_written_is_reported_and_a_valid_profile_stays_where_it_is(string disk, bool withProfile)
+    {
+        using var small = new SmallDisk();
+        if (withProfile)
+        {
+            using var store = SqliteKeyValueStore.Open(small.Path, _reports.Add);
+            store.SetInt("STATS_MONEY", 777);
+        }
+        if (disk == "a full disk")
+        {
+            small.Fill();
+        }
+        else
+        {
+            small.MakeReadOnly();
+        }
+
+        var refused = Assert.Throws<ProfileUnavailableException>(() => SqliteKeyValueStore.Open(small.Path, _reports.Add));
+
+        Assert.False(refused.InUse);
+        Assert.Contains(small.Path, refused.Message);
+        Assert.Empty(_reports);
+        Assert.Empty(Directory.GetFileSystemEntries(small.Path, "*.broken-*"));
+        if (withProfile)
+        {
+            // read from a copy: the read-only folder has no room for the reader's own files
+            foreach (var file in Directory.GetFiles(small.Path, SqliteKeyValueStore.FileName + "*"))
+            {
+                File.Copy(file, Path.Combine(_dir.Path, Path.GetFileName(file)));
+            }
+            using var copy = SqliteKeyValueStore.Open(_dir.Path, _reports.Add);
+            Assert.Equal(777, copy.GetInt("STATS_MONEY"));
+        }
+    }
+
     [Theory]
     [InlineData("/xdg", "/home/p", "/xdg/Slideway")]
     [InlineData(null, "/home/p", "/home/p/.local/share/Slideway")]
@@ -123,6 +198,15 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         {
             case "not a database":
                 File.WriteAllText(StorePath, "this is not what the game wrote");
+                break;
+            case "another program's entries table":
+                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False"))
+                {
+                    other.Open();
+                    using var command = other.CreateCommand();
+                    command.CommandText = "CREATE TABLE entries (id INTEGER PRIMARY KEY, title TEXT); INSERT INTO entries (title) VALUES ('theirs')";
+                    command.ExecuteNonQuery();
+                }
                 break;
             case "damaged schema page":
                 using (var store = SqliteKeyValueStore.Open(_dir.Path, _reports.Add))

@@ -17,7 +17,7 @@ public class DrivingScreenTests
 
     [Theory]
     [MemberData(nameof(DrivingScenes))]
-    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_places_empty(string sceneName)
+    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_scores_in_their_place(string sceneName)
     {
         using var game = new CatalogueGame();
         game.Boot();
@@ -27,8 +27,11 @@ public class DrivingScreenTests
 
         var screen = DrivingScreen.Current;
         Assert.NotNull(screen);
-        Assert.All(new[] { screen.MinimapPlace, screen.ScorePanelPlace, screen.EventPanelPlace, screen.DragHudPlace },
-            place => Assert.Equal(0, place.Transform.ChildCount));
+        // the free-roam scores fill the score place; a highway pays nothing and shows its run's score in the event place instead
+        var highway = SceneCatalogue.Highways.Any(h => h.SceneName == sceneName);
+        Assert.Equal(highway, screen.ScorePanelPlace.Transform.ChildCount == 0);
+        Assert.Equal(highway, screen.EventPanelPlace.Transform.ChildCount > 0);
+        Assert.All(new[] { screen.MinimapPlace, screen.DragHudPlace }, place => Assert.Equal(0, place.Transform.ChildCount));
         Assert.True(CatalogueGame.Shown("DASHBOARD") && CatalogueGame.Shown("PAUSE_TOGGLE") && CatalogueGame.Shown("GAS_PEDAL"));
         Assert.Empty(game.Errors);
     }

@@ -1,6 +1,7 @@
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Highway;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
 using Slideway.Vehicles.Controller;
@@ -44,6 +45,9 @@ public class RoundTripTests
 
         game.DriveToHighway(button);
         game.RunUntilScene(scene);
+        // the run hands the car over once its start delay is out
+        Assert.False(VDX_SceneManager.ActivePlayerVehicle?.canControl ?? true);
+        game.Host.RunSeconds(HR_GamePlayHandler.StartDelaySeconds + 0.1f);
 
         DriveAndReturn(game);
     }
@@ -58,7 +62,8 @@ public class RoundTripTests
         using var game = ReturningPlayer();
         game.Host.Scenes.Load(scene);
         game.RunUntilScene(scene);
-        game.Host.RunSeconds(1f);
+        // a highway run hands the car over once its start delay is out
+        game.Host.RunSeconds(SceneCatalogue.Highways.Any(h => h.SceneName == scene) ? HR_GamePlayHandler.StartDelaySeconds + 0.1f : 1f);
 
         var car = VDX_SceneManager.ActivePlayerVehicle;
         Assert.NotNull(car);

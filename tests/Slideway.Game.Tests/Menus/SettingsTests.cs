@@ -68,8 +68,7 @@ public sealed class SettingsTests
         restarted.Host.LoadScene(SceneCatalogue.Maps[0].SceneName);
         restarted.Host.Step(2);
         var world = RenderWorld.Of(restarted.Host.Runtime);
-        Assert.Equal(350f, GameObject.Find(DrivingScene.MainCameraName)!.GetComponent<Camera>()!.FarClipPlane);
-        Assert.Equal((8, 0f), (world.MaxLamps, world.ActiveLighting.ShadowDistance));
+        Assert.Equal((0.6f, 3, 0), (world.Quality.DrawDistance, world.Quality.LampsPerDraw, world.Quality.ShadowMapSize));
         var traffic = GameObject.FindObjectOfType<Game.World.TrafficSpawner>()!;
         Assert.Equal(Game.World.TrafficDensity.CarsFor(traffic.Map!.Descriptor!.Family, 0.4f), traffic.CarCount);
     }

@@ -387,6 +387,25 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
     }
 
     /// <summary>The device was signed in to the account at an earlier start.</summary>
+    [Fact]
+    public void Signing_out_ends_the_devices_session_at_the_account_service()
+    {
+        using var game = new AccountPanelGame(services);
+        var name = services.NewName();
+        game.Register(name, Password, Unlocks.ScatteredString(Current, 4));
+        SignedInDevice(game, name);
+        game.StartMenu();
+        Assert.Equal(1, services.SessionsOf(name));
+        game.OpenPanel();
+        Assert.True(game.Pump(() => GameObjectButton(game, "LogOutButton").Interactable));
+
+        game.Ui.ClickButton("LogOutButton");
+
+        Assert.True(game.Pump(() => !PlayerPreferences.logOut && services.SessionsOf(name) == 0),
+            $"{services.SessionsOf(name)} sessions of {name} are still live after the sign-out");
+        Assert.DoesNotContain(game.Logged, line => line.Contains("could not be ended", StringComparison.Ordinal));
+    }
+
     private static void SignedInDevice(AccountPanelGame game, string name)
     {
         game.Store.SetString(ProfileKeys.Username, name);

@@ -49,6 +49,8 @@ internal sealed class FaultyAccounts(IAccountService inner) : IAccountService
         return call;
     }
 
+    public AccountCall LogOut(string username, string password) => inner.LogOut(username, password);
+
     private static AccountCall Failed()
     {
         var failed = new AccountCall();

@@ -37,6 +37,8 @@ public sealed class HttpAccountServiceTests : IAsyncLifetime
 
         public AccountCall GetUserData(string username, string password) => inner.GetUserData(username, password);
 
+        public AccountCall LogOut(string username, string password) => inner.LogOut(username, password);
+
         public AccountCall SetUserData(string username, string password, string data)
         {
             var call = inner.SetUserData(username, password, data);

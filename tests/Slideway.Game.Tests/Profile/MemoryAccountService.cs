@@ -72,6 +72,12 @@ internal sealed class MemoryAccountService : IAccountService
         });
     }
 
+    public AccountCall LogOut(string username, string password)
+    {
+        Calls.Add($"logout {username}");
+        return Answer(() => AccountCall.Success);
+    }
+
     private AccountCall Answer(Func<string> result)
     {
         var call = new AccountCall();

@@ -23,6 +23,8 @@ internal sealed class OutOfOrderAccounts(IAccountService inner) : IAccountServic
 
     public AccountCall GetUserData(string username, string password) => inner.GetUserData(username, password);
 
+    public AccountCall LogOut(string username, string password) => inner.LogOut(username, password);
+
     public AccountCall SetUserData(string username, string password, string data)
     {
         var call = new AccountCall();

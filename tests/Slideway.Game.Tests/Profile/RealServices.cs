@@ -1,5 +1,7 @@
+using Microsoft.Data.Sqlite;
 using Slideway.App;
 using Slideway.Game.Catalogue;
+using Slideway.Services.Accounts;
 using Slideway.Services.Hosting;
 
 namespace Slideway.Game.Tests.Profile;
@@ -7,7 +9,7 @@ namespace Slideway.Game.Tests.Profile;
 /// <summary>
 /// The game's real HTTP services (accounts, sheet, clock) on an ephemeral loopback port over a fresh data
 /// folder, shared by the tests of a class: each test signs up names of its own. The clock stands at
-/// <see cref="ClockTime"/> in UTC; hashing is cheap and the sign-in limits are out of the way.
+/// <see cref="ClockTime"/> in UTC; hashing is cheap and the sign-in and registration limits are out of the way.
 /// </summary>
 public sealed class RealServices : IAsyncLifetime
 {
@@ -37,8 +39,19 @@ public sealed class RealServices : IAsyncLifetime
         Clock = new StoppedClock(DateTimeOffset.Parse("2024-01-01T" + ClockTime + "Z", System.Globalization.CultureInfo.InvariantCulture)),
         Spreadsheet = { Id = SheetId, Keys = [Key, LegacyKey] },
         WorldClock = { TimeZone = "UTC", City = "London" },
-        Accounts = { Pbkdf2Iterations = 1000, MaxFailedLoginsPerAddress = 10_000 },
+        Accounts = { Pbkdf2Iterations = 1000, MaxFailedLoginsPerAddress = 10_000, MaxRegistrationsPerAddress = 10_000 },
     });
+
+    /// <summary>How many live session tokens the service holds for the account.</summary>
+    public long SessionsOf(string name)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_data.FullName, SqliteAccountDatabase.FileName)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM sessions WHERE username = $name";
+        command.Parameters.AddWithValue("$name", name);
+        return (long)command.ExecuteScalar()!;
+    }
 
     public async Task DisposeAsync()
     {

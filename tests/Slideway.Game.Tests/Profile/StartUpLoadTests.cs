@@ -118,5 +118,7 @@ public sealed class StartUpLoadTests
         public AccountCall GetUserData(string username, string password) => new();
 
         public AccountCall SetUserData(string username, string password, string data) => new();
+
+        public AccountCall LogOut(string username, string password) => new();
     }
 }

@@ -96,7 +96,7 @@ public class TriggerTests
     }
 
     /// <summary>Moves the object as a kinematic body along the volume's own forward axis, from well before it to well past it, near its floor.</summary>
-    private static void DriveThrough(MapScene map, GameObject mover, CarTrigger trigger)
+    internal static void DriveThrough(MapScene map, GameObject mover, CarTrigger trigger, Action? midway = null)
     {
         var body = mover.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
@@ -114,6 +114,10 @@ public class TriggerTests
         {
             body.MovePosition(Vector3.Lerp(from, to, i / (float)Steps));
             map.Host.Step();
+            if (i == Steps / 2)
+            {
+                midway?.Invoke();
+            }
         }
         map.Host.Step(2);
     }

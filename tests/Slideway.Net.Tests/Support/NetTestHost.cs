@@ -12,11 +12,13 @@ public sealed class NetTestHost : IDisposable
     private readonly List<RecordingClient> _clients = [];
     private readonly IReadOnlyList<string> _regions;
     private readonly int _timeoutMs;
+    private readonly int _maxGamePools;
 
-    public NetTestHost(IReadOnlyList<string>? regions = null, int disconnectTimeoutMs = 10_000, int sendRate = 20)
+    public NetTestHost(IReadOnlyList<string>? regions = null, int disconnectTimeoutMs = 10_000, int sendRate = 20, int maxGamePools = 1000)
     {
         _regions = regions ?? RegionCodes.All;
         _timeoutMs = disconnectTimeoutMs;
+        _maxGamePools = maxGamePools;
         SendRate = sendRate;
         Server = StartServer(0);
         Port = Server.Port;
@@ -27,6 +29,9 @@ public sealed class NetTestHost : IDisposable
     public CapturingLogger ServerLog { get; private set; } = new();
 
     public TestDispatcher Dispatcher { get; } = new();
+
+    /// <summary>The drop log's clock: it stands still until a test moves it.</summary>
+    public ManualClock LogClock { get; } = new(DateTimeOffset.UnixEpoch);
 
     public int Port { get; }
 
@@ -110,6 +115,8 @@ public sealed class NetTestHost : IDisposable
             SendRate = SendRate,
             DisconnectTimeoutMs = _timeoutMs,
             RoomListInterval = TimeSpan.FromMilliseconds(20),
+            MaxGamePools = _maxGamePools,
+            LogClock = LogClock,
         }, ServerLog);
         server.Start();
         return server;

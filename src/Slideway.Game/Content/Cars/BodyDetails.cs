@@ -6,7 +6,7 @@ namespace Slideway.Game.Content.Cars;
 
 /// <summary>
 /// The parts on the shell that give a car its face: grille and intakes, lamp lenses, bumpers, mirrors,
-/// exhaust tips, a bonnet scoop, a pick-up's bed and a tractor's frame, tanks and stacks.
+/// exhaust tips, air intakes and vents, a bonnet scoop, a pick-up's bed and a tractor's frame, tanks and stacks.
 /// </summary>
 public static class BodyDetails
 {
@@ -17,6 +17,7 @@ public static class BodyDetails
         Rear(shape, lamps, slots);
         Mirrors(shape, slots, paint);
         Exhausts(shape, slots);
+        Intakes(shape, slots, CarSignature.Of(shape.Car));
         if (shape.Car.Has(BodyTraits.Scoop))
         {
             Scoop(shape, slots, paint);
@@ -55,7 +56,7 @@ public static class BodyDetails
         var grilleWidth = half * 2f * p.GrilleSize * (shape.Car.Style == BodyStyle.Truck ? 0.7f : 0.55f);
         var grilleHeight = face * (shape.Car.Style == BodyStyle.Truck ? 0.62f : 0.3f);
         var grilleY = bottom + face * (shape.Car.Style == BodyStyle.Truck ? 0.58f : 0.5f);
-        if (shape.Car.Style is BodyStyle.Supercar or BodyStyle.Hypercar or BodyStyle.Prototype)
+        if (BodyStyles.MidEngined(shape.Car.Style))
         {
             // mid-engined cars breathe low: wide intakes under the nose instead of a grille
             MeshKit.Box(trim, new Vector3(0f, bottom + face * 0.32f, z + 0.01f), new Vector3(half * 1.3f, face * 0.28f, 0.05f));
@@ -77,6 +78,12 @@ public static class BodyDetails
                     MeshKit.Box(chrome, new Vector3(0f, y, z + 0.045f), new Vector3(grilleWidth, 0.03f, 0.02f));
                 }
             }
+        }
+
+        if (shape.Car.TURBO && !BodyStyles.MidEngined(shape.Car.Style) && shape.Car.Style != BodyStyle.Truck)
+        {
+            // the intercooler's core shows through the lower opening
+            MeshKit.Box(slots.For(CarMaterials.Chrome), new Vector3(0f, bottom + face * 0.22f, z + 0.015f), new Vector3(half * 0.9f, face * 0.14f, 0.03f));
         }
 
         // bumper: chrome on classics, black plastic on off-roaders, part of the body elsewhere
@@ -107,6 +114,11 @@ public static class BodyDetails
             else
             {
                 MeshKit.Box(lens, at, lamps.HeadSize);
+                if (CarSignature.Of(shape.Car).HeadLamps == 2)
+                {
+                    // a running-light brow over the slim lamp
+                    MeshKit.Box(lens, at + new Vector3(0f, lamps.HeadSize.Y * 0.5f + 0.025f, -0.005f), new Vector3(lamps.HeadSize.X, 0.015f, 0.05f));
+                }
             }
             MeshKit.Box(slots.For(CarMaterials.TailLens), lamps.IndicatorFront with { X = lamps.IndicatorFront.X * side }, new Vector3(0.08f, 0.04f, 0.04f));
         }
@@ -132,7 +144,7 @@ public static class BodyDetails
             MeshKit.Box(tail, lamps.Tail with { X = lamps.Tail.X * side }, lamps.TailSize);
             MeshKit.Box(slots.For(CarMaterials.HeadLens), lamps.Reverse with { X = lamps.Reverse.X * side }, new Vector3(0.07f, 0.04f, 0.04f));
         }
-        if (shape.Car.Style is BodyStyle.Supercar or BodyStyle.Hypercar or BodyStyle.Suv or BodyStyle.LuxurySaloon or BodyStyle.Prototype)
+        if (BodyStyles.MidEngined(shape.Car.Style) || shape.Car.Style is BodyStyle.Suv or BodyStyle.LuxurySaloon)
         {
             // a light bar across the tail
             MeshKit.Box(tail, lamps.Tail with { X = 0f, Y = lamps.Tail.Y + lamps.TailSize.Y * 0.3f }, new Vector3(lamps.Tail.X * 2f, 0.025f, 0.05f));
@@ -143,7 +155,7 @@ public static class BodyDetails
         {
             MeshKit.Box(bumper, new Vector3(0f, bottom + 0.08f, z - 0.03f), new Vector3(half * 2f * 0.98f, 0.13f, 0.12f));
         }
-        if (shape.Car.Style is BodyStyle.Supercar or BodyStyle.Hypercar or BodyStyle.Prototype)
+        if (BodyStyles.MidEngined(shape.Car.Style))
         {
             // diffuser
             MeshKit.Box(slots.For(CarMaterials.Trim), new Vector3(0f, bottom + 0.06f, z + 0.05f), new Vector3(half * 1.4f, 0.1f, 0.2f));
@@ -179,8 +191,8 @@ public static class BodyDetails
         var half = shape.HalfWidthAt(0.01f);
         float[] xs = shape.Car.Style switch
         {
-            BodyStyle.Muscle or BodyStyle.LuxurySaloon or BodyStyle.Police => new[] { -half * 0.6f, half * 0.6f },
-            BodyStyle.Supercar or BodyStyle.Hypercar => new[] { -0.16f, -0.05f, 0.05f, 0.16f },
+            BodyStyle.Muscle or BodyStyle.LuxurySaloon or BodyStyle.Police or BodyStyle.FrontEngineGt => new[] { -half * 0.6f, half * 0.6f },
+            BodyStyle.Supercar or BodyStyle.Hypercar or BodyStyle.LongTail => new[] { -0.16f, -0.05f, 0.05f, 0.16f },
             BodyStyle.ModernCoupe or BodyStyle.Saloon or BodyStyle.Suv => new[] { -half * 0.62f, -half * 0.5f, half * 0.5f, half * 0.62f },
             BodyStyle.Prototype => new[] { 0f },
             _ => new[] { -half * 0.6f },
@@ -188,6 +200,37 @@ public static class BodyDetails
         foreach (var x in xs)
         {
             MeshKit.Cylinder(chrome, new Vector3(x, y, z - 0.06f), new Vector3(x, y, z + 0.12f), 0.045f, 10);
+        }
+    }
+
+    /// <summary>
+    /// Air for the engine: a mid-engined car's intakes in its flanks ahead of the rear wheels, a strong
+    /// front-engined car's vents in its bonnet, both as big as the signature says.
+    /// </summary>
+    private static void Intakes(BodyShape shape, SlotMesh slots, CarSignature signature)
+    {
+        var style = shape.Car.Style;
+        var trim = slots.For(CarMaterials.Trim);
+        if (BodyStyles.MidEngined(style))
+        {
+            var length = 0.3f + 0.35f * signature.Intakes;
+            var z = shape.RearAxleZ + shape.ArchRadius + 0.12f + length / 2f;
+            var t = shape.TAt(z);
+            var y = (shape.BottomAt(t) + shape.DeckAt(t)) / 2f;
+            var x = shape.HalfWidthAt(t) - 0.01f;
+            foreach (var side in new[] { 1f, -1f })
+            {
+                MeshKit.Box(trim, new Vector3(side * x, y, z), new Vector3(0.05f, 0.1f + 0.12f * signature.Intakes, length));
+            }
+        }
+        else if (signature.Intakes > 0.3f && style is not (BodyStyle.Truck or BodyStyle.Pickup or BodyStyle.Suv or BodyStyle.PoliceSuv) && !shape.Car.Has(BodyTraits.Scoop))
+        {
+            var mid = (shape.TAt(shape.FrontAxleZ) + shape.Profile.WindscreenBase) / 2f;
+            var y = shape.DeckAt(mid) + shape.Profile.DeckCrown + 0.005f;
+            foreach (var x in new[] { -0.32f, 0.32f })
+            {
+                MeshKit.Box(trim, new Vector3(x, y, shape.ZAt(mid)), new Vector3(0.18f, 0.02f, 0.25f + 0.2f * signature.Intakes));
+            }
         }
     }
 

@@ -66,7 +66,7 @@ public static class CarExtras
                 BodyStyle.Prototype => 0.32f,
                 BodyStyle.Saloon or BodyStyle.Coupe80s => 0.2f,
                 _ => 0.26f,
-            };
+            } + CarSignature.Of(shape.Car).WingLift;
             var span = shape.HalfWidthAt(t) * (style == BodyStyle.Prototype ? 2f : 1.7f);
             go.Transform.LocalPosition = new Vector3(0f, deck + lift, shape.ZAt(t));
             MeshKit.Box(wing, Vector3.Zero, new Vector3(span, 0.035f, 0.32f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.12f));

@@ -31,6 +31,9 @@ public static class CarParts
     public const string Extras = "EXTRAS";
     public const string Spoiler = "SPOILER";
     public const string LightBar = "LIGHT_BAR";
+
+    /// <summary>A police car's siren lamps, under its light bar.</summary>
+    public const string Siren = "SIREN";
     public const string ShadowProjector = "SHADOW_PROJECTOR";
     public const string Shadow = "SHADOW";
     public const string Neon = "CAR_NEON";

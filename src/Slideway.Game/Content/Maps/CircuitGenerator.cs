@@ -1,15 +1,14 @@
 using System.Numerics;
 using Slideway.Engine.Graphics;
-using Slideway.Engine.Maths;
 using Slideway.Game.Content.Geometry;
 
 namespace Slideway.Game.Content.Maps;
 
 /// <summary>
-/// Race circuits: a closed track of sweeping corners off a long start straight, kerbs on the corners,
-/// concrete run-off, grass, tyre walls and a concrete wall round the outside, grandstands and pits along
-/// the straight and a start gantry. Each seed gives its own track; snowy circuits lie under snow, the night
-/// circuit under floodlights, and one dives through a covered section.
+/// Race circuits: a closed track of straights and corners laid out by its flavour (grand prix, speedway, club
+/// circuit, endurance track, kidney), kerbs on the corners, concrete run-off, grass, tyre walls and a concrete
+/// wall round the outside, grandstands and pits along the start straight and a start gantry. Snowy circuits
+/// lie under snow, the night circuit under floodlights, and one dives through a covered section.
 /// </summary>
 public static class CircuitGenerator
 {
@@ -20,15 +19,16 @@ public static class CircuitGenerator
     {
         var d = canvas.Descriptor;
         var random = canvas.Random;
-        var radius = 215f + (d.Seed % 5) * 14f;
-        var points = TrackLine(random, radius);
+        var points = CornerPath.Closed(CircuitLayouts.For(d.Flavour), 4f);
         var track = new RoadPath("CIRCUIT", points, TrackWidth, true, lanesEachWay: 1) { TwoWay = false };
 
+        // grass out past the walls on every side, in tiles
         var grassColor = d.Snow ? new Color(0.87f, 0.89f, 0.93f) : new Color(0.3f, 0.5f, 0.22f);
-        var extent = radius * 1.9f + 120f;
-        for (var x = -extent; x < extent; x += 120f)
+        var min = points.Aggregate(Vector3.Min) - new Vector3(160f);
+        var max = points.Aggregate(Vector3.Max) + new Vector3(160f);
+        for (var x = min.X; x < max.X; x += 120f)
         {
-            for (var z = -extent; z < extent; z += 120f)
+            for (var z = min.Z; z < max.Z; z += 120f)
             {
                 var center = new Vector3(x + 60f, -0.03f, z + 60f);
                 var grass = canvas.For(Batch.Ground, MapMaterials.Terrain, center);
@@ -58,33 +58,6 @@ public static class CircuitGenerator
         canvas.CoursesOf(EventKind.Autocross).Add(Layouts.Along(track, 0f, track.Length, 6, EventKind.Autocross));
         canvas.CoursesOf(EventKind.Drift).Add(Layouts.Along(track, 0f, track.Length, 8, EventKind.Drift));
         canvas.TrafficLanes.AddRange(Layouts.Lanes(track, 90f));
-    }
-
-    /// <summary>
-    /// The centre line: corners placed round an uneven circle, then the first stretch pulled straight for the
-    /// start. Sampled every 4 m, starting on the start line.
-    /// </summary>
-    private static List<Vector3> TrackLine(Random random, float radius)
-    {
-        var count = 11;
-        var controls = new List<Vector3>();
-        for (var i = 0; i < count; i++)
-        {
-            var angle = (i + ((float)random.NextDouble() - 0.5f) * 0.5f) * MathF.Tau / count;
-            var r = radius * (0.62f + (float)random.NextDouble() * 0.5f);
-            controls.Add(new Vector3(MathF.Cos(angle) * r * 1.35f, 0f, MathF.Sin(angle) * r));
-        }
-        // the start straight: a long run on the south side, with the start line in its middle; corners that
-        // would kink it give way
-        controls.RemoveAll(p => MathF.Abs(MathX.DeltaAngle(MathF.Atan2(p.Z, p.X) * 180f / MathF.PI, -90f)) < 42f);
-        var south = new Vector3(0f, 0f, -radius * 0.95f);
-        controls.Insert(0, south + new Vector3(radius * 0.55f, 0f, 0f));
-        controls.Insert(0, south);
-        controls.Insert(0, south - new Vector3(radius * 0.55f, 0f, 0f));
-        controls = controls.OrderBy(p => MathF.Atan2(p.Z, p.X)).ToList();
-        var start = controls.FindIndex(p => p == south);
-        controls = controls.Skip(start).Concat(controls.Take(start)).ToList();
-        return Spline.Through(controls, 4f, closed: true);
     }
 
     private static void TyreWalls(MapCanvas canvas, RoadPath track)

@@ -5,8 +5,9 @@ using Slideway.Game.Content.Geometry;
 namespace Slideway.Game.Content.Maps;
 
 /// <summary>
-/// Cities: a grid of streets between raised pavement blocks, the blocks filled with buildings (towers
-/// downtown, flats in the urban belt) or parks, lamps along the kerbs, a wall round the edge. The streets'
+/// Cities: a grid of streets between raised pavement blocks of the sizes the city's plan gives, the blocks
+/// filled with buildings (towers downtown, flats in the urban belt, warehouses, low houses in the old town)
+/// or parks, a square with the city's landmark, lamps along the kerbs, a wall round the edge. The streets'
 /// centre lines carry the traffic lanes and the career routes, which run laps round groups of blocks.
 /// A snow city roofs one street over as a tunnel; the city highway wraps a ring road round the grid.
 /// </summary>
@@ -33,7 +34,7 @@ public static class CityGenerator
         {
             for (var bz = 0; bz < plan.BlocksZ; bz++)
             {
-                var min = origin + new Vector2(plan.Street + bx * plan.Pitch, plan.Street + bz * plan.Pitch);
+                var min = origin + new Vector2(plan.StreetX(bx) + plan.Street / 2f, plan.StreetZ(bz) + plan.Street / 2f);
                 Block(canvas, plan, min, bx, bz, random);
             }
         }
@@ -66,7 +67,7 @@ public static class CityGenerator
 
         // the start: the middle avenue, a block in from the south edge, facing north
         var main = roads[plan.BlocksX / 2];
-        var startDistance = plan.Street + plan.Block * 0.5f;
+        var startDistance = plan.Street + plan.Rows[0] * 0.5f;
         canvas.Start = Layouts.Lift(main.PoseAt(startDistance, plan.Street * 0.22f));
         canvas.SpawnPoints.AddRange(Layouts.SpawnGrid(main, startDistance + 36f));
 
@@ -105,9 +106,9 @@ public static class CityGenerator
         {
             for (var j = 0; j < plan.BlocksZ; j++)
             {
-                var x = origin.X + plan.Street / 2f + i * plan.Pitch;
-                var z0 = origin.Y + plan.Street + j * plan.Pitch;
-                Dashed(canvas, paint, new Vector3(x, 0f, z0 + 4f), new Vector3(x, 0f, z0 + plan.Block - 4f));
+                var x = origin.X + plan.StreetX(i);
+                var z0 = origin.Y + plan.StreetZ(j) + plan.Street / 2f;
+                Dashed(canvas, paint, new Vector3(x, 0f, z0 + 4f), new Vector3(x, 0f, z0 + plan.Rows[j] - 4f));
                 Crossing(canvas, paint, new Vector3(x, 0f, z0 - 1.5f), alongZ: true, plan.Street);
             }
         }
@@ -115,9 +116,9 @@ public static class CityGenerator
         {
             for (var i = 0; i < plan.BlocksX; i++)
             {
-                var z = origin.Y + plan.Street / 2f + j * plan.Pitch;
-                var x0 = origin.X + plan.Street + i * plan.Pitch;
-                Dashed(canvas, paint, new Vector3(x0 + 4f, 0f, z), new Vector3(x0 + plan.Block - 4f, 0f, z));
+                var z = origin.Y + plan.StreetZ(j);
+                var x0 = origin.X + plan.StreetX(i) + plan.Street / 2f;
+                Dashed(canvas, paint, new Vector3(x0 + 4f, 0f, z), new Vector3(x0 + plan.Columns[i] - 4f, 0f, z));
                 Crossing(canvas, paint, new Vector3(x0 - 1.5f, 0f, z), alongZ: false, plan.Street);
             }
         }
@@ -147,7 +148,7 @@ public static class CityGenerator
         var count = alongZ ? plan.BlocksX : plan.BlocksZ;
         for (var i = 0; i <= count; i++)
         {
-            var at = plan.Street / 2f + i * plan.Pitch;
+            var at = alongZ ? plan.StreetX(i) : plan.StreetZ(i);
             var length = alongZ ? plan.SizeZ : plan.SizeX;
             var points = new List<Vector3>();
             for (var s = plan.Street / 2f; s <= length - plan.Street / 2f + 0.01f; s += 4f)
@@ -162,63 +163,102 @@ public static class CityGenerator
     private static void Block(MapCanvas canvas, CityPlan plan, Vector2 min, int bx, int bz, Random random)
     {
         var d = canvas.Descriptor;
-        var center = new Vector3(min.X + plan.Block / 2f, 0f, min.Y + plan.Block / 2f);
+        var size = new Vector2(plan.Columns[bx], plan.Rows[bz]);
+        var center = new Vector3(min.X + size.X / 2f, 0f, min.Y + size.Y / 2f);
         // the pavement: a slab a kerb high, drivable
         var slab = canvas.For(Batch.Ground, d.Snow ? MapMaterials.PackedSnow : MapMaterials.Concrete, center);
-        MeshKit.Block(slab, center + new Vector3(0f, Kerb / 2f, 0f), new Vector3(plan.Block, Kerb, plan.Block));
+        MeshKit.Block(slab, center + new Vector3(0f, Kerb / 2f, 0f), new Vector3(size.X, Kerb, size.Y));
 
-        var park = random.NextDouble() < plan.ParkShare && !(bx == plan.BlocksX / 2 && bz == 0);
-        var inner = plan.Block - 8f;
-        if (park)
+        var inner = size - new Vector2(8f);
+        var start = bx == plan.BlocksX / 2 && bz == 0;
+        if (plan.Square == (bx, bz))
         {
-            var grass = canvas.For(Batch.Ground, MapMaterials.Terrain, center);
-            grass.VertexColor = d.Snow ? new Color(0.86f, 0.88f, 0.92f) : new Color(0.3f, 0.5f, 0.22f);
-            grass.AddQuad(center + new Vector3(0f, Kerb + 0.02f, 0f), Vector3.UnitY, new Vector3(inner / 2f, 0f, 0f), new Vector3(0f, 0f, inner / 2f));
-            grass.VertexColor = Color.White;
-            for (var t = 0; t < 10; t++)
-            {
-                var p = center + new Vector3(((float)random.NextDouble() - 0.5f) * inner * 0.85f, Kerb, ((float)random.NextDouble() - 0.5f) * inner * 0.85f);
-                if (d.Snow)
-                {
-                    Props.Pine(canvas, p, random, snowy: true);
-                }
-                else
-                {
-                    Props.Tree(canvas, p, random, new Color(0.22f, 0.42f, 0.16f));
-                }
-            }
+            CityLandmarks.Build(canvas, plan.Landmark, center + new Vector3(0f, Kerb, 0f), inner);
+        }
+        else if (plan.Parks.Contains((bx, bz)) || (random.NextDouble() < plan.ParkShare && !start))
+        {
+            Park(canvas, center, inner, random);
+        }
+        else if (plan.WarehouseColumns.Contains(bx))
+        {
+            Warehouses(canvas, center, inner, random);
         }
         else
         {
-            Lots(canvas, plan, center, inner, random);
+            // on a skyline the towers fall away from the middle of the city towards its edge
+            var rise = plan.Skyline ? 1f - new Vector2(center.X, center.Z).Length() / (plan.SizeX * 0.5f) : 1f;
+            Lots(canvas, plan, center, inner, MathF.Max(0.15f, rise), random);
         }
 
         // lamps on the pavement, facing the street
-        for (var s = 6f; s < plan.Block; s += 34f)
+        for (var s = 6f; s < size.X; s += 34f)
         {
             Props.StreetLamp(canvas, new Vector3(min.X + s, Kerb, min.Y + 1.2f), 180f);
-            Props.StreetLamp(canvas, new Vector3(min.X + 1.2f, Kerb, min.Y + s + 17f), 270f);
+        }
+        for (var s = 23f; s < size.Y; s += 34f)
+        {
+            Props.StreetLamp(canvas, new Vector3(min.X + 1.2f, Kerb, min.Y + s), 270f);
         }
     }
 
-    /// <summary>Splits a block into building lots round its edge, each a building a random height within the plan's range.</summary>
-    private static void Lots(MapCanvas canvas, CityPlan plan, Vector3 center, float inner, Random random)
+    private static void Park(MapCanvas canvas, Vector3 center, Vector2 inner, Random random)
+    {
+        var snow = canvas.Descriptor.Snow;
+        var grass = canvas.For(Batch.Ground, MapMaterials.Terrain, center);
+        grass.VertexColor = snow ? new Color(0.86f, 0.88f, 0.92f) : new Color(0.3f, 0.5f, 0.22f);
+        grass.AddQuad(center + new Vector3(0f, Kerb + 0.02f, 0f), Vector3.UnitY, new Vector3(inner.X / 2f, 0f, 0f), new Vector3(0f, 0f, inner.Y / 2f));
+        grass.VertexColor = Color.White;
+        // about as many trees to the square metre in a small park as in a big one
+        var trees = Math.Max(4, (int)(inner.X * inner.Y / 560f));
+        for (var t = 0; t < trees; t++)
+        {
+            var p = center + new Vector3(((float)random.NextDouble() - 0.5f) * inner.X * 0.85f, Kerb, ((float)random.NextDouble() - 0.5f) * inner.Y * 0.85f);
+            if (snow)
+            {
+                Props.Pine(canvas, p, random, snowy: true);
+            }
+            else
+            {
+                Props.Tree(canvas, p, random, new Color(0.22f, 0.42f, 0.16f));
+            }
+        }
+    }
+
+    /// <summary>Two long, low sheds side by side filling a block.</summary>
+    private static void Warehouses(MapCanvas canvas, Vector3 center, Vector2 inner, Random random)
+    {
+        var along = inner.X >= inner.Y;
+        foreach (var side in new[] { -0.25f, 0.25f })
+        {
+            var p = center + (along ? new Vector3(0f, Kerb, side * inner.Y) : new Vector3(side * inner.X, Kerb, 0f));
+            var footprint = along ? new Vector2(inner.X - 4f, inner.Y * 0.45f) : new Vector2(inner.X * 0.45f, inner.Y - 4f);
+            Props.Building(canvas, p, footprint, 8f + (float)random.NextDouble() * 3f, 0f, Props.Shade(new Color(0.58f, 0.56f, 0.5f), random, 0.1f), random);
+        }
+    }
+
+    /// <summary>
+    /// Splits a block into building lots round its edge, each a building a random height within the plan's
+    /// range, scaled by <paramref name="rise"/> (1 in the middle of a skyline).
+    /// </summary>
+    private static void Lots(MapCanvas canvas, CityPlan plan, Vector3 center, Vector2 inner, float rise, Random random)
     {
         var d = canvas.Descriptor;
         var towers = d.Flavour == MapFlavour.Downtown;
-        var lotsPerSide = towers ? 2 : 3;
-        var lot = inner / lotsPerSide;
-        for (var i = 0; i < lotsPerSide; i++)
+        var lotSize = towers ? 27f : 21f;
+        var lotsX = Math.Max(1, (int)MathF.Round(inner.X / lotSize));
+        var lotsZ = Math.Max(1, (int)MathF.Round(inner.Y / lotSize));
+        var lot = new Vector2(inner.X / lotsX, inner.Y / lotsZ);
+        for (var i = 0; i < lotsX; i++)
         {
-            for (var j = 0; j < lotsPerSide; j++)
+            for (var j = 0; j < lotsZ; j++)
             {
-                if (!towers && i > 0 && i < lotsPerSide - 1 && j > 0 && j < lotsPerSide - 1)
+                if (!towers && i > 0 && i < lotsX - 1 && j > 0 && j < lotsZ - 1)
                 {
                     continue; // a courtyard in the middle
                 }
-                var h = plan.MinHeight + (float)Math.Pow(random.NextDouble(), towers ? 0.8 : 1.6) * (plan.MaxHeight - plan.MinHeight);
-                var footprint = new Vector2(lot - 2f - (float)random.NextDouble() * 3f, lot - 2f - (float)random.NextDouble() * 3f);
-                var p = center + new Vector3(-inner / 2f + lot * (i + 0.5f), Kerb, -inner / 2f + lot * (j + 0.5f));
+                var h = plan.MinHeight + (float)Math.Pow(random.NextDouble(), towers ? 0.8 : 1.6) * (plan.MaxHeight - plan.MinHeight) * rise;
+                var footprint = new Vector2(lot.X - 2f - (float)random.NextDouble() * 3f, lot.Y - 2f - (float)random.NextDouble() * 3f);
+                var p = center + new Vector3(-inner.X / 2f + lot.X * (i + 0.5f), Kerb, -inner.Y / 2f + lot.Y * (j + 0.5f));
                 var wall = WallColors[random.Next(WallColors.Length)];
                 Props.Building(canvas, p, footprint, h, 0f, wall, random, d.Snow);
                 if (d.Night && random.NextDouble() < 0.25)
@@ -274,7 +314,7 @@ public static class CityGenerator
     {
         var midX = plan.BlocksX / 2;
         var ta = Loop(plan, origin, Math.Max(0, midX - 2), 0, Math.Min(plan.BlocksX, midX + 2), Math.Min(plan.BlocksZ, 4), "TA_ROUTE");
-        canvas.CoursesOf(EventKind.TimeAttack).Add(Layouts.Along(ta, plan.Street + plan.Block * 0.5f, ta.Length - 30f, 8, EventKind.TimeAttack));
+        canvas.CoursesOf(EventKind.TimeAttack).Add(Layouts.Along(ta, plan.Street + plan.Rows[0] * 0.5f, ta.Length - 30f, 8, EventKind.TimeAttack));
         var ac = Loop(plan, origin, midX, 0, Math.Min(plan.BlocksX, midX + 1), Math.Min(plan.BlocksZ, 2), "AC_ROUTE");
         canvas.CoursesOf(EventKind.Autocross).Add(Layouts.Along(ac, plan.Street, ac.Length - 20f, 5, EventKind.Autocross));
         var drift = Loop(plan, origin, Math.Max(0, midX - 1), 1, Math.Min(plan.BlocksX, midX + 1), Math.Min(plan.BlocksZ, 3), "DRIFT_ROUTE");
@@ -284,7 +324,7 @@ public static class CityGenerator
     /// <summary>A route round the rectangle of streets from grid line (x0, z0) to (x1, z1), starting up its west side.</summary>
     private static RoadPath Loop(CityPlan plan, Vector2 origin, int x0, int z0, int x1, int z1, string name)
     {
-        Vector3 Node(int i, int j) => new(origin.X + plan.Street / 2f + i * plan.Pitch, 0f, origin.Y + plan.Street / 2f + j * plan.Pitch);
+        Vector3 Node(int i, int j) => new(origin.X + plan.StreetX(i), 0f, origin.Y + plan.StreetZ(j));
         var corners = new[] { Node(x0, z0), Node(x0, z1), Node(x1, z1), Node(x1, z0) };
         var points = new List<Vector3>();
         for (var c = 0; c < 4; c++)
@@ -300,11 +340,12 @@ public static class CityGenerator
         return new RoadPath(name, points, plan.Street, true);
     }
 
-    /// <summary>Roofs one block's length of a street into a tunnel, with the volume the tunnel sensor watches.</summary>
+    /// <summary>Roofs the second block's length of a street into a tunnel, with the volume the tunnel sensor watches.</summary>
     private static void Tunnel(MapCanvas canvas, CityPlan plan, RoadPath street)
     {
-        var from = street.PoseAt(plan.Street + plan.Pitch * 1f).Position;
-        var to = street.PoseAt(plan.Street + plan.Pitch * 1f + plan.Block).Position;
+        // the street's distances start on the west street's centre line
+        var from = street.PoseAt(plan.StreetX(1) + 2f).Position;
+        var to = street.PoseAt(plan.StreetX(1) + plan.Street / 2f + plan.Columns[1] - 2f).Position;
         var center = (from + to) / 2f;
         var length = Vector3.Distance(from, to);
         var alongX = MathF.Abs(to.X - from.X) > MathF.Abs(to.Z - from.Z);

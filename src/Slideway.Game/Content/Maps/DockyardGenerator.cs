@@ -89,6 +89,10 @@ public static class DockyardGenerator
         canvas.CoursesOf(EventKind.Autocross).Add(Layouts.Along(ring, 20f, 760f, 6, EventKind.Autocross));
         canvas.CoursesOf(EventKind.Drift).Add(Layouts.Along(ring, 20f, ring.Length * 0.6f, 6, EventKind.Drift));
         canvas.CoursesOf(EventKind.Drift).Add(Layouts.Along(ring, ring.Length * 0.5f, ring.Length * 0.45f, 6, EventKind.Drift));
+
+        // the port's barrier gate across the ring: its volume reaches well before the arm, so it opens in time
+        var gate = ring.PoseAt(ring.Length * 0.3f);
+        canvas.Volumes[MapObjects.Gate + "1"] = new Volume(gate with { Position = gate.Position + new Vector3(0f, 2f, 0f) }, new Vector3(ring.Width + 2f, 4f, 36f));
     }
 
     private static void Register(MapCanvas canvas, RoadPath road)

@@ -19,6 +19,7 @@ public static class DragStripGenerator
     public const float LaneWidth = 6f;
     public const float ShortFinish = 400f;
     public const float LongFinish = 800f;
+    public const float FinishDepth = 2f;
     public const float BrakeZoneFrom = 820f;
     public const float StripEnd = 1080f;
     private const float ReturnZ = -55f;
@@ -61,19 +62,21 @@ public static class DragStripGenerator
         canvas.Markers["R_LANE_SPAWN"] = new Pose(new Vector3(-1.2f, 0.05f, RightLaneZ), facing);
         canvas.Markers["TRANSFORM_400m"] = new Pose(new Vector3(ShortFinish, 0f, 0f), facing);
         canvas.Markers["TRANSFORM_800m"] = new Pose(new Vector3(LongFinish, 0f, 0f), facing);
-        canvas.Markers["L_LANE_CAM_SPOT"] = Pose.Facing(new Vector3(14f, 1.3f, LeftLaneZ + 6f), new Vector3(-1f, 0f, -0.45f));
-        canvas.Markers["R_LANE_CAM_SPOT"] = Pose.Facing(new Vector3(14f, 1.3f, RightLaneZ - 6f), new Vector3(-1f, 0f, 0.45f));
+        // the drag camera rides beside the staged car inside the lane walls, a few metres ahead, looking back at it
+        canvas.Markers["L_LANE_CAM_SPOT"] = Pose.Facing(new Vector3(7f, 1.2f, LeftLaneZ + 3.6f), new Vector3(-8.2f, -0.5f, -3.6f));
+        canvas.Markers["R_LANE_CAM_SPOT"] = Pose.Facing(new Vector3(7f, 1.2f, RightLaneZ - 3.6f), new Vector3(-8.2f, -0.5f, 3.6f));
         canvas.Markers["CANVAS_400m"] = Pose.Facing(new Vector3(ShortFinish, 6.5f, 0f), -Vector3.UnitX);
         canvas.Markers["CANVAS_800m"] = Pose.Facing(new Vector3(LongFinish, 6.5f, 0f), -Vector3.UnitX);
         canvas.Markers["CANVAS_BRAKE_ZONE"] = Pose.Facing(new Vector3(BrakeZoneFrom, 6.5f, 0f), -Vector3.UnitX);
         var sensor = new Vector3(6f, 2.5f, 4.2f);
         canvas.Volumes["SENSOR_L_LANE"] = new Volume(new Pose(new Vector3(-1.2f, 1.2f, LeftLaneZ), facing), sensor);
         canvas.Volumes["SENSOR_R_LANE"] = new Volume(new Pose(new Vector3(-1.2f, 1.2f, RightLaneZ), facing), sensor);
-        var finish = new Vector3(2f, 3f, LaneWidth);
-        canvas.Volumes["L_LANE_400m_FINISH"] = new Volume(new Pose(new Vector3(ShortFinish, 1.5f, LeftLaneZ), facing), finish);
-        canvas.Volumes["R_LANE_400m_FINISH"] = new Volume(new Pose(new Vector3(ShortFinish, 1.5f, RightLaneZ), facing), finish);
-        canvas.Volumes["L_LANE_800m_FINISH"] = new Volume(new Pose(new Vector3(LongFinish, 1.5f, LeftLaneZ), facing), finish);
-        canvas.Volumes["R_LANE_800m_FINISH"] = new Volume(new Pose(new Vector3(LongFinish, 1.5f, RightLaneZ), facing), finish);
+        // a lane wide and 2 m deep, its near face on the line: the car's nose crossing the line ends the run
+        var finish = new Vector3(LaneWidth, 3f, FinishDepth);
+        canvas.Volumes["L_LANE_400m_FINISH"] = new Volume(new Pose(new Vector3(ShortFinish + FinishDepth / 2f, 1.5f, LeftLaneZ), facing), finish);
+        canvas.Volumes["R_LANE_400m_FINISH"] = new Volume(new Pose(new Vector3(ShortFinish + FinishDepth / 2f, 1.5f, RightLaneZ), facing), finish);
+        canvas.Volumes["L_LANE_800m_FINISH"] = new Volume(new Pose(new Vector3(LongFinish + FinishDepth / 2f, 1.5f, LeftLaneZ), facing), finish);
+        canvas.Volumes["R_LANE_800m_FINISH"] = new Volume(new Pose(new Vector3(LongFinish + FinishDepth / 2f, 1.5f, RightLaneZ), facing), finish);
         var across = new Vector3(4f, 4f, LaneWidth * 2f + 2f);
         canvas.Volumes["RETURN_SENSOR_MIDDLE"] = new Volume(new Pose(new Vector3(ShortFinish + 40f, 2f, 0f), facing), across);
         canvas.Volumes["RETURN_SENSOR_END"] = new Volume(new Pose(new Vector3(StripEnd - 30f, 2f, 0f), facing), across);

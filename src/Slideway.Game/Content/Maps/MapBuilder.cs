@@ -20,7 +20,7 @@ public static class MapBuilder
     /// <summary>The box a car standing on a spawn point, start point or start spot fills, from the ground up.</summary>
     public static readonly Vector3 CarSpace = new(2.4f, 2f, 5.2f);
 
-    /// <summary>At most this many street lamps get a real light; the window lights the nearest of them.</summary>
+    /// <summary>At most this many street lamps get a real light; the window bakes their light into one picture.</summary>
     private const int MaxLamps = 600;
 
     public static GameObject Build(MapCanvas canvas)
@@ -87,13 +87,7 @@ public static class MapBuilder
         var sun = new GameObject(MapObjects.Sun, environment).AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Shadows = true;
-        (sun.Color, sun.Intensity, sun.Transform.Rotation) = d.Sky switch
-        {
-            SkyKind.Night => (new Color(0.55f, 0.62f, 0.85f), 0.22f, Rotations.Euler(40f, 160f, 0f)),
-            SkyKind.Rain => (new Color(0.8f, 0.82f, 0.86f), 0.55f, Rotations.Euler(60f, 20f, 0f)),
-            SkyKind.Snow => (new Color(0.92f, 0.94f, 1f), 0.75f, Rotations.Euler(35f, -40f, 0f)),
-            _ => (new Color(1f, 0.96f, 0.88f), 1.1f, Rotations.Euler(50f, -35f, 0f)),
-        };
+        (sun.Color, sun.Intensity, sun.Transform.Rotation) = SunOf(d.Sky);
         RenderSettings.Sun = sun;
         if (d.Night || canvas.LampsAlwaysOn)
         {
@@ -106,9 +100,20 @@ public static class MapBuilder
                 lamp.Intensity = 1.6f;
                 lamp.Range = range;
                 lamp.Transform.Position = position;
+                // street and ceiling lamps stand still and stay on: the window bakes them into the scene's light
+                lamp.Static = true;
             }
         }
     }
+
+    /// <summary>The colour, strength and direction of the sun (or the moon) under a sky.</summary>
+    public static (Color Color, float Intensity, Quaternion Rotation) SunOf(SkyKind sky) => sky switch
+    {
+        SkyKind.Night => (new Color(0.55f, 0.62f, 0.85f), 0.22f, Rotations.Euler(40f, 160f, 0f)),
+        SkyKind.Rain => (new Color(0.8f, 0.82f, 0.86f), 0.55f, Rotations.Euler(60f, 20f, 0f)),
+        SkyKind.Snow => (new Color(0.92f, 0.94f, 1f), 0.75f, Rotations.Euler(35f, -40f, 0f)),
+        _ => (new Color(1f, 0.96f, 0.88f), 1.1f, Rotations.Euler(50f, -35f, 0f)),
+    };
 
     private static void Anchors(MapCanvas canvas, Transform root)
     {

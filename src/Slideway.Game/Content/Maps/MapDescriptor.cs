@@ -10,6 +10,12 @@ public sealed record MapDescriptor(string SceneName, string? OnlineTwin, MapFami
 {
     public MapFlavour Flavour { get; init; } = MapFlavour.Standard;
 
+    /// <summary>
+    /// The place the map lays out: maps of one place (its day and its night) share their road layout, every
+    /// other map of a family has a layout of its own.
+    /// </summary>
+    public string Place { get; init; } = SceneName;
+
     /// <summary>Roads run through tunnels (the tunnel sensors hide the snow inside them).</summary>
     public bool Tunnels { get; init; }
 

@@ -15,4 +15,10 @@ public enum MapFlavour
     Coast,
     Rally,
     Desert,
+    OldTown,
+    GrandPrix,
+    Speedway,
+    ClubCircuit,
+    Endurance,
+    Kidney,
 }

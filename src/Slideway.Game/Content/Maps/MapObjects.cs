@@ -24,6 +24,9 @@ public static class MapObjects
     public const string Cones = "CONES";
     public const string Markers = "MARKERS";
     public const string Volumes = "VOLUMES";
+
+    /// <summary>A barrier gate's volume under <see cref="Volumes"/>: this and its number.</summary>
+    public const string Gate = "GATE_";
     public const string Tunnels = "TUNNELS";
     public const string Parts = "PARTS";
 

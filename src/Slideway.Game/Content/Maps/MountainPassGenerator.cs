@@ -5,7 +5,8 @@ using Slideway.Game.Content.Geometry;
 namespace Slideway.Game.Content.Maps;
 
 /// <summary>
-/// Mountain passes: a narrow road climbing a forested mountain in long diagonal legs joined by hairpins,
+/// Mountain passes: a narrow road climbing a forested mountain in diagonal legs joined by hairpins (how many
+/// and how long, each pass its own),
 /// guard rails on both sides, a car park at the foot and a lookout at the top. The snowy pass bores through
 /// the ridges where the road would otherwise sit in a deep cutting.
 /// </summary>
@@ -32,13 +33,12 @@ public static class MountainPassGenerator
         // a straight run up from the car park before the first bend
         var controls = new List<Vector3> { new(-250f, 0f, -900f), new(-250f, 0f, -850f), new(-250f, 0f, -800f), new(-250f, 0f, -750f) };
         var z = -740f;
-        const int legs = 7;
-        const float rise = 72f;
+        var (legs, rise, width) = Legs(d);
         for (var i = 0; i < legs; i++)
         {
             var side = i % 2 == 0 ? 1f : -1f;
             var zEnd = z + rise;
-            var reach = 230f + (float)random.NextDouble() * 50f - z * 0.05f;
+            var reach = width + (float)random.NextDouble() * 50f - z * 0.05f;
             controls.Add(new Vector3(side * reach * 0.1f + ((float)random.NextDouble() - 0.5f) * 60f, 0f, (z + zEnd) / 2f + ((float)random.NextDouble() - 0.5f) * 16f));
             controls.Add(new Vector3(side * reach, 0f, zEnd));
             controls.Add(new Vector3(side * (reach + 15f), 0f, zEnd + 10f));
@@ -97,6 +97,13 @@ public static class MountainPassGenerator
             canvas.CoursesOf(EventKind.Drift).Add(Layouts.Along(road, length * from, length * (to - from), 6, EventKind.Drift));
         }
     }
+
+    /// <summary>
+    /// How the pass zigzags up the same height of mountain: many short legs and tight hairpins on the plain
+    /// pass, a few long fast legs through the autumn woods, the middle way under snow.
+    /// </summary>
+    private static (int Legs, float Rise, float Reach) Legs(MapDescriptor d) =>
+        d.Snow ? (7, 72f, 230f) : d.Flavour == MapFlavour.Autumn ? (5, 110f, 290f) : (9, 52f, 190f);
 
     /// <summary>Stretches at least 60 m long where the natural ground stands more than 9 m over the road: the two longest, at most 260 m each.</summary>
     private static List<(float From, float To)> FindBores(RoadPath road, Func<float, float, float> natural)

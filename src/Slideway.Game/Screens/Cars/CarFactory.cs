@@ -10,6 +10,7 @@ using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Geometry;
 using Slideway.Game.Garage;
+using Slideway.Game.World;
 using Slideway.Vehicles.Cars;
 
 namespace Slideway.Game.Screens.Cars;
@@ -70,6 +71,11 @@ public static class CarFactory
         mods.TURBO = car.TURBO;
         mods.JDM_BOV = car.JDM_BOV;
         mods.SPOILER = spoiler;
+
+        if (car.Style is BodyStyle.Police or BodyStyle.PoliceSuv)
+        {
+            SirenLamps(root, extras.Transform.Find(CarParts.LightBar)!);
+        }
 
         SetLayer(root, GameLayers.Car);
         root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
@@ -172,7 +178,10 @@ public static class CarFactory
         projector.Transform.LocalPosition = new Vector3(0f, 0.03f, (shape.FrontZ + shape.RearZ) / 2f);
         projector.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         var shadow = Flat(projector.Transform, CarParts.Shadow, shape.HalfWidth + 0.12f, shape.Length / 2f + 0.15f, CarMaterials.Shadow, 0f);
-        shadow.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var shadowRenderer = shadow.GetComponent<MeshRenderer>()!;
+        shadowRenderer.CastShadows = false;
+        // the sun's shadow of the body takes its place where the sun casts: one shadow per car
+        shadowRenderer.SunShadowStandIn = true;
         var neon = Glow(projector.Transform, CarParts.Neon, shape.HalfWidth + 0.35f, shape.Length / 2f + 0.4f, CarMaterials.NewNeon(), -0.005f);
         neon.GetComponent<MeshRenderer>()!.CastShadows = false;
         return neon;
@@ -298,5 +307,23 @@ public static class CarFactory
         {
             SetLayer(child.GameObject, layer);
         }
+    }
+
+    /// <summary>A police car's red and blue lamps over its light bar, which its <see cref="ExtraAudio"/> shows.</summary>
+    private static void SirenLamps(GameObject root, Transform lightBar)
+    {
+        var lamps = new GameObject(CarParts.Siren, lightBar);
+        lamps.SetActive(false);
+        lamps.AddComponent<siren>();
+        foreach (var (side, color) in new[] { (-1f, new Color(1f, 0.1f, 0.08f)), (1f, new Color(0.15f, 0.35f, 1f)) })
+        {
+            var lamp = new GameObject(side < 0f ? "SIREN_RED" : "SIREN_BLUE", lamps.Transform).AddComponent<Light>();
+            lamp.Type = LightType.Point;
+            lamp.Color = color;
+            lamp.Intensity = 1.2f;
+            lamp.Range = 9f;
+            lamp.Transform.LocalPosition = new Vector3(side * 0.35f, 0.25f, 0f);
+        }
+        root.AddComponent<ExtraAudio>().isPolice = true;
     }
 }

@@ -1,0 +1,105 @@
+using Slideway.Engine.Objects;
+using Slideway.Game.World;
+using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Spawning;
+
+namespace Slideway.Game.Drag;
+
+/// <summary>
+/// A lane's start sensor. On the solo strip the player's car rolling in takes the lane: the lane light comes
+/// on, the drag camera lines up, and the start panel offers the two distances while no run is on. Driving out
+/// gives the lane up again. Cars are counted once however many colliders they have, and only the player's
+/// car takes a lane: a passing traffic car stages nothing.
+/// </summary>
+public sealed class DRAG_LANE_SENSOR : Behaviour
+{
+    public GameObject? DETECTED_CAR;
+    public bool LEFT_LANE_SENSOR;
+    public DRAG_RACE_MANAGER? DRAG_MANAG;
+    public GameObject? LIGHT_TO_TURN_ON;
+    public string SCENE_NAME = "";
+
+    private CarTrigger? _trigger;
+
+    /// <summary>The cars inside, each counted once.</summary>
+    public IReadOnlyCollection<VDX_CarController> AllCarsInCollision => (IReadOnlyCollection<VDX_CarController>?)_trigger?.Cars ?? [];
+
+    protected override void Awake()
+    {
+        SCENE_NAME = Catalogue.ActiveScene.Name ?? "";
+        _trigger = GetComponent<CarTrigger>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_trigger is not null)
+        {
+            _trigger.CarEntered += Entered;
+            _trigger.CarLeft += Left;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_trigger is not null)
+        {
+            _trigger.CarEntered -= Entered;
+            _trigger.CarLeft -= Left;
+        }
+    }
+
+    private void Entered(VDX_CarController car)
+    {
+        if (!DragScenes.IsSolo(SCENE_NAME) || DRAG_MANAG is not { } drag || car != VDX_SceneManager.ActivePlayerVehicle)
+        {
+            return;
+        }
+        var lane = drag.LaneOf(LEFT_LANE_SENSOR);
+        if (lane.LANE_CAR is not null && lane.LANE_CAR != car.GameObject)
+        {
+            return;
+        }
+        DETECTED_CAR = car.GameObject;
+        LIGHT_TO_TURN_ON?.SetActive(true);
+        drag.GetTractionID();
+        drag.DRAG_CAM_SCRIPT = car.GetComponentInChildren<DRAG_CAM>(includeInactive: true);
+        if (LEFT_LANE_SENSOR)
+        {
+            drag.L_LANE_DRAG_CAM_ALLIGN();
+        }
+        else
+        {
+            drag.R_LANE_DRAG_CAM_ALLIGN();
+        }
+        lane.LANE_BUSY = true;
+        lane.LANE_CAR = car.GameObject;
+        if (!drag.LaneRaceOn && drag.BRAKE_PEDAL_C_GROUP is not { Alpha: < 1f })
+        {
+            drag.SP_DRAG_PANEL?.SetActive(true);
+            drag.SP_START_PANEL?.SetActive(true);
+            drag.SP_FINISH_PANEL?.SetActive(false);
+        }
+    }
+
+    private void Left(VDX_CarController car)
+    {
+        if (!DragScenes.IsSolo(SCENE_NAME) || DRAG_MANAG is not { } drag || car.GameObject != DETECTED_CAR)
+        {
+            return;
+        }
+        var lane = drag.LaneOf(LEFT_LANE_SENSOR);
+        LIGHT_TO_TURN_ON?.SetActive(false);
+        if (!lane.RACE_ON)
+        {
+            lane.LANE_BUSY = false;
+            if (lane.LANE_CAR_SCRIPT is null)
+            {
+                lane.LANE_CAR = null;
+            }
+        }
+        DETECTED_CAR = null;
+        drag.SP_DRAG_PANEL?.SetActive(false);
+        drag.SP_START_PANEL?.SetActive(false);
+        drag.SP_FINISH_PANEL?.SetActive(false);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Slideway.Engine.Physics;
+using Slideway.Game.Content.Maps;
+using Slideway.Game.Drag;
+using Slideway.Game.Tests.Menus;
+
+namespace Slideway.Game.Tests.Drag;
+
+public class DragRaceTests
+{
+    [Theory]
+    [InlineData(9.042f, "09:042", "00:09:042")]
+    [InlineData(9.5f, "09:500", "00:09:500")]
+    [InlineData(61.5f, "01:01:500", "01:01:500")]
+    [InlineData(0.007f, "00:007", "00:00:007")]
+    public void A_time_shows_three_digits_of_milliseconds_and_its_minutes(float seconds, string lane, string finish)
+    {
+        Assert.Equal(lane + DragTimeText.SecondsSuffix, DragTimeText.Lane(seconds));
+        Assert.Equal(finish, DragTimeText.Finish(seconds));
+    }
+
+    [Theory]
+    [InlineData(DragDistance.Short, DragStripGenerator.ShortFinish)]
+    [InlineData(DragDistance.Long, DragStripGenerator.LongFinish)]
+    public void A_solo_run_counts_down_drives_itself_and_is_timed_to_the_step_its_nose_crosses_the_line(int distanceId, float line)
+    {
+        using var strip = new DragStrip();
+        strip.RollUpToTheLine();
+        Assert.True(CatalogueGame.Shown("SP_START_PANEL"), "the start panel comes up at the line");
+
+        strip.Game.Click(distanceId == DragDistance.Short ? "SP_400m_BTN" : "SP_800m_BTN");
+        var pressed = strip.Now;
+        var seen = new Dictionary<string, float>();
+        while (!strip.Drag.L_RACE_ON)
+        {
+            strip.Game.Host.Step();
+            var shown = strip.Drag.GO_START_PARENT!.ActiveSelf ? strip.Drag.GO_START_TEXT!.Content : "";
+            if (shown.Length > 0 && !seen.ContainsKey(shown))
+            {
+                seen[shown] = strip.Now - pressed;
+            }
+            Assert.True(strip.Now - pressed < 7f, "no GO within 7 s");
+        }
+        var go = strip.Now - pressed;
+        const float Frame = 1f / 60f + 0.001f;
+        Assert.Equal(2f, seen["3"], Frame);
+        Assert.Equal(3f, seen["2"], Frame);
+        Assert.Equal(4f, seen["1"], Frame);
+        Assert.Equal(5f, go, Frame);
+        Assert.True(strip.Drag.L_LANE_CAR_SCRIPT!.gasInput > 0.99f || strip.Drag.L_LANE_CAR_SCRIPT.changingGear);
+
+        // the clock against the car itself: the run's time at the step the nose first reaches the line
+        var crossing = float.NaN;
+        var otherFinish = distanceId == DragDistance.Short ? strip.Drag.L_LANE_800m_FINISH : strip.Drag.L_LANE_400m_FINISH;
+        strip.RunToTheFinish(() =>
+        {
+            if (float.IsNaN(crossing) && strip.Nose >= line)
+            {
+                crossing = strip.Drag.Left.timer;
+            }
+            Assert.False(otherFinish!.ActiveInHierarchy, "only the chosen distance's finish is out");
+        });
+        Assert.False(float.IsNaN(crossing));
+        var shownTime = strip.Drag.SP_PLAYER_TIME!.Content;
+        var expected = DragTimeText.Lane(crossing);
+        Assert.True(Math.Abs(ParseLane(shownTime) - crossing) <= 0.02f + 0.0005f, $"shown {shownTime}, the nose crossed at {expected}");
+        Assert.Equal(RigidbodyConstraints.None, strip.Car.rigid!.Constraints);
+        Assert.Null(strip.Drag.L_LANE_CAR_SCRIPT);
+        Assert.Equal("DRAG", strip.Drag.DRAG_CONTROL_BTN!.Content);
+        Assert.Empty(strip.Game.Errors);
+    }
+
+    [Fact]
+    public void A_second_run_started_before_the_results_close_is_not_cut_short_by_them()
+    {
+        using var strip = new DragStrip();
+        strip.RollUpToTheLine();
+        strip.Game.Click("SP_400m_BTN");
+        strip.RunToTheFinish();
+        var firstFinish = strip.Now;
+
+        // straight back to the line: the results of the first run are still up
+        var body = strip.Car.rigid!;
+        body.Velocity = Vector3.Zero;
+        body.Position = strip.Drag.L_LANE_SPAWN!.Position + new Vector3(-20f, 0.4f, 0f);
+        body.Rotation = strip.Drag.L_LANE_SPAWN.Rotation;
+        strip.Game.Host.RunSeconds(0.5f);
+        strip.RollUpToTheLine();
+        Assert.True(strip.Now - firstFinish < 15f, "the test must start the second run inside the first one's 15 s");
+        strip.Game.Click("SP_800m_BTN");
+
+        Assert.True(strip.Game.Host.RunUntil(() => strip.Now - firstFinish > 16f, 20f));
+        Assert.True(strip.Drag.L_RACE_ON, "the second run still runs");
+        Assert.True(strip.Drag.L_LANE_800m_FINISH!.ActiveSelf, "its finish line is still out");
+        Assert.True(strip.Drag.L_LANE_CAR_SCRIPT!.gasInput > 0.99f || strip.Drag.L_LANE_CAR_SCRIPT.changingGear, "the car is still driven");
+        strip.RunToTheFinish();
+        Assert.Empty(strip.Game.Errors);
+    }
+
+    [Fact]
+    public void An_unknown_distance_starts_nothing_and_hides_no_control()
+    {
+        using var strip = new DragStrip();
+        strip.RollUpToTheLine();
+        strip.Drag.DISTANCE_ID(7);
+        strip.Drag.START_SOLO_DRAG_RACE();
+        strip.Game.Host.RunSeconds(6f);
+
+        Assert.False(strip.Drag.LaneRaceOn || strip.Drag.startingrace);
+        Assert.Null(strip.Drag.L_LANE_CAR_SCRIPT);
+        Assert.Equal(1f, strip.Drag.BRAKE_PEDAL_C_GROUP!.Alpha);
+        Assert.True(CatalogueGame.Shown("SP_START_PANEL"));
+    }
+
+    [Fact]
+    public void Only_the_racing_car_stops_the_clock_and_a_crate_at_the_line_stages_nothing()
+    {
+        using var strip = new DragStrip();
+        var crate = new Engine.Objects.GameObject("CRATE");
+        crate.AddComponent<BoxCollider>();
+        var crateBody = crate.AddComponent<Rigidbody>();
+        crateBody.IsKinematic = true;
+        crateBody.Position = strip.Drag.L_LANE_SPAWN!.Position + Vector3.UnitY;
+        strip.Game.Host.RunSeconds(0.5f);
+        Assert.False(strip.Drag.L_LANE_BUSY);
+
+        strip.RollUpToTheLine();
+        strip.Game.Click("SP_400m_BTN");
+        Assert.True(strip.Game.Host.RunUntil(() => strip.Drag.L_RACE_ON, 7f));
+        crateBody.MovePosition(strip.Drag.L_LANE_400m_FINISH!.Transform.Position);
+        strip.Game.Host.RunSeconds(1f);
+        Assert.True(strip.Drag.L_RACE_ON, "a crate in the finish line does not end the run");
+    }
+
+    private static float ParseLane(string text)
+    {
+        var parts = text.Replace(DragTimeText.SecondsSuffix, "", StringComparison.Ordinal).Split(':').Select(float.Parse).ToArray();
+        return parts.Length == 3 ? parts[0] * 60f + parts[1] + parts[2] / 1000f : parts[0] + parts[1] / 1000f;
+    }
+}

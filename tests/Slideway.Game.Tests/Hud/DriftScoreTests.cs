@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Slideway.Game.Hud.Scoring;
+using Slideway.Vehicles.Track;
+
+namespace Slideway.Game.Tests.Hud;
+
+public class DriftScoreTests
+{
+    private static readonly Vector3 SkidPadEntry = VDX_TestTrack.SkidPadCentre + new Vector3(30f, 0.05f, -40f);
+
+    /// <summary>A slide of six seconds on the skid pad, then straight on and braking until the slide is paid.</summary>
+    private static (int Paid, float SecondsFromSlipToPay) SlideOnce(ScoringTrack track)
+    {
+        track.Drive(SkidPadEntry, 60f, 6f, steer: -0.3f, slide: true, startKmh: 80f);
+        var lastSlip = 0f;
+        track.RunUntil(() =>
+        {
+            if (track.Ground.Car.drifting)
+            {
+                lastSlip = track.Time;
+            }
+            return track.Earned > 0;
+        }, 12f, "the slide's payment");
+        return (track.Earned, track.Time - lastSlip);
+    }
+
+    [Fact]
+    public void A_held_slide_pays_the_same_money_at_30_60_and_144_frames_a_second()
+    {
+        var paid = new Dictionary<int, int>();
+        foreach (var fps in new[] { 30, 60, 144 })
+        {
+            using var track = new ScoringTrack(frameTime: 1f / fps);
+            var (money, _) = SlideOnce(track);
+            Assert.True(track.Drift.totalDriftScore >= money, "the slide is banked into the total");
+            paid[fps] = money;
+        }
+        Assert.True(paid[60] > 100, $"the slide paid only {paid[60]}");
+        foreach (var (fps, money) in paid)
+        {
+            Assert.True(MathF.Abs(money - paid[60]) <= paid[60] * 0.01f, $"{fps} fps paid {money}, 60 fps paid {paid[60]}");
+        }
+    }
+
+    [Fact]
+    public void A_slide_is_paid_about_a_second_after_the_rear_stops_slipping_and_saves_the_total_at_once()
+    {
+        using var track = new ScoringTrack();
+        var (paid, delay) = SlideOnce(track);
+        Assert.InRange(delay, 0.95f, 1.1f);
+        Assert.False(track.Drift.driftScoreMenu!.ActiveSelf);
+        // banked and written before the 10-second save comes round
+        Assert.True(track.Time < 10f);
+        Assert.Equal((int)track.Drift.totalDriftScore, track.Store.GetInt(DriftManager.TotalScoresKey, -1));
+        Assert.True(track.Store.GetInt(DriftManager.TotalScoresKey, -1) >= paid);
+    }
+
+    [Fact]
+    public void Leaving_the_map_mid_slide_keeps_the_banked_total_in_the_store()
+    {
+        using var track = new ScoringTrack();
+        track.StoreTotal(1000);
+        var (paid, _) = SlideOnce(track);
+        track.Drive(SkidPadEntry, 60f, 6f, steer: -0.3f, slide: true, startKmh: 80f);
+        track.RunUntil(() => track.Drift.driftScore > 20f, 5f, "a second slide");
+        var banked = (int)track.Drift.totalDriftScore;
+
+        track.Ground.Host.Runtime.Scenes.Load(track.Ground.Host.Runtime.Scenes.ActiveScene.Name);
+        track.Ground.Step(2);
+
+        Assert.True(banked >= 1000 + paid);
+        Assert.Equal(banked, track.Store.GetInt(DriftManager.TotalScoresKey, -1));
+    }
+
+    [Theory]
+    [InlineData("CITY", false, true)]
+    [InlineData("TUTORIAL", false, false)]
+    [InlineData("CITY", true, false)]
+    public void A_slide_is_scored_and_paid_in_free_roam_banked_unpaid_in_the_tutorial_and_not_scored_on_terrain(string scene, bool onTerrain, bool pays)
+    {
+        using var track = new ScoringTrack(scene);
+        if (onTerrain)
+        {
+            track.TagAsTerrain("SkidPad");
+            track.Ground.Place(SkidPadEntry, 0f, 0f);
+            track.RunSeconds(1.1f); // the terrain check looks once a second
+        }
+        track.Drive(SkidPadEntry, 60f, 4f, steer: -0.3f, slide: true, startKmh: 80f);
+        var peak = 0f;
+        track.RunUntil(() =>
+        {
+            peak = MathF.Max(peak, track.Drift.driftScore);
+            return track.Driver.StepsLeft == 0 && !track.Drift.isDrifting;
+        }, 10f, "the end of the slide");
+        track.RunSeconds(0.5f);
+
+        Assert.Equal(pays, track.Earned > 0);
+        Assert.Equal(!onTerrain, peak > 50f);
+        Assert.Equal(!onTerrain, track.Drift.totalDriftScore > 50f);
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1234567, "1,234,567")]
+    public void The_lifetime_total_shows_in_digit_groups_and_a_zero_total_shows_nothing(int total, string shown)
+    {
+        // the game runs with the invariant culture, whose group separator is the comma
+        Assert.Equal(",", CultureInfo.CurrentCulture.NumberFormat.NumberGroupSeparator);
+        using var track = new ScoringTrack();
+        track.StoreTotal(total);
+        Assert.Equal(shown, track.Drift.totalDriftScoreText!.Content);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Slideway.Net.Tests.Support;
+
+/// <summary>A clock that stands still until a test moves it, so the drop log's intervals end when the test says.</summary>
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
+{
+    private long _ticks = start.UtcTicks;
+
+    public override DateTimeOffset GetUtcNow() => new(Interlocked.Read(ref _ticks), TimeSpan.Zero);
+
+    public void Advance(TimeSpan by) => Interlocked.Add(ref _ticks, by.Ticks);
+}
