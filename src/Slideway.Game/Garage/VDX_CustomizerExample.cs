@@ -12,8 +12,8 @@ namespace Slideway.Game.Garage;
 /// The customiser of the menu and of every driving scene, on the object named "VDX_CustomizerExample":
 /// it sets a car's performance stage from the car's stock values, mounts catalogue wheels on the player's
 /// car while the player browses them, and puts the stored look back when the customiser closes. In a
-/// driving scene it sets the player car's gearbox: the stored choice, or manual on the drag strips, where the
-/// stored choice is left alone.
+/// driving scene it sets the player car's gearbox to the stored choice; on the drag strips the stored choice is
+/// neither applied nor overwritten.
 /// </summary>
 public sealed class VDX_CustomizerExample : Behaviour
 {
@@ -44,23 +44,20 @@ public sealed class VDX_CustomizerExample : Behaviour
         {
             return;
         }
+        // the drag strips keep the gearbox their race controller drives with; the stored choice is left alone there
         if (DragList.Contains(ActiveScene.Name ?? ""))
         {
-            GearBox?.SetIsOnWithoutNotify(false);
-            SetDRAGTransmission(false);
+            return;
         }
-        else
-        {
-            var automatic = GameRuntime.Current!.Store.GetInt(ProfileKeys.GearBoxStatus, 1) == 1;
-            GearBox?.SetIsOnWithoutNotify(automatic);
-            SetDRAGTransmission(automatic);
-        }
+        var automatic = GameRuntime.Current!.Store.GetInt(ProfileKeys.GearBoxStatus, 1) == 1;
+        GearBox?.SetIsOnWithoutNotify(automatic);
+        SetDRAGTransmission(automatic);
     }
 
     // the player's car comes after the scene (or is replaced): it takes the gearbox when it arrives
     protected override void Update()
     {
-        if (VDX_SceneManager.ActivePlayerVehicle is { } car && car != _geared && !ActiveScene.IsMenu)
+        if (VDX_SceneManager.ActivePlayerVehicle is { } car && car != _geared && !ActiveScene.IsMenu && !DragList.Contains(ActiveScene.Name ?? ""))
         {
             Apply();
         }

@@ -193,7 +193,8 @@ public static class CarFactory
     /// </summary>
     private static GameObject Glow(Transform parent, string name, float halfX, float halfY, Material material, float lift)
     {
-        (float Scale, float Alpha)[] rings = [(0.62f, 0.85f), (0.85f, 0.45f), (1.1f, 0.15f), (1.35f, 0f)];
+        // the outer ring is the glow's whole size, fading to nothing there; the rings inside it grow brighter
+        (float Scale, float Alpha)[] rings = [(0.45f, 0.85f), (0.7f, 0.5f), (0.88f, 0.18f), (1f, 0f)];
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(0f, 0f, lift);
         var b = new MeshBuilder();
@@ -205,7 +206,7 @@ public static class CarFactory
             ringStart[r] = b.VertexCount;
             foreach (var (x, y) in corners)
             {
-                // the rings grow a fixed margin more along the short side, so the fade is as wide at the doors as at the bumpers
+                // each ring is a fixed margin in from the next, so the fade is as wide at the doors as at the bumpers
                 var margin = (rings[r].Scale - 1f) * halfX;
                 b.AddVertex(new Vector3(x * (halfX + margin), y * (halfY + margin), 0f), -Vector3.UnitZ, new Vector2((x + 1f) / 2f, (y + 1f) / 2f));
             }
