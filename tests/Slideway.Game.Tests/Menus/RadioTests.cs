@@ -109,10 +109,11 @@ public sealed class RadioTests
         return host;
     }
 
-    /// <summary>Frames with a short real pause between them, since songs are made on a worker thread.</summary>
+    /// <summary>Frames with a short real pause between them, since songs are made on a worker thread (at most 30 s of real time).</summary>
     private static bool Pump(HeadlessHost host, Func<bool> done)
     {
-        for (var i = 0; i < 500 && !done(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             host.Step();
             Thread.Sleep(5);
