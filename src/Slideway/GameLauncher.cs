@@ -6,6 +6,7 @@ using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Hud.Replays;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
@@ -112,7 +113,9 @@ public static class GameLauncher
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
             ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
             : null;
-        VehicleControls.LoadFile(runtime, Path.Combine(dataDir, ControlsFileName), message => Console.Error.WriteLine($"Slideway: {message}"));
+        var controlsFile = Path.Combine(dataDir, ControlsFileName);
+        VehicleControls.LoadFile(runtime, controlsFile, message => Console.Error.WriteLine($"Slideway: {message}"));
+        ControlsPage.FilePath = controlsFile;
         ReplayShelf.UseFolder(Path.Combine(dataDir, ReplaysFolderName));
         var startScene = options.Scene;
         if (replay is not null)

@@ -9,6 +9,7 @@ using Slideway.Game.Hud;
 using Slideway.Game.Hud.Cameras;
 using Slideway.Game.Hud.Replays;
 using Slideway.Game.Online;
+using Slideway.Game.Profile;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -80,7 +81,9 @@ public static class DrivingScene
     {
         var root = MapBuilders.Build(sceneName);
         MapTriggers.Arm(root);
-        var spawner = traffic == MapTraffic.None ? null : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart);
+        var spawner = traffic == MapTraffic.None
+            ? null
+            : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart, density: DisplaySettings.TrafficShare);
         return (root.Transform.Find(MapObjects.StartPoint)!, spawner);
     }
 
@@ -94,6 +97,7 @@ public static class DrivingScene
         camera.AddComponent<HELMET_POV>();
         camera.AddComponent<CameraViewSwitch>();
         camera.AddComponent<DrivingCameraLens>();
+        camera.AddComponent<GraphicsQuality>();
         camera.AddComponent<AudioListener>();
         camera.AddComponent<AUDIOLISTENER_MUTE>();
         camera.AddComponent<ArrivalSound>();

@@ -55,6 +55,8 @@ public static class DrivingScreenBuilder
         (screen.SteeringArrows, screen.SteeringWheelGroup) = Steering(root);
         screen.Pedals = Pedals(root);
         screen.Dashboard = DashboardBuilder.Build(root);
+        DashboardColorsBuilder.Build(root, screen.Dashboard, screen.TopButtons, screen.LightButtons, new Vector2(4f * Pitch, Pitch));
+        RadioBuilder.Build(root);
         // the panel opens over every control of the screen
         tuning.Transform.SiblingIndex = int.MaxValue;
 
@@ -178,7 +180,8 @@ public static class DrivingScreenBuilder
         }
     }
 
-    private static Button SmallButton(string name, Transform parent, Vector2 anchor, Vector2 position, string label)
+    /// <summary>A small square button of the top rows, which the pad's navigation passes over.</summary>
+    internal static Button SmallButton(string name, Transform parent, Vector2 anchor, Vector2 position, string label)
     {
         var button = UiFactory.CreateButton(name, parent, anchor, position, new Vector2(Small, Small), label);
         ((Image)button.TargetGraphic!).Color = ButtonColor;

@@ -261,9 +261,51 @@ public static class CarFactory
         projector.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         var shadow = Flat(projector.Transform, CarParts.Shadow, shape.HalfWidth + 0.12f, shape.Length / 2f + 0.15f, CarMaterials.Shadow, 0f);
         shadow.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var neon = Flat(projector.Transform, CarParts.Neon, shape.HalfWidth + 0.35f, shape.Length / 2f + 0.4f, CarMaterials.NewNeon(), -0.005f);
+        var neon = Glow(projector.Transform, CarParts.Neon, shape.HalfWidth + 0.35f, shape.Length / 2f + 0.4f, CarMaterials.NewNeon(), -0.005f);
         neon.GetComponent<MeshRenderer>()!.CastShadows = false;
         return neon;
+    }
+
+    /// <summary>
+    /// The neon's light on the ground: full under the car and fading to nothing past its edges, in rings of
+    /// falling vertex alpha, so it reads as a soft glow rather than a coloured slab.
+    /// </summary>
+    private static GameObject Glow(Transform parent, string name, float halfX, float halfY, Material material, float lift)
+    {
+        // the outer ring is the glow's whole size, fading to nothing there; the rings inside it grow brighter
+        (float Scale, float Alpha)[] rings = [(0.45f, 0.85f), (0.7f, 0.5f), (0.88f, 0.18f), (1f, 0f)];
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, lift);
+        var b = new MeshBuilder();
+        var corners = new (float X, float Y)[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) };
+        var ringStart = new int[rings.Length];
+        for (var r = 0; r < rings.Length; r++)
+        {
+            b.VertexColor = new Color(1f, 1f, 1f, rings[r].Alpha);
+            ringStart[r] = b.VertexCount;
+            foreach (var (x, y) in corners)
+            {
+                // each ring is a fixed margin in from the next, so the fade is as wide at the doors as at the bumpers
+                var margin = (rings[r].Scale - 1f) * halfX;
+                b.AddVertex(new Vector3(x * (halfX + margin), y * (halfY + margin), 0f), -Vector3.UnitZ, new Vector2((x + 1f) / 2f, (y + 1f) / 2f));
+            }
+        }
+        b.AddTriangleFacing(ringStart[0], ringStart[0] + 1, ringStart[0] + 2, -Vector3.UnitZ);
+        b.AddTriangleFacing(ringStart[0], ringStart[0] + 2, ringStart[0] + 3, -Vector3.UnitZ);
+        for (var r = 0; r + 1 < rings.Length; r++)
+        {
+            for (var c = 0; c < 4; c++)
+            {
+                var (i0, i1) = (ringStart[r] + c, ringStart[r] + (c + 1) % 4);
+                var (o0, o1) = (ringStart[r + 1] + c, ringStart[r + 1] + (c + 1) % 4);
+                b.AddTriangleFacing(i0, o0, o1, -Vector3.UnitZ);
+                b.AddTriangleFacing(i0, o1, i1, -Vector3.UnitZ);
+            }
+        }
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(name);
+        renderer.SharedMaterial = material;
+        return go;
     }
 
     private static GameObject Flat(Transform parent, string name, float halfX, float halfY, Material material, float lift)
