@@ -55,7 +55,7 @@ public static class DrivingScreenBuilder
         (screen.SteeringArrows, screen.SteeringWheelGroup) = Steering(root);
         screen.Pedals = Pedals(root);
         screen.Dashboard = DashboardBuilder.Build(root);
-        DashboardColorsBuilder.Build(root, screen.Dashboard, screen.TopButtons, screen.LightButtons, new Vector2(4f * Pitch, Pitch));
+        DashboardColorsBuilder.Build(root, screen.Dashboard, screen.TopButtons, screen.LightButtons, new Vector2(5f * Pitch, Pitch));
         RadioBuilder.Build(root);
         // the panel opens over every control of the screen
         tuning.Transform.SiblingIndex = int.MaxValue;
@@ -81,7 +81,8 @@ public static class DrivingScreenBuilder
         Row(group.Transform, firstRow, 0f);
         Row(group.Transform, secondRow, Pitch);
         SmallButton("TUNING_BTN", group.Transform, UiAnchor.TopLeft, new Vector2(4f * Pitch, Pitch), "TUNE").OnClick.AddListener(() => tuning.SetActive(!tuning.ActiveSelf));
-        var chip = UiFactory.CreateImage("RECORDING_LABEL", group.Transform, UiAnchor.TopLeft, new Vector2(5f * Pitch, Pitch + 8f), new Vector2(120f, 32f),
+        // past the end of the first row, clear of the buttons
+        var chip = UiFactory.CreateImage("RECORDING_LABEL", group.Transform, UiAnchor.TopLeft, new Vector2(6f * Pitch, 8f), new Vector2(120f, 32f),
             new Color(0.05f, 0.06f, 0.08f, 0.85f), ImageShape.RoundedRect);
         chip.RaycastTarget = false;
         var label = UiFactory.CreateText("Label", chip.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(120f, 32f), "", 16f);
