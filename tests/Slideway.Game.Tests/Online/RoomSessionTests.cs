@@ -1,0 +1,118 @@
+using System.Numerics;
+using Slideway.Engine.Objects;
+using Slideway.Game.Catalogue;
+using Slideway.Game.Online;
+using Slideway.Net.Server;
+using Slideway.Vehicles.Controller;
+
+namespace Slideway.Game.Tests.Online;
+
+/// <summary>Two players' games in one room's map over a real room server: their cars, their streams, their leaving.</summary>
+public sealed class RoomSessionTests : IDisposable
+{
+    private static readonly string Map = SceneCatalogue.Maps[0].OnlineTwin;
+
+    private readonly RoomServer _server = LobbyGame.StartServer();
+    private readonly LobbyGame _host;
+    private readonly LobbyGame _guest;
+
+    public RoomSessionTests()
+    {
+        _host = new LobbyGame(LobbyGame.AddressOf(_server));
+        _guest = new LobbyGame(LobbyGame.AddressOf(_server));
+        _host.EnterAs("Kai");
+        _host.HostRoom("Drive");
+        _guest.EnterAs("Bee");
+        LobbyGame.Until(() => _guest.IsShown("ROOM_0_JOIN_BTN"), "the room in the guest's list", _host, _guest);
+        _guest.Click("ROOM_0_JOIN_BTN");
+        LobbyGame.Until(() => _guest.IsShown("PRESCENE_READY_BTN"), "the guest's pre-scene", _host, _guest);
+        _guest.Click("PRESCENE_READY_BTN");
+        LobbyGame.Until(() => _host.Client.CurrentRoom!.Players.Values.All(p => p.CustomProperties.GetValueOrDefault(RoomKeys.Ready) as string != RoomKeys.False),
+            "the guest ready at the host", _host, _guest);
+        _host.Click("PRESCENE_START_BTN");
+        LobbyGame.Until(() => _host.ActiveScene == Map && _guest.ActiveScene == Map, "both games in the map", _host, _guest);
+        LobbyGame.Until(() => Controller(_host).Cars.Count == 2 && Controller(_guest).Cars.Count == 2, "each game with both cars", _host, _guest);
+    }
+
+    [Fact]
+    public void Each_player_sees_the_others_car_at_its_own_spawn_point_and_driven_where_its_owner_drives_it()
+    {
+        var hostCar = Own(_host);
+        var guestCar = Own(_guest);
+        Assert.True(Vector3.Distance(Position(_host, hostCar), Position(_guest, guestCar)) > bl_GameController.SpawnClearance,
+            "both cars were put on the same spawn point");
+        Assert.Equal("Kai", CopyIn(_guest).PlayerName);
+        Assert.Equal("Bee", CopyIn(_host).PlayerName);
+
+        _host.Host.Runtime.MakeCurrent();
+        VDX_InputManager.Current = new VDX_Inputs(1f, 0f, 0f, 0f, 0f, 0f);
+        float worst = 0f;
+        float speed = 0f;
+        RunPaced(3f, elapsed =>
+        {
+            if (elapsed < 0.2f)
+            {
+                return;
+            }
+            var copy = CopyIn(_guest);
+            worst = MathF.Max(worst, Vector3.Distance(Position(_host, hostCar), Position(_guest, copy.carController!)));
+            speed = hostCar.rigid!.Velocity.Length();
+        });
+        Assert.True(speed > 8f, $"the host's car only reached {speed} m/s");
+        Assert.True(worst < 0.5f, $"the copy strayed {worst} m from its owner's car");
+        Assert.True(CopyIn(_guest).carController!.gasInput > 0.9f, "the copy does not press the owner's throttle");
+    }
+
+    [Fact]
+    public void A_leaving_players_car_goes_from_every_game_and_the_drag_strip_hears_of_it()
+    {
+        var gone = new List<string>();
+        _host.Host.Runtime.MakeCurrent();
+        VDX_KevraNetwork.RemoteCarRemoved += car => gone.Add(car.PlayerName);
+        _guest.Client.LeaveRoom();
+        LobbyGame.Until(() => Controller(_host).Cars.Count == 1, "the guest's car to go from the host's map", _host, _guest);
+        LobbyGame.Until(() => _guest.ActiveScene == SceneCatalogue.Lobby, "the guest back in the lobby", _host, _guest);
+        Assert.Equal(["Bee"], gone);
+        Assert.Contains("<color=#FF0000>Bee Left the room</color>", Controller(_host).RoomLog);
+    }
+
+    private static bl_GameController Controller(LobbyGame game)
+    {
+        game.Host.Runtime.MakeCurrent();
+        return GameObject.FindObjectOfType<bl_GameController>()!;
+    }
+
+    private static VDX_CarController Own(LobbyGame game) => Controller(game).Cars.Values.Single(c => c.isMine).carController!;
+
+    private static VDX_KevraNetwork CopyIn(LobbyGame game) => Controller(game).Cars.Values.Single(c => !c.isMine);
+
+    private static Vector3 Position(LobbyGame game, VDX_CarController car)
+    {
+        game.Host.Runtime.MakeCurrent();
+        return car.Transform.Position;
+    }
+
+    /// <summary>Steps both games a frame at a time at the pace of the clock, so game time and the network's real time agree.</summary>
+    private void RunPaced(float seconds, Action<float> eachFrame)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 1; frame * LobbyGame.FrameTime <= seconds; frame++)
+        {
+            _host.Host.Step();
+            _guest.Host.Step();
+            eachFrame(frame * LobbyGame.FrameTime);
+            var ahead = TimeSpan.FromSeconds(frame * LobbyGame.FrameTime) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+            {
+                Thread.Sleep(ahead);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _guest.Dispose();
+        _server.Dispose();
+    }
+}
