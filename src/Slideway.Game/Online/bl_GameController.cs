@@ -293,7 +293,12 @@ public sealed class bl_GameController : Behaviour
     private void OnLeftRoom()
     {
         isPlaying = false;
-        GameObject.Runtime?.Scenes.LoadAsync(ReturnScene);
+        // a player who left online play for the menu is already on the way there
+        if (_client?.LastDisconnectCause == DisconnectCause.ClientRequest || GameObject.Runtime is not { Scenes.IsLoading: false } runtime)
+        {
+            return;
+        }
+        runtime.Scenes.LoadAsync(ReturnScene);
     }
 
     private void Say(string line)

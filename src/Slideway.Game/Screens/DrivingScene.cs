@@ -6,6 +6,7 @@ using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Drag;
 using Slideway.Game.Hud;
+using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
@@ -37,6 +38,8 @@ public static class DrivingScene
         LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
         DrivingSceneGarage.AddCustomizer();
         ScorePanelsBuilder.Build(DrivingScreenBuilder.Build());
+        // the room drives on while one player looks at the pause panel
+        scene.RootObjects.Single(o => o.GetComponent<PAUSE_MENU_TOGGLE>() is not null).GetComponent<PAUSE_MENU_TOGGLE>()!.OverlayOnly = true;
     }
 
     private static DrivingScreen LaySinglePlayer(string sceneName, MapTraffic traffic)

@@ -76,6 +76,83 @@ public sealed class RoomSessionTests : IDisposable
         Assert.Contains("<color=#FF0000>Bee Left the room</color>", Controller(_host).RoomLog);
     }
 
+    public static TheoryData<string> ForgedStates => ["truncated", "six wheels", "not finite", "gear past the box", "thrown across the world", "trailing bytes"];
+
+    [Theory]
+    [MemberData(nameof(ForgedStates))]
+    public void A_forged_short_or_mismatched_state_changes_nothing_in_the_copy(string forgery)
+    {
+        var copy = CopyIn(_host);
+        LobbyGame.Until(() => copy.received is not null, "a first state at the host", _host, _guest);
+        var guestCar = Own(_guest);
+        var viewId = Controller(_guest).Cars.Single(c => c.Value.isMine).Key;
+        _guest.Client.Observe(viewId, w => Forge(forgery, guestCar, w));
+        int refusedBefore = copy.RefusedStates;
+        var before = copy.received;
+        // a dozen sends at the default rate
+        RunPaced(1.2f, _ => { });
+        Assert.Same(before, copy.received);
+        Assert.True(Position(_host, copy.carController!).Y < 100f, "the copy went where the forged state put it");
+        if (forgery != "truncated")
+        {
+            Assert.True(copy.RefusedStates > refusedBefore, "the forged states were not counted as refused");
+        }
+    }
+
+    [Fact]
+    public void The_pause_panel_online_leaves_time_running()
+    {
+        _host.Host.Runtime.MakeCurrent();
+        _host.Ui.Click("PAUSE_TOGGLE");
+        float before = (float)_host.Host.Runtime.Clock.TimeAsDouble;
+        RunPaced(0.5f, _ => { });
+        _host.Host.Runtime.MakeCurrent();
+        Assert.True(_host.IsShown("RESUME_BTN"), "the pause panel did not open");
+        Assert.Equal(1f, Engine.Timing.Time.TimeScale);
+        Assert.True((float)_host.Host.Runtime.Clock.TimeAsDouble - before > 0.4f, "time stood still under the pause panel");
+    }
+
+    [Fact]
+    public void The_master_kicks_a_player_whose_car_then_goes_and_who_is_back_in_the_lobby()
+    {
+        int guestActor = _guest.Client.LocalPlayer!.ActorNumber;
+        _host.Client.CloseConnection(guestActor);
+        LobbyGame.Until(() => Controller(_host).Cars.Count == 1, "the kicked player's car to go", _host, _guest);
+        LobbyGame.Until(() => _guest.ActiveScene == SceneCatalogue.Lobby, "the kicked player back in the lobby", _host, _guest);
+    }
+
+    /// <summary>What a bad peer might stream for its car instead of the car's own state.</summary>
+    private static void Forge(string forgery, VDX_CarController car, Net.StateWriter w)
+    {
+        var state = new KevraCarState();
+        state.CopyFrom(car);
+        state.position = new Vector3(0f, 5000f, 0f);
+        switch (forgery)
+        {
+            case "truncated":
+                w.Put(false);
+                w.Put(0.5f);
+                return;
+            case "six wheels":
+                state.cambers = new float[6];
+                break;
+            case "not finite":
+                state.steerInput = float.NaN;
+                break;
+            case "gear past the box":
+                state.gear = 40;
+                break;
+            case "thrown across the world":
+                state.position = new Vector3(1e9f, 0f, 0f);
+                break;
+        }
+        state.Write(w);
+        if (forgery == "trailing bytes")
+        {
+            w.Put(7);
+        }
+    }
+
     private static bl_GameController Controller(LobbyGame game)
     {
         game.Host.Runtime.MakeCurrent();
