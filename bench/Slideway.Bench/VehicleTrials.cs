@@ -9,7 +9,10 @@ namespace Slideway.Bench;
 /// <summary>Driving trials on the test track, each measured in simulated time on a fresh proving ground.</summary>
 public static class VehicleTrials
 {
-    public sealed record Acceleration(float ZeroTo100, float TimeToTop, float TopSpeed, float MaxSpeed);
+    /// <summary>A quarter mile in metres.</summary>
+    public const float QuarterMile = 402.336f;
+
+    public sealed record Acceleration(float ZeroTo100, float TimeToTop, float TopSpeed, float MaxSpeed, float QuarterMileTime, float TrapSpeed);
 
     /// <summary>Full throttle from rest along the straight until the speed stops rising.</summary>
     public static Acceleration Accelerate(VehicleFigures spec, float maxSeconds)
@@ -19,6 +22,9 @@ public static class VehicleTrials
         ground.Step(25);
         var zeroTo100 = float.NaN;
         var timeToTop = float.NaN;
+        var quarter = float.NaN;
+        var trap = float.NaN;
+        var from = ground.Position;
         var top = 0f;
         var start = ground.Time;
         var lastRise = start;
@@ -31,6 +37,11 @@ public static class VehicleTrials
             {
                 zeroTo100 = ground.Time - start;
             }
+            if (float.IsNaN(quarter) && Vector3.Distance(from, ground.Position) >= QuarterMile)
+            {
+                quarter = ground.Time - start;
+                trap = kmh;
+            }
             if (float.IsNaN(timeToTop) && kmh >= 0.98f * ground.Car.maxspeed)
             {
                 timeToTop = ground.Time - start;
@@ -41,7 +52,7 @@ public static class VehicleTrials
                 lastRise = ground.Time;
             }
         }
-        return new Acceleration(zeroTo100, timeToTop, top, ground.Car.maxspeed);
+        return new Acceleration(zeroTo100, timeToTop, top, ground.Car.maxspeed, quarter, trap);
     }
 
     /// <summary>Full brake from 100 km/h on the straight; metres until the car stands.</summary>

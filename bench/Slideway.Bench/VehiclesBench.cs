@@ -10,6 +10,13 @@ namespace Slideway.Bench;
 /// </summary>
 public sealed class VehiclesBench : IBenchSuite
 {
+    /// <summary>
+    /// Road-test quarter miles of real cars of each reference class: a late-1980s six-cylinder touring coupe
+    /// (BMW 325i, E30), a 2009-2020 naturally aspirated sports coupe (Nissan 370Z) and a 1,500 ps hypercar
+    /// (Bugatti Chiron), as magazines measured them.
+    /// </summary>
+    private static readonly string[] Published = ["15.8-16.4 s at 135-142 km/h", "13.3-13.8 s at 165-171 km/h", "9.4-9.8 s at 240-250 km/h"];
+
     public string Name => "vehicles";
 
     public int Run(string[] args)
@@ -26,6 +33,7 @@ public sealed class VehiclesBench : IBenchSuite
         Console.WriteLine("performance (Fun preset unless noted; simulated time):");
         Console.WriteLine("  car      class        0-100 km/h  to 98% top  top km/h  maxspeed  top/max  100-0 m  skid pad g (Simulator / Fun)");
         var specs = ReferenceCars.All;
+        var quarterMiles = new List<string>();
         var classes = new[] { "1980s coupe", "sports car", "hypercar" };
         for (var i = 0; i < specs.Count; i++)
         {
@@ -35,7 +43,10 @@ public sealed class VehiclesBench : IBenchSuite
             var grip = quick ? float.NaN : VehicleTrials.SkidPadGrip(spec, BehaviorType.Simulator);
             var funGrip = quick ? float.NaN : VehicleTrials.SkidPadGrip(spec, BehaviorType.Fun);
             Console.WriteLine($"  {spec.Name,-8} {classes[i],-12} {run.ZeroTo100,8:F2} s  {run.TimeToTop,8:F1} s  {run.TopSpeed,8:F1}  {run.MaxSpeed,8:F0}  {run.TopSpeed / run.MaxSpeed,7:P1}  {braking,7:F1}  {grip,6:F2} / {funGrip,4:F2}");
+            quarterMiles.Add($"  {spec.Name,-8} {classes[i],-12} {run.QuarterMileTime,6:F2} s at {run.TrapSpeed,5:F0} km/h   published for the class: {Published[i]}");
         }
+        Console.WriteLine("quarter mile from a standing start, full throttle (the drag strip's short run):");
+        quarterMiles.ForEach(Console.WriteLine);
 
         foreach (var preset in new[] { BehaviorType.Drift, BehaviorType.Fun, BehaviorType.Simulator })
         {

@@ -4,7 +4,11 @@ using Microsoft.Extensions.Logging;
 
 namespace Slideway.Net.Server;
 
-/// <summary>The UDP library's own messages, at debug level in the room server's log instead of on the console.</summary>
+/// <summary>
+/// The UDP library's own messages, at debug level in the room server's log. It would print them, stack traces
+/// of its receive thread and all, on the console; a failure it meets (a room port already taken) reaches the
+/// operator as the room server's one line instead.
+/// </summary>
 internal sealed partial class TransportLog(ILogger logger) : INetLogger
 {
     public void WriteNet(NetLogLevel level, string str, params object[] args) =>

@@ -26,7 +26,6 @@ catch (Exception e) when (e is InvalidOperationException or InvalidDataException
 }
 
 var app = builder.Build();
-LiteNetLib.NetDebug.Logger = new NetLibraryLog(app.Services.GetRequiredService<ILogger<NetLibraryLog>>());
 SlidewayServices.Map(app);
 try
 {

@@ -80,7 +80,7 @@ public sealed class AccountSecurityTests
         await using var host = await ServiceHost.StartAsync(o => o.Accounts.MaxFailedLoginsPerAddress = 1000);
         await host.Accounts.RegisterUserAsync("target", "secret", "data");
 
-        var answers = await Burst(200, i => host.PostAsync(AccountMessages.LoginPath, new { username = "target", password = "guess" + i }));
+        var answers = await Burst.Of(200, i => host.PostAsync(AccountMessages.LoginPath, new { username = "target", password = "guess" + i }));
 
         // Every password that was checked answers "PassError"; the rest were refused before their hash.
         Assert.Equal(host.Options.Accounts.MaxFailedLoginsPerAccount, answers.Count(a => a.Result == "PassError"));
@@ -99,7 +99,7 @@ public sealed class AccountSecurityTests
         await host.Accounts.RegisterUserAsync("target", "secret", "");
 
         // Known and unknown names alike: 200 at once, far past the address's 30.
-        var answers = await Burst(200, i => host.PostAsync(AccountMessages.LoginPath,
+        var answers = await Burst.Of(200, i => host.PostAsync(AccountMessages.LoginPath,
             new { username = i % 2 == 0 ? "target" : "nobody-" + i, password = "guess" + i }));
 
         Assert.Equal(30, answers.Count(a => a.Result is "PassError" or "UserError"));
@@ -114,7 +114,7 @@ public sealed class AccountSecurityTests
         Assert.Equal("Success", await host.Accounts.RegisterUserAsync("taken", "secret", ""));
 
         // Probes of a taken name count too: each answers at once, so unlimited ones would list the players.
-        var answers = await Burst(100, i => host.PostAsync(AccountMessages.RegisterPath,
+        var answers = await Burst.Of(100, i => host.PostAsync(AccountMessages.RegisterPath,
             new { username = i % 2 == 0 ? "taken" : "flood-" + i, password = "secret", data = "" }));
 
         Assert.Equal(4, answers.Count(a => a.Result is "Success" or "UserError"));
@@ -125,20 +125,6 @@ public sealed class AccountSecurityTests
         Assert.Equal("Success", await host.Accounts.LoginAsync("taken", "secret"));
         host.Clock.Advance(TimeSpan.FromSeconds(host.Options.Accounts.RegistrationWindowSeconds));
         Assert.Equal("Success", await host.Accounts.RegisterUserAsync("later", "secret", ""));
-    }
-
-    /// <summary>Sends <paramref name="count"/> calls at once and collects each one's status and result text.</summary>
-    private static async Task<(int Status, string? Result)[]> Burst(int count, Func<int, Task<(int Status, System.Text.Json.JsonElement Body)>> call)
-    {
-        using var start = new SemaphoreSlim(0);
-        var calls = Enumerable.Range(0, count).Select(async i =>
-        {
-            await start.WaitAsync();
-            var (status, body) = await call(i);
-            return (status, body.GetProperty("result").GetString());
-        }).ToArray();
-        start.Release(count);
-        return await Task.WhenAll(calls);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Npgsql;
+using Slideway.Services.Accounts;
 
 namespace Slideway.Services.Tests;
 
@@ -37,6 +38,31 @@ public sealed class PostgresAccountTests
 
             Assert.Equal("Error", await west.Accounts.LoginAsync("roamer", "secret"));
             Assert.Equal("Error", await east.Accounts.LoginAsync("roamer", "secret"));
+        }
+        finally
+        {
+            NpgsqlConnection.ClearAllPools();
+            await ExecuteAsync(admin, $"DROP DATABASE IF EXISTS {database} WITH (FORCE)");
+        }
+    }
+
+    [PostgresFact]
+    public async Task A_burst_spread_over_two_instances_checks_no_more_passwords_than_the_account_allows()
+    {
+        var admin = Environment.GetEnvironmentVariable(PostgresFactAttribute.Variable)!;
+        var database = "slideway_test_" + Guid.NewGuid().ToString("N")[..12];
+        await ExecuteAsync(admin, $"CREATE DATABASE {database}");
+        try
+        {
+            var shared = new NpgsqlConnectionStringBuilder(admin) { Database = database }.ToString();
+            await using var east = await ServiceHost.StartAsync(o => { o.Accounts.PostgresConnectionString = shared; o.Accounts.MaxFailedLoginsPerAddress = 1000; });
+            await using var west = await ServiceHost.StartAsync(o => { o.Accounts.PostgresConnectionString = shared; o.Accounts.MaxFailedLoginsPerAddress = 1000; });
+            await east.Accounts.RegisterUserAsync("target", "secret", "");
+
+            var answers = await Burst.Of(200, i => (i % 2 == 0 ? east : west).PostAsync(AccountMessages.LoginPath, new { username = "target", password = "guess" + i }));
+
+            Assert.Equal(east.Options.Accounts.MaxFailedLoginsPerAccount, answers.Count(a => a.Result == "PassError"));
+            Assert.Equal("Error", await west.Accounts.LoginAsync("target", "secret"));
         }
         finally
         {

@@ -22,6 +22,9 @@ public sealed class HighwayTraffic : Behaviour
     public const float AheadNear = 160f;
     public const float AheadFar = 760f;
 
+    /// <summary>The nearest a car stands ahead of the player's start.</summary>
+    public const float StartNear = 40f;
+
     /// <summary>A car this far behind the player goes back ahead.</summary>
     public const float Behind = 60f;
 
@@ -78,7 +81,8 @@ public sealed class HighwayTraffic : Behaviour
         {
             var car = new TrafficCar(HighwayTrafficCar.Build("TRAFFIC_" + i, root, Paints[i % Paints.Length]));
             _cars.Add(car);
-            PutAhead(car, mode, from, AheadNear * 0.5f);
+            // the run starts with cars already in sight down the road
+            PutAhead(car, mode, from, StartNear, AheadFar / 2f);
         }
     }
 
@@ -92,27 +96,27 @@ public sealed class HighwayTraffic : Behaviour
             var at = car.Body.Transform.Position;
             if (player is { } z && (at.Z < z - Behind || at.Z > z + AheadFar + 200f))
             {
-                PutAhead(car, mode, z, AheadNear);
+                PutAhead(car, mode, z, AheadNear, AheadFar);
                 continue;
             }
             car.Body.MovePosition(at + new Vector3(0f, 0f, car.Direction * car.Speed * dt));
         }
     }
 
-    /// <summary>Puts a car in a free spot of a lane between <paramref name="near"/> and <see cref="AheadFar"/> ahead of <paramref name="playerZ"/>.</summary>
-    private void PutAhead(TrafficCar car, HR_GamePlayHandler.Mode mode, float playerZ, float near)
+    /// <summary>Puts a car in a free spot of a lane between <paramref name="near"/> and <paramref name="far"/> ahead of <paramref name="playerZ"/>.</summary>
+    private void PutAhead(TrafficCar car, HR_GamePlayHandler.Mode mode, float playerZ, float near, float far)
     {
         for (var attempt = 0; attempt < 12; attempt++)
         {
             var lane = _random.Next(HighwayGenerator.LaneX.Length);
-            var z = playerZ + near + (float)_random.NextDouble() * (AheadFar - near);
+            var z = playerZ + near + (float)_random.NextDouble() * (far - near);
             if (_cars.Any(other => other != car && other.Lane == lane && MathF.Abs(other.Body.Transform.Position.Z - z) < LaneGap))
             {
                 continue;
             }
             car.Lane = lane;
             car.Direction = Oncoming(mode, lane) ? -1f : 1f;
-            car.Speed = (car.Direction < 0f ? 75f : 65f + 35f * (float)_random.NextDouble()) / 3.6f;
+            car.Speed = (car.Direction < 0f ? 75f : 50f + 30f * (float)_random.NextDouble()) / 3.6f;
             var t = car.Body.Transform;
             t.Position = new Vector3(HighwayGenerator.LaneX[lane], 0.05f, z);
             t.Rotation = car.Direction < 0f ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;

@@ -44,6 +44,7 @@ public sealed record HighwayPanel(GameObject Root, HIGHWAY_LOADER Loader)
             caption.Bold = true;
         }
 
+        ModeButtons(frame.Transform);
         UiFactory.CreateButton("CLOSE_HIGHWAY_PANEL", frame.Transform, UiAnchor.BottomLeft, new Vector2(40f, -28f), new Vector2(200f, 64f), "BACK",
             () => root.SetActive(false)).IsCancel = true;
         MenuStyle.PrimaryButton("PLAY_HIGHWAY_BTN", frame.Transform, UiAnchor.BottomRight, new Vector2(-40f, -28f), new Vector2(240f, 64f), "DRIVE", () =>
@@ -61,5 +62,34 @@ public sealed record HighwayPanel(GameObject Root, HIGHWAY_LOADER Loader)
         loader.MAIN_CAMERA = mainCamera;
         root.SetActive(false);
         return new HighwayPanel(root, loader);
+    }
+
+    /// <summary>The run's modes, in their numbers' order, each with the name of its button.</summary>
+    private static readonly (string Name, string Label)[] Modes =
+    [
+        ("HIGHWAY_MODE_ONE_WAY_BTN", "ONE WAY"), ("HIGHWAY_MODE_TWO_WAY_BTN", "TWO WAY"),
+        ("HIGHWAY_MODE_TIME_ATTACK_BTN", "TIME ATTACK"), ("HIGHWAY_MODE_BOMB_BTN", "BOMB"),
+    ];
+
+    /// <summary>A row of mode buttons under the weathers; the chosen one is marked and goes into the catalogue's <c>HIGHWAY_MODE_ID</c>.</summary>
+    private static void ModeButtons(Transform frame)
+    {
+        var size = new Vector2(200f, 44f);
+        var marks = new List<GameObject>();
+        for (var i = 0; i < Modes.Length; i++)
+        {
+            var position = new Vector2((i - 1.5f) * (size.X + 20f), 316f);
+            var mark = UiFactory.CreateImage(Modes[i].Name + "_MARK", frame, UiAnchor.TopCenter, position - new Vector2(0f, 4f), size + new Vector2(8f, 8f),
+                MenuStyle.Accent, ImageShape.RoundedRect);
+            mark.RaycastTarget = false;
+            mark.GameObject.SetActive(i == 0);
+            marks.Add(mark.GameObject);
+            var mode = i;
+            UiFactory.CreateButton(Modes[i].Name, frame, UiAnchor.TopCenter, position, size, Modes[i].Label, () =>
+            {
+                GameObject.FindWithTag(Profile.PlayerPreferences.GameManagerTag)?.GetComponent<Garage.VehicleModsManager>()?.SET_HIGHWAY_MODE(mode);
+                ShowOne.Of(marks, mode);
+            });
+        }
     }
 }

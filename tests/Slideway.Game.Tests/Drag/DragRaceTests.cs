@@ -2,7 +2,9 @@ using System.Numerics;
 using Slideway.Engine.Physics;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Drag;
+using Slideway.Game.Hud;
 using Slideway.Game.Tests.Menus;
+using Slideway.Vehicles.Settings;
 
 namespace Slideway.Game.Tests.Drag;
 
@@ -130,6 +132,58 @@ public class DragRaceTests
         crateBody.MovePosition(strip.Drag.L_LANE_400m_FINISH!.Transform.Position);
         strip.Game.Host.RunSeconds(1f);
         Assert.True(strip.Drag.L_RACE_ON, "a crate in the finish line does not end the run");
+    }
+
+    [Fact]
+    public void Revs_held_in_the_window_and_shifts_on_the_green_rate_perfect_and_a_launch_off_idle_costs_grip_until_second()
+    {
+        using (var strip = new DragStrip())
+        {
+            strip.RollUpToTheLine();
+            var car = strip.Car;
+            car.automaticGear = false;
+            Assert.Contains(strip.Drag.traction_id, new[] { 1, 2 });
+            var (bottom, top) = VDX_UIDashboardDisplay.LaunchWindowOf(strip.Drag.traction_id, car.maxEngineRPM)!.Value;
+            strip.Game.Click("SP_400m_BTN");
+            Assert.True(strip.Drag.RPM_PERFECT_LAUNCH_RWD!.ActiveSelf == (strip.Drag.traction_id == 1));
+            while (!strip.Drag.L_RACE_ON)
+            {
+                // the player holds the revs in the middle of the launch window against the clutch
+                DragStrip.Drive(throttle: car.engineRPM < (bottom + top) / 2f ? 1f : 0f);
+                strip.Game.Host.Step();
+            }
+            DragStrip.Drive();
+            strip.Game.Host.Step();
+            Assert.True(strip.Drag.PerfectLaunchText!.ActiveSelf, $"launched at {car.engineRPM:0} rpm, window {bottom:0}-{top:0}");
+            Assert.False(strip.Drag.SlowPunishText!.ActiveSelf || strip.Drag.MissedPunishText!.ActiveSelf);
+
+            var perfect = 0;
+            strip.RunToTheFinish(() =>
+            {
+                perfect += strip.Drag.PerfectShiftText!.ActiveSelf ? 1 : 0;
+                Assert.False(strip.Drag.MissedShiftText!.ActiveSelf || strip.Drag.SlowShiftText!.ActiveSelf, $"a shift at {car.engineRPM:0} rpm was not rated perfect");
+                var r = car.engineRPM;
+                if (strip.Drag.L_RACE_ON && !car.changingGear && car.currentGear < car.totalGears - 1
+                    && r >= car.maxEngineRPM - VDX_UIDashboardButton.ShiftPerfectBelowMax + 100f && r <= car.maxEngineRPM - VDX_UIDashboardButton.ShiftMissedBelowMax - 100f)
+                {
+                    strip.Game.Click("GEAR_UP_BTN");
+                }
+            });
+            Assert.True(perfect > 0, "no shift was rated");
+        }
+
+        using (var strip = new DragStrip())
+        {
+            strip.RollUpToTheLine();
+            strip.Game.Click("SP_400m_BTN");
+            Assert.True(strip.Game.Host.RunUntil(() => strip.Drag.L_RACE_ON, 7f));
+            strip.Game.Host.Step();
+            Assert.True(strip.Drag.SlowPunishText!.ActiveSelf, "a launch off idle is slow");
+            Assert.Equal(BehaviorType.Drift, VDX_Settings.Instance.behaviorType);
+            Assert.True(strip.Game.Host.RunUntil(() => strip.Car.currentGear >= 1, 20f));
+            strip.Game.Host.Step();
+            Assert.Equal(BehaviorType.Fun, VDX_Settings.Instance.behaviorType);
+        }
     }
 
     private static float ParseLane(string text)

@@ -11,6 +11,7 @@ using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Spawning;
+using Slideway.Vehicles.Track;
 
 namespace Slideway.Game.Tests.Highway;
 
@@ -64,9 +65,9 @@ internal sealed class HighwayGame : IDisposable
             .Concat(Traffic.Cars.Select(c => c.Body.Transform));
 
     /// <summary>Holds the player's car at a speed along the road each physics step, leaving it free to fall.</summary>
-    public HighwayCruise Cruise(float kmh)
+    public RollingRoad Cruise(float kmh)
     {
-        var cruise = new GameObject("CRUISE").AddComponent<HighwayCruise>();
+        var cruise = new GameObject("CRUISE").AddComponent<RollingRoad>();
         cruise.Kmh = kmh;
         return cruise;
     }
@@ -75,25 +76,4 @@ internal sealed class HighwayGame : IDisposable
     public static void DriveThroughTraffic() => Physics.IgnoreLayerCollision(GameLayers.Car, GameLayers.Traffic);
 
     public void Dispose() => Host.Dispose();
-}
-
-/// <summary>Keeps the player's car at a speed along +z, wheels rolling with it, with its own fall and nothing sideways.</summary>
-internal sealed class HighwayCruise : Behaviour
-{
-    public float Kmh;
-
-    protected override void FixedUpdate()
-    {
-        if (VDX_SceneManager.ActivePlayerVehicle is not { rigid: { } body } car)
-        {
-            return;
-        }
-        body.Velocity = new Vector3(0f, body.Velocity.Y, Kmh / 3.6f);
-        body.AngularVelocity = Vector3.Zero;
-        // the wheels roll with the road, or their tyres would brake the car every step
-        foreach (var wheel in car.AllWheelColliders)
-        {
-            wheel.angularVelocity = Kmh / 3.6f / wheel.radius;
-        }
-    }
 }

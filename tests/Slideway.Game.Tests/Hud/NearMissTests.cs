@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slideway.Game.Content;
 using Slideway.Game.Hud.Scoring;
+using Slideway.Game.Tests.World;
 using Slideway.Vehicles.Cars;
 using Slideway.Vehicles.Spawning;
 
@@ -59,6 +60,32 @@ public class NearMissTests
         track.Cruise(LineStart, 70f, 8f, thenKmh: 70f);
         track.RunUntil(() => track.Earned > 0 || track.Ground.Position.Z > 170f, 12f, "the payment");
         Assert.Equal(2 * CAMERA_SHAKE_SCRIPT.NearMissPoints, track.Earned);
+    }
+
+    [Fact]
+    public void The_maps_own_traffic_counts_one_near_miss_a_car_passed()
+    {
+        using var city = new TrafficScene("CITY");
+        var scorer = new Slideway.Engine.Objects.GameObject("SCORERS").AddComponent<CAMERA_SHAKE_SCRIPT>();
+        var host = city.Map.Host;
+        Assert.True(host.RunUntil(() => city.Spawner.Cars.Any(c => c.Speed > 3f), 20f), "no traffic car got going");
+        var traffic = city.Spawner.Cars.First(c => c.Speed > 3f);
+        var player = city.Player!;
+
+        // past the traffic car at 80 km/h, 2.6 m to its right (its side 1.7 m from the player's centre), twice
+        var counted = new List<int>();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var along = -8f; along <= 8f; along += 0.5f)
+            {
+                player.Transform.Position = traffic.Position + traffic.Transform.Right * 2.6f + traffic.Forward * along;
+                player.Transform.Rotation = traffic.Transform.Rotation;
+                player.rigid!.Velocity = traffic.Forward * (80f / 3.6f);
+                host.Step();
+            }
+            counted.Add(scorer.near_missScore);
+        }
+        Assert.Equal(new[] { CAMERA_SHAKE_SCRIPT.NearMissPoints, CAMERA_SHAKE_SCRIPT.NearMissPoints }, counted);
     }
 
     [Fact]

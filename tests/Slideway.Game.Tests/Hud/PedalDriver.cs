@@ -56,7 +56,8 @@ internal sealed class PedalDriver : Behaviour
         Steps++;
         if (Cruise && (StepsLeft > 0 || ThenKmh >= 0f))
         {
-            CruiseAt(car, StepsLeft-- > 0 ? TargetKmh : ThenKmh);
+            RollingRoad.Hold(car, StepsLeft-- > 0 ? TargetKmh : ThenKmh);
+            (car.gasInput, car.brakeInput, car.handbrakeInput, car.steerInput) = (0.2f, 0f, 0f, 0f);
             return;
         }
         if (StepsLeft <= 0)
@@ -71,15 +72,5 @@ internal sealed class PedalDriver : Behaviour
         car.brakeInput = error < -3f ? 0.3f : 0f;
         car.steerInput = Steer;
         car.handbrakeInput = Slide && !car.drifting ? 1f : 0f;
-    }
-
-    private void CruiseAt(VDX_CarController car, float kmh)
-    {
-        Ground!.Body.Velocity = car.Transform.Forward * (kmh / 3.6f);
-        foreach (var wheel in car.AllWheelColliders)
-        {
-            wheel.angularVelocity = kmh / 3.6f / wheel.radius;
-        }
-        (car.gasInput, car.brakeInput, car.handbrakeInput, car.steerInput) = (0.2f, 0f, 0f, 0f);
     }
 }
