@@ -22,4 +22,7 @@ public sealed class RoomCarView : Behaviour, INetworkedView
         Client is { } client && View is { } view && client.CurrentRoom?.GetPlayer(view.OwnerActor) is { } player ? new RoomPlayerLook(client, player) : null;
 
     public bool IsMine => View?.IsMine ?? false;
+
+    /// <summary>The nickname of the car's owner as this machine last heard it; null once they are gone.</summary>
+    public string? OwnerNickName => Client is { } client && View is { } view ? client.CurrentRoom?.GetPlayer(view.OwnerActor)?.NickName : null;
 }

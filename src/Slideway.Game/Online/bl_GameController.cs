@@ -252,6 +252,10 @@ public sealed class bl_GameController : Behaviour
         network.view = view;
         network.isMine = obj.IsMine;
         network.PlayerName = owner;
+        if (!obj.IsMine)
+        {
+            car.GameObject.AddComponent<bl_DrawName>().PlayerName = owner;
+        }
         _cars[obj.ViewId] = network;
         return network;
     }

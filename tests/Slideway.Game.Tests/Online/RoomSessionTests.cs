@@ -64,6 +64,21 @@ public sealed class RoomSessionTests : IDisposable
     }
 
     [Fact]
+    public void The_others_car_carries_their_name_above_it_and_each_player_publishes_a_ping()
+    {
+        var copy = CopyIn(_guest);
+        LobbyGame.Until(() => copy.GetComponent<bl_DrawName>()?.m_Text?.Content == "Kai", "the host's name over their car", _host, _guest);
+        var tag = copy.GetComponent<bl_DrawName>()!;
+        _guest.Host.Runtime.MakeCurrent();
+        float height = tag.m_Transform!.Position.Y - copy.Transform.Position.Y;
+        Assert.InRange(height, 1f + bl_DrawName.MinScale - 0.01f, 1f + bl_DrawName.MaxScale + 0.01f);
+        Assert.Null(Own(_guest).GetComponent<bl_DrawName>());
+        LobbyGame.Until(() => _guest.Client.CurrentRoom!.GetPlayer(_host.Client.LocalPlayer!.ActorNumber)!.CustomProperties.ContainsKey(RoomKeys.Ping),
+            "the host's ping at the guest", _host, _guest);
+        Assert.False(_host.IsShown("PING_WARNING"), "the warning shows on loopback");
+    }
+
+    [Fact]
     public void A_leaving_players_car_goes_from_every_game_and_the_drag_strip_hears_of_it()
     {
         var gone = new List<string>();
@@ -87,6 +102,8 @@ public sealed class RoomSessionTests : IDisposable
         var guestCar = Own(_guest);
         var viewId = Controller(_guest).Cars.Single(c => c.Value.isMine).Key;
         _guest.Client.Observe(viewId, w => Forge(forgery, guestCar, w));
+        // a true state may still be on its way
+        RunPaced(0.3f, _ => { });
         int refusedBefore = copy.RefusedStates;
         var before = copy.received;
         // a dozen sends at the default rate
