@@ -128,7 +128,7 @@ public sealed class VDX_KevraNetwork : Behaviour
         {
             return;
         }
-        var projected = correctPlayerPos + currentVelocity * (Time.GameTime - updateTime);
+        var projected = correctPlayerPos + currentVelocity * (Time.GameTime - updateTime + TransitSeconds());
         var body = rigid;
         var position = body?.Position ?? Transform.Position;
         if (Vector3.Distance(position, projected) >= SnapDistance)
@@ -141,6 +141,19 @@ public sealed class VDX_KevraNetwork : Behaviour
             Place(Vector3.Lerp(position, projected, share), Quaternion.Slerp(body?.Rotation ?? Transform.Rotation, correctPlayerRot, share));
         }
         received.ApplyTo(carController);
+    }
+
+    /// <summary>
+    /// How old a state already was when it arrived: half the owner's round trip to the room and half this
+    /// machine's. Carrying the car forward by that too keeps it beside its owner's car rather than behind.
+    /// </summary>
+    public float TransitSeconds()
+    {
+        if (view?.Client is not { } client)
+        {
+            return 0f;
+        }
+        return (Math.Clamp(client.RoundTripTime, 0, RoomCarView.MaxTransitMs) + view.OwnerPing) / 2000f;
     }
 
     protected override void OnDestroy()

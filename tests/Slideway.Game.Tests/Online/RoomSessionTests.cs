@@ -18,20 +18,27 @@ public sealed class RoomSessionTests : IDisposable
 
     public RoomSessionTests()
     {
-        _host = new LobbyGame(LobbyGame.AddressOf(_server));
-        _guest = new LobbyGame(LobbyGame.AddressOf(_server));
-        _host.EnterAs("Kai");
-        _host.HostRoom("Drive");
-        _guest.EnterAs("Bee");
-        LobbyGame.Until(() => _guest.IsShown("ROOM_0_JOIN_BTN"), "the room in the guest's list", _host, _guest);
-        _guest.Click("ROOM_0_JOIN_BTN");
-        LobbyGame.Until(() => _guest.IsShown("PRESCENE_READY_BTN"), "the guest's pre-scene", _host, _guest);
-        _guest.Click("PRESCENE_READY_BTN");
-        LobbyGame.Until(() => _host.Client.CurrentRoom!.Players.Values.All(p => p.CustomProperties.GetValueOrDefault(RoomKeys.Ready) as string != RoomKeys.False),
-            "the guest ready at the host", _host, _guest);
-        _host.Click("PRESCENE_START_BTN");
-        LobbyGame.Until(() => _host.ActiveScene == Map && _guest.ActiveScene == Map, "both games in the map", _host, _guest);
-        LobbyGame.Until(() => Controller(_host).Cars.Count == 2 && Controller(_guest).Cars.Count == 2, "each game with both cars", _host, _guest);
+        (_host, _guest) = IntoTheMap(LobbyGame.AddressOf(_server));
+    }
+
+    /// <summary>Two players, Kai hosting and Bee joining, through the lobby and the pre-scene into the map, each with both cars.</summary>
+    internal static (LobbyGame Host, LobbyGame Guest) IntoTheMap(Net.ServerAddress rooms)
+    {
+        var host = new LobbyGame(rooms);
+        var guest = new LobbyGame(rooms);
+        host.EnterAs("Kai");
+        host.HostRoom("Drive");
+        guest.EnterAs("Bee");
+        LobbyGame.Until(() => guest.IsShown("ROOM_0_JOIN_BTN"), "the room in the guest's list", host, guest);
+        guest.Click("ROOM_0_JOIN_BTN");
+        LobbyGame.Until(() => guest.IsShown("PRESCENE_READY_BTN"), "the guest's pre-scene", host, guest);
+        guest.Click("PRESCENE_READY_BTN");
+        LobbyGame.Until(() => host.Client.CurrentRoom!.Players.Values.All(p => p.CustomProperties.GetValueOrDefault(RoomKeys.Ready) as string != RoomKeys.False),
+            "the guest ready at the host", host, guest);
+        host.Click("PRESCENE_START_BTN");
+        LobbyGame.Until(() => host.ActiveScene == Map && guest.ActiveScene == Map, "both games in the map", host, guest);
+        LobbyGame.Until(() => Controller(host).Cars.Count == 2 && Controller(guest).Cars.Count == 2, "each game with both cars", host, guest);
+        return (host, guest);
     }
 
     [Fact]
@@ -170,30 +177,36 @@ public sealed class RoomSessionTests : IDisposable
         }
     }
 
-    private static bl_GameController Controller(LobbyGame game)
+    internal static bl_GameController Controller(LobbyGame game)
     {
         game.Host.Runtime.MakeCurrent();
         return GameObject.FindObjectOfType<bl_GameController>()!;
     }
 
-    private static VDX_CarController Own(LobbyGame game) => Controller(game).Cars.Values.Single(c => c.isMine).carController!;
+    internal static VDX_CarController Own(LobbyGame game) => Controller(game).Cars.Values.Single(c => c.isMine).carController!;
 
-    private static VDX_KevraNetwork CopyIn(LobbyGame game) => Controller(game).Cars.Values.Single(c => !c.isMine);
+    internal static VDX_KevraNetwork CopyIn(LobbyGame game) => Controller(game).Cars.Values.Single(c => !c.isMine);
 
-    private static Vector3 Position(LobbyGame game, VDX_CarController car)
+    internal static Vector3 Position(LobbyGame game, VDX_CarController car)
     {
         game.Host.Runtime.MakeCurrent();
         return car.Transform.Position;
     }
 
-    /// <summary>Steps both games a frame at a time at the pace of the clock, so game time and the network's real time agree.</summary>
-    private void RunPaced(float seconds, Action<float> eachFrame)
+    private void RunPaced(float seconds, Action<float> eachFrame) => _ = RunPaced(_host, _guest, seconds, eachFrame);
+
+    /// <summary>
+    /// Steps both games a frame at a time at the pace of the clock, so game time and the network's real time
+    /// agree as they do in a window. Returns the seconds of real time the run took: on a machine too busy to
+    /// keep the pace the games' time falls behind the network's.
+    /// </summary>
+    internal static double RunPaced(LobbyGame host, LobbyGame guest, float seconds, Action<float> eachFrame)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int frame = 1; frame * LobbyGame.FrameTime <= seconds; frame++)
         {
-            _host.Host.Step();
-            _guest.Host.Step();
+            host.Host.Step();
+            guest.Host.Step();
             eachFrame(frame * LobbyGame.FrameTime);
             var ahead = TimeSpan.FromSeconds(frame * LobbyGame.FrameTime) - clock.Elapsed;
             if (ahead > TimeSpan.Zero)
@@ -201,6 +214,7 @@ public sealed class RoomSessionTests : IDisposable
                 Thread.Sleep(ahead);
             }
         }
+        return clock.Elapsed.TotalSeconds;
     }
 
     public void Dispose()

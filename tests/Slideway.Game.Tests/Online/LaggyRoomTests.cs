@@ -1,0 +1,71 @@
+using System.Numerics;
+using Slideway.Engine.Objects;
+using Slideway.Game.Online;
+using Slideway.Net.Server;
+using Slideway.Vehicles.Controller;
+
+namespace Slideway.Game.Tests.Online;
+
+/// <summary>Two players whose every datagram takes 50 ms each way and one in twenty of which is lost.</summary>
+public sealed class LaggyRoomTests : IDisposable
+{
+    private readonly RoomServer _server = LobbyGame.StartServer();
+    private readonly LaggyRelay _relay;
+    private readonly LobbyGame _host;
+    private readonly LobbyGame _guest;
+
+    public LaggyRoomTests()
+    {
+        _relay = new LaggyRelay(_server.Port, delayMs: 50, loss: 0.05);
+        (_host, _guest) = RoomSessionTests.IntoTheMap(new Net.ServerAddress(System.Net.IPAddress.Loopback.ToString(), _relay.Port));
+    }
+
+    [Fact]
+    public void A_car_at_30_metres_a_second_stays_within_a_metre_and_a_half_of_its_owners_car_at_100_ms_and_5_percent_loss()
+    {
+        var hostCar = RoomSessionTests.Own(_host);
+        _host.Host.Runtime.MakeCurrent();
+        hostCar.GameObject.AddComponent<HeldSpeed>().MetresPerSecond = 30f;
+        var errors = new List<float>();
+        // the first seconds bring the copy up to speed and the owner's ping to the guest
+        var took = RoomSessionTests.RunPaced(_host, _guest, 5f, elapsed =>
+        {
+            if (elapsed > 2f)
+            {
+                var copy = RoomSessionTests.CopyIn(_guest);
+                errors.Add(Vector3.Distance(RoomSessionTests.Position(_host, hostCar), RoomSessionTests.Position(_guest, copy.carController!)));
+            }
+        });
+        errors.Sort();
+        Assert.True(errors[^1] < 1.5f, $"the copy strayed up to {errors[^1]:0.00} m (median {errors[errors.Count / 2]:0.00} m); 5 s of play took {took:0.00} s");
+    }
+
+    /// <summary>Flies the car level at one speed along its heading, high over the map, so nothing it meets turns it.</summary>
+    private sealed class HeldSpeed : Behaviour
+    {
+        public float MetresPerSecond;
+
+        protected override void Start()
+        {
+            var body = GetComponent<VDX_CarController>()!.rigid!;
+            body.UseGravity = false;
+            body.Position += Vector3.UnitY * 150f;
+        }
+
+        protected override void FixedUpdate()
+        {
+            var body = GetComponent<VDX_CarController>()!.rigid!;
+            var forward = Vector3.Normalize(Transform.Forward with { Y = 0f });
+            body.Velocity = forward * MetresPerSecond;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _guest.Dispose();
+        _relay.Dispose();
+        _server.Dispose();
+    }
+}
