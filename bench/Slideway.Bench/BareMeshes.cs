@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Slideway.Engine.Desktop.Rendering;
 using Mesh = Slideway.Engine.Rendering.Mesh;
 
 namespace Slideway.Bench;
@@ -57,61 +58,24 @@ internal sealed class BareMeshes : IDisposable
         return pieces;
     }
 
-    /// <summary>The sub-mesh's triangles in pieces of at most 65,535 vertices, as Raylib's 16-bit indices need.</summary>
-    private static Raylib_cs.Mesh[] Upload(Mesh mesh, int subMesh)
-    {
-        var sub = mesh.GetSubMesh(subMesh);
-        var pieces = new List<Raylib_cs.Mesh>();
-        var remap = new Dictionary<int, int>();
-        var vertices = new List<int>();
-        var indices = new List<int>();
-        void Flush()
-        {
-            if (indices.Count > 0)
-            {
-                pieces.Add(UploadPiece(mesh, vertices, indices));
-            }
-            remap.Clear();
-            vertices.Clear();
-            indices.Clear();
-        }
-        for (var i = sub.IndexStart; i + 2 < sub.IndexStart + sub.IndexCount; i += 3)
-        {
-            if (vertices.Count + 3 > Mesh.MaxVerticesPerDraw)
-            {
-                Flush();
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var v = mesh.Triangles[i + k];
-                if (!remap.TryGetValue(v, out var local))
-                {
-                    local = vertices.Count;
-                    remap[v] = local;
-                    vertices.Add(v);
-                }
-                indices.Add(local);
-            }
-        }
-        Flush();
-        return pieces.ToArray();
-    }
+    private static Raylib_cs.Mesh[] Upload(Mesh mesh, int subMesh) =>
+        SubMeshPieces.Split(mesh, subMesh).Select(piece => UploadPiece(mesh, piece.Vertices, piece.Indices)).ToArray();
 
-    private static Raylib_cs.Mesh UploadPiece(Mesh mesh, List<int> vertices, List<int> indices)
+    private static Raylib_cs.Mesh UploadPiece(Mesh mesh, int[] vertices, int[] indices)
     {
-        var piece = new Raylib_cs.Mesh(vertices.Count, indices.Count / 3);
+        var piece = new Raylib_cs.Mesh(vertices.Length, indices.Length / 3);
         piece.AllocVertices();
         piece.AllocNormals();
         piece.AllocIndices();
         var positions = piece.VerticesAs<Vector3>();
         var normals = piece.NormalsAs<Vector3>();
         var triangles = piece.IndicesAs<ushort>();
-        for (var i = 0; i < vertices.Count; i++)
+        for (var i = 0; i < vertices.Length; i++)
         {
             positions[i] = mesh.Vertices[vertices[i]];
             normals[i] = mesh.Normals.Length > 0 ? mesh.Normals[vertices[i]] : Vector3.UnitY;
         }
-        for (var i = 0; i < indices.Count; i++)
+        for (var i = 0; i < indices.Length; i++)
         {
             triangles[i] = (ushort)indices[i];
         }

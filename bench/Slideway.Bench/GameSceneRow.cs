@@ -117,7 +117,7 @@ internal sealed class GameSceneRow
             }
             using var sampler = new AllocationSampler();
             sampler.Start();
-            bytesPerFrame = Frames.BytesPerFrame(600, OurFrame);
+            bytesPerFrame = Frames.BytesPerFrame(240, OurFrame);
             sampler.Stop();
             var top = string.Join(", ", sampler.Top(6).Select(t => $"{t.Type} x{t.Samples}"));
             Console.WriteLine($"  {scene} driving: {bytesPerFrame} B a frame; sampled garbage by type: {(top.Length == 0 ? "none" : top)}");

@@ -44,7 +44,8 @@ public sealed class EmbeddedServers : IAsyncDisposable
 
         // a port given as 0 is a fresh one, where no other window can be serving already
         var local = new Uri($"http://127.0.0.1:{options.HttpPort}/");
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+        // the first window's services may still be warming up on a busy machine: give their proof a few seconds
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         if (options.HttpPort != 0 && trust.Read(options.HttpPort) is { } host && await HostProof.ProvesAsync(local, http, host.Secret))
         {
             servers.Settings = WithHttp(servers.Settings, local) with { Rooms = new ServerAddress("127.0.0.1", host.RoomPort) };

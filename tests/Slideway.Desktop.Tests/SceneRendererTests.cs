@@ -12,6 +12,7 @@ using Transform = Slideway.Engine.Objects.Transform;
 namespace Slideway.Desktop.Tests;
 
 /// <summary>The renderer drawing a frame in a window of the test process, read back through its figures.</summary>
+[Collection(InProcessWindowCollection.Name)]
 public class SceneRendererTests
 {
     private sealed class FogFreeCamera : Behaviour, ICameraRenderCallbacks

@@ -61,39 +61,10 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private void SplitSubMesh(Mesh mesh, int subMesh)
     {
-        var sub = mesh.GetSubMesh(subMesh);
-        var remap = new Dictionary<int, int>();
-        var vertices = new List<int>();
-        var indices = new List<int>();
-        void Flush()
+        foreach (var (vertices, indices) in SubMeshPieces.Split(mesh, subMesh))
         {
-            if (indices.Count > 0)
-            {
-                _pieces.Add(Upload(mesh, vertices.ToArray(), vertices.Count, indices.ToArray(), indices.Count, new() { (subMesh, 0, indices.Count) }));
-            }
-            remap.Clear();
-            vertices.Clear();
-            indices.Clear();
+            _pieces.Add(Upload(mesh, vertices, vertices.Length, indices, indices.Length, new() { (subMesh, 0, indices.Length) }));
         }
-        for (var i = sub.IndexStart; i + 2 < sub.IndexStart + sub.IndexCount; i += 3)
-        {
-            if (vertices.Count + 3 > Mesh.MaxVerticesPerDraw)
-            {
-                Flush();
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var v = mesh.Triangles[i + k];
-                if (!remap.TryGetValue(v, out var local))
-                {
-                    local = vertices.Count;
-                    remap[v] = local;
-                    vertices.Add(v);
-                }
-                indices.Add(local);
-            }
-        }
-        Flush();
     }
 
     /// <summary>

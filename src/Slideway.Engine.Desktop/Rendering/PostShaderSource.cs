@@ -3,14 +3,17 @@ namespace Slideway.Engine.Desktop.Rendering;
 /// <summary>Full-rectangle passes: the shared vertex stage, a copy, a separable blur, the glow's bright pass and its blend.</summary>
 internal static class PostShaderSource
 {
-    public const string Vertex = """
+    public static readonly string Vertex = QuadVertex("0.0");
+
+    /// <summary>The whole rectangle at clip depth <paramref name="depth"/> (1.0: the far plane), with its texture coordinates.</summary>
+    public static string QuadVertex(string depth) => $$"""
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         out vec2 v_uv;
         void main()
         {
             v_uv = vertexPosition.xy * 0.5 + 0.5;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, {{depth}}, 1.0);
         }
         """;
 

@@ -198,7 +198,7 @@ public sealed class SceneRenderer : IDisposable
             Stats.ShadowMovers += _shadows.MoverCount;
             GlState.Target(framebuffer, x, y, w, h);
         }
-        CollectDraws(world, camera, viewProjection, cameraPos, shadowed);
+        CollectDraws(world, camera, viewProjection, cameraPos);
         if (replacement is not null)
         {
             DrawReplaced(viewProjection, replacement.OverDrawColor);
@@ -219,7 +219,7 @@ public sealed class SceneRenderer : IDisposable
             GlState.Opaque(draw.Material.DoubleSided);
             DrawOne(draw, viewProjection, surface, lamps);
         }
-        if (replacement is null && camera.ClearFlags == CameraClearFlags.Skybox)
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
             DrawSky(viewProjection, cameraPos, palette, sun);
         }
@@ -239,7 +239,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public void CollectVisible(RenderWorld world, Camera camera, List<(Mesh Mesh, int SubMesh, Matrix4x4 Model)> into)
     {
-        CollectDraws(world, camera, camera.ViewProjectionMatrix, camera.Transform.Position, sunShadows: false);
+        CollectDraws(world, camera, camera.ViewProjectionMatrix, camera.Transform.Position);
         foreach (var draw in _opaque)
         {
             into.Add((draw.Mesh, draw.SubMesh, draw.Model));
@@ -265,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
         return sun.Intensity * MathF.Max(c.R, MathF.Max(c.G, c.B)) < WeakestShadowSun ? 0 : Math.Max(world.Quality.ShadowMapSize, 0);
     }
 
-    private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos, bool sunShadows)
+    private void CollectDraws(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Vector3 cameraPos)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -289,10 +289,6 @@ public sealed class SceneRenderer : IDisposable
             if (Vector3.DistanceSquared(Vector3.Clamp(cameraPos, bounds.Min, bounds.Max), cameraPos) > reachSquared)
             {
                 Stats.Culled++;
-                continue;
-            }
-            if (renderer.SunShadowStandIn && sunShadows && _shadows.Covers(bounds))
-            {
                 continue;
             }
             var distance = Vector3.DistanceSquared(bounds.Center, cameraPos);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Slideway.Engine.Maths;
-using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Graphics.Color;
@@ -51,9 +50,6 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>Times the still casters were drawn again since the window opened: for tests and the frame log.</summary>
     public int Bakes { get; private set; }
-
-    /// <summary>Whether <paramref name="bounds"/> lies in the square this frame's shadows cover.</summary>
-    public bool Covers(in Bounds bounds) => new Frustum(LightViewProjection).Intersects(bounds);
 
     /// <summary>
     /// Brings the depth picture up to date for <paramref name="camera"/> at <paramref name="size"/> texels a side;

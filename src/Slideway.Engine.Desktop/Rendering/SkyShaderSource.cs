@@ -4,16 +4,7 @@ namespace Slideway.Engine.Desktop.Rendering;
 internal static class SkyShaderSource
 {
     /// <summary>The whole rectangle at the far depth, so the depth test leaves it only where nothing was drawn.</summary>
-    public const string Vertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        out vec2 v_uv;
-        void main()
-        {
-            v_uv = vertexPosition.xy * 0.5 + 0.5;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-        }
-        """;
+    public static readonly string Vertex = PostShaderSource.QuadVertex("1.0");
 
     public const string Fragment = """
         #version 330

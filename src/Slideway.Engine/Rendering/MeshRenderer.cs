@@ -57,12 +57,6 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Whether it throws a shadow from the sun.</summary>
     public bool CastShadows { get; set; } = true;
 
-    /// <summary>
-    /// A soft shadow laid under something (a car's dark patch), drawn only where the sun's shadows do not
-    /// reach: by night, beyond the shadows' distance, or at a quality without them. So nothing shows two.
-    /// </summary>
-    public bool SunShadowStandIn { get; set; }
-
     /// <summary>The box around the drawn mesh in world space (a zero box at the object without a mesh).</summary>
     public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Transform.Position) : Mesh.Bounds.TransformedBy(Transform.LocalToWorld);
 

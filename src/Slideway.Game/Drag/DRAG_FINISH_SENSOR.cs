@@ -11,7 +11,7 @@ namespace Slideway.Game.Drag;
 /// the dashboard shows it, brakes on, the car handed back, and the results up for 15 seconds. Anything else
 /// crossing (a cone, another car) is ignored, so nothing but the racing car can stop the clock.
 /// </summary>
-public sealed class DRAG_FINISH_SENSOR : Behaviour
+public sealed class DRAG_FINISH_SENSOR : CarTriggerListener
 {
     public bool L_LANE_FINISH_LINE;
     public DRAG_RACE_MANAGER? DRAG_MANAG;
@@ -20,32 +20,14 @@ public sealed class DRAG_FINISH_SENSOR : Behaviour
     public float R_FINISH_SPEED;
     public string SCENE_NAME = "";
 
-    private CarTrigger? _trigger;
-
     protected override void Awake()
     {
+        base.Awake();
         SCENE_NAME = Catalogue.ActiveScene.Name ?? "";
         inputs = DrivingScreen.Current?.Dashboard.GetComponent<VDX_DashboardInputs>();
-        _trigger = GetComponent<CarTrigger>();
     }
 
-    protected override void OnEnable()
-    {
-        if (_trigger is not null)
-        {
-            _trigger.CarEntered += Crossed;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_trigger is not null)
-        {
-            _trigger.CarEntered -= Crossed;
-        }
-    }
-
-    private void Crossed(VDX_CarController car)
+    protected override void OnCarEntered(VDX_CarController car)
     {
         if (!DragScenes.IsSolo(SCENE_NAME) || DRAG_MANAG is not { } drag)
         {

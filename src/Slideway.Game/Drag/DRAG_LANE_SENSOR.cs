@@ -11,7 +11,7 @@ namespace Slideway.Game.Drag;
 /// gives the lane up again. Cars are counted once however many colliders they have, and only the player's
 /// car takes a lane: a passing traffic car stages nothing.
 /// </summary>
-public sealed class DRAG_LANE_SENSOR : Behaviour
+public sealed class DRAG_LANE_SENSOR : CarTriggerListener
 {
     public GameObject? DETECTED_CAR;
     public bool LEFT_LANE_SENSOR;
@@ -19,36 +19,16 @@ public sealed class DRAG_LANE_SENSOR : Behaviour
     public GameObject? LIGHT_TO_TURN_ON;
     public string SCENE_NAME = "";
 
-    private CarTrigger? _trigger;
-
     /// <summary>The cars inside, each counted once.</summary>
-    public IReadOnlyCollection<VDX_CarController> AllCarsInCollision => (IReadOnlyCollection<VDX_CarController>?)_trigger?.Cars ?? [];
+    public IReadOnlyCollection<VDX_CarController> AllCarsInCollision => CarsInside;
 
     protected override void Awake()
     {
+        base.Awake();
         SCENE_NAME = Catalogue.ActiveScene.Name ?? "";
-        _trigger = GetComponent<CarTrigger>();
     }
 
-    protected override void OnEnable()
-    {
-        if (_trigger is not null)
-        {
-            _trigger.CarEntered += Entered;
-            _trigger.CarLeft += Left;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_trigger is not null)
-        {
-            _trigger.CarEntered -= Entered;
-            _trigger.CarLeft -= Left;
-        }
-    }
-
-    private void Entered(VDX_CarController car)
+    protected override void OnCarEntered(VDX_CarController car)
     {
         if (!DragScenes.IsSolo(SCENE_NAME) || DRAG_MANAG is not { } drag || car != VDX_SceneManager.ActivePlayerVehicle)
         {
@@ -81,7 +61,7 @@ public sealed class DRAG_LANE_SENSOR : Behaviour
         }
     }
 
-    private void Left(VDX_CarController car)
+    protected override void OnCarLeft(VDX_CarController car)
     {
         if (!DragScenes.IsSolo(SCENE_NAME) || DRAG_MANAG is not { } drag || car.GameObject != DETECTED_CAR)
         {

@@ -145,11 +145,15 @@ public static class DragStripBuilder
         drag.SP_RACE_DISTANCE = Line(finish.Transform, "SP_RACE_DISTANCE", new Vector2(0f, 88f), 20f);
         drag.SP_FINISH_PANEL = finish.GameObject;
 
-        var button = UiFactory.CreateToggle("DRAG_CONTROL_BTN", screen.TopButtons.Transform, UiAnchor.TopLeft, new Vector2(4f * 54f, 54f), "DRAG", height: 48f);
-        button.RectTransform.SizeDelta = new Vector2(102f, 48f);
+        // the drag button: a pill among the top buttons that carries the metres left during a run
+        var pill = UiFactory.CreateImage("DRAG_CONTROL_BTN", screen.TopButtons.Transform, UiAnchor.TopLeft, new Vector2(4f * 54f, 54f), new Vector2(102f, 48f),
+            new Color(0.1f, 0.11f, 0.14f, 0.78f), ImageShape.RoundedRect);
+        var button = pill.GameObject.AddComponent<Toggle>();
+        button.TargetGraphic = pill;
         button.Navigable = false;
         drag.DRAG_BTN_TOGGLE = button;
-        drag.DRAG_CONTROL_BTN = button.GetComponentInChildren<Text>(includeInactive: true);
+        drag.DRAG_CONTROL_BTN = UiFactory.CreateText("Label", pill.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(102f, 48f), "DRAG", 20f);
+        drag.DRAG_CONTROL_BTN.Bold = true;
     }
 
     private static Image Backing(string name, Transform parent, Vector2 size)

@@ -95,6 +95,10 @@ public class CarAssetTests
         Assert.Equal(row.Drive, controller.wheelTypeChoise);
         Assert.Equal(row.Gears, controller.gearRatios.Length);
         Assert.All(car.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.Equal(GameLayers.Car, c.GameObject.Layer));
+
+        // one shadow per car: the soft patch under it, and no sun shadow of its parts on top
+        Assert.NotNull(root.Find(CarParts.ShadowProjector + "/" + CarParts.Shadow)?.GetComponent<MeshRenderer>());
+        Assert.All(car.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.CastShadows, $"{r.GameObject.Name} casts a sun shadow"));
     }
 
     [Fact]
@@ -122,6 +126,8 @@ public class CarAssetTests
         Assert.All(car.AllWheelColliders, w => Assert.Equal("WHEEL_09", w.wheelModel!.Name));
         Assert.Equal(before, car.AllWheelColliders.Select(w => w.wheelModel!.LocalScale));
         Assert.All(car.AllWheelColliders, w => Assert.NotNull(w.wheelModel!.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()));
+        // a mounted wheel keeps the car's one shadow: no sun shadow of it spinning
+        Assert.All(car.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.CastShadows, $"{r.GameObject.Name} casts a sun shadow"));
     }
 
     [Fact]

@@ -186,6 +186,37 @@ public class DragRaceTests
         }
     }
 
+    [Fact]
+    public void The_gear_buttons_are_off_in_the_countdown_and_then_offer_only_the_shifts_the_box_can_make_and_units_relabel_at_once()
+    {
+        using var strip = new DragStrip();
+        strip.RollUpToTheLine();
+        var start = strip.Drag.SP_START_PANEL!.Transform;
+        Assert.Equal(DragDistance.Label(DragDistance.Short, metric: false), start.GetChild(1).GetComponentInChildren<Engine.UI.Text>()!.Content);
+        Settings(1);
+        strip.Game.Host.Step();
+        Assert.Equal("400<color=#EFF300>m</color>", start.GetChild(1).GetComponentInChildren<Engine.UI.Text>()!.Content);
+        Assert.Equal("800<color=#EFF300>m</color>", start.GetChild(2).GetComponentInChildren<Engine.UI.Text>()!.Content);
+
+        strip.Car.automaticGear = false;
+        strip.Game.Click("SP_400m_BTN");
+        strip.Game.Host.RunSeconds(1f);
+        Assert.False(strip.Drag.GEAR_UP_BTN!.Interactable || strip.Drag.GEAR_DOWN_BTN!.Interactable);
+        Assert.True(strip.Game.Host.RunUntil(() => strip.Drag.L_RACE_ON, 6f));
+        strip.Game.Host.Step();
+        Assert.True(strip.Drag.GEAR_UP_BTN.Interactable);
+        Assert.False(strip.Drag.GEAR_DOWN_BTN.Interactable);
+        strip.Car.GearShiftTo(strip.Car.totalGears - 1);
+        Assert.True(strip.Game.Host.RunUntil(() => !strip.Drag.GEAR_UP_BTN.Interactable, 2f));
+        Assert.True(strip.Drag.GEAR_DOWN_BTN.Interactable);
+
+        void Settings(int units)
+        {
+            strip.Game.Host.Runtime.Store.SetInt(Vehicles.Dashboard.VDX_MobileButtons.UnitsKey, units);
+            VDX_Settings.Instance.units_id = units;
+        }
+    }
+
     private static float ParseLane(string text)
     {
         var parts = text.Replace(DragTimeText.SecondsSuffix, "", StringComparison.Ordinal).Split(':').Select(float.Parse).ToArray();

@@ -107,6 +107,8 @@ public static class WheelCatalogue
         var renderer = model.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterials = materials;
+        // the car's soft patch is its shadow; a spinning wheel in the sun's picture would redraw it every frame
+        renderer.CastShadows = false;
 
         // first child: the brake disc; its first child: the caliper the garage paints
         var discRadius = MathF.Min(0.52f, rimR * 0.8f);

@@ -79,6 +79,7 @@ public static class CarFactory
 
         SetLayer(root, GameLayers.Car);
         root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
+        CastNoSunShadow(root);
         return root;
     }
 
@@ -169,6 +170,18 @@ public static class CarFactory
     }
 
     /// <summary>
+    /// The soft shadow under the car is its one shadow, by day and by night, indoors and out: a sun shadow of
+    /// the body as well would show two, and a moving caster makes the window redraw its shadow picture each frame.
+    /// </summary>
+    private static void CastNoSunShadow(GameObject root)
+    {
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.CastShadows = false;
+        }
+    }
+
+    /// <summary>
     /// The soft shadow and the neon glow under the car. The projector lies turned a quarter round its x axis,
     /// looking straight down, the way the shadow component keeps it; its pictures lie in its x-y plane.
     /// </summary>
@@ -178,10 +191,7 @@ public static class CarFactory
         projector.Transform.LocalPosition = new Vector3(0f, 0.03f, (shape.FrontZ + shape.RearZ) / 2f);
         projector.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         var shadow = Flat(projector.Transform, CarParts.Shadow, shape.HalfWidth + 0.12f, shape.Length / 2f + 0.15f, CarMaterials.Shadow, 0f);
-        var shadowRenderer = shadow.GetComponent<MeshRenderer>()!;
-        shadowRenderer.CastShadows = false;
-        // the sun's shadow of the body takes its place where the sun casts: one shadow per car
-        shadowRenderer.SunShadowStandIn = true;
+        shadow.GetComponent<MeshRenderer>()!.CastShadows = false;
         var neon = Flat(projector.Transform, CarParts.Neon, shape.HalfWidth + 0.35f, shape.Length / 2f + 0.4f, CarMaterials.NewNeon(), -0.005f);
         neon.GetComponent<MeshRenderer>()!.CastShadows = false;
         return neon;
