@@ -24,8 +24,11 @@ public sealed class RoomCarView : Behaviour, INetworkedView
     public bool IsMine => View?.IsMine ?? false;
 
     /// <summary>The owner's last published round-trip time to the room service in milliseconds; 0 before the first.</summary>
-    public int OwnerPing => Client is { } client && View is { } view && client.CurrentRoom?.GetPlayer(view.OwnerActor)?.CustomProperties.GetValueOrDefault(RoomKeys.Ping) is int ping
-        ? Math.Clamp(ping, 0, MaxTransitMs) : 0;
+    public int OwnerPing => Client is { } client && View is { } view ? PingOf(client, client.CurrentRoom?.GetPlayer(view.OwnerActor)) : 0;
+
+    /// <summary>A player's published ping in milliseconds, 0 when they have published none.</summary>
+    public static int PingOf(RoomClient client, Player? player) =>
+        player?.CustomProperties.GetValueOrDefault(RoomKeys.Ping) is int ping ? Math.Clamp(ping, 0, MaxTransitMs) : 0;
 
     /// <summary>A ping no working connection has; past it a published value is not believed.</summary>
     public const int MaxTransitMs = 2000;

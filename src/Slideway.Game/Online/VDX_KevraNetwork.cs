@@ -145,7 +145,7 @@ public sealed class VDX_KevraNetwork : Behaviour
 
     /// <summary>
     /// How old a state already was when it arrived: half the owner's round trip to the room and half this
-    /// machine's. Carrying the car forward by that too keeps it beside its owner's car rather than behind.
+    /// machine's, as each published them. Carrying the car forward by that too keeps it beside its owner's car rather than behind.
     /// </summary>
     public float TransitSeconds()
     {
@@ -153,7 +153,7 @@ public sealed class VDX_KevraNetwork : Behaviour
         {
             return 0f;
         }
-        return (Math.Clamp(client.RoundTripTime, 0, RoomCarView.MaxTransitMs) + view.OwnerPing) / 2000f;
+        return (RoomCarView.PingOf(client, client.LocalPlayer) + view.OwnerPing) / 2000f;
     }
 
     protected override void OnDestroy()

@@ -21,13 +21,36 @@ public sealed class bl_RoomController : Behaviour
     /// <summary>The round-trip time written last, in milliseconds.</summary>
     public int LastPing;
 
+    /// <summary>
+    /// Round trips read once a second; the ping written is the least of them, the line's own delay: a lost
+    /// packet or a queue only ever adds to a reading, and the cars' projection leans on this value.
+    /// </summary>
+    private readonly Queue<int> _samples = new();
+
+    private const int SamplesKept = 5;
+
     private static RoomClient? Client => RoomConnection.Client is { InRoom: true } client ? client : null;
 
     protected override void Start()
     {
         PingMsnUI?.SetActive(false);
+        SampleRoundTrip();
         UpdatePing();
+        CallRepeating(nameof(SampleRoundTrip), 1f, 1f);
         CallRepeating(nameof(UpdatePing), 1f, UpdatePingEach);
+    }
+
+    public void SampleRoundTrip()
+    {
+        if (Client is not { } client)
+        {
+            return;
+        }
+        _samples.Enqueue(client.RoundTripTime);
+        if (_samples.Count > SamplesKept)
+        {
+            _samples.Dequeue();
+        }
     }
 
     public void UpdatePing()
@@ -36,7 +59,7 @@ public sealed class bl_RoomController : Behaviour
         {
             return;
         }
-        LastPing = client.RoundTripTime;
+        LastPing = _samples.Count > 0 ? _samples.Min() : client.RoundTripTime;
         client.SetLocalPlayerProperties(new Dictionary<string, object?> { [RoomKeys.Ping] = LastPing });
         PingMsnUI?.SetActive(IsTooHigh(LastPing));
     }

@@ -27,17 +27,20 @@ public sealed class LaggyRoomTests : IDisposable
         _host.Host.Runtime.MakeCurrent();
         hostCar.GameObject.AddComponent<HeldSpeed>().MetresPerSecond = 30f;
         var errors = new List<float>();
-        // the first seconds bring the copy up to speed and the owner's ping to the guest
-        var took = RoomSessionTests.RunPaced(_host, _guest, 5f, elapsed =>
+        float ahead = 0f;
+        // the first seconds bring the copy up to speed, and the owner's ping of the map's first seconds to the guest
+        var took = RoomSessionTests.RunPaced(_host, _guest, 8.5f, elapsed =>
         {
-            if (elapsed > 2f)
+            if (elapsed > 6.5f)
             {
                 var copy = RoomSessionTests.CopyIn(_guest);
-                errors.Add(Vector3.Distance(RoomSessionTests.Position(_host, hostCar), RoomSessionTests.Position(_guest, copy.carController!)));
+                var d = RoomSessionTests.Position(_guest, copy.carController!) - RoomSessionTests.Position(_host, hostCar);
+                ahead = Vector3.Dot(d, Vector3.Normalize(hostCar.rigid!.Velocity));
+                errors.Add(d.Length());
             }
         });
         errors.Sort();
-        Assert.True(errors[^1] < 1.5f, $"the copy strayed up to {errors[^1]:0.00} m (median {errors[errors.Count / 2]:0.00} m); 5 s of play took {took:0.00} s");
+        Assert.True(errors[^1] < 1.5f, $"the copy strayed up to {errors[^1]:0.00} m (median {errors[errors.Count / 2]:0.00} m); 8.5 s of play took {took:0.00} s, {ahead:0.00} m ahead of it at the end");
     }
 
     /// <summary>Flies the car level at one speed along its heading, high over the map, so nothing it meets turns it.</summary>
