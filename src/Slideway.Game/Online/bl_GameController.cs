@@ -250,6 +250,8 @@ public sealed class bl_GameController : Behaviour
         view.ViewId = obj.ViewId;
         var network = car.GameObject.AddComponent<VDX_KevraNetwork>();
         network.view = view;
+        network.carController = car;
+        network.rigid = car.rigid;
         network.isMine = obj.IsMine;
         network.PlayerName = owner;
         if (!obj.IsMine)

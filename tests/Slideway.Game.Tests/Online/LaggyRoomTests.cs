@@ -29,9 +29,11 @@ public sealed class LaggyRoomTests : IDisposable
         var errors = new List<float>();
         float ahead = 0f;
         // the first seconds bring the copy up to speed, and the owner's ping of the map's first seconds to the guest
-        var took = RoomSessionTests.RunPaced(_host, _guest, 8.5f, elapsed =>
+        int slipped = 0;
+        RoomSessionTests.RunPaced(_host, _guest, 8.5f, (elapsed, onPace) =>
         {
-            if (elapsed > 6.5f)
+            slipped += onPace ? 0 : 1;
+            if (elapsed > 6.5f && onPace)
             {
                 var copy = RoomSessionTests.CopyIn(_guest);
                 var d = RoomSessionTests.Position(_guest, copy.carController!) - RoomSessionTests.Position(_host, hostCar);
@@ -39,8 +41,9 @@ public sealed class LaggyRoomTests : IDisposable
                 errors.Add(d.Length());
             }
         });
+        Assert.True(errors.Count >= 25, $"the machine was too busy to keep the games on the clock: only {errors.Count} frames of the last two seconds kept the pace");
         errors.Sort();
-        Assert.True(errors[^1] < 1.5f, $"the copy strayed up to {errors[^1]:0.00} m (median {errors[errors.Count / 2]:0.00} m); 8.5 s of play took {took:0.00} s, {ahead:0.00} m ahead of it at the end");
+        Assert.True(errors[^1] < 1.5f, $"the copy strayed up to {errors[^1]:0.00} m (median {errors[errors.Count / 2]:0.00} m); {errors.Count} frames measured, {slipped} off the pace, {ahead:0.00} m ahead of it at the end");
     }
 
     /// <summary>Flies the car level at one speed along its heading, high over the map, so nothing it meets turns it.</summary>

@@ -68,6 +68,9 @@ public sealed class RoomSessionTests : IDisposable
         Assert.True(speed > 8f, $"the host's car only reached {speed} m/s");
         Assert.True(worst < 0.5f, $"the copy strayed {worst} m from its owner's car");
         Assert.True(CopyIn(_guest).carController!.gasInput > 0.9f, "the copy does not press the owner's throttle");
+        _host.Host.Runtime.MakeCurrent();
+        Assert.Same(hostCar, Vehicles.Spawning.VDX_SceneManager.ActivePlayerVehicle);
+        Assert.Empty(_host.Errors.Concat(_guest.Errors));
     }
 
     [Fact]
@@ -193,28 +196,35 @@ public sealed class RoomSessionTests : IDisposable
         return car.Transform.Position;
     }
 
-    private void RunPaced(float seconds, Action<float> eachFrame) => _ = RunPaced(_host, _guest, seconds, eachFrame);
+    private void RunPaced(float seconds, Action<float> eachFrame) => RunPaced(_host, _guest, seconds, (played, _) => eachFrame(played));
 
     /// <summary>
     /// Steps both games a frame at a time at the pace of the clock, so game time and the network's real time
-    /// agree as they do in a window. Returns the seconds of real time the run took: on a machine too busy to
-    /// keep the pace the games' time falls behind the network's.
+    /// agree as they do in a window. A machine too busy to keep the pace lets the games slip behind; the frame
+    /// callback hears whether the last half second kept the pace, since only then do the two times agree.
     /// </summary>
-    internal static double RunPaced(LobbyGame host, LobbyGame guest, float seconds, Action<float> eachFrame)
+    internal static void RunPaced(LobbyGame host, LobbyGame guest, float seconds, Action<float, bool> eachFrame)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var behind = TimeSpan.Zero;
+        float lastSlip = float.NegativeInfinity;
         for (int frame = 1; frame * LobbyGame.FrameTime <= seconds; frame++)
         {
+            float played = frame * LobbyGame.FrameTime;
             host.Host.Step();
             guest.Host.Step();
-            eachFrame(frame * LobbyGame.FrameTime);
-            var ahead = TimeSpan.FromSeconds(frame * LobbyGame.FrameTime) - clock.Elapsed;
+            var ahead = TimeSpan.FromSeconds(played) + behind - clock.Elapsed;
+            if (ahead < TimeSpan.FromSeconds(-2 * LobbyGame.FrameTime))
+            {
+                behind -= ahead;
+                lastSlip = played;
+            }
+            eachFrame(played, played - lastSlip > 0.5f);
             if (ahead > TimeSpan.Zero)
             {
                 Thread.Sleep(ahead);
             }
         }
-        return clock.Elapsed.TotalSeconds;
     }
 
     public void Dispose()
