@@ -8,8 +8,11 @@ using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Drag;
 using Slideway.Game.Hud;
+using Slideway.Game.Hud.Cameras;
+using Slideway.Game.Hud.Replays;
 using Slideway.Game.Menus;
 using Slideway.Game.Online;
+using Slideway.Game.Profile;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -37,9 +40,12 @@ public static class DrivingScene
         GameManagerObject.EnsurePresent();
         new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
         var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
-        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
+        var camera = LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddCustomizer();
-        ScorePanelsBuilder.Build(DrivingScreenBuilder.Build());
+        var screen = DrivingScreenBuilder.Build();
+        MapView(start, screen, camera);
+        ScorePanelsBuilder.Build(screen);
         // the room drives on while one player looks at the pause panel
         scene.RootObjects.Single(o => o.GetComponent<PAUSE_MENU_TOGGLE>() is not null).GetComponent<PAUSE_MENU_TOGGLE>()!.OverlayOnly = true;
         LayRoomController();
@@ -62,14 +68,19 @@ public static class DrivingScene
         var (start, _) = MapOf(sceneName, traffic);
         var camera = LayCamera();
         LivingWorld.Lay(start.Parent!.GameObject, camera);
-        DrivingSceneGarage.AddSinglePlayer(start);
+        // a replay waiting to be played drives its own car, whichever the player has chosen
+        DrivingSceneGarage.AddSinglePlayer(start).vehicleKey = ReplayShelf.Pending?.CarKey;
         var screen = DrivingScreenBuilder.Build();
+        MapView(start, screen, camera);
         if (DragScenes.IsSolo(sceneName))
         {
             DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
         }
         return screen;
     }
+
+    private static void MapView(Transform start, DrivingScreen screen, GameObject camera) =>
+        MapViewBuilder.Build(start.Parent!.GetComponent<MapInfo>()!, screen, camera.GetComponent<Camera>()!);
 
     /// <summary>Whether a driving scene gets the map's traffic, and whether it drives from the scene's start.</summary>
     internal enum MapTraffic
@@ -87,17 +98,23 @@ public static class DrivingScene
     {
         var root = MapBuilders.Build(sceneName);
         MapTriggers.Arm(root);
-        var spawner = traffic == MapTraffic.None ? null : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart);
+        var spawner = traffic == MapTraffic.None
+            ? null
+            : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart, density: DisplaySettings.TrafficShare);
         return (root.Transform.Find(MapObjects.StartPoint)!, spawner);
     }
 
-    /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>
+    /// <summary>The camera that follows the player's car in its three views, with the scene's one listener on it.</summary>
     public static GameObject LayCamera()
     {
         var camera = new GameObject(MainCameraName) { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         camera.AddComponent<VDX_Camera>();
+        camera.AddComponent<VDX_CinematicCamera>().Enabled = false;
+        camera.AddComponent<HELMET_POV>();
+        camera.AddComponent<CameraViewSwitch>();
         camera.AddComponent<DrivingCameraLens>();
+        camera.AddComponent<GraphicsQuality>();
         camera.AddComponent<AudioListener>();
         camera.AddComponent<AUDIOLISTENER_MUTE>();
         camera.AddComponent<ArrivalSound>();
