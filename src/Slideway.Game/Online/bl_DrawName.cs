@@ -19,7 +19,10 @@ public sealed class bl_DrawName : Behaviour
     public const float MaxScale = 1.2f;
 
     /// <summary>Metres of the scene per unit of the tag's panel at scale 1.</summary>
-    public const float MetresPerUnit = 0.01f;
+    public const float MetresPerUnit = 0.04f;
+
+    /// <summary>Where the tag's target stands above the car's origin when none is given: about its roof.</summary>
+    public const float TargetHeight = 1f;
 
     public static readonly Vector2 TagSize = new(260f, 56f);
 
@@ -36,7 +39,11 @@ public sealed class bl_DrawName : Behaviour
 
     protected override void Start()
     {
-        Target ??= Transform;
+        if (Target is null)
+        {
+            Target = new GameObject("NAME_TAG_TARGET", Transform).Transform;
+            Target.LocalPosition = new Vector3(0f, TargetHeight, 0f);
+        }
         kevraView ??= GetComponent<RoomCarView>();
         var holder = GameObject.Find(WorldCanvasName) ?? new GameObject(WorldCanvasName);
         var canvas = UiFactory.CreateCanvas("NAME_TAG", parent: holder.Transform);

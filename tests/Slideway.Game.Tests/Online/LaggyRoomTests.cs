@@ -6,7 +6,11 @@ using Slideway.Vehicles.Controller;
 
 namespace Slideway.Game.Tests.Online;
 
-/// <summary>Two players whose every datagram takes 50 ms each way and one in twenty of which is lost.</summary>
+/// <summary>
+/// Two players whose every datagram takes 50 ms each way and one in twenty of which is lost. The games must
+/// keep the clock's pace, so this runs alone, not beside the suite's other tests.
+/// </summary>
+[Collection(nameof(LaggyRoomTests))]
 public sealed class LaggyRoomTests : IDisposable
 {
     private readonly RoomServer _server = LobbyGame.StartServer();

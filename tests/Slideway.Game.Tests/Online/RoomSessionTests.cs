@@ -80,7 +80,7 @@ public sealed class RoomSessionTests : IDisposable
         LobbyGame.Until(() => copy.GetComponent<bl_DrawName>()?.m_Text?.Content == "Kai", "the host's name over their car", _host, _guest);
         var tag = copy.GetComponent<bl_DrawName>()!;
         _guest.Host.Runtime.MakeCurrent();
-        float height = tag.m_Transform!.Position.Y - copy.Transform.Position.Y;
+        float height = tag.m_Transform!.Position.Y - tag.Target!.Position.Y;
         Assert.InRange(height, 1f + bl_DrawName.MinScale - 0.01f, 1f + bl_DrawName.MaxScale + 0.01f);
         Assert.Null(Own(_guest).GetComponent<bl_DrawName>());
         LobbyGame.Until(() => _guest.Client.CurrentRoom!.GetPlayer(_host.Client.LocalPlayer!.ActorNumber)!.CustomProperties.ContainsKey(RoomKeys.Ping),
