@@ -9,7 +9,8 @@ namespace Slideway.Game.Menus;
 /// <summary>
 /// The pause switch of a driving scene: on, it stops time and sound and shows the pause panel; off, it
 /// gives back the time scale and volume it found, so pausing in slow motion resumes in slow motion.
-/// The pause key flips the switch as a click would.
+/// The pause key flips the switch as a click would. In an online room the pause is an overlay only
+/// (<see cref="OverlayOnly"/>): the other players drive on, so this game's time and sound go on too.
 /// </summary>
 public sealed class PAUSE_MENU_TOGGLE : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class PAUSE_MENU_TOGGLE : Behaviour
     public float m_VolumeRef = 1f;
     public bool m_Paused;
     public GameObject? PAUSE_MENU;
+    public bool OverlayOnly;
 
     protected override void Start() => m_MenuToggle?.OnValueChanged.AddListener(_ => OnMenuStatusChange());
 
@@ -44,6 +46,12 @@ public sealed class PAUSE_MENU_TOGGLE : Behaviour
 
     public void MenuOn()
     {
+        if (OverlayOnly)
+        {
+            m_Paused = true;
+            PAUSE_MENU?.SetActive(true);
+            return;
+        }
         m_TimeScaleRef = Time.TimeScale;
         m_VolumeRef = AudioListener.Volume;
         Time.TimeScale = 0f;
@@ -54,6 +62,12 @@ public sealed class PAUSE_MENU_TOGGLE : Behaviour
 
     public void MenuOff()
     {
+        if (OverlayOnly)
+        {
+            m_Paused = false;
+            PAUSE_MENU?.SetActive(false);
+            return;
+        }
         Time.TimeScale = m_TimeScaleRef;
         AudioListener.Volume = m_VolumeRef;
         m_Paused = false;

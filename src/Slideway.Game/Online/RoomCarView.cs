@@ -22,4 +22,17 @@ public sealed class RoomCarView : Behaviour, INetworkedView
         Client is { } client && View is { } view && client.CurrentRoom?.GetPlayer(view.OwnerActor) is { } player ? new RoomPlayerLook(client, player) : null;
 
     public bool IsMine => View?.IsMine ?? false;
+
+    /// <summary>The owner's last published round-trip time to the room service in milliseconds; 0 before the first.</summary>
+    public int OwnerPing => Client is { } client && View is { } view ? PingOf(client, client.CurrentRoom?.GetPlayer(view.OwnerActor)) : 0;
+
+    /// <summary>A player's published ping in milliseconds, 0 when they have published none.</summary>
+    public static int PingOf(RoomClient client, Player? player) =>
+        player?.CustomProperties.GetValueOrDefault(RoomKeys.Ping) is int ping ? Math.Clamp(ping, 0, MaxTransitMs) : 0;
+
+    /// <summary>A ping no working connection has; past it a published value is not believed.</summary>
+    public const int MaxTransitMs = 2000;
+
+    /// <summary>The nickname of the car's owner as this machine last heard it; null once they are gone.</summary>
+    public string? OwnerNickName => Client is { } client && View is { } view ? client.CurrentRoom?.GetPlayer(view.OwnerActor)?.NickName : null;
 }

@@ -11,6 +11,9 @@ public static class RoomKeys
     /// <summary>A player's ready flag in the pre-scene; a player without one counts as ready.</summary>
     public const string Ready = "Ready";
 
+    /// <summary>A player's round-trip time to the room service in milliseconds, written every few seconds in the map.</summary>
+    public const string Ping = "Ping";
+
     public const string True = "True";
     public const string False = "False";
 

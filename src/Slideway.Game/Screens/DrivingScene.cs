@@ -1,13 +1,16 @@
+using System.Numerics;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Drag;
 using Slideway.Game.Hud;
 using Slideway.Game.Hud.Cameras;
 using Slideway.Game.Hud.Replays;
+using Slideway.Game.Menus;
 using Slideway.Game.Online;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens.Garage;
@@ -43,6 +46,20 @@ public static class DrivingScene
         var screen = DrivingScreenBuilder.Build();
         MapView(start, screen, camera);
         ScorePanelsBuilder.Build(screen);
+        // the room drives on while one player looks at the pause panel
+        scene.RootObjects.Single(o => o.GetComponent<PAUSE_MENU_TOGGLE>() is not null).GetComponent<PAUSE_MENU_TOGGLE>()!.OverlayOnly = true;
+        LayRoomController();
+    }
+
+    /// <summary>The room's side of an online map: the ping it publishes and the warning shown while it is too high.</summary>
+    private static void LayRoomController()
+    {
+        var canvas = UiFactory.CreateCanvas("ROOM_CANVAS", PauseMenu.SortOrder - 1);
+        var warning = UiFactory.CreateText("PING_WARNING", canvas.Transform, UiAnchor.TopCenter, new Vector2(0f, 140f), new Vector2(520f, 40f),
+            "HIGH PING: THE ROOM MAY LAG", 26f);
+        warning.Color = new Engine.Graphics.Color(1f, 0.36f, 0.3f);
+        warning.Bold = true;
+        new GameObject("ROOM_CONTROLLER").AddComponent<bl_RoomController>().PingMsnUI = warning.GameObject;
     }
 
     private static DrivingScreen LaySinglePlayer(string sceneName, MapTraffic traffic)

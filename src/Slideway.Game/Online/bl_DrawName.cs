@@ -1,0 +1,98 @@
+using System.Numerics;
+using Slideway.Engine.Graphics;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
+
+namespace Slideway.Game.Online;
+
+/// <summary>
+/// The name tag over another player's car: their nickname on a small panel in the scene that stands above
+/// the car, faces the way the camera looks and grows with the distance, so it reads about the same near and
+/// far, within limits. The tags live under one holder, "WorldCanvas", made by the first tag of the map.
+/// </summary>
+public sealed class bl_DrawName : Behaviour
+{
+    public const string WorldCanvasName = "WorldCanvas";
+    public const float ScalePerMetre = 0.015f;
+    public const float MinScale = 0.15f;
+    public const float MaxScale = 1.2f;
+
+    /// <summary>Metres of the scene per unit of the tag's panel at scale 1.</summary>
+    public const float MetresPerUnit = 0.04f;
+
+    /// <summary>Where the tag's target stands above the car's origin when none is given: about its roof.</summary>
+    public const float TargetHeight = 1f;
+
+    public static readonly Vector2 TagSize = new(260f, 56f);
+
+    public Transform? Target;
+    public RoomCarView? kevraView;
+    public Vector3 OffSet = new(0f, 1f, 0f);
+    public Transform? m_Transform;
+    public Text? m_Text;
+
+    /// <summary>The tag this car made; it goes with the car.</summary>
+    public GameObject? cacheUI;
+
+    public string PlayerName = "";
+
+    protected override void Start()
+    {
+        if (Target is null)
+        {
+            Target = new GameObject("NAME_TAG_TARGET", Transform).Transform;
+            Target.LocalPosition = new Vector3(0f, TargetHeight, 0f);
+        }
+        kevraView ??= GetComponent<RoomCarView>();
+        var holder = GameObject.Find(WorldCanvasName) ?? new GameObject(WorldCanvasName);
+        var canvas = UiFactory.CreateCanvas("NAME_TAG", parent: holder.Transform);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = TagSize;
+        UiFactory.CreateImage("NAME_TAG_BACK", canvas.Transform, UiAnchor.Center, Vector2.Zero, TagSize, new Color(0f, 0f, 0f, 0.55f), ImageShape.RoundedRect);
+        m_Text = UiFactory.CreateText("NAME_TAG_TEXT", canvas.Transform, UiAnchor.Center, Vector2.Zero, TagSize, PlayerName, 34f);
+        m_Text.Bold = true;
+        m_Text.RichText = false;
+        cacheUI = canvas.GameObject;
+        m_Transform = canvas.Transform;
+        Follow();
+    }
+
+    protected override void FixedUpdate() => Follow();
+
+    protected override void LateUpdate() => Follow();
+
+    protected override void OnDisable()
+    {
+        if (cacheUI is { IsDestroyed: false })
+        {
+            GameObject.Destroy(cacheUI);
+        }
+        cacheUI = null;
+        m_Transform = null;
+    }
+
+    /// <summary>The tag's scale at <paramref name="distance"/> metres from the camera.</summary>
+    public static float ScaleAt(float distance) => Math.Clamp(distance * ScalePerMetre, MinScale, MaxScale);
+
+    private void Follow()
+    {
+        if (m_Transform is null || Target is null || !cacheUI!.ActiveSelf || (Camera.Main ?? Camera.AllCameras.FirstOrDefault()) is not { } camera)
+        {
+            return;
+        }
+        var scale = ScaleAt(Vector3.Distance(camera.Transform.Position, Target.Position));
+        m_Transform.LocalScale = new Vector3(scale * MetresPerUnit);
+        OffSet = OffSet with { Y = scale + 1f };
+        m_Transform.Position = Target.Position + OffSet;
+        m_Transform.Rotation = camera.Transform.Rotation;
+        if (kevraView?.OwnerNickName is { } name)
+        {
+            PlayerName = name;
+        }
+        if (m_Text is not null && m_Text.Content != PlayerName)
+        {
+            m_Text.Content = PlayerName;
+        }
+    }
+}
