@@ -23,11 +23,16 @@ public static class DrivingScene
 {
     public const string MainCameraName = "MAIN_CAMERA";
 
-    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => ScorePanelsBuilder.Build(LaySinglePlayer(map.SceneName, MapTraffic.FromStart));
+    /// <summary>A map of the chooser, with the race host that runs a career race on it when the player came from the career.</summary>
+    public static void BuildSinglePlayer(Scene scene, CatalogueMap map)
+    {
+        var (screen, root, traffic) = LaySinglePlayer(map.SceneName, MapTraffic.FromStart);
+        CareerBuilder.Build(root, screen, ScorePanelsBuilder.Build(screen), traffic);
+    }
 
     /// <summary>The highway run brings its own traffic onto its recycled road, and its own score, which pays nothing.</summary>
     public static void BuildHighway(Scene scene, CatalogueHighway road) =>
-        HighwayRunBuilder.Build(LaySinglePlayer(road.SceneName, MapTraffic.None), road, scene.RootObjects.Single(o => o.Name == MapObjects.Root));
+        HighwayRunBuilder.Build(LaySinglePlayer(road.SceneName, MapTraffic.None).Screen, road, scene.RootObjects.Single(o => o.Name == MapObjects.Root));
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
@@ -39,10 +44,10 @@ public static class DrivingScene
         ScorePanelsBuilder.Build(DrivingScreenBuilder.Build());
     }
 
-    private static DrivingScreen LaySinglePlayer(string sceneName, MapTraffic traffic)
+    private static (DrivingScreen Screen, GameObject MapRoot, TrafficSpawner? Traffic) LaySinglePlayer(string sceneName, MapTraffic traffic)
     {
         GameManagerObject.EnsurePresent();
-        var (start, _) = MapOf(sceneName, traffic);
+        var (start, spawner) = MapOf(sceneName, traffic);
         var camera = LayCamera();
         LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddSinglePlayer(start);
@@ -51,7 +56,7 @@ public static class DrivingScene
         {
             DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
         }
-        return screen;
+        return (screen, start.Parent!.GameObject, spawner);
     }
 
     /// <summary>Whether a driving scene gets the map's traffic, and whether it drives from the scene's start.</summary>

@@ -1,0 +1,30 @@
+using Slideway.Game.World;
+using Slideway.Vehicles.Controller;
+
+namespace Slideway.Game.Events;
+
+/// <summary>
+/// A checkpoint of a time attack: the player's car counts it the first time it drives through in a run,
+/// whichever order it takes them in. The run's start shows the checkpoints again, which arms each anew.
+/// </summary>
+public sealed class TIME_ATTACK_CHECKPOINT : CarTriggerListener
+{
+    public TIME_ATTACK_RACE? START_SCRIPT;
+    public bool passed;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        passed = false;
+    }
+
+    protected override void OnCarEntered(VDX_CarController car)
+    {
+        if (passed || START_SCRIPT is null)
+        {
+            return;
+        }
+        passed = true;
+        START_SCRIPT.PASSED_CHECKPOINT();
+    }
+}
