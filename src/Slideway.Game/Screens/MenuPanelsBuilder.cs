@@ -38,7 +38,7 @@ public static class MenuPanelsBuilder
         anims.PavementOverlays.Add(layout.Tutorial.AddComponent<CanvasGroup>());
         var garage = GaragePanelsBuilder.Build(root, handler, orbit);
         Settings(root, handler);
-        DrivePanelsBuilder.Build(root, handler, anims, animator, layout.MapChooser.Root, layout.Highway.Root);
+        DrivePanelsBuilder.Build(root, handler, anims, animator, layout);
 
         var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
         WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, WalletScreens.ReadoutPosition);

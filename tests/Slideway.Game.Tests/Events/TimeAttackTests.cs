@@ -24,7 +24,7 @@ public class TimeAttackTests
         map.RunToTheStart();
         Assert.Equal(map.TimeAttack.RACE_START_SPOT!.Position.X, map.Car.Transform.Position.X, 1f);
         Assert.Equal(map.TimeAttack.RACE_START_SPOT.Position.Z, map.Car.Transform.Position.Z, 1f);
-        Assert.False(GameObject.Find(Slideway.Game.World.TrafficSpawner.ObjectName) is { ActiveSelf: true }, "traffic stays off during a run");
+        Assert.False(GameObject.Find(TrafficSpawner.ObjectName) is { ActiveSelf: true }, "traffic stays off during a run");
         Assert.Empty(map.Game.Errors);
     }
 

@@ -27,10 +27,11 @@ public class DrivingScreenTests
 
         var screen = DrivingScreen.Current;
         Assert.NotNull(screen);
-        // the free-roam scores fill the score place; a highway pays nothing and shows its run's score in the event place instead
+        // the free-roam scores fill the score place; a highway pays nothing and shows its run's score in the event place instead,
+        // where a map shows nothing until a career race puts its timer there
         var highway = SceneCatalogue.Highways.Any(h => h.SceneName == sceneName);
         Assert.Equal(highway, screen.ScorePanelPlace.Transform.ChildCount == 0);
-        Assert.Equal(highway, screen.EventPanelPlace.Transform.ChildCount > 0);
+        Assert.Equal(highway, screen.EventPanelPlace.Transform.Children.Any(c => c.GameObject.ActiveSelf));
         Assert.All(new[] { screen.MinimapPlace, screen.DragHudPlace }, place => Assert.Equal(0, place.Transform.ChildCount));
         Assert.True(CatalogueGame.Shown("DASHBOARD") && CatalogueGame.Shown("PAUSE_TOGGLE") && CatalogueGame.Shown("GAS_PEDAL"));
         Assert.Empty(game.Errors);
