@@ -21,8 +21,9 @@ namespace Slideway.Bench;
 /// <summary>
 /// The render table at 1280x720: every map family by day and by night, and the menu's garage, each drawn by our
 /// renderer with the game running and then as the same culled meshes drawn by bare Raylib in the same window;
-/// plus the stress scene of boxes and cars. Prints the ratio per scene with the worst one last. Needs a
-/// display: run it under xvfb-run on a machine without one.
+/// plus the stress scene of boxes and cars, and the busiest map with and without the driving screen
+/// (<see cref="DrivingScreenCase"/>). Prints the ratio per scene with the worst one last. Needs a display: run it
+/// under xvfb-run on a machine without one.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
 {
@@ -127,6 +128,7 @@ public sealed class RenderBench : IBenchSuite
             var stress = MeasureStress(seconds);
             Print(stress);
             rows.Add(stress);
+            DrivingScreenCase.Run(Width, Height, seconds);
             if (qualityScene is not null)
             {
                 Console.WriteLine($"quality levels in {qualityScene} (the table above is HIGH)");

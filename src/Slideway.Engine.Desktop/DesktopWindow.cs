@@ -48,7 +48,7 @@ internal static class DesktopWindow
         return mw > 0 && mh > 0 ? (Math.Min(width, mw), Math.Min(height, mh)) : (width, height);
     }
 
-    /// <summary>Once a frame before the game's: F11, resizes and resolution requests reach the render world.</summary>
+    /// <summary>Once a frame before the game's: F11, resizes, resolution requests and the display's size reach the render world.</summary>
     public static void Poll(RenderWorld world)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -60,6 +60,11 @@ internal static class DesktopWindow
             Apply(request);
         }
         world.FullScreen = Raylib.IsWindowFullscreen();
+        var monitor = Raylib.GetCurrentMonitor();
+        if (Raylib.GetMonitorWidth(monitor) is > 0 and var width && Raylib.GetMonitorHeight(monitor) is > 0 and var height)
+        {
+            (world.NativeWidth, world.NativeHeight) = (width, height);
+        }
     }
 
     private static void Apply(ResolutionRequest request)

@@ -36,17 +36,22 @@ public sealed class RoomServer : IDisposable
         // The UDP library prints its own messages, stack traces of its receive thread included, on the console
         // unless it is given a log; a host that gave it one keeps it.
         NetDebug.Logger ??= new TransportLog(_logger);
-        _service = new RoomService(options, _logger);
         bool v6 = options.BindAddress.AddressFamily == AddressFamily.InterNetworkV6;
+        Metrics = new RoomServerMetrics();
+        _service = new RoomService(options, _logger, Metrics);
         _net = new NetManager(new ServerNetListener(_service, _logger))
         {
+            EnableStatistics = true,
             DisconnectTimeout = options.DisconnectTimeoutMs,
             // An idle connection is kept alive by pings; they must come well inside the timeout.
             PingInterval = Math.Clamp(options.DisconnectTimeoutMs / 4, 50, 1000),
             AutoRecycle = true,
             IPv6Enabled = v6,
         };
+        Metrics.Statistics = _net.Statistics;
     }
+
+    public RoomServerMetrics Metrics { get; }
 
     /// <summary>The bound UDP port, known after <see cref="Start"/>.</summary>
     public int Port { get; private set; }
@@ -87,7 +92,11 @@ public sealed class RoomServer : IDisposable
         _logger.Stopped(Port);
     }
 
-    public void Dispose() => Stop();
+    public void Dispose()
+    {
+        Stop();
+        Metrics.Dispose();
+    }
 
     /// <summary>Stops answering without a word to the clients, as a crashed server would.</summary>
     internal void Halt()
@@ -115,7 +124,9 @@ public sealed class RoomServer : IDisposable
         while (_running)
         {
             _net.PollEvents();
-            _service.Tick(Environment.TickCount64);
+            long now = Environment.TickCount64;
+            _service.Tick(now);
+            Metrics.Sample(now);
             if (_service.TakeSent())
             {
                 _net.TriggerUpdate();

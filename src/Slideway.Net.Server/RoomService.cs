@@ -9,7 +9,7 @@ namespace Slideway.Net.Server;
 /// The rooms, lobbies and players of one server. Runs on the server's poll thread only, so every operation is
 /// checked and applied in one order, and every room member hears of the results in that order.
 /// </summary>
-internal sealed partial class RoomService(RoomServerOptions options, ILogger logger)
+internal sealed partial class RoomService(RoomServerOptions options, ILogger logger, RoomServerMetrics metrics)
 {
     private readonly HashSet<string> _regions = new(options.Regions, StringComparer.Ordinal);
     private readonly Dictionary<(string Version, string Region), GamePool> _pools = [];
@@ -92,6 +92,8 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
             peer.Disconnect();
             return;
         }
+        connection.Counted = true;
+        metrics.PlayerConnected();
         ServerMessages.Welcome(_w, options.SendRate);
         Send(connection);
         if (connection.WantsLobby)
@@ -276,8 +278,13 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         {
             name = $"Room-{id}";
         }
-        var room = new ServerRoom(id, name, roomOptions);
+        var room = new ServerRoom(id, name, roomOptions, Environment.TickCount64);
         pool.Rooms.Add(name, room);
+        metrics.RoomOpened();
+        if (logger.IsEnabled(LogLevel.Information))
+        {
+            logger.RoomCreated(id, ServerLog.Printable(name), pool.Region, ServerLog.Printable(pool.GameVersion), room.MaxPlayers);
+        }
         Join(c, room, created: true);
     }
 
@@ -366,6 +373,12 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         if (room.Members.Count == 0)
         {
             c.Pool.Rooms.Remove(room.Name);
+            metrics.RoomClosed();
+            if (logger.IsEnabled(LogLevel.Information))
+            {
+                logger.RoomClosed(room.Id, ServerLog.Printable(room.Name), c.Pool.Region, ServerLog.Printable(c.Pool.GameVersion),
+                    (Environment.TickCount64 - room.OpenedAtMs) / 1000.0, room.NextActor - 1);
+            }
         }
         else
         {
@@ -412,6 +425,10 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         }
         c.Pool.Lobby.Remove(c);
         c.Pool.RemoveConnection(c);
+        if (c.Counted)
+        {
+            metrics.PlayerGone();
+        }
         if (c.Pool.IsEmpty)
         {
             _pools.Remove((c.Pool.GameVersion, c.Pool.Region));

@@ -19,6 +19,9 @@ internal sealed class ServerConnection(NetPeer peer, GamePool pool, ConnectReque
 
     public bool Closed { get; set; }
 
+    /// <summary>Counted among the players; a connection refused before it was welcomed never is.</summary>
+    public bool Counted { get; set; }
+
     public ServerRoom? Room { get; set; }
 
     public int Actor { get; set; }

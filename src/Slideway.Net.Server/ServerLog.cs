@@ -15,6 +15,21 @@ internal static partial class ServerLog
     [LoggerMessage(Level = LogLevel.Information, Message = "room server on port {Port} stopped")]
     public static partial void Stopped(this ILogger logger, int port);
 
+    [LoggerMessage(Level = LogLevel.Information, Message = "room {RoomId} '{RoomName}' created in region {Region} for version {GameVersion}, up to {MaxPlayers} players (0: no limit)")]
+    public static partial void RoomCreated(this ILogger logger, int roomId, string roomName, string region, string gameVersion, int maxPlayers);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "room {RoomId} '{RoomName}' closed in region {Region} for version {GameVersion} after {OpenSeconds:0.0} s and {Players} players")]
+    public static partial void RoomClosed(this ILogger logger, int roomId, string roomName, string region, string gameVersion, double openSeconds, int players);
+
+    /// <summary>A name a player chose, fit for one log line: control characters become '?', so none can start a line of its own.</summary>
+    public static string Printable(string text) => string.Create(text.Length, text, (span, source) =>
+    {
+        for (int i = 0; i < source.Length; i++)
+        {
+            span[i] = char.IsControl(source[i]) ? '?' : source[i];
+        }
+    });
+
     [LoggerMessage(Level = LogLevel.Information, Message = "refused a connection from {EndPoint}: {Cause}")]
     public static partial void ConnectionRefused(this ILogger logger, IPEndPoint endPoint, string cause);
 

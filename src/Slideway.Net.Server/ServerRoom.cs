@@ -3,7 +3,7 @@ using Slideway.Net.Protocol;
 namespace Slideway.Net.Server;
 
 /// <summary>A room: its settings, properties, members by actor number, master client and networked objects.</summary>
-internal sealed class ServerRoom(int id, string name, RoomOptions options)
+internal sealed class ServerRoom(int id, string name, RoomOptions options, long openedAtMs)
 {
     private readonly Dictionary<int, ServerConnection> _byActor = [];
     private readonly List<ServerConnection> _members = [];
@@ -12,6 +12,9 @@ internal sealed class ServerRoom(int id, string name, RoomOptions options)
     public int Id { get; } = id;
 
     public string Name { get; } = name;
+
+    /// <summary>When the room was made, in milliseconds of the server's clock.</summary>
+    public long OpenedAtMs { get; } = openedAtMs;
 
     public int MaxPlayers { get; } = options.MaxPlayers;
 

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Prometheus;
 using Slideway.Server;
 using Slideway.Services.Hosting;
 
@@ -17,7 +18,9 @@ try
 {
     SlidewayServices.Add(builder, SlidewayServicesOptions.FromConfiguration(builder.Configuration));
     builder.Services.AddSingleton(RoomServerService.OptionsFrom(builder.Configuration));
-    builder.Services.AddHostedService<RoomServerService>();
+    builder.Services.AddSingleton<RoomServerService>();
+    builder.Services.AddHostedService(services => services.GetRequiredService<RoomServerService>());
+    builder.Services.AddHealthChecks().AddCheck<RoomServerCheck>("rooms");
 }
 catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
 {
@@ -27,6 +30,9 @@ catch (Exception e) when (e is InvalidOperationException or InvalidDataException
 
 var app = builder.Build();
 SlidewayServices.Map(app);
+// rooms, players, messages and bytes of the room server, and the account calls, for Prometheus to scrape
+AccountCallMetrics.Watch(app.Services.GetRequiredService<Slideway.Services.Accounts.AccountMetrics>());
+app.MapMetrics();
 try
 {
     await app.RunAsync();

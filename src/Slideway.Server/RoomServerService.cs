@@ -8,6 +8,9 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
 {
     private readonly RoomServer _server = new(options, logger);
 
+    /// <summary>The room server this service runs; the health check and the metrics read it.</summary>
+    public RoomServer Server => _server;
+
     public Task StartAsync(CancellationToken cancellationToken)
     {
         _server.Start(); // logs its own "listening" line
@@ -22,7 +25,7 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
 
     public void Dispose() => _server.Dispose();
 
-    /// <summary>Reads "Slideway:Rooms" (Port, BindAddress, ApplicationId, SendRate, DisconnectTimeoutMs, MaxGamePools).</summary>
+    /// <summary>Reads "Slideway:Rooms" (Port, BindAddress, ApplicationId, Regions, SendRate, DisconnectTimeoutMs, MaxGamePools).</summary>
     public static RoomServerOptions OptionsFrom(IConfiguration configuration)
     {
         var section = configuration.GetSection("Slideway:Rooms");
@@ -32,6 +35,13 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
             throw new InvalidOperationException("Slideway:Rooms:ApplicationId must name the game's application id");
         }
         var bind = section["BindAddress"];
+        // an instance may host some regions only, so several instances share the players by region
+        var regions = (section["Regions"] ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var unknown = regions.Where(r => !Net.RegionCodes.All.Contains(r)).ToList();
+        if (unknown.Count > 0)
+        {
+            throw new InvalidOperationException($"Slideway:Rooms:Regions names regions the game does not know: {string.Join(", ", unknown)} (known: {string.Join(", ", Net.RegionCodes.All)})");
+        }
         return new RoomServerOptions
         {
             ApplicationId = applicationId,
@@ -39,6 +49,7 @@ public sealed class RoomServerService(RoomServerOptions options, ILogger<RoomSer
             BindAddress = string.IsNullOrWhiteSpace(bind) ? IPAddress.Loopback : IPAddress.TryParse(bind, out var address)
                 ? address
                 : throw new InvalidOperationException($"Slideway:Rooms:BindAddress '{bind}' is not an IP address"),
+            Regions = regions.Length > 0 ? regions : Net.RegionCodes.All,
             SendRate = section.GetValue("SendRate", 10),
             DisconnectTimeoutMs = section.GetValue("DisconnectTimeoutMs", 10_000),
             MaxGamePools = section.GetValue("MaxGamePools", 1000) is > 0 and var pools

@@ -5,6 +5,8 @@ using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Hud.Replays;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
@@ -26,6 +28,9 @@ public static class GameLauncher
     /// <summary>The player's key and pad bindings, beside the profile; the defaults until it is written.</summary>
     public const string ControlsFileName = "controls.json";
 
+    /// <summary>The folder beside the profile where the last recording is kept.</summary>
+    public const string ReplaysFolderName = "replays";
+
     /// <summary>The exit code of a start on a profile folder another game window has open.</summary>
     public const int ProfileInUseExitCode = 3;
 
@@ -46,6 +51,19 @@ public static class GameLauncher
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Slideway: the script '{options.ScriptPath}' cannot be read: {e.Message}");
+                return 2;
+            }
+        }
+        Recording? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            try
+            {
+                replay = ReplayFile.Read(options.ReplayPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"Slideway: the recording '{options.ReplayPath}' cannot be played: {e.Message}");
                 return 2;
             }
         }
@@ -95,15 +113,25 @@ public static class GameLauncher
         PlayerPreferences.Accounts = servers.Settings.HttpBase is { } httpBase
             ? new HttpAccountService(new AccountClient(accountHttp, httpBase), runtime.Queue)
             : null;
-        VehicleControls.LoadFile(runtime, Path.Combine(dataDir, ControlsFileName), message => Console.Error.WriteLine($"Slideway: {message}"));
-        if (options.Scene is not null)
+        var controlsFile = Path.Combine(dataDir, ControlsFileName);
+        VehicleControls.LoadFile(runtime, controlsFile, message => Console.Error.WriteLine($"Slideway: {message}"));
+        ControlsPage.FilePath = controlsFile;
+        ReplayShelf.UseFolder(Path.Combine(dataDir, ReplaysFolderName));
+        var startScene = options.Scene;
+        if (replay is not null)
         {
-            if (runtime.Scenes.Find(options.Scene) is null)
+            // a drive recorded in an online room plays back in the room's single-player map
+            startScene = SceneCatalogue.MapOfOnlineTwin(replay.SceneName)?.SceneName ?? replay.SceneName;
+            ReplayShelf.PlayNext(replay);
+        }
+        if (startScene is not null)
+        {
+            if (runtime.Scenes.Find(startScene) is null)
             {
-                Console.Error.WriteLine($"Slideway: no scene is named '{options.Scene}'");
+                Console.Error.WriteLine($"Slideway: no scene is named '{startScene}'");
                 return 2;
             }
-            runtime.Scenes.Load(options.Scene);
+            runtime.Scenes.Load(startScene);
         }
         else
         {

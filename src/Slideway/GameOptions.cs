@@ -20,6 +20,7 @@ public sealed class GameOptions
           --fullscreen             start in fullscreen (F11 toggles)
           --script FILE            play the user actions in FILE (wait, waitfor, click, key, hold, type, screenshot, quit)
           --stats FILE             write one line a second of frame figures to FILE (F3 shows them in the window)
+          --replay FILE            play the recording in FILE: its map, its car, the chase camera
           --help                   show this text
         """;
 
@@ -54,6 +55,8 @@ public sealed class GameOptions
     public bool Fullscreen { get; private set; }
 
     public string? ScriptPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -93,6 +96,7 @@ public sealed class GameOptions
                     case "--resolution": (options.Width, options.Height) = Resolution(Value()); break;
                     case "--fullscreen": options.Fullscreen = true; break;
                     case "--script": options.ScriptPath = Value(); break;
+                    case "--replay": options.ReplayPath = Value(); break;
                     case "--stats": options.StatsPath = Value(); break;
                     case "--help" or "-h": options.ShowHelp = true; break;
                     default: throw new FormatException($"unknown option '{arg}'");
@@ -103,6 +107,11 @@ public sealed class GameOptions
                 error = e.Message;
                 return null;
             }
+        }
+        if (options.ReplayPath is not null && options.Scene is not null)
+        {
+            error = "--replay plays in its recording's own map; leave out --scene";
+            return null;
         }
         if (options.Headless && options.ScreenshotPath is not null)
         {

@@ -46,6 +46,9 @@ internal static class GameProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Starts the game without a display and leaves it running; the caller reads its streams and waits for it.</summary>
+    public static Process StartWithoutDisplay(params string[] args) => Start(withDisplay: false, null, args);
+
     /// <summary>Starts the game with a window and leaves it running; the caller reads its streams and waits for it.</summary>
     public static Process StartWindowed(params string[] args) => Start(withDisplay: true, null, args);
 

@@ -33,7 +33,8 @@ public sealed class DedicatedServerTests
             "--Kestrel:Endpoints:Https:Certificate:Password=test-pfx");
         try
         {
-            var (http, https, rooms) = await ListeningAddresses(server);
+            var (http, secureBase, rooms) = await ListeningAddresses(server);
+            var https = secureBase!;
             Assert.NotEqual(0, rooms);
             // the reported port is the one the room server holds: nobody else can bind it now
             Assert.Throws<SocketException>(() => new UdpClient(new IPEndPoint(IPAddress.Loopback, rooms)).Dispose());
@@ -64,6 +65,85 @@ public sealed class DedicatedServerTests
             server.Kill(entireProcessTree: true);
             await server.WaitForExitAsync();
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Metrics_count_rooms_players_and_account_calls_health_covers_the_rooms_and_each_room_logs_its_making_and_closing()
+    {
+        var folder = Directory.CreateTempSubdirectory("slideway-server-").FullName;
+        // this instance hosts two regions; another instance would host the others
+        using var server = Start(folder, "--Slideway:Rooms:Port=0", "--Slideway:Rooms:Regions=eu, jp", "--Kestrel:Endpoints:Http:Url=http://127.0.0.1:0");
+        try
+        {
+            var (http, _, rooms) = await ListeningAddresses(server, tls: false);
+            using var plain = new HttpClient();
+            var health = JsonDocument.Parse(await plain.GetStringAsync(new Uri(http, "healthz"))).RootElement;
+            Assert.Equal("Healthy", health.GetProperty("status").GetString());
+            Assert.Equal("Healthy", health.GetProperty("checks").GetProperty("rooms").GetProperty("status").GetString());
+            Assert.Contains($"UDP port {rooms}", health.GetProperty("checks").GetProperty("rooms").GetProperty("description").GetString(), StringComparison.Ordinal);
+
+            var accounts = new AccountClient(plain, http);
+            Assert.Equal("Success", await accounts.RegisterUserAsync("operator", "secret", "data"));
+            Assert.Equal("PassError", await accounts.LoginAsync("operator", "wrong"));
+
+            // a player's name for a room may hold a line break; the log keeps it on its one line
+            var applicationId = JsonDocument.Parse(File.ReadAllText(Path.Combine(ServerFolder, "appsettings.json"))).RootElement
+                .GetProperty("Slideway").GetProperty("Rooms").GetProperty("ApplicationId").GetString()!;
+            using var player = new Net.RoomClient(new Net.RoomClientSettings { ApplicationId = applicationId, Server = new Net.ServerAddress("127.0.0.1", rooms) }, a => a());
+            player.Connect("eu", "1.3");
+            await Until(() => player.InLobby, "the player in the lobby");
+            using var elsewhere = new Net.RoomClient(new Net.RoomClientSettings { ApplicationId = applicationId, Server = new Net.ServerAddress("127.0.0.1", rooms) }, a => a());
+            elsewhere.Connect("us", "1.3");
+            await Until(() => elsewhere.LastDisconnectCause == Net.DisconnectCause.RegionNotServed, "the refusal of a region served elsewhere");
+            player.CreateRoom("Ops\nfake line", new Net.RoomOptions { MaxPlayers = 8 });
+            await Until(() => player.InRoom, "the player in the room");
+
+            var metrics = await plain.GetStringAsync(new Uri(http, "metrics"));
+            Assert.Contains("\nslideway_rooms_open 1\n", metrics, StringComparison.Ordinal);
+            Assert.Contains("\nslideway_rooms_players 1\n", metrics, StringComparison.Ordinal);
+            Assert.Matches(@"\nslideway_rooms_messages_received [1-9]", metrics);
+            Assert.Matches(@"\nslideway_rooms_bytes_sent [1-9]", metrics);
+            Assert.Contains("slideway_rooms_messages_received_per_second", metrics, StringComparison.Ordinal);
+            Assert.Contains("slideway_account_calls_total{call=\"register\",result=\"Success\"} 1", metrics, StringComparison.Ordinal);
+            Assert.Contains("slideway_account_calls_total{call=\"log-in\",result=\"PassError\"} 1", metrics, StringComparison.Ordinal);
+            Assert.Contains("slideway_account_call_duration_seconds_count{call=\"log-in\",result=\"PassError\"} 1", metrics, StringComparison.Ordinal);
+
+            player.LeaveRoom();
+            var created = await LineContaining(server, "created in region eu");
+            var closed = await LineContaining(server, "closed in region eu");
+            Assert.Contains("room 1 'Ops?fake line' created in region eu for version 1.3, up to 8 players", created, StringComparison.Ordinal);
+            Assert.Contains("room 1 'Ops?fake line' closed in region eu for version 1.3 after", closed, StringComparison.Ordinal);
+            Assert.EndsWith("and 1 players", closed.TrimEnd(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            await server.WaitForExitAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task Until(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"timed out waiting for {what}");
+            await Task.Delay(10);
+        }
+    }
+
+    private static async Task<string> LineContaining(Process server, string text)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(15));
+        while (true)
+        {
+            var line = await server.StandardOutput.ReadLineAsync(timeout.Token) ?? throw new InvalidOperationException("the server stopped before logging: " + text);
+            if (line.Contains(text, StringComparison.Ordinal))
+            {
+                return line;
+            }
         }
     }
 
@@ -129,13 +209,13 @@ public sealed class DedicatedServerTests
     }
 
     // The server's "Now listening on" lines and the room server's "listening" line tell the ports it was given.
-    private static async Task<(Uri Http, Uri Https, int Rooms)> ListeningAddresses(Process server)
+    private static async Task<(Uri Http, Uri? Https, int Rooms)> ListeningAddresses(Process server, bool tls = true)
     {
         Uri? http = null, https = null;
         int? rooms = null;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var seen = new List<string>();
-        while (http is null || https is null || rooms is null)
+        while (http is null || (tls && https is null) || rooms is null)
         {
             var line = await server.StandardOutput.ReadLineAsync(timeout.Token)
                 ?? throw new InvalidOperationException("server stopped: " + string.Join(" | ", seen) + await server.StandardError.ReadToEndAsync());

@@ -40,6 +40,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
+    /// <summary>The mixer group whose volume this source follows (<see cref="AudioSystem.SetGroupVolume"/>); "" is the default group.</summary>
+    public string Group { get; set; } = "";
+
     /// <summary>0 heard the same everywhere, 1 fully placed in the scene.</summary>
     public float SpatialBlend
     {

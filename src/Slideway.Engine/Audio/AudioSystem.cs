@@ -20,6 +20,8 @@ public sealed class AudioSystem : EngineSystem
     private bool _hostMixes;
     private bool _warnedNoListener;
     private float _volume = 1f;
+    private float _master = 1f;
+    private readonly Dictionary<string, float> _groupVolumes = new(StringComparer.Ordinal);
 
     public bool ListenerPaused { get; set; }
 
@@ -28,6 +30,18 @@ public sealed class AudioSystem : EngineSystem
         get => _volume;
         set => _volume = MathX.Clamp01(float.IsFinite(value) ? value : 0f);
     }
+
+    /// <summary>The player's volume for the whole game, 0 to 1, beside the listener's own (which loading and pausing turn down).</summary>
+    public float MasterVolume
+    {
+        get => _master;
+        set => _master = MathX.Clamp01(float.IsFinite(value) ? value : 0f);
+    }
+
+    /// <summary>Sets the volume, 0 to 1, of every source in <paramref name="group"/>; a group never set plays at 1.</summary>
+    public void SetGroupVolume(string group, float volume) => _groupVolumes[group] = MathX.Clamp01(float.IsFinite(volume) ? volume : 0f);
+
+    public float GroupVolume(string group) => _groupVolumes.GetValueOrDefault(group, 1f);
 
     public IReadOnlyList<AudioSource> Sources => _sources;
 
@@ -92,8 +106,9 @@ public sealed class AudioSystem : EngineSystem
                 continue; // nobody hears it, but it has played on
             }
             var (leftGain, rightGain) = Gains(source, listenerPosition, listenerRight);
-            leftGain *= _volume;
-            rightGain *= _volume;
+            var volume = _volume * _master * GroupVolume(source.Group);
+            leftGain *= volume;
+            rightGain *= volume;
             if (source.SpatialBlend > 0f)
             {
                 // a placed sound is heard from one point: fold a stereo clip to mono first

@@ -3,7 +3,7 @@ using Slideway.Engine.Runtime;
 
 namespace Slideway.Engine.Input;
 
-/// <summary>The window's size in pixels as the host last reported it (1280 x 720 without a window), and requests to change it.</summary>
+/// <summary>The window's size in pixels as the host last reported it (1280 x 720 without a window), the display's, and requests to change it.</summary>
 public static class Screen
 {
     private static InputState? State => GameRuntime.Current?.GetSystem<InputSystem>()?.State;
@@ -11,6 +11,11 @@ public static class Screen
     public static int Width => State?.WindowWidth ?? InputState.DefaultWindowWidth;
 
     public static int Height => State?.WindowHeight ?? InputState.DefaultWindowHeight;
+
+    /// <summary>The display's own size in pixels, whatever size the window has now.</summary>
+    public static int NativeWidth => GameRuntime.Current?.GetSystem<RenderWorld>()?.NativeWidth ?? InputState.DefaultWindowWidth;
+
+    public static int NativeHeight => GameRuntime.Current?.GetSystem<RenderWorld>()?.NativeHeight ?? InputState.DefaultWindowHeight;
 
     public static bool FullScreen => GameRuntime.Current?.GetSystem<RenderWorld>()?.FullScreen ?? false;
 

@@ -30,6 +30,11 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Whether the window fills the screen; its size is in <see cref="Screen"/>.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>The size of the display the window is on, as its host last reported it (the default window size without one).</summary>
+    public int NativeWidth { get; set; } = InputState.DefaultWindowWidth;
+
+    public int NativeHeight { get; set; } = InputState.DefaultWindowHeight;
+
     /// <summary>Set by a window host; without one, resolution requests take effect at once.</summary>
     public bool HasWindow { get; set; }
 

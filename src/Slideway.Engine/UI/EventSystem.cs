@@ -172,6 +172,7 @@ public sealed class EventSystem : EngineSystem
 
     protected internal override void ReadInput()
     {
+        CancelUnanswered = false;
         var state = State;
         if (state is null)
         {
@@ -311,6 +312,12 @@ public sealed class EventSystem : EngineSystem
         _hovered.AddRange(_hoverScratch);
     }
 
+    /// <summary>
+    /// True for the frame in which the back key (Escape, or the pad's East) was pressed with no back button
+    /// on screen to press: what a screen without one does then is its own choice.
+    /// </summary>
+    public bool CancelUnanswered { get; private set; }
+
     private void Keyboard(InputState state)
     {
         var navigation = Runtime.GetSystem<InputSystem>()!.Navigation;
@@ -333,7 +340,14 @@ public sealed class EventSystem : EngineSystem
         }
         if (navigation.WasPressed(NavigationAction.UiCancel))
         {
-            TopMostButton(b => b.IsCancel)?.Click();
+            if (TopMostButton(b => b.IsCancel) is { } back)
+            {
+                back.Click();
+            }
+            else
+            {
+                CancelUnanswered = true;
+            }
         }
         foreach (var (action, direction) in Moves)
         {

@@ -116,6 +116,29 @@ public static class UiFactory
         return slider;
     }
 
+    /// <summary>
+    /// A drop-down: the box (the dropdown's own image) with the chosen option in its "Label" and an arrow, and
+    /// its list ("List", hidden) hanging under it, one row per option.
+    /// </summary>
+    public static Dropdown CreateDropdown(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, IEnumerable<string> options, int value = 0)
+    {
+        var box = CreateImage(name, parent, anchor, position, size, ControlColor, ImageShape.RoundedRect);
+        var caption = CreateText("Label", box.Transform, UiAnchor.MiddleLeft, new Vector2(12f, 0f), new Vector2(size.X - 48f, size.Y), "", size.Y * 0.5f,
+            TextAlignment.MiddleLeft);
+        var arrow = CreateText("Arrow", box.Transform, UiAnchor.MiddleRight, new Vector2(-10f, 0f), new Vector2(24f, size.Y), "\u25BC", size.Y * 0.4f);
+        arrow.Color = AccentColor;
+        var list = CreateImage("List", box.Transform, UiAnchor.TopLeft, new Vector2(0f, size.Y), new Vector2(size.X, 0f), PanelColor, ImageShape.Rect);
+        list.GameObject.SetActive(false);
+        var dropdown = box.GameObject.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = box;
+        dropdown.CaptionText = caption;
+        dropdown.List = list.RectTransform;
+        dropdown.RowHeight = size.Y;
+        dropdown.SetOptions(options);
+        dropdown.SetValueWithoutNotify(value);
+        return dropdown;
+    }
+
     /// <summary>A field with its text (child "Text") and placeholder (child "Placeholder").</summary>
     public static InputField CreateInputField(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string placeholder,
         ContentType contentType = ContentType.Standard)

@@ -18,7 +18,7 @@ namespace Slideway.Game.Garage;
 /// seconds after its first frame it applies the whole look again every frame, so a look stored or published
 /// just as the car appears still lands. The catalogue uses the one-aspect operations for its previews.
 /// </summary>
-public sealed class TEMP_MODS : Behaviour
+public sealed partial class TEMP_MODS : Behaviour
 {
     /// <summary>The online scenes: a car in one of these follows the look its owner publishes in the room.</summary>
     public static readonly string[] inputstr =
@@ -157,6 +157,7 @@ public sealed class TEMP_MODS : Behaviour
 
     protected override void LateUpdate()
     {
+        ShowReadouts();
         COLOR = BodyPaint();
         SPOILER_MATERIAL = SpoilerPaint();
         if (GManager is not { IsAlive: true })

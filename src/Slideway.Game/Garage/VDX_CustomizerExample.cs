@@ -1,4 +1,8 @@
 using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
+using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
+using Slideway.Game.Profile;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Spawning;
 
@@ -7,7 +11,9 @@ namespace Slideway.Game.Garage;
 /// <summary>
 /// The customiser of the menu and of every driving scene, on the object named "VDX_CustomizerExample":
 /// it sets a car's performance stage from the car's stock values, mounts catalogue wheels on the player's
-/// car while the player browses them, and puts the stored look back when the customiser closes.
+/// car while the player browses them, and puts the stored look back when the customiser closes. In a
+/// driving scene it sets the player car's gearbox to the stored choice; on the drag strips the stored choice is
+/// neither applied nor overwritten.
 /// </summary>
 public sealed class VDX_CustomizerExample : Behaviour
 {
@@ -17,6 +23,72 @@ public sealed class VDX_CustomizerExample : Behaviour
     public const float Stage2TopSpeed = 50f;
     public const float Stage2Torque = 300f;
     public const float Stage2Brakes = 350f;
+
+    /// <summary>The drag scenes, where the gearbox is manual whatever the player chose.</summary>
+    public static readonly IReadOnlyList<string> inputstr = ["DRAGSTRIP_DAY_SP", "DRAGSTRIP_DAY_MP", "DRAGSTRIP_NIGHT_SP", "DRAGSTRIP_NIGHT_MP"];
+
+    public List<string> DragList = inputstr.ToList();
+
+    /// <summary>The manual gear-shift controls, shown exactly while the gearbox is manual (when the scene has them).</summary>
+    public GameObject? MANUAL_GEARBOX;
+
+    /// <summary>The automatic-gearbox toggle, when the scene has one.</summary>
+    public Toggle? GearBox;
+
+    private bool _automatic = true;
+    private VDX_CarController? _geared;
+
+    protected override void Start()
+    {
+        if (ActiveScene.IsMenu)
+        {
+            return;
+        }
+        // the drag strips keep the gearbox their race controller drives with; the stored choice is left alone there
+        if (DragList.Contains(ActiveScene.Name ?? ""))
+        {
+            return;
+        }
+        var automatic = GameRuntime.Current!.Store.GetInt(ProfileKeys.GearBoxStatus, 1) == 1;
+        GearBox?.SetIsOnWithoutNotify(automatic);
+        SetDRAGTransmission(automatic);
+    }
+
+    // the player's car comes after the scene (or is replaced): it takes the gearbox when it arrives
+    protected override void Update()
+    {
+        if (VDX_SceneManager.ActivePlayerVehicle is { } car && car != _geared && !ActiveScene.IsMenu && !DragList.Contains(ActiveScene.Name ?? ""))
+        {
+            Apply();
+        }
+    }
+
+    /// <summary>The gearbox toggle: automatic or manual, stored as the player's choice outside the menu and the drag strips.</summary>
+    public void SetTransmission(bool automatic)
+    {
+        SetDRAGTransmission(automatic);
+        if (!ActiveScene.IsMenu && !DragList.Contains(ActiveScene.Name ?? ""))
+        {
+            PlayerPreferences.setGearboxStatus(automatic);
+        }
+    }
+
+    /// <summary>The gearbox for this drive only, stored nowhere.</summary>
+    public void SetDRAGTransmission(bool automatic)
+    {
+        _automatic = automatic;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        MANUAL_GEARBOX?.SetActive(!_automatic);
+        if (VDX_SceneManager.ActivePlayerVehicle is { } car)
+        {
+            car.automaticGear = _automatic;
+            _geared = car;
+        }
+    }
 
     public void SET_ENGINE_STOCK(GameObject car)
     {

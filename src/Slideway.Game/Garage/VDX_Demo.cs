@@ -32,6 +32,9 @@ public sealed class VDX_Demo : Behaviour
 
     public List<string> PrefabNames = new(Roster.Keys);
 
+    /// <summary>The car to spawn instead of the chosen one (a replay's car), or null for the chosen car.</summary>
+    public string? vehicleKey;
+
     protected override void Start()
     {
         var driving = !ActiveScene.IsMenuOrTutorial;
@@ -49,7 +52,7 @@ public sealed class VDX_Demo : Behaviour
     private void SpawnChosenCar()
     {
         // the chosen car's number is found by its key alone, so only its own asset is built
-        selectedIndex = PrefabNames.IndexOf(Profile.PlayerPreferences.GetVehicleName() ?? "");
+        selectedIndex = PrefabNames.IndexOf(vehicleKey ?? Profile.PlayerPreferences.GetVehicleName() ?? "");
         if (selectedIndex < 0 || Resources.Load(PrefabNames[selectedIndex]) is not { } asset)
         {
             selectedIndex = -1;

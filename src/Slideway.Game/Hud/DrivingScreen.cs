@@ -56,6 +56,15 @@ public sealed class DrivingScreen : Behaviour
     /// <summary>Gas, brake, handbrake, gear buttons and the gear lever at the bottom right.</summary>
     public RectTransform Pedals { get; internal set; } = null!;
 
+    /// <summary>The visor's frame over the picture in the helmet view (hidden in the other views).</summary>
+    public GameObject HelmetOverlay { get; internal set; } = null!;
+
+    /// <summary>The wet film on the visor in the helmet view of a rainy scene.</summary>
+    public GameObject RainLens { get; internal set; } = null!;
+
+    /// <summary>The drops running down the visor, with the wet film.</summary>
+    public GameObject RainDrops { get; internal set; } = null!;
+
     /// <summary>
     /// The drag strip's race controller while the scene has one; the dashboard rates launches and shifts against
     /// it and uses the plain shift light without it. The controller sets it when it starts.

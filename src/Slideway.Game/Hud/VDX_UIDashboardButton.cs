@@ -1,6 +1,7 @@
 using System.Collections;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
@@ -12,7 +13,8 @@ namespace Slideway.Game.Hud;
 
 /// <summary>
 /// One button of the dashboard, acting on the player's car by its type: engine, driving aids, lamps and
-/// indicators, gears and the gear lever, slow motion, the recorder, flash, horn and siren. With no player
+/// indicators, gears and the gear lever, slow motion, the recorder, flash, horn and siren, and the low and
+/// high graphics levels. With no player
 /// car a press does nothing. On a drag strip a shift up is rated against the revs.
 /// </summary>
 public sealed class VDX_UIDashboardButton : Behaviour
@@ -53,6 +55,9 @@ public sealed class VDX_UIDashboardButton : Behaviour
     public static readonly Color AidOnColor = new(1f, 1f, 1f, 1f);
     public static readonly Color AidOffColor = new(0.25f, 0.25f, 0.25f, 1f);
     public static readonly Color LightsOnColor = new(0f, 1f, 0f, 1f);
+
+    /// <summary>A label on a bright tint reads dark, on the grey of an aid that is off light.</summary>
+    public static readonly Color DarkLabel = new(0.06f, 0.07f, 0.09f, 1f);
 
     public ButtonType _buttonType;
     public Scrollbar? gearSlider;
@@ -131,6 +136,12 @@ public sealed class VDX_UIDashboardButton : Behaviour
             case ButtonType.HazardLights:
                 car.indicatorsOn = car.indicatorsOn == IndicatorsOn.All ? IndicatorsOn.Off : IndicatorsOn.All;
                 break;
+            case ButtonType.Low:
+                SetQuality(RenderQuality.Low);
+                break;
+            case ButtonType.High:
+                SetQuality(RenderQuality.High);
+                break;
             case ButtonType.GearUp:
                 if (car.currentGear < car.totalGears - 1)
                 {
@@ -171,6 +182,14 @@ public sealed class VDX_UIDashboardButton : Behaviour
                 break;
         }
         Check();
+    }
+
+    private void SetQuality(RenderQuality quality)
+    {
+        if (GameObject.Runtime is { } runtime)
+        {
+            RenderWorld.Of(runtime).Quality = quality;
+        }
     }
 
     public void OnRelease()
@@ -217,10 +236,32 @@ public sealed class VDX_UIDashboardButton : Behaviour
         if (lit is { } on)
         {
             image.Color = on ? AidOnColor : AidOffColor;
+            Label(on ? DarkLabel : UiFactory.TextColor);
         }
         else if (_buttonType == ButtonType.Headlights)
         {
             image.Color = car.lowBeamHeadLightsOn || car.highBeamHeadLightsOn ? LightsOnColor : AidOnColor;
+            Label(DarkLabel);
+        }
+    }
+
+    private void Label(Color color)
+    {
+        if (GetComponentInChildren<Text>() is { } label)
+        {
+            label.Color = color;
+        }
+    }
+
+    private VDX_CarController? _checkedCar;
+
+    /// <summary>A car that arrives after the button (the scene's car spawns at its first frame) gets its tints at once.</summary>
+    protected override void LateUpdate()
+    {
+        if (_checkedCar != VDX_SceneManager.ActivePlayerVehicle)
+        {
+            _checkedCar = VDX_SceneManager.ActivePlayerVehicle;
+            Check();
         }
     }
 

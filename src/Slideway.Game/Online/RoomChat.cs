@@ -15,16 +15,25 @@ public static class RoomChat
 
     public const string NameColor = "#04A627";
 
-    /// <summary>What a typed line sends: trimmed and cut to <see cref="MaxLineLength"/>; empty when there is nothing to send.</summary>
+    /// <summary>
+    /// What a line holds once cleaned, as sent and as shown: on one line (a line break or other control
+    /// character from another machine could otherwise fake a line of its own), trimmed and cut to
+    /// <see cref="MaxLineLength"/>; empty when there is nothing to send.
+    /// </summary>
     public static string Outgoing(string typed)
     {
-        var line = typed.Trim();
+        var line = OneLine(typed).Trim();
         return line.Length > MaxLineLength ? line[..MaxLineLength] : line;
     }
 
-    /// <summary>A player's line as shown: their name in green, a colon, and the line exactly as they typed it.</summary>
+    /// <summary>A player's line as shown: their name in green, a colon, and the line as they typed it.</summary>
     public static string PlayerLine(string sender, string line) =>
-        $"\n <color={NameColor}>{RichText.Escape(sender)}</color>: {RichText.Escape(Outgoing(line))}";
+        $"\n <color={NameColor}>{RichText.Escape(OneLine(sender))}</color>: {RichText.Escape(Outgoing(line))}";
+
+    /// <summary>The line for the game's log: who said what, on one line.</summary>
+    public static string LogLine(string sender, string line) => $"chat: {OneLine(sender)}: {Outgoing(line)}";
+
+    private static string OneLine(string text) => string.Concat(text.Select(c => char.IsControl(c) ? ' ' : c));
 
     /// <summary>A line of this machine's own (the load countdown), shown after the sender in green.</summary>
     public static string ServerLine(string sender, string message) => $"\n <color={NameColor}>{RichText.Escape(sender)}</color> {RichText.Escape(message)}";

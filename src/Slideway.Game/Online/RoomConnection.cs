@@ -31,6 +31,7 @@ public static class RoomConnection
         {
             return null;
         }
+        Log.Info($"the room server is at {rooms.Host}:{rooms.Port}");
         var client = new RoomClient(new RoomClientSettings
         {
             ApplicationId = ServiceSettings.ApplicationId,

@@ -42,6 +42,7 @@ public sealed class bl_Lobby : Behaviour
     public bool Joining;
     public bl_LobbyUI? UI;
     public Text? VersionText;
+    public FriendListGUI? friendListScript;
     public AudioSource? CLICK_SOUND_AUDIO;
     public bool WaitForConnectToNew;
 
@@ -154,6 +155,7 @@ public sealed class bl_Lobby : Behaviour
         OffReason = "";
         GameVersion = version;
         ConnectAttempts++;
+        Log.Info($"connecting to the room server for region {ServerHost} as version {version}");
         _client.Connect(ServerHost, version);
     }
 
@@ -228,6 +230,10 @@ public sealed class bl_Lobby : Behaviour
             _client.Disconnect();
             return;
         }
+        if (friendListScript is not null)
+        {
+            friendListScript.changedServer = true;
+        }
         ServerHost = code;
         WaitForConnectToNew = false;
         CancelCall(nameof(Connect));
@@ -253,14 +259,8 @@ public sealed class bl_Lobby : Behaviour
 
     private void OnJoinedRoom()
     {
-        var client = _client!;
-        bool ready = client.IsMasterClient;
-        client.SetLocalPlayerProperties(new Dictionary<string, object?> { [RoomKeys.Ready] = ready ? RoomKeys.True : RoomKeys.False });
-        client.RaiseEvent(RoomKeys.PlayerJoinPre, new Dictionary<string, object?>
-        {
-            [RoomKeys.EventPlayerName] = client.NickName,
-            [RoomKeys.EventReady] = ready,
-        }, Net.Protocol.Receivers.All);
+        // the master counts as ready; the others say when they are
+        bl_PreScene.AnnounceReady(_client!, _client!.IsMasterClient);
         UI?.ShowQuickPlay(false);
         UI?.ChangeWindow(5);
     }

@@ -139,6 +139,7 @@ public sealed class bl_LobbyUI : Behaviour
         {
             ChangeWindow(0);
         }
+        Lobby.friendListScript?.OnJoinedLobby(Lobby);
         UpdateRoomList();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
@@ -80,11 +81,17 @@ public sealed class bl_PreScene : Behaviour
             return;
         }
         isReady = !isReady;
-        client.SetLocalPlayerProperties(new Dictionary<string, object?> { [RoomKeys.Ready] = isReady ? RoomKeys.True : RoomKeys.False });
+        AnnounceReady(client, isReady);
+    }
+
+    /// <summary>Writes the local player's ready flag and tells the room, so every pre-scene shows it at once.</summary>
+    public static void AnnounceReady(RoomClient client, bool ready)
+    {
+        client.SetLocalPlayerProperties(new Dictionary<string, object?> { [RoomKeys.Ready] = ready ? RoomKeys.True : RoomKeys.False });
         client.RaiseEvent(RoomKeys.PlayerJoinPre, new Dictionary<string, object?>
         {
             [RoomKeys.EventPlayerName] = client.NickName,
-            [RoomKeys.EventReady] = isReady,
+            [RoomKeys.EventReady] = ready,
         }, Net.Protocol.Receivers.All);
     }
 
@@ -196,7 +203,9 @@ public sealed class bl_PreScene : Behaviour
     {
         if (call.ViewId == RoomKeys.PreSceneViewId && call.Method == RoomKeys.AddChat && call.Args is [string line])
         {
-            AddLine(RoomChat.PlayerLine(call.Sender?.NickName ?? "?", line));
+            var sender = call.Sender?.NickName ?? "?";
+            AddLine(RoomChat.PlayerLine(sender, line));
+            Log.Info(RoomChat.LogLine(sender, line));
         }
     }
 

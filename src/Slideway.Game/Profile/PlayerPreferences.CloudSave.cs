@@ -48,13 +48,18 @@ public sealed partial class PlayerPreferences
     }
 
     /// <summary>Puts the player name into the known cloud copy and uploads it; only in the menu.</summary>
-    public static void saveUserName()
+    public static void saveUserName() => PatchHeadField(SaveStringHead.PlayerNameField, _playerName ?? "", "the player name");
+
+    /// <summary>Puts the plate into the known cloud copy and uploads it; only in the menu.</summary>
+    public static void savePlate() => PatchHeadField(SaveStringHead.PlateField, _vehPlate ?? "", "the plate");
+
+    private static void PatchHeadField(int field, string value, string what)
     {
-        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !ActiveScene.IsMenu || !CloudCopyTakesPatch("the player name"))
+        if (thisObj is null || string.IsNullOrEmpty(CURRENT_STRING) || !ActiveScene.IsMenu || !CloudCopyTakesPatch(what))
         {
             return;
         }
-        UploadPatched(SaveStringPatches.ReplaceField(CURRENT_STRING, SaveStringHead.PlayerNameField, _playerName ?? ""), "the player name");
+        UploadPatched(SaveStringPatches.ReplaceField(CURRENT_STRING, field, value), what);
     }
 
     /// <summary>

@@ -78,6 +78,8 @@ public sealed partial class PlayerPreferences
 
     public static void ChangeIntPreferences(string pref_id, int pref_value) => Store.SetInt(pref_id, pref_value);
 
+    public static void ChangeFloatPreferences(string pref_id, float pref_value) => Store.SetFloat(pref_id, pref_value);
+
     public static void ChangeStringPreferences(string pref_id, string pref_value) => Store.SetString(pref_id, pref_value);
 
     /// <summary>The car key of the chosen car; null when no car is chosen.</summary>

@@ -63,7 +63,6 @@ public sealed class LocalRewardedAds : IRewardedAds
         var why = WhyNotReady(placement);
         if (why.Length > 0)
         {
-            Log.Warning($"{RewardedAds.FailedLog}: {why}");
             resultCallback(new AdOutcome(ShowResult.Failed, why));
             return;
         }
@@ -71,10 +70,6 @@ public sealed class LocalRewardedAds : IRewardedAds
         _playing = PromoVideo.Play(outcome =>
         {
             _playing = null;
-            if (outcome.Result == ShowResult.Failed)
-            {
-                Log.Warning($"{RewardedAds.FailedLog}: {outcome.Reason}");
-            }
             Load();
             resultCallback(outcome);
         });
@@ -114,25 +109,18 @@ public sealed class LocalRewardedAds : IRewardedAds
         Log.Warning($"no rewarded video was given: {refusal ?? request.Error ?? "the answer held no video"}");
     }
 
-    private static bool HasFill(string json)
-    {
-        try
-        {
-            using var answer = JsonDocument.Parse(json);
-            return answer.RootElement.TryGetProperty("fill", out var fill) && fill.ValueKind == JsonValueKind.String && fill.GetString()!.Length > 0;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
+    private static bool HasFill(string json) => TextOf(json, "fill") is { Length: > 0 };
 
-    private static string? ReasonOf(string json)
+    private static string? ReasonOf(string json) => TextOf(json, "reason");
+
+    /// <summary>A text property of an answer's JSON object; null when the answer is no such object.</summary>
+    private static string? TextOf(string json, string property)
     {
         try
         {
             using var answer = JsonDocument.Parse(json);
-            return answer.RootElement.TryGetProperty("reason", out var reason) && reason.ValueKind == JsonValueKind.String ? reason.GetString() : null;
+            return answer.RootElement.ValueKind == JsonValueKind.Object && answer.RootElement.TryGetProperty(property, out var value)
+                && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
         }
         catch (JsonException)
         {

@@ -131,6 +131,9 @@ public sealed class PromoVideo : Behaviour
             UiFactory.CreateImage("ROAD_LINE", stage, UiAnchor.TopLeft, new Vector2(x, 590f), new Vector2(90f, 8f), shot.Light.WithAlpha(0.85f));
         }
         _car = CarSilhouette(stage, shot.CarKey);
+        // a shade under the words, so they read on snow and sky alike
+        UiFactory.CreateImage("CAPTION_SHADE", stage, UiAnchor.TopLeft, new Vector2(36f, 104f), new Vector2(820f, 200f), new Color(0f, 0f, 0f, 0.5f), ImageShape.RoundedRect);
+        UiFactory.CreateImage("LOGO_SHADE", stage, UiAnchor.BottomRight, new Vector2(-24f, -22f), new Vector2(300f, 76f), new Color(0f, 0f, 0f, 0.5f), ImageShape.RoundedRect);
 
         var title = UiFactory.CreateText("PLACE", stage, UiAnchor.TopLeft, new Vector2(60f, 120f), new Vector2(800f, 70f), shot.Place, 58f, TextAlignment.MiddleLeft);
         title.Bold = true;
@@ -139,7 +142,7 @@ public sealed class PromoVideo : Behaviour
         UiFactory.CreateText("CAR", stage, UiAnchor.TopLeft, new Vector2(60f, 195f), new Vector2(900f, 40f), carLine, 28f, TextAlignment.MiddleLeft);
         var line = UiFactory.CreateText("LINE", stage, UiAnchor.TopLeft, new Vector2(60f, 245f), new Vector2(900f, 40f), shot.Line, 26f, TextAlignment.MiddleLeft);
         line.Color = UiFactory.AccentColor;
-        var logo = UiFactory.CreateText("LOGO", stage, UiAnchor.BottomRight, new Vector2(-40f, -30f), new Vector2(400f, 60f), "SLIDEWAY", 44f, TextAlignment.MiddleRight);
+        var logo = UiFactory.CreateText("LOGO", stage, UiAnchor.BottomRight, new Vector2(-24f, -30f), new Vector2(300f, 60f), "SLIDEWAY", 44f);
         logo.Bold = true;
     }
 

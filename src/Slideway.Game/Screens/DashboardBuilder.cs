@@ -2,6 +2,7 @@ using System.Numerics;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
+using Slideway.Game.Garage;
 using Slideway.Game.Hud;
 using Slideway.Vehicles.Dashboard;
 
@@ -28,6 +29,8 @@ public static class DashboardBuilder
         face.CornerRadius = 18f;
         face.RaycastTarget = false;
         var t = face.Transform;
+        // the car's own read-outs and the garage find the scene's dashboard by this tag
+        face.GameObject.Tag = TEMP_MODS.DashboardTag;
         face.GameObject.AddComponent<VDX_DashboardInputs>();
         var display = face.GameObject.AddComponent<VDX_UIDashboardDisplay>();
 

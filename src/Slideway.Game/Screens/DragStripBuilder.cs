@@ -145,8 +145,8 @@ public static class DragStripBuilder
         drag.SP_RACE_DISTANCE = Line(finish.Transform, "SP_RACE_DISTANCE", new Vector2(0f, 88f), 20f);
         drag.SP_FINISH_PANEL = finish.GameObject;
 
-        // the drag button: a pill among the top buttons that carries the metres left during a run
-        var pill = UiFactory.CreateImage("DRAG_CONTROL_BTN", screen.TopButtons.Transform, UiAnchor.TopLeft, new Vector2(4f * 54f, 54f), new Vector2(102f, 48f),
+        // the drag button: a pill past the end of the top buttons' second row that carries the metres left during a run
+        var pill = UiFactory.CreateImage("DRAG_CONTROL_BTN", screen.TopButtons.Transform, UiAnchor.TopLeft, new Vector2(6f * 54f, 54f), new Vector2(102f, 48f),
             new Color(0.1f, 0.11f, 0.14f, 0.78f), ImageShape.RoundedRect);
         var button = pill.GameObject.AddComponent<Toggle>();
         button.TargetGraphic = pill;

@@ -6,7 +6,10 @@ using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Drag;
 using Slideway.Game.Hud;
+using Slideway.Game.Hud.Cameras;
+using Slideway.Game.Hud.Replays;
 using Slideway.Game.Online;
+using Slideway.Game.Profile;
 using Slideway.Game.Screens.Garage;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cameras;
@@ -39,9 +42,12 @@ public static class DrivingScene
         GameManagerObject.EnsurePresent();
         new GameObject("GAME_CONTROLLER").AddComponent<bl_GameController>();
         var (start, _) = MapOf(map.OnlineTwin, MapTraffic.FromStart);
-        LivingWorld.Lay(start.Parent!.GameObject, LayCamera());
+        var camera = LayCamera();
+        LivingWorld.Lay(start.Parent!.GameObject, camera);
         DrivingSceneGarage.AddCustomizer();
-        ScorePanelsBuilder.Build(DrivingScreenBuilder.Build());
+        var screen = DrivingScreenBuilder.Build();
+        MapView(start, screen, camera);
+        ScorePanelsBuilder.Build(screen);
     }
 
     private static (DrivingScreen Screen, GameObject MapRoot, TrafficSpawner? Traffic) LaySinglePlayer(string sceneName, MapTraffic traffic)
@@ -50,14 +56,19 @@ public static class DrivingScene
         var (start, spawner) = MapOf(sceneName, traffic);
         var camera = LayCamera();
         LivingWorld.Lay(start.Parent!.GameObject, camera);
-        DrivingSceneGarage.AddSinglePlayer(start);
+        // a replay waiting to be played drives its own car, whichever the player has chosen
+        DrivingSceneGarage.AddSinglePlayer(start).vehicleKey = ReplayShelf.Pending?.CarKey;
         var screen = DrivingScreenBuilder.Build();
+        MapView(start, screen, camera);
         if (DragScenes.IsSolo(sceneName))
         {
             DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
         }
         return (screen, start.Parent!.GameObject, spawner);
     }
+
+    private static void MapView(Transform start, DrivingScreen screen, GameObject camera) =>
+        MapViewBuilder.Build(start.Parent!.GetComponent<MapInfo>()!, screen, camera.GetComponent<Camera>()!);
 
     /// <summary>Whether a driving scene gets the map's traffic, and whether it drives from the scene's start.</summary>
     internal enum MapTraffic
@@ -75,17 +86,23 @@ public static class DrivingScene
     {
         var root = MapBuilders.Build(sceneName);
         MapTriggers.Arm(root);
-        var spawner = traffic == MapTraffic.None ? null : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart);
+        var spawner = traffic == MapTraffic.None
+            ? null
+            : TrafficSpawner.Lay(root.GetComponent<MapInfo>()!, startOn: traffic == MapTraffic.FromStart, density: DisplaySettings.TrafficShare);
         return (root.Transform.Find(MapObjects.StartPoint)!, spawner);
     }
 
-    /// <summary>The camera that follows the player's car, with the scene's one listener on it.</summary>
+    /// <summary>The camera that follows the player's car in its three views, with the scene's one listener on it.</summary>
     public static GameObject LayCamera()
     {
         var camera = new GameObject(MainCameraName) { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         camera.AddComponent<VDX_Camera>();
+        camera.AddComponent<VDX_CinematicCamera>().Enabled = false;
+        camera.AddComponent<HELMET_POV>();
+        camera.AddComponent<CameraViewSwitch>();
         camera.AddComponent<DrivingCameraLens>();
+        camera.AddComponent<GraphicsQuality>();
         camera.AddComponent<AudioListener>();
         camera.AddComponent<AUDIOLISTENER_MUTE>();
         camera.AddComponent<ArrivalSound>();

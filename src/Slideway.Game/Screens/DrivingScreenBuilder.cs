@@ -3,6 +3,7 @@ using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Hud;
+using Slideway.Game.Hud.Replays;
 using Slideway.Game.Menus;
 using Slideway.Vehicles.Cameras;
 using Slideway.Vehicles.Controls;
@@ -40,18 +41,24 @@ public static class DrivingScreenBuilder
         screen.Canvas = canvas;
         var root = canvas.Transform;
 
-        // the places come first, so every control is drawn over a panel that later fills one
+        // the visor lies under everything, then the places, so every control is drawn over a panel that fills one
+        (screen.HelmetOverlay, screen.RainLens, screen.RainDrops) = HelmetOverlay.Build(root);
         screen.EventPanelPlace = Place("EVENT_PANEL_PLACE", root, UiAnchor.TopCenter, new Vector2(0f, Edge), new Vector2(320f, 120f));
         screen.ScorePanelPlace = Place("SCORE_PANEL_PLACE", root, UiAnchor.TopLeft, new Vector2(Edge, 132f), new Vector2(330f, 170f));
         screen.DragHudPlace = Place("DRAG_HUD_PLACE", root, UiAnchor.Center, new Vector2(0f, -30f), new Vector2(560f, 240f));
         screen.MinimapPlace = Place("MINIMAP_PLACE", root, UiAnchor.TopRight, new Vector2(-24f, 100f), new Vector2(240f, 240f));
         screen.MinimapBorder = screen.MinimapPlace.GameObject.AddComponent<CanvasGroup>();
 
-        screen.TopButtons = TopButtons(root);
+        var tuning = TuningPanelBuilder.Build(root);
+        screen.TopButtons = TopButtons(root, tuning);
         screen.LightButtons = LightButtons(root);
         (screen.SteeringArrows, screen.SteeringWheelGroup) = Steering(root);
         screen.Pedals = Pedals(root);
         screen.Dashboard = DashboardBuilder.Build(root);
+        DashboardColorsBuilder.Build(root, screen.Dashboard, screen.TopButtons, screen.LightButtons, new Vector2(5f * Pitch, Pitch));
+        RadioBuilder.Build(root);
+        // the panel opens over every control of the screen
+        tuning.Transform.SiblingIndex = int.MaxValue;
 
         WalletScreens.CreateReadouts(root, UiAnchor.TopRight, new Vector2(-104f, 24f));
         PauseMenu.Build();
@@ -62,7 +69,7 @@ public static class DrivingScreenBuilder
     private static RectTransform Place(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
         UiFactory.CreateElement(name, parent, anchor, position, size);
 
-    private static RectTransform TopButtons(Transform root)
+    private static RectTransform TopButtons(Transform root, GameObject tuning)
     {
         var group = UiFactory.CreateElement("TOP_BUTTONS", root, UiAnchor.TopLeft, new Vector2(Edge, Edge), new Vector2(6f * Pitch, 2f * Pitch));
         (string Name, string Label, Type Type)[] firstRow =
@@ -73,6 +80,18 @@ public static class DrivingScreenBuilder
         (string Name, string Label, Type Type)[] secondRow = [("RECORD_BTN", "REC", Type.Record), ("REPLAY_BTN", "PLAY", Type.Replay), ("STOP_BTN", "STOP", Type.Neutral)];
         Row(group.Transform, firstRow, 0f);
         Row(group.Transform, secondRow, Pitch);
+        SmallButton("TUNING_BTN", group.Transform, UiAnchor.TopLeft, new Vector2(4f * Pitch, Pitch), "TUNE").OnClick.AddListener(() => tuning.SetActive(!tuning.ActiveSelf));
+        // past the end of the first row, clear of the buttons
+        var chip = UiFactory.CreateImage("RECORDING_LABEL", group.Transform, UiAnchor.TopLeft, new Vector2(6f * Pitch, 8f), new Vector2(120f, 32f),
+            new Color(0.05f, 0.06f, 0.08f, 0.85f), ImageShape.RoundedRect);
+        chip.RaycastTarget = false;
+        var label = UiFactory.CreateText("Label", chip.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(120f, 32f), "", 16f);
+        label.Bold = true;
+        label.Color = new Color(1f, 0.4f, 0.35f);
+        chip.GameObject.SetActive(false);
+        var link = group.GameObject.AddComponent<RecorderLink>();
+        link.recordingLabel = label;
+        link.recordingChip = chip.GameObject;
         var camera = SmallButton("CAMERA_BTN", group.Transform, UiAnchor.TopLeft, new Vector2(3f * Pitch, Pitch), "CAM");
         camera.OnClick.AddListener(() => VDX_Camera_Of()?.ChangeCamera());
         return group;
@@ -162,7 +181,8 @@ public static class DrivingScreenBuilder
         }
     }
 
-    private static Button SmallButton(string name, Transform parent, Vector2 anchor, Vector2 position, string label)
+    /// <summary>A small square button of the top rows, which the pad's navigation passes over.</summary>
+    internal static Button SmallButton(string name, Transform parent, Vector2 anchor, Vector2 position, string label)
     {
         var button = UiFactory.CreateButton(name, parent, anchor, position, new Vector2(Small, Small), label);
         ((Image)button.TargetGraphic!).Color = ButtonColor;

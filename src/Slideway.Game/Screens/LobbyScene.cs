@@ -21,7 +21,9 @@ public static class LobbyScene
     public static readonly Vector2 SideSize = new(300f, 560f);
     public static readonly Vector2 WidePosition = new(340f, 84f);
     public static readonly Vector2 WideSize = new(916f, 560f);
-    public static readonly Vector2 RoomsSize = new(916f, 360f);
+    public static readonly Vector2 RoomsSize = new(916f, 300f);
+    public static readonly Vector2 FriendsPosition = new(340f, 396f);
+    public static readonly Vector2 FriendsSize = new(916f, 248f);
 
     public static void Build(Scene scene)
     {
@@ -50,13 +52,16 @@ public static class LobbyScene
         ui.PreScene.UI = ui;
         ui.PreSceneWindow = PreSceneWindow.Build(canvas.Transform, ui.PreScene);
         ui.QuickPlayUI = Looking(canvas.Transform);
+        // on the lobby's object, which is always active, so it hears the lookups however its window is shown
+        lobby.friendListScript = lobbyObject.AddComponent<FriendListGUI>();
+        ui.FRIEND_LIST = FriendListWindow.Build(canvas.Transform, lobby.friendListScript, FriendsPosition, FriendsSize);
 
         var fadeCanvas = UiFactory.CreateCanvas("LOBBY_FADE_CANVAS", CoverScreen.SortOrder - 10);
         ui.FadeImage = UiFactory.CreateStretched("LOBBY_FADE", fadeCanvas.Transform).GameObject.AddComponent<Image>();
         ui.FadeImage.Color = Color.Black;
         ui.FadeImage.RaycastTarget = false;
         ui.FadeImage.GameObject.SetActive(false);
-        foreach (var window in new[] { ui.PlayerNameWindow, ui.MenuWindow, ui.SearchWindow, ui.HostRoomWindow, ui.SelectServerWindow, ui.PreSceneWindow })
+        foreach (var window in new[] { ui.PlayerNameWindow, ui.MenuWindow, ui.SearchWindow, ui.HostRoomWindow, ui.SelectServerWindow, ui.PreSceneWindow, ui.FRIEND_LIST })
         {
             window.SetActive(false);
         }
@@ -131,11 +136,11 @@ public static class LobbyScene
             UiFactory.CreateText($"LOBBY_ROOMS_HEAD_{text}", frame.Transform, UiAnchor.TopLeft, new Vector2(x, 76f), new Vector2(200f, 24f), text, 16f,
                 TextAlignment.MiddleLeft).Color = MenuWidgets.MutedText;
         }
-        var scroll = UiFactory.CreateScrollView("LOBBY_ROOM_SCROLL", frame.Transform, UiAnchor.TopLeft, new Vector2(12f, 104f), new Vector2(RoomsSize.X - 24f, 244f),
+        var scroll = UiFactory.CreateScrollView("LOBBY_ROOM_SCROLL", frame.Transform, UiAnchor.TopLeft, new Vector2(12f, 104f), new Vector2(RoomsSize.X - 24f, RoomsSize.Y - 116f),
             bl_LobbyUI.RowHeight);
         ui.RoomPanel = scroll.Content;
         ui.RoomInfoPrefab = RoomRow(RoomsSize.X - 40f);
-        ui.RoomListText = UiFactory.CreateText("LOBBY_ROOMS_EMPTY", frame.Transform, UiAnchor.TopLeft, new Vector2(24f, 190f), new Vector2(RoomsSize.X - 48f, 60f),
+        ui.RoomListText = UiFactory.CreateText("LOBBY_ROOMS_EMPTY", frame.Transform, UiAnchor.TopLeft, new Vector2(24f, 170f), new Vector2(RoomsSize.X - 48f, 60f),
             "", 20f);
         ui.RoomListText.Color = MenuWidgets.MutedText;
         ui.RoomListText.RaycastTarget = false;
@@ -174,10 +179,9 @@ public static class LobbyScene
         (ui.LEFT_ARROW_HOST_ROOM, ui.RIGHT_ARROW_HOST_ROOM) = (left, right);
         ui.TimeText = Stepper(frame.Transform, "TIME", 260f, "LOBBY_TIME_LEFT", "LOBBY_TIME_RIGHT", ui.ChangerTime, out _, out _);
         ui.MaxPlayersText = Stepper(frame.Transform, "PLAYERS", 350f, "LOBBY_PLAYERS_LEFT", "LOBBY_PLAYERS_RIGHT", ui.ChangeMaxPlayer, out _, out _);
-        var rounds = UiFactory.CreateToggle("LOBBY_ROUNDS_TOGGLE", frame.Transform, UiAnchor.TopLeft, new Vector2(220f, 440f), "Rounds", height: 36f);
+        var rounds = UiFactory.CreateToggle("LOBBY_ROUNDS_TOGGLE", frame.Transform, UiAnchor.TopLeft, new Vector2(220f, 440f), "Rounds played one after another", height: 36f);
         rounds.IsOn = false;
         rounds.OnValueChanged.AddListener(lobby.GamePerRound);
-        Label(frame.Transform, "ROUNDS", 442f);
         MenuStyle.PrimaryButton("LOBBY_CREATE_BTN", frame.Transform, UiAnchor.BottomRight, new Vector2(-24f, -20f), new Vector2(240f, 56f), "CREATE",
             () => lobby.CreateRoom(ui.RoomNameInput));
         return frame.GameObject;

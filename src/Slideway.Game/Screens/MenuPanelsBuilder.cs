@@ -38,6 +38,8 @@ public static class MenuPanelsBuilder
         anims.PavementOverlays.Add(layout.Tutorial.AddComponent<CanvasGroup>());
         var garage = GaragePanelsBuilder.Build(root, handler, orbit);
         Settings(root, handler);
+        // the tutorial's hints and the pavement step back behind the settings like behind every other panel
+        anims.OtherPanels.Add(handler.SETTINGS_TAB!);
         DrivePanelsBuilder.Build(root, handler, anims, animator, layout);
 
         var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
@@ -100,12 +102,13 @@ public static class MenuPanelsBuilder
     private static void Settings(Transform root, MENU_HANDLER handler)
     {
         var tab = MenuWidgets.Frame("SETTINGS_TAB", root, UiAnchor.TopCenter, CentreFramePosition, CentreFrameSize, "SETTINGS", null, null);
-        MenuWidgets.Caption(tab.Transform, CentreFrameSize.X, "Graphics quality, driving controls, speed units and sound.");
-        tab.GameObject.SetActive(false);
         handler.SETTINGS_TAB = tab.GameObject;
         var buttons = UiFactory.CreateStretched("SETTINGS_BUTTONS", root);
-        UiFactory.CreateButton("SETTINGS_BACK_BTN", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(200f, 72f), "BACK", handler.SETTINGS_OFF)
-            .IsCancel = true;
+        var back = UiFactory.CreateButton("SETTINGS_BACK_BTN", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(200f, 72f), "BACK",
+            handler.SETTINGS_OFF);
+        back.IsCancel = true;
+        SettingsScreenBuilder.Build(tab.Transform, CentreFrameSize.X, back);
+        tab.GameObject.SetActive(false);
         buttons.GameObject.SetActive(false);
         handler.SETTINGS_BUTTONS = buttons.GameObject;
     }

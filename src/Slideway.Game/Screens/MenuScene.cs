@@ -41,12 +41,12 @@ public static class MenuScene
         canvas.ArrowsStartNavigation = true;
 
         var panels = UiFactory.CreateStretched("MENU_PANELS", canvas.Transform);
-        var rewardOffer = new GameObject("VIDEO_ADS_REWARD", panels.Transform);
-        rewardOffer.AddComponent<RectTransform>();
-        rewardOffer.SetActive(false);
         // the pavement view: the logo goes with its buttons, so the garage has the top corner to itself
         var buttons = UiFactory.CreateStretched("MENU_BUTTONS", canvas.Transform);
         MenuStyle.Logo(buttons.Transform, "MENU_LOGO", UiAnchor.TopLeft, new Vector2(36f, 24f), 44f).Alignment = TextAlignment.MiddleLeft;
+        // the reward offer belongs to the pavement and leaves with its buttons
+        var rewardOffer = UiFactory.CreateStretched("VIDEO_ADS_REWARD", buttons.Transform).GameObject;
+        rewardOffer.SetActive(false);
 
         var loading = LoadingScreen.Build();
         var chooser = MapChooserPanel.Build(canvas.Transform, loading, camera);
@@ -61,6 +61,8 @@ public static class MenuScene
 
         var layout = new MenuLayout(profile.GameObject, profile, camera, muter, canvas, panels.Transform, buttons.Transform, tutorial, rewardOffer, chooser, highway, loading);
         PlaceMenuPanels(layout);
+        RewardOfferBuilder.Build(rewardOffer, profile.GameObject.GetComponent<PlayerStatsManager>()!);
+        MenuNoticesBuilder.Build();
         BuildIntro(rewardOffer);
         return layout;
     }
@@ -91,6 +93,7 @@ public static class MenuScene
         intro.INTRO_COVER = cover;
         intro.VIDEO_ADS_REWARD = rewardOffer;
         intro.INTRO_ENGINE = Sound("INTRO_ENGINE", MenuSounds.IntroEngine, loop: false);
+        intro.INTRO_ENGINE.Group = SoundSettings.EngineGroup;
         intro.MENU_MUSIC = Sound("MENU_MUSIC", MenuSounds.MenuMusic, loop: true);
     }
 

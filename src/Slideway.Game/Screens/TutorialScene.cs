@@ -125,12 +125,12 @@ public static class TutorialScene
         var canvas = UiFactory.CreateCanvas("TUTORIAL_CANVAS", 50);
         var root = UiFactory.CreateStretched("TUTORIAL", canvas.Transform).GameObject;
         root.SetActive(false);
-        var tips = Line(canvas.Transform, "TUTORIAL_TIPS", new Vector2(0f, 24f), "Drive along the road and get a feel for the car.", active: false);
-        var quest = Line(root.Transform, "TUTORIAL_QUEST", new Vector2(0f, 84f), "FOLLOW THE ROAD", active: true);
-        var fifth = Line(root.Transform, "FIFTH_LINE", new Vector2(0f, 84f), "Well driven. Your garage is waiting.", active: false);
-        var sixth = Line(root.Transform, "SIXTH_LINE", new Vector2(0f, 84f), "Every drift, near miss and race pays money for new cars and parts.", active: false);
-        var seventh = Line(root.Transform, "SEVENTH_LINE", new Vector2(0f, 84f), "Here is a car to start your collection.", active: false);
-        var warning = Line(root.Transform, "MINIMAP_WARNING", new Vector2(0f, 140f), "The map opens once the tutorial is over.", active: false);
+        var tips = Line(canvas.Transform, "TUTORIAL_TIPS", new Vector2(0f, 124f), "Drive along the road and get a feel for the car.", active: false);
+        var quest = Line(root.Transform, "TUTORIAL_QUEST", new Vector2(0f, 196f), "FOLLOW THE ROAD", active: true);
+        var fifth = Line(root.Transform, "FIFTH_LINE", new Vector2(0f, 196f), "Well driven. Your garage is waiting.", active: false);
+        var sixth = Line(root.Transform, "SIXTH_LINE", new Vector2(0f, 196f), "Every drift, near miss and race pays money for new cars and parts.", active: false);
+        var seventh = Line(root.Transform, "SEVENTH_LINE", new Vector2(0f, 196f), "Here is a car to start your collection.", active: false);
+        var warning = Line(root.Transform, "MINIMAP_WARNING", new Vector2(0f, 268f), "The map opens once the tutorial is over.", active: false);
 
         var card = UiFactory.CreateImage("GIFT_CAR", root.Transform, UiAnchor.BottomCenter, new Vector2(0f, -150f), new Vector2(420f, 90f), MenuStyle.Panel,
             ImageShape.RoundedRect);
@@ -144,9 +144,10 @@ public static class TutorialScene
         return new TutorialTexts(root, tips, quest, fifth, sixth, seventh, warning, card.GameObject, arrow.GameObject, claim);
     }
 
+    /// <summary>A line of the tutorial between the driving screen's top buttons and the minimap, wrapped onto two rows when long.</summary>
     private static GameObject Line(Transform parent, string name, Vector2 position, string content, bool active)
     {
-        var text = UiFactory.CreateText(name, parent, UiAnchor.TopCenter, position, new Vector2(1100f, 50f), content, 32f);
+        var text = UiFactory.CreateText(name, parent, UiAnchor.TopCenter, position, new Vector2(700f, 72f), content, 28f);
         text.Bold = true;
         text.GameObject.SetActive(active);
         return text.GameObject;

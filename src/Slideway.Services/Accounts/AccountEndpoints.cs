@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -10,7 +11,7 @@ namespace Slideway.Services.Accounts;
 /// The account calls over HTTP. Regular results (including "UserError" and "PassError" of a log-in) answer
 /// 200; refusals answer "Error" with a status that says why; a storage fault answers 500 and one log line.
 /// </summary>
-public sealed class AccountEndpoints(AccountService accounts, ILogger<AccountEndpoints> log)
+public sealed class AccountEndpoints(AccountService accounts, AccountMetrics metrics, ILogger<AccountEndpoints> log)
 {
     public void Map(IEndpointRouteBuilder routes)
     {
@@ -37,6 +38,7 @@ public sealed class AccountEndpoints(AccountService accounts, ILogger<AccountEnd
     private async Task<IResult> Answer(string call, Func<Task<AccountOutcome>> run)
     {
         AccountOutcome outcome;
+        long started = Stopwatch.GetTimestamp();
         try
         {
             outcome = await run();
@@ -44,8 +46,10 @@ public sealed class AccountEndpoints(AccountService accounts, ILogger<AccountEnd
         catch (DbException e)
         {
             log.LogError("Account {Call} failed: storage fault {Kind}: {Cause}", call, e.GetType().Name, e.Message);
+            metrics.Record(call, AccountResults.Error, Stopwatch.GetElapsedTime(started));
             return Results.Json(new AccountMessages.Reply(AccountResults.Error), statusCode: StatusCodes.Status500InternalServerError);
         }
+        metrics.Record(call, outcome.Result, Stopwatch.GetElapsedTime(started));
         return Results.Json(new AccountMessages.Reply(outcome.Result, outcome.Data, outcome.Token), statusCode: outcome.Refusal switch
         {
             AccountRefusal.None => StatusCodes.Status200OK,

@@ -102,6 +102,7 @@ public static class SlidewayServices
             new AddressThrottle(accounts.MaxFailedLoginsPerAddress, TimeSpan.FromSeconds(accounts.FailedLoginWindowSeconds), options.Clock),
             new AddressThrottle(accounts.MaxRegistrationsPerAddress, TimeSpan.FromSeconds(accounts.RegistrationWindowSeconds), options.Clock)));
         services.AddSingleton<AccountService>();
+        services.AddSingleton<AccountMetrics>();
         services.AddSingleton<AccountEndpoints>();
         services.AddSingleton<SpreadsheetEndpoint>();
         services.AddHostedService<AccountStorageStartup>();
@@ -161,7 +162,11 @@ public static class SlidewayServices
     }
 
     private static Task WriteHealth(HttpContext context, HealthReport report) =>
-        context.Response.WriteAsJsonAsync(new Health(ServiceName, report.Status.ToString()), JsonSerializerOptions.Web);
+        context.Response.WriteAsJsonAsync(new Health(ServiceName, report.Status.ToString(),
+            report.Entries.ToDictionary(e => e.Key, e => new HealthPart(e.Value.Status.ToString(), e.Value.Description ?? ""))), JsonSerializerOptions.Web);
 
-    private sealed record Health(string Service, string Status);
+    /// <summary>The whole answer and each part's (the accounts' storage, and in the dedicated server the rooms).</summary>
+    private sealed record Health(string Service, string Status, IReadOnlyDictionary<string, HealthPart>? Checks = null);
+
+    private sealed record HealthPart(string Status, string Description);
 }

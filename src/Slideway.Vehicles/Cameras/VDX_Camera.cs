@@ -11,7 +11,9 @@ namespace Slideway.Vehicles.Cameras;
 /// <summary>
 /// The vehicle camera: follows its target car (the player's car unless told otherwise) from behind,
 /// pulling back and widening its field of view as the speed rises so speed reads on screen, and
-/// swinging round smoothly after the car turns. It moves its own transform and publishes
+/// swinging round smoothly after the car turns; or from the driver's eyes; or, in the cinematic view, left to
+/// that view's own component, which already looks back. The camera button and its key step through the
+/// views, and looking back turns the chase and helmet views round to show what is behind the car. It moves its own transform and publishes
 /// <see cref="FieldOfView"/> for the renderer.
 /// </summary>
 public sealed class VDX_Camera : Behaviour
@@ -26,7 +28,7 @@ public sealed class VDX_Camera : Behaviour
 
     public float TPSMinimumFOV = 55f;
     public float TPSMaximumFOV = 72f;
-    public float HoodFOV = 65f;
+    public float HelmetFOV = 70f;
 
     /// <summary>Speed in km/h at which the distance and the field of view reach their maximum.</summary>
     public float speedForFullEffect = 250f;
@@ -70,7 +72,29 @@ public sealed class VDX_Camera : Behaviour
         _placed = false;
     }
 
-    public void ChangeCamera() => cameraMode = cameraMode == VDX_CameraMode.TPS ? VDX_CameraMode.Hood : VDX_CameraMode.TPS;
+    /// <summary>Raised when the view changes, for the views' own components and overlays.</summary>
+    public event Action<VDX_CameraMode>? ModeChanged;
+
+    /// <summary>Held by an on-screen button: look back as while the look-back key is down.</summary>
+    public bool lookBack;
+
+    /// <summary>The camera shows what is behind the car this frame.</summary>
+    public bool LookingBack => lookBack || VehicleControls.GetAction(VehicleAction.LookBack) > 0.5f;
+
+    /// <summary>The next view: chase, helmet, cinematic, then chase again.</summary>
+    public void ChangeCamera() => SetMode(cameraMode switch
+    {
+        VDX_CameraMode.TPS => VDX_CameraMode.Helmet,
+        VDX_CameraMode.Helmet => VDX_CameraMode.Cinematic,
+        _ => VDX_CameraMode.TPS,
+    });
+
+    public void SetMode(VDX_CameraMode mode)
+    {
+        cameraMode = mode;
+        _placed = false;
+        ModeChanged?.Invoke(mode);
+    }
 
     protected override void Update()
     {
@@ -89,11 +113,19 @@ public sealed class VDX_Camera : Behaviour
         }
         var carTransform = car.Transform;
         var speedShare = Math.Clamp(car.speed / MathF.Max(speedForFullEffect, 1f), 0f, 1f);
-        if (cameraMode == VDX_CameraMode.Hood)
+        var back = LookingBack;
+        if (cameraMode == VDX_CameraMode.Helmet)
         {
-            Transform.Position = carTransform.TransformPoint(new Vector3(0f, 1.1f, 0.4f));
-            Transform.Rotation = carTransform.Rotation;
-            FieldOfView = HoodFOV + 5f * speedShare;
+            // the driver's own eyes, turned round over the shoulder to look back
+            Transform.Position = carTransform.TransformPoint(car.driverEyePoint);
+            Transform.Rotation = back ? carTransform.Rotation * Rotations.Euler(0f, 180f, 0f) : carTransform.Rotation;
+            FieldOfView = HelmetFOV + 5f * speedShare;
+            return;
+        }
+        if (cameraMode == VDX_CameraMode.Cinematic)
+        {
+            // the cinematic view looks back at the car already, the road behind it in the picture
+            _placed = false;
             return;
         }
 
@@ -105,10 +137,12 @@ public sealed class VDX_Camera : Behaviour
             carYaw = _yaw;
         }
         _yaw = _placed ? MathX.LerpAngle(_yaw, carYaw, rotationDamping * Time.DeltaTime) : carYaw;
-        _placed = true;
+        _placed = !back;
+        // looking back, the chase view sits as far ahead of the car, facing it and the road behind
+        var viewYaw = back ? carYaw + 180f : _yaw;
 
         var distance = TPSDistance * (1f + TPSDistanceGrowth * speedShare);
-        var behind = Vector3.Transform(-Vector3.UnitZ, Rotations.Euler(0f, _yaw, 0f));
+        var behind = Vector3.Transform(-Vector3.UnitZ, Rotations.Euler(0f, viewYaw, 0f));
         var focus = carTransform.Position + Vector3.UnitY * (TPSHeight * 0.5f);
         Transform.Position = carTransform.Position + behind * distance + Vector3.UnitY * TPSHeight;
         Transform.Rotation = Rotations.LookRotation(focus - Transform.Position, Vector3.UnitY);

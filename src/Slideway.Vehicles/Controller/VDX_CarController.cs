@@ -170,6 +170,9 @@ public sealed partial class VDX_CarController : Behaviour
     public bool highBeamHeadLightsOn;
     public IndicatorsOn indicatorsOn;
     public bool useHorn;
+
+    /// <summary>Where the driver's eyes are, in the car's own space: the helmet view looks from here. The car asset sets it.</summary>
+    public Vector3 driverEyePoint = new(-0.38f, 1.15f, 0.1f);
     public bool useSiren;
 
     /// <summary>Colour of the headlights (RGBA 0 to 1); the lamps and the renderer read it.</summary>

@@ -120,6 +120,25 @@ public class AudioMixTests
     }
 
     [Fact]
+    public void The_master_volume_scales_everything_and_a_groups_volume_only_its_own_sources()
+    {
+        using var scene = new Scene();
+        scene.Source.Group = "Engine";
+        scene.Source.Volume = 0.5f;
+        var radio = scene.Add("RADIO", Steady(0.2f, 10_000));
+        radio.Group = "Radio";
+        scene.System.MasterVolume = 0.5f;
+        scene.System.SetGroupVolume("Radio", 0.25f);
+
+        // the engine at 0.5 x 0.5, the radio at 0.2 x 0.5 x 0.25
+        Assert.Equal(0.25f + 0.025f, scene.Mix().Left, 4);
+        scene.System.SetGroupVolume("Engine", 0f);
+        Assert.Equal(0.025f, scene.Mix().Left, 4);
+        scene.System.MasterVolume = float.NaN;
+        Assert.Equal(0f, scene.Mix().Left, 4);
+    }
+
+    [Fact]
     public void Pitch_plays_faster_and_a_clip_that_does_not_loop_ends()
     {
         using var scene = new Scene();

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using Slideway.App;
+using Slideway.Game.Hud.Replays;
 
 namespace Slideway.Game.Tests.App;
 
@@ -14,6 +16,7 @@ public class GameExecutableTests
     [InlineData("--ports 0", "--ports needs HTTP,UDP port numbers")]
     [InlineData("--ports 0,70000", "--ports needs HTTP,UDP port numbers")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--replay a.replay --scene CITY", "--replay plays in its recording's own map")]
     public void Bad_options_are_refused_with_the_reason(string line, string reason)
     {
         Assert.Null(GameOptions.Parse(line.Split(' '), out var error));
@@ -44,6 +47,34 @@ public class GameExecutableTests
         try
         {
             var (code, error) = RunGame(arguments.Replace("{data}", data.FullName, StringComparison.Ordinal));
+            Assert.Equal(exitCode, code);
+            Assert.Contains(stderr, error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>A recording to hand the executable: whole, cut short, or not a recording at all.</summary>
+    [Theory]
+    [InlineData("whole", 0, "")]
+    [InlineData("cut", 2, "cannot be played: it is damaged or cut off")]
+    [InlineData("text", 2, "cannot be played: it is not a Slideway recording")]
+    [InlineData("missing", 2, "cannot be played")]
+    public void The_executable_plays_a_recording_and_refuses_a_damaged_one(string kind, int exitCode, string stderr)
+    {
+        var data = Directory.CreateTempSubdirectory("slideway-test-");
+        try
+        {
+            var file = Path.Combine(data.FullName, "drive.replay");
+            var frames = Enumerable.Repeat(new RecordedFrame(default, new PlayerTransform(new Vector3(0f, 0.5f, 0f), Quaternion.Identity), default), 100).ToArray();
+            var bytes = ReplayFile.ToBytes(new Recording("CITY", Catalogue.Roster.KeyAt(0), 0.02f, frames));
+            if (kind != "missing")
+            {
+                File.WriteAllBytes(file, kind switch { "cut" => bytes[..^40], "text" => "not a drive"u8.ToArray(), _ => bytes });
+            }
+            var (code, error) = RunGame($"--headless --offline --seconds 0.5 --data-dir {data.FullName} --replay {file}");
             Assert.Equal(exitCode, code);
             Assert.Contains(stderr, error, StringComparison.Ordinal);
         }

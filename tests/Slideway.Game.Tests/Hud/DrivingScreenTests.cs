@@ -17,13 +17,9 @@ public class DrivingScreenTests
 
     [Theory]
     [MemberData(nameof(DrivingScenes))]
-    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_scores_in_their_place(string sceneName)
+    public void Every_kind_of_driving_scene_lays_the_one_driving_screen_with_its_scores_and_minimap_in_their_places(string sceneName)
     {
-        using var game = new CatalogueGame();
-        game.Boot();
-        game.Host.Scenes.Load(sceneName);
-        game.RunUntilScene(sceneName);
-        game.Host.RunSeconds(0.5f);
+        using var game = DrivingGame.In(sceneName);
 
         var screen = DrivingScreen.Current;
         Assert.NotNull(screen);
@@ -32,7 +28,9 @@ public class DrivingScreenTests
         var highway = SceneCatalogue.Highways.Any(h => h.SceneName == sceneName);
         Assert.Equal(highway, screen.ScorePanelPlace.Transform.ChildCount == 0);
         Assert.Equal(highway, screen.EventPanelPlace.Transform.Children.Any(c => c.GameObject.ActiveSelf));
-        Assert.All(new[] { screen.MinimapPlace, screen.DragHudPlace }, place => Assert.Equal(0, place.Transform.ChildCount));
+        Assert.Equal(0, screen.DragHudPlace.Transform.ChildCount);
+        // the first-run drive shows its own film minimap; every other driving scene fills the place with its minimap
+        Assert.Equal(sceneName == SceneCatalogue.Tutorial ? [] : new[] { "MINIMAP_FRAME" }, screen.MinimapPlace.Transform.Children.Select(c => c.Name));
         Assert.True(CatalogueGame.Shown("DASHBOARD") && CatalogueGame.Shown("PAUSE_TOGGLE") && CatalogueGame.Shown("GAS_PEDAL"));
         Assert.Empty(game.Errors);
     }
@@ -40,16 +38,20 @@ public class DrivingScreenTests
     [Fact]
     public void The_screen_goes_with_its_scene_and_a_button_acts_on_the_player_car()
     {
-        using var game = new CatalogueGame();
-        game.Boot();
-        game.Host.Scenes.Load(SceneCatalogue.MapByNumber(6)!.BuildIndex);
-        game.RunUntilScene("RACETRACK_A_SP");
-        game.Host.RunSeconds(0.5f);
+        using var game = DrivingGame.In("RACETRACK_A_SP");
         var car = VDX_SceneManager.ActivePlayerVehicle!;
         var abs = car.ABS;
+        // the car's own gauges in its cabin read the same speed as the dashboard
+        Assert.Equal(game.Find<Engine.UI.Text>("KMH_LABEL").Content, car.GetComponent<Game.Garage.TEMP_MODS>()!.KMH_DISPLAY!.Content);
+
+        // the car came after the buttons: they took its aids' tints once it was there, their labels readable on them
+        var absButton = game.Object("ABS_BTN");
+        Assert.Equal(abs ? VDX_UIDashboardButton.AidOnColor : VDX_UIDashboardButton.AidOffColor, absButton.GetComponent<Engine.UI.Image>()!.Color);
+        Assert.Equal(abs ? VDX_UIDashboardButton.DarkLabel : Engine.UI.UiFactory.TextColor, absButton.GetComponentInChildren<Engine.UI.Text>()!.Color);
 
         game.Click("ABS_BTN");
         Assert.Equal(!abs, car.ABS);
+        Assert.Equal(abs ? VDX_UIDashboardButton.AidOffColor : VDX_UIDashboardButton.AidOnColor, absButton.GetComponent<Engine.UI.Image>()!.Color);
 
         game.PauseAndLeaveForTheMenu();
         Assert.Null(DrivingScreen.Current);

@@ -15,8 +15,10 @@ internal sealed class MenuGame : IDisposable
     public const float FrameTime = 0.02f;
     public const string MenuCanvas = "MENU_CANVAS";
 
-    public MenuGame(bool returningPlayer = false)
+    /// <param name="store">A profile carried over from an earlier run (a restart); a fresh one when null.</param>
+    public MenuGame(bool returningPlayer = false, KeyValueStore? store = null)
     {
+        Store = store ?? new MemoryKeyValueStore();
         if (returningPlayer)
         {
             Store.SetInt(PlayerPreferencesID.OLD_ACCOUNT, 1);
@@ -29,7 +31,7 @@ internal sealed class MenuGame : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public KeyValueStore Store { get; } = new MemoryKeyValueStore();
+    public KeyValueStore Store { get; }
 
     public UiDriver Ui { get; }
 

@@ -6,6 +6,7 @@ using Slideway.Engine.Storage;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Online;
+using Slideway.Game.Profile;
 using Slideway.Game.Screens;
 using Slideway.Game.Screens.Cars;
 using Slideway.Net;
@@ -21,8 +22,14 @@ internal sealed class LobbyGame : IDisposable
 {
     public const float FrameTime = 0.02f;
 
-    public LobbyGame(ServerAddress? rooms, Func<Action<Action>, RoomClient>? clientFor = null)
+    /// <param name="signedInAs">An account the profile holds, as after a sign-in on an earlier run.</param>
+    public LobbyGame(ServerAddress? rooms, Func<Action<Action>, RoomClient>? clientFor = null, string? signedInAs = null)
     {
+        if (signedInAs is not null)
+        {
+            Store.SetString(ProfileKeys.Username, signedInAs);
+            Store.SetString(ProfileKeys.Password, PasswordProtector.For(Store).Protect("pw"));
+        }
         CarAssets.Register();
         Host = new HeadlessHost(GameScenes.BuildList, Store, FrameTime, offline: true, logSink: (level, message) => Logged.Add((level, message)));
         Ui = new UiDriver(Host.Runtime);

@@ -83,6 +83,11 @@ public sealed class PreSceneTests : IDisposable
         Assert.All(runs, r => Assert.Equal(20f, r.Size));
         Assert.Equal(2, runs.Select(r => r.Color).Distinct().Count());
 
+        // a line break from another machine stays inside its line: no fake line of the server's
+        _guest.Client.CallRemote(RoomKeys.PreSceneViewId, RoomKeys.AddChat, Slideway.Net.Protocol.Receivers.All, "hi\n Server | Creating room...");
+        LobbyGame.Until(() => _host.PreScene.ChatText!.Content.Contains("hi ", StringComparison.Ordinal), "the broken line at the host", _host, _guest);
+        Assert.EndsWith("\n Bee: hi  Server | Creating room...", RichText.Strip(_host.PreScene.ChatText!.Content), StringComparison.Ordinal);
+
         Say(_host, new string('x', 300));
         LobbyGame.Until(() => _guest.PreScene.ChatText!.Content.Contains("xxx", StringComparison.Ordinal), "the long line at the guest", _host, _guest);
         Assert.EndsWith(": " + new string('x', RoomChat.MaxLineLength), _guest.PreScene.ChatText!.Content, StringComparison.Ordinal);

@@ -38,10 +38,14 @@ internal sealed class AdGame : IDisposable
 
     public List<string> Logged { get; } = new();
 
-    /// <summary>Frames with a short pause between them, since the services answer in real time, until the condition holds.</summary>
-    public bool Pump(Func<bool> done, int maxFrames = 1000)
+    /// <summary>
+    /// Frames with a short pause between them, since the services answer in real time, until the condition holds
+    /// or 30 seconds of real time have gone (a busy machine answers late, never not at all).
+    /// </summary>
+    public bool Pump(Func<bool> done)
     {
-        for (var i = 0; i < maxFrames && !done(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             Host.Step();
             Thread.Sleep(2);

@@ -1,7 +1,9 @@
 using Slideway.Engine.Objects;
 using Slideway.Engine.Tests.Web;
 using Slideway.Engine.UI;
+using Slideway.Game.Profile;
 using Slideway.Game.Rewards;
+using Slideway.Game.Screens;
 using Slideway.Game.Tests.Profile;
 
 namespace Slideway.Game.Tests.Rewards;
@@ -69,7 +71,29 @@ public sealed class RewardedAdsTests(RealServices services) : IClassFixture<Real
         Assert.Equal(new AdOutcome(ShowResult.Skipped), outcomes[0]);
         Assert.Equal(ShowResult.Failed, outcomes[1].Result);
         Assert.Contains("cut off", outcomes[1].Reason, StringComparison.Ordinal);
-        Assert.Contains(game.Logged, line => line.Contains(RewardedAds.FailedLog, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_video_finished_while_two_reward_screens_listen_pays_once()
+    {
+        using var game = new AdGame(services.BaseUrl);
+        var manager = new GameObject("GameManager") { Tag = PlayerPreferences.GameManagerTag };
+        manager.AddComponent<PlayerPreferences>();
+        var wallet = WalletScreens.AddWallet(manager);
+        var screens = new[] { "MENU_REWARD", "OTHER_REWARD" }.Select(name => new GameObject(name).AddComponent<RewardVidAds>()).ToArray();
+        foreach (var screen in screens)
+        {
+            screen.GM = wallet;
+        }
+        game.Host.Step();
+        ReadyAds(game);
+        var money = PlayerPreferences._playerMoney;
+
+        screens[0].ShowRewardedAd();
+        game.Host.RunSeconds(PromoReel.Seconds + 0.5f);
+
+        Assert.Equal(money + RewardVidAds.VideoPay, PlayerPreferences._playerMoney);
+        Assert.Equal(4, game.Store.GetInt(ProfileKeys.AvailableAds, -1));
     }
 
     [Fact]

@@ -13,6 +13,9 @@ namespace Slideway.Game.Content.Cars;
 /// </summary>
 public static class DriverFigure
 {
+    /// <summary>The driver's eyes from the figure's seat point: the head's height, at the front of the face.</summary>
+    public static readonly Vector3 EyeOffset = new(0f, 0.72f, 0.04f);
+
     public static GameObject Build(BodyShape shape, Transform car)
     {
         var p = shape.Profile;

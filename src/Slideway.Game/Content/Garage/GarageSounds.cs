@@ -2,7 +2,7 @@ using Slideway.Engine.Audio;
 
 namespace Slideway.Game.Content.Garage;
 
-/// <summary>The garage's sounds, made in code: a spray of paint, a shorter one for calipers, an impact wrench and a switch.</summary>
+/// <summary>The garage's sounds, made in code: a spray of paint, a shorter one for calipers, an impact wrench, a switch and the air ride's hiss.</summary>
 public static class GarageSounds
 {
     public static AudioClip Paint() => Spray("paint spray", 0.6f, 7);
@@ -22,6 +22,9 @@ public static class GarageSounds
     }
 
     public static AudioClip Lights() => ClipSynth.Click();
+
+    /// <summary>The air suspension letting air out or pumping it in.</summary>
+    public static AudioClip AirRide() => Spray("air ride", 0.8f, 11);
 
     // hiss that swells and fades like a short pull on a spray can
     private static AudioClip Spray(string name, float seconds, int seed)

@@ -1,17 +1,24 @@
 using System.Globalization;
 using System.Numerics;
+using Slideway.Engine.Animation;
+using Slideway.Engine.Audio;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Garage;
 using Slideway.Game.Content.Geometry;
 using Slideway.Game.Garage;
+using Slideway.Game.Hud.Extras;
+using Slideway.Game.Hud.Replays;
 using Slideway.Game.World;
 using Slideway.Vehicles.Cars;
+using Slideway.Vehicles.Controller;
 
 namespace Slideway.Game.Screens.Cars;
 
@@ -41,11 +48,14 @@ public static class CarFactory
         var body = DressBody(root, shape, layout, paint);
         Interior(shape, root.Transform);
         CarLamps.Build(layout, root.Transform);
-        DriverFigure.Build(shape, root.Transform);
+        var driver = DriverFigure.Build(shape, root.Transform);
+        // the helmet view looks out from just in front of the driver's face
+        root.GetComponent<VDX_CarController>()!.driverEyePoint = driver.Transform.LocalPosition + DriverFigure.EyeOffset;
         CaliperHolders(shape, root.Transform);
         var extras = new GameObject(CarParts.Extras, root.Transform);
         var spoiler = CarExtras.Build(shape, extras.Transform, paint);
         var neon = ShadowAndNeon(shape, root.Transform);
+        root.Transform.GetChild(CarParts.ShadowIndex).GameObject.AddComponent<VDX_ShadowRotConst>();
         CabinCollider(shape, root.Transform);
         Plates(shape, root.Transform, Roster.IndexOf(car.Key));
         var exhaust = new GameObject(CarParts.Exhaust, root.Transform);
@@ -71,6 +81,12 @@ public static class CarFactory
         mods.TURBO = car.TURBO;
         mods.JDM_BOV = car.JDM_BOV;
         mods.SPOILER = spoiler;
+        Gauges(root, mods);
+
+        root.AddComponent<VDX_Recorder>();
+        ActiveWing(shape, spoiler);
+        AirRide(root, body.Transform);
+        driver.AddComponent<VDX_CharacterController>().DRIVER_HANDS = driver.Transform.Find(CarParts.DriverHands)?.GameObject;
 
         if (car.Style is BodyStyle.Police or BodyStyle.PoliceSuv)
         {
@@ -81,6 +97,59 @@ public static class CarFactory
         root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
         CastNoSunShadow(root);
         return root;
+    }
+
+    /// <summary>
+    /// The gauges behind the steering wheel, a small world canvas facing the driver: the speed with its unit
+    /// (the canvas's last child) and a rev dial with its needle.
+    /// </summary>
+    private static void Gauges(GameObject root, TEMP_MODS mods)
+    {
+        var eye = root.GetComponent<VDX_CarController>()!.driverEyePoint;
+        var canvas = UiFactory.CreateCanvas("GAUGES", parent: root.Transform);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.RectTransform.SizeDelta = new Vector2(240f, 100f);
+        canvas.Transform.LocalPosition = eye + new Vector3(0f, -0.13f, 0.5f);
+        canvas.Transform.LocalRotation = Rotations.Euler(-12f, 0f, 0f);
+        canvas.Transform.LocalScale = Vector3.One * 0.0008f;
+        var face = UiFactory.CreateStretched("Face", canvas.Transform).GameObject.AddComponent<Image>();
+        face.Color = new Color(0.02f, 0.02f, 0.03f, 1f);
+        var dial = UiFactory.CreateImage("RPM_DIAL", canvas.Transform, UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(84f, 84f), UiFactory.TextColor, ImageShape.Ring);
+        dial.RingThickness = 4f;
+        var needle = UiFactory.CreateElement("RPM_NEEDLE", dial.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(0f, 0f));
+        UiFactory.CreateImage("Pointer", needle.Transform, UiAnchor.Center, new Vector2(0f, 18f), new Vector2(4f, 36f), new Color(1f, 0.25f, 0.1f), ImageShape.Rect);
+        mods.RPMNeedle = needle.Transform;
+        mods.KMH_DISPLAY = UiFactory.CreateText("KMH_DISPLAY", canvas.Transform, UiAnchor.MiddleRight, new Vector2(-16f, -10f), new Vector2(120f, 56f), "0", 46f,
+            TextAlignment.MiddleRight);
+        mods.KMH_DISPLAY.Bold = true;
+        mods.SPEED_METRICS_DISPLAY = UiFactory.CreateText("SPEED_METRICS_DISPLAY", canvas.Transform, UiAnchor.BottomRight, new Vector2(-16f, -8f), new Vector2(120f, 24f),
+            "", 18f, TextAlignment.MiddleRight);
+    }
+
+    /// <summary>A wing on struts over the tail rises with speed; lips and roof spoilers stay where they are.</summary>
+    private static void ActiveWing(BodyShape shape, GameObject? spoiler)
+    {
+        if (spoiler is null || shape.Car.Style is BodyStyle.Muscle or BodyStyle.HotHatch or BodyStyle.Suv)
+        {
+            return;
+        }
+        var animator = spoiler.AddComponent<Animator>();
+        var rest = spoiler.Transform.LocalPosition;
+        animator.AddState(new PoseState(REAR_WING_UP.UpParameter, spoiler.Transform, rest, rest + WingRise, Vector3.Zero, WingTilt) { Duration = 0.6f });
+        spoiler.AddComponent<REAR_WING_UP>();
+    }
+
+    /// <summary>How far the active wing lifts and tilts into the air at speed.</summary>
+    public static readonly Vector3 WingRise = new(0f, 0.1f, -0.04f);
+    public static readonly Vector3 WingTilt = new(-8f, 0f, 0f);
+
+    private static void AirRide(GameObject root, Transform body)
+    {
+        root.AddComponent<Animator>();
+        var hiss = root.AddComponent<AudioSource>();
+        hiss.Clip = GarageSounds.AirRide();
+        hiss.PlayOnAwake = false;
+        root.AddComponent<AIR_RIDE_SYSTEM>().body = body;
     }
 
     /// <summary>Names the wheels by corner and mounts the car's initial wheel model on each, sized to its tyres.</summary>
@@ -192,9 +261,51 @@ public static class CarFactory
         projector.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         var shadow = Flat(projector.Transform, CarParts.Shadow, shape.HalfWidth + 0.12f, shape.Length / 2f + 0.15f, CarMaterials.Shadow, 0f);
         shadow.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var neon = Flat(projector.Transform, CarParts.Neon, shape.HalfWidth + 0.35f, shape.Length / 2f + 0.4f, CarMaterials.NewNeon(), -0.005f);
+        var neon = Glow(projector.Transform, CarParts.Neon, shape.HalfWidth + 0.35f, shape.Length / 2f + 0.4f, CarMaterials.NewNeon(), -0.005f);
         neon.GetComponent<MeshRenderer>()!.CastShadows = false;
         return neon;
+    }
+
+    /// <summary>
+    /// The neon's light on the ground: full under the car and fading to nothing past its edges, in rings of
+    /// falling vertex alpha, so it reads as a soft glow rather than a coloured slab.
+    /// </summary>
+    private static GameObject Glow(Transform parent, string name, float halfX, float halfY, Material material, float lift)
+    {
+        // the outer ring is the glow's whole size, fading to nothing there; the rings inside it grow brighter
+        (float Scale, float Alpha)[] rings = [(0.45f, 0.85f), (0.7f, 0.5f), (0.88f, 0.18f), (1f, 0f)];
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, lift);
+        var b = new MeshBuilder();
+        var corners = new (float X, float Y)[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) };
+        var ringStart = new int[rings.Length];
+        for (var r = 0; r < rings.Length; r++)
+        {
+            b.VertexColor = new Color(1f, 1f, 1f, rings[r].Alpha);
+            ringStart[r] = b.VertexCount;
+            foreach (var (x, y) in corners)
+            {
+                // each ring is a fixed margin in from the next, so the fade is as wide at the doors as at the bumpers
+                var margin = (rings[r].Scale - 1f) * halfX;
+                b.AddVertex(new Vector3(x * (halfX + margin), y * (halfY + margin), 0f), -Vector3.UnitZ, new Vector2((x + 1f) / 2f, (y + 1f) / 2f));
+            }
+        }
+        b.AddTriangleFacing(ringStart[0], ringStart[0] + 1, ringStart[0] + 2, -Vector3.UnitZ);
+        b.AddTriangleFacing(ringStart[0], ringStart[0] + 2, ringStart[0] + 3, -Vector3.UnitZ);
+        for (var r = 0; r + 1 < rings.Length; r++)
+        {
+            for (var c = 0; c < 4; c++)
+            {
+                var (i0, i1) = (ringStart[r] + c, ringStart[r] + (c + 1) % 4);
+                var (o0, o1) = (ringStart[r + 1] + c, ringStart[r + 1] + (c + 1) % 4);
+                b.AddTriangleFacing(i0, o0, o1, -Vector3.UnitZ);
+                b.AddTriangleFacing(i0, o1, i1, -Vector3.UnitZ);
+            }
+        }
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(name);
+        renderer.SharedMaterial = material;
+        return go;
     }
 
     private static GameObject Flat(Transform parent, string name, float halfX, float halfY, Material material, float lift)

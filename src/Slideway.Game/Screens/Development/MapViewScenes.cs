@@ -7,6 +7,7 @@ using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.World;
 using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Screens.Development;
@@ -90,6 +91,6 @@ public static class MapViewScenes
         overview.BackgroundColor = new Color(0.08f, 0.1f, 0.14f);
         overview.Transform.Position = new Vector3(minimap.Center.X, minimap.CameraHeight, minimap.Center.Y);
         overview.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
-        overview.GameObject.AddComponent<FoglessView>();
+        overview.GameObject.AddComponent<NoFog>();
     }
 }

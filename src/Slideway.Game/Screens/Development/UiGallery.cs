@@ -13,7 +13,7 @@ namespace Slideway.Game.Screens.Development;
 /// A development scene with every widget in every state it can be shown in at rest: buttons (and a
 /// disabled one), a toggle group, a slider, text, password and number fields, a scroll view, rich text
 /// (with a malformed tag shown as written), images of each shape and fill, a canvas group at half alpha,
-/// an animator sliding a panel in, a pulsing sign, and the on-screen driving controls. Reached with
+/// a drop-down, an animator sliding a panel in, a pulsing sign, and the on-screen driving controls. Reached with
 /// --scene UI_GALLERY; not in the players' build list. Object names start with GALLERY_ for scripts.
 /// </summary>
 public static class UiGallery
@@ -117,6 +117,9 @@ public static class UiGallery
         Section(root, "Number field", 420f, 590f);
         UiFactory.CreateInputField("GALLERY_NUMBER", root, UiAnchor.TopLeft, new Vector2(420f, 622f), new Vector2(200f, 44f), "0000", ContentType.IntegerNumber)
             .CharacterLimit = 4;
+
+        Section(root, "Drop-down", 640f, 590f);
+        UiFactory.CreateDropdown("GALLERY_DROPDOWN", root, UiAnchor.TopLeft, new Vector2(640f, 622f), new Vector2(170f, 44f), ["Fun", "Drift", "Racing"]);
     }
 
     private static void BuildScrollAnimatorAndTouch(Transform root, UiGalleryReadout readout)

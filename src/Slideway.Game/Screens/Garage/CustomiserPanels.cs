@@ -24,7 +24,11 @@ public static class CustomiserPanels
     /// <summary>Where the panels hang: below the wallet, clear of the garage bar and the exit.</summary>
     private static readonly Vector2 PanelAt = new(-16f, 136f);
 
-    private static readonly string[] Tabs = { "PAINT", "WHEELS", "CALIPERS", "LIGHTS" };
+    private static readonly string[] Tabs = { "PAINT", "WHEELS", "CALIPERS", "LIGHTS", "PLATE" };
+
+    /// <summary>What the camera looks at on each tab.</summary>
+    private static readonly CustomiserView[] Views =
+        { CustomiserView.Body, CustomiserView.FrontLeftWheel, CustomiserView.RearLeftWheel, CustomiserView.Front, CustomiserView.Rear };
 
     /// <summary>The two screens, what refreshes their markers for the chosen car, and what closing either runs.</summary>
     public sealed record Parts(GameObject Upgrade, GameObject Customize, Action Refresh, Action Close);
@@ -44,11 +48,16 @@ public static class CustomiserPanels
         Wheels(pages[1].Transform, mods, showroom, customizer);
         Calipers(pages[2].Transform, mods, showroom);
         Lights(pages[3].Transform, mods);
+        var plate = Plate(pages[4].Transform);
+        var framing = customize.AddComponent<CustomiserFraming>();
         Sounds(customize.Transform, showroom.Transform, mods);
 
         // closing either screen puts the stored look back over the previews
         void Close()
         {
+            // the screen opens again on its first tab, with the camera back at its own place
+            Show(0);
+            plate.Revert();
             customizer.RESET_TO_OLD_WHEELS();
             customizer.SaveStats();
             upgrade.SetActive(false);
@@ -59,6 +68,10 @@ public static class CustomiserPanels
             for (var i = 0; i < pages.Length; i++)
             {
                 pages[i].SetActive(i == page);
+            }
+            if (customize.ActiveInHierarchy)
+            {
+                framing.Frame(Views[page]);
             }
         }
 
@@ -152,7 +165,10 @@ public static class CustomiserPanels
                     mods.ChangeVehicleWheelModel(wheel);
                     mods.CALIPER_ON_NEW_WHEEL();
                 });
-            button.Transform.GetChild(0).GetComponent<Text>()!.FontSize = 12f;
+            // the name keeps clear of the lock in the corner, on two lines where it needs them
+            var name = button.Transform.GetChild(0).GetComponent<Text>()!;
+            name.FontSize = 11f;
+            name.RectTransform.Anchor(UiAnchor.MiddleLeft, new Vector2(4f, 0f), new Vector2(cell.X - 8f - 24f, cell.Y - 10f));
             showroom.wheel_model_locks[i] = PanelKit.Lock(button.Transform, 14f);
         }
         showroom.buyWheelButton = PanelKit.BuyButton("BUY_WHEEL", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $" + VehicleModsManager.WheelPrice, mods.BuyWheelModel).GameObject;
@@ -234,12 +250,23 @@ public static class CustomiserPanels
         mods.HeadlightButton = Cycle("HEADLIGHT_BUTTON", headlights, mods.CycleHeadLightColors);
     }
 
+    /// <summary>The plate editor: the typed plate shows on the car at once and is kept only with SAVE.</summary>
+    private static LicensePlateController Plate(Transform page)
+    {
+        var panel = PanelKit.Panel("LICENSE_PLATE_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(360f, 190f), "PLATE");
+        var editor = page.GameObject.AddComponent<LicensePlateController>();
+        editor.Bind(UiFactory.CreateInputField("PLATE_INPUT", panel, UiAnchor.TopLeft, new Vector2(20f, 54f), new Vector2(320f, 52f), "TYPE A PLATE"));
+        UiFactory.CreateButton("SAVE_PLATE_BTN", panel, UiAnchor.TopLeft, new Vector2(20f, 118f), new Vector2(320f, 52f), "SAVE PLATE", editor.SaveVehiclePlate);
+        return editor;
+    }
+
     /// <summary>A button tinted with the current colour; each press steps to the next colour.</summary>
     private static Graphic Cycle(string name, Transform panel, Action onClick)
     {
         var button = UiFactory.CreateButton(name, panel, UiAnchor.TopLeft, new Vector2(20f, 54f), new Vector2(320f, 52f), "NEXT COLOUR", onClick);
-        var label = button.Transform.GetChild(0).GetComponent<Text>()!;
-        label.Color = new Color(0.05f, 0.05f, 0.06f);
+        var readable = button.GameObject.AddComponent<ReadableLabel>();
+        readable.Background = button.TargetGraphic;
+        readable.Label = button.Transform.GetChild(0).GetComponent<Text>();
         return button.TargetGraphic!;
     }
 

@@ -3,6 +3,7 @@ using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Garage;
+using Slideway.Game.Rewards;
 
 namespace Slideway.Game.Screens.Garage;
 
@@ -53,10 +54,12 @@ public static class ShowroomScreen
         select.TargetGraphic!.Color = new Color(0.16f, 0.36f, 0.75f);
         showroom.selectVehicleButton = select.GameObject;
 
-        // the video unlock itself belongs to the rewards; here the button only stands in its place
-        var reward = UiFactory.CreateButton("CAR_2_REWARD_BTN", carSelect, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(420f, 76f),
-            "WATCH A VIDEO TO UNLOCK");
+        var unlock = showroom.GameObject.AddComponent<CAR_2_REWARD>();
+        unlock.CarSelection = showroom;
+        var reward = UiFactory.CreateButton("CAR_2_REWARD_BTN", carSelect, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(460f, 76f),
+            CAR_2_REWARD.Offer, unlock.ShowRewardedAd);
         reward.TargetGraphic!.Color = new Color(0.55f, 0.2f, 0.7f);
+        unlock.Label = reward.Transform.Find("Label")!.GameObject.GetComponent<Text>();
         showroom.CAR_2_REWARD_BTN = reward.GameObject;
         foreach (var offer in new[] { buy.GameObject, select.GameObject, reward.GameObject })
         {

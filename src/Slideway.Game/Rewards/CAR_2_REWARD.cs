@@ -1,0 +1,65 @@
+using Slideway.Engine.Logging;
+using Slideway.Engine.Objects;
+using Slideway.Engine.UI;
+using Slideway.Game.Catalogue;
+using Slideway.Game.Garage;
+using Slideway.Game.Profile;
+
+namespace Slideway.Game.Rewards;
+
+/// <summary>
+/// The showroom's video unlock of the roster's second car: a video watched to the end makes the car the
+/// player's, in the local store and in the cloud copy, and swaps the video button for the select button.
+/// The button's label says why when no video can be watched.
+/// </summary>
+public sealed class CAR_2_REWARD : Behaviour
+{
+    public const string Offer = "WATCH A VIDEO TO UNLOCK";
+
+    /// <summary>The roster's second car.</summary>
+    public const int CarIndex = 1;
+
+    public VDX_CarSelectionExample? CarSelection;
+
+    /// <summary>The label of the video button.</summary>
+    public Text? Label;
+
+    protected override void Update()
+    {
+        if (Label is not null && CarSelection?.CAR_2_REWARD_BTN is { ActiveInHierarchy: true })
+        {
+            var why = RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
+            Label.Content = why.Length > 0 ? why : Offer;
+        }
+    }
+
+    /// <summary>The video button: plays a video when one is ready; otherwise nothing happens.</summary>
+    public void ShowRewardedAd()
+    {
+        var ads = RewardedAds.Started;
+        if (ads.IsReady(RewardedAds.Placement))
+        {
+            ads.Show(RewardedAds.Placement, HandleShowResult);
+        }
+    }
+
+    public void HandleShowResult(AdOutcome result)
+    {
+        if (result.Result == ShowResult.Failed)
+        {
+            Log.Warning($"{RewardedAds.FailedLog}: {result.Reason}");
+            return;
+        }
+        if (!result.Finished)
+        {
+            return;
+        }
+        PlayerPreferences.ChangeIntPreferences(ProfileKeys.ForCar(Roster.KeyAt(CarIndex), PlayerPreferencesID.VEHICLE_UNLOCKED), 1);
+        PlayerPreferences.saveStats(true, false, false, false, false, CarIndex, 0);
+        if (CarSelection is { IsAlive: true })
+        {
+            CarSelection.selectVehicleButton?.SetActive(true);
+            CarSelection.CAR_2_REWARD_BTN?.SetActive(false);
+        }
+    }
+}

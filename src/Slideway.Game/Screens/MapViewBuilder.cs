@@ -1,0 +1,159 @@
+using System.Numerics;
+using Slideway.Engine.Graphics;
+using Slideway.Engine.Maths;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
+using Slideway.Game.Content;
+using Slideway.Game.Content.Maps;
+using Slideway.Game.Hud;
+using Slideway.Game.Menus;
+using Slideway.Game.World;
+using Slideway.Vehicles.Spawning;
+
+namespace Slideway.Game.Screens;
+
+/// <summary>
+/// The driving scenes' map view: the minimap in the driving screen's minimap place (a camera high over the player's
+/// car drawing the map's road outline and the cars' arrows into a picture), and the full map screen it opens when
+/// clicked: the whole map from above, dragged with the mouse and zoomed with the wheel, where the player sets a
+/// destination marker at the centre cross or cancels the trip.
+/// </summary>
+public static class MapViewBuilder
+{
+    public const string MinimapTexture = "MINIMAP";
+    public const string MapTexture = "MAP_VIEW";
+    public const string MinimapButton = "MINIMAP_BTN";
+    public const string MapScreenName = "MAP_SCREEN";
+    public const string MapCameraName = "MAP_CAMERA";
+    public const string SetDestinationButton = "SET_DESTINATION_BTN";
+    public const string CancelTripButton = "CANCEL_TRIP_BTN";
+    public const string CloseButton = "MAP_CLOSE_BTN";
+
+    /// <summary>Above the driving screen and the pause menu's button, under the pause menu itself.</summary>
+    public const int SortOrder = 150;
+
+    /// <summary>Half the ground the minimap shows across, in metres.</summary>
+    public const float MinimapReach = 90f;
+
+    private static readonly Color Ground = new(0.07f, 0.09f, 0.12f);
+    private static readonly Material MarkerBeacon = Material.Emissive(new Color(1f, 0.78f, 0.1f), 2f, "DESTINATION BEACON");
+    private static readonly Material ArrowPaint = Material.Emissive(new Color(1f, 0.78f, 0.1f), 1.2f, "GPS ARROW");
+
+    public static void Build(MapInfo map, DrivingScreen screen, Camera drivingCamera)
+    {
+        var data = map.Minimap!;
+        // the outline and the arrows hang over the roads for the map cameras alone
+        drivingCamera.CullingMask &= ~(1 << GameLayers.Minimap);
+        Minimap(map, data, screen);
+        MapScreen(map, data, screen);
+    }
+
+    private static void Minimap(MapInfo map, MinimapData data, DrivingScreen screen)
+    {
+        var camera = MapCamera("MINIMAP_CAMERA", new RenderTexture(MinimapTexture, 320, 320), data);
+        camera.Orthographic = true;
+        camera.OrthographicSize = MinimapReach;
+        camera.Transform.Position = new Vector3(map.Start.Position.X, data.CameraHeight, map.Start.Position.Z);
+        camera.GameObject.AddComponent<miniCameraScript>();
+        camera.GameObject.AddComponent<MinimapArrows>();
+
+        var frame = UiFactory.CreateImage("MINIMAP_FRAME", screen.MinimapPlace.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(240f, 240f),
+            new Color(0.02f, 0.02f, 0.03f, 0.85f), ImageShape.RoundedRect);
+        var picture = UiFactory.CreateImage(MinimapButton, frame.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(228f, 228f), Color.White, ImageShape.RoundedRect);
+        picture.Texture = MinimapTexture;
+        picture.GameObject.AddComponent<Button>().TargetGraphic = picture;
+    }
+
+    private static void MapScreen(MapInfo map, MinimapData data, DrivingScreen screen)
+    {
+        var camera = MapCamera(MapCameraName, new RenderTexture(MapTexture, 1280, 720), data);
+        camera.FieldOfView = 60f;
+        var height = MathF.Max(data.CameraHeight, MathF.Max(data.Size.X, data.Size.Y) * 0.5f);
+        camera.FarClipPlane = height + 400f;
+        camera.Transform.Position = new Vector3(data.Center.X, height, data.Center.Y);
+        camera.GameObject.AddComponent<MAP_TOUCH_GESTURES>().FitTo(data);
+        camera.GameObject.SetActive(false);
+
+        var canvas = UiFactory.CreateCanvas(MapScreenName, SortOrder);
+        var view = UiFactory.CreateStretched("MAP_PICTURE", canvas.Transform);
+        var picture = view.GameObject.AddComponent<Image>();
+        picture.Texture = MapTexture;
+        UiFactory.CreateText("MAP_CROSS", canvas.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(60f, 60f), "+", 48f).Color = MenuStyle.Accent;
+        var band = UiFactory.CreateImage("MAP_HINT_BAND", canvas.Transform, UiAnchor.TopCenter, new Vector2(0f, 20f), new Vector2(960f, 48f), MenuStyle.Panel,
+            ImageShape.RoundedRect);
+        UiFactory.CreateText("MAP_HINT", band.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(940f, 40f),
+            "DRAG TO MOVE THE MAP   ·   WHEEL TO ZOOM   ·   THE CROSS MARKS THE DESTINATION", 22f).Color = Color.White;
+
+        var marker = canvas.GameObject.AddComponent<BRS_TacticalMarker>();
+        marker.TacticalMarker = MarkerTemplate();
+        marker.MAP_CAMERA = camera.GameObject;
+        marker.GPS_ARROW = GpsArrow(marker);
+
+        var bottom = new Vector2(0f, -40f);
+        MenuStyle.PrimaryButton(SetDestinationButton, canvas.Transform, UiAnchor.BottomCenter, bottom + new Vector2(-250f, 0f), new Vector2(230f, 56f),
+            "SET DESTINATION", marker.SET_DESTINATION);
+        MenuStyle.PrimaryButton(CancelTripButton, canvas.Transform, UiAnchor.BottomCenter, bottom, new Vector2(230f, 56f), "CANCEL TRIP", marker.CANCEL_TRIP);
+        MenuStyle.PrimaryButton(CloseButton, canvas.Transform, UiAnchor.BottomCenter, bottom + new Vector2(250f, 0f), new Vector2(230f, 56f), "CLOSE MAP",
+            () => Show(canvas.GameObject, camera, false));
+        canvas.GameObject.SetActive(false);
+
+        screen.MinimapPlace.GetComponentInChildren<Button>()!.OnClick.AddListener(() => Show(canvas.GameObject, camera, true));
+    }
+
+    /// <summary>Opens the map over the player's car (or closes it); its camera draws only while it is open.</summary>
+    private static void Show(GameObject screen, Camera camera, bool open)
+    {
+        if (open && VDX_SceneManager.ActivePlayerVehicle is { } car)
+        {
+            var gestures = camera.GetComponent<MAP_TOUCH_GESTURES>()!;
+            var at = car.Transform.Position;
+            camera.Transform.Position = new Vector3(Math.Clamp(at.X, gestures.BoundsMin.X, gestures.BoundsMax.X), camera.Transform.Position.Y,
+                Math.Clamp(at.Z, gestures.BoundsMin.Y, gestures.BoundsMax.Y));
+        }
+        screen.SetActive(open);
+        camera.GameObject.SetActive(open);
+    }
+
+    private static Camera MapCamera(string name, RenderTexture target, MinimapData data)
+    {
+        var camera = new GameObject(name).AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.CullingMask = 1 << GameLayers.Minimap;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Ground;
+        camera.FarClipPlane = data.CameraHeight + 400f;
+        camera.Depth = -5f;
+        camera.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
+        camera.GameObject.AddComponent<NoFog>();
+        return camera;
+    }
+
+    /// <summary>The destination: a tall beacon in the world and a wide pin the map cameras see from above.</summary>
+    private static GameObject MarkerTemplate()
+    {
+        var marker = GameObject.CreateTemplate("DESTINATION_MARKER");
+        Part(marker, "BEACON", new Vector3(0.6f, 30f, 0.6f), new Vector3(0f, 15f, 0f), MarkerBeacon, GameLayers.Default);
+        Part(marker, "MAP_PIN", new Vector3(14f, 1f, 14f), new Vector3(0f, RoadKit.MinimapLift + 2f, 0f), MarkerBeacon, GameLayers.Minimap);
+        return marker;
+    }
+
+    private static GameObject GpsArrow(BRS_TacticalMarker destination)
+    {
+        var arrow = new GameObject("GPS_ARROW");
+        Part(arrow, "SHAFT", new Vector3(0.25f, 0.12f, 1.4f), Vector3.Zero, ArrowPaint, GameLayers.Default);
+        Part(arrow, "HEAD", new Vector3(0.7f, 0.12f, 0.5f), new Vector3(0f, 0f, 0.9f), ArrowPaint, GameLayers.Default);
+        arrow.AddComponent<DestinationArrow>().Destination = destination;
+        arrow.SetActive(false);
+        return arrow;
+    }
+
+    private static void Part(GameObject parent, string name, Vector3 size, Vector3 at, Material material, int layer)
+    {
+        var part = new GameObject(name, parent.Transform) { Layer = layer };
+        part.Transform.LocalPosition = at;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshShapes.Box(size);
+        renderer.SharedMaterial = material;
+    }
+}

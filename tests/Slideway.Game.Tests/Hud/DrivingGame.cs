@@ -1,0 +1,17 @@
+using Slideway.Game.Tests.Menus;
+
+namespace Slideway.Game.Tests.Hud;
+
+/// <summary>The whole game headless, booted to the menu and then put straight into a driving scene, as --scene does.</summary>
+internal static class DrivingGame
+{
+    public static CatalogueGame In(string scene, float settleSeconds = 0.5f)
+    {
+        var game = new CatalogueGame();
+        game.Boot();
+        game.Host.Scenes.Load(scene);
+        game.RunUntilScene(scene);
+        game.Host.RunSeconds(settleSeconds);
+        return game;
+    }
+}
