@@ -68,9 +68,12 @@ public sealed class CAREER_MODE : Behaviour
         {
             var counter = checkpoint.GameObject.GetComponent<TIME_ATTACK_CHECKPOINT>() ?? checkpoint.GameObject.AddComponent<TIME_ATTACK_CHECKPOINT>();
             counter.START_SCRIPT = TA_script;
+            counter.MARKER = GateMarker.On(checkpoint, finish: false);
         }
         var line = finish.GameObject.GetComponent<TIME_ATTACK_FINISH>() ?? finish.GameObject.AddComponent<TIME_ATTACK_FINISH>();
         line.START_SCRIPT = TA_script;
+        TA_script.FINISH_MARKER = GateMarker.On(finish, finish: true);
+        TA_script.FINISH_MARKER.SetActive(false);
         // the checkpoints count only while a run shows them
         checkpoints.GameObject.SetActive(false);
 

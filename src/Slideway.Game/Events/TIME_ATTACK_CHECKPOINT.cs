@@ -1,3 +1,4 @@
+using Slideway.Engine.Objects;
 using Slideway.Game.World;
 using Slideway.Vehicles.Controller;
 
@@ -12,10 +13,14 @@ public sealed class TIME_ATTACK_CHECKPOINT : CarTriggerListener
     public TIME_ATTACK_RACE? START_SCRIPT;
     public bool passed;
 
+    /// <summary>The arch the player steers for; it goes out once the checkpoint is passed.</summary>
+    public GameObject? MARKER;
+
     protected override void OnEnable()
     {
         base.OnEnable();
         passed = false;
+        MARKER?.SetActive(true);
     }
 
     protected override void OnCarEntered(VDX_CarController car)
@@ -25,6 +30,7 @@ public sealed class TIME_ATTACK_CHECKPOINT : CarTriggerListener
             return;
         }
         passed = true;
+        MARKER?.SetActive(false);
         START_SCRIPT.PASSED_CHECKPOINT();
     }
 }

@@ -34,6 +34,9 @@ public sealed class TIME_ATTACK_RACE : Behaviour
     public GameObject? RACE_CHECKPOINTS;
     public int TOTAL_CHECKPOINTS;
 
+    /// <summary>The finish line's arch, up only while a run is on.</summary>
+    public GameObject? FINISH_MARKER;
+
     // the map and the scene around the run
     public GameObject? manager;
     public GameObject? TRAFFIC_SPAWNER;
@@ -98,8 +101,7 @@ public sealed class TIME_ATTACK_RACE : Behaviour
     /// <summary>From the finish panel: the same race again from the start spot.</summary>
     public void RESTART()
     {
-        Hide(FINISH_MENU);
-        RACE_CHECKPOINTS?.SetActive(false);
+        Hide(FINISH_MENU, RACE_CHECKPOINTS);
         Begin(START_ROUTINE());
     }
 
@@ -119,10 +121,14 @@ public sealed class TIME_ATTACK_RACE : Behaviour
         ShowCheckpoints();
     }
 
-    /// <summary>The finish line saw the player's car: during a run this ends it; at any other time the line is just road.</summary>
+    /// <summary>
+    /// The finish line saw the player's car: during a run this ends it; at any other time the line is just road.
+    /// On a circuit the car starts just behind the line it finishes on, so a crossing before the first
+    /// checkpoint is the start of the lap, not its end.
+    /// </summary>
     public void FINISH_LINE_CROSSED()
     {
-        if (!start)
+        if (!start || PASSED_CHECKPOINTS == 0)
         {
             return;
         }
@@ -174,7 +180,7 @@ public sealed class TIME_ATTACK_RACE : Behaviour
         body.IsKinematic = true;
         TELEPORT_CAR(car, body, RACE_START_SPOT);
         StartRoutine(DropCar(body));
-        Show(RACE_CHECKPOINTS, IN_RACE_MENU);
+        Show(RACE_CHECKPOINTS, FINISH_MARKER, IN_RACE_MENU);
         yield return new WaitForSeconds(1f);
 
         body.IsKinematic = true;
@@ -236,7 +242,7 @@ public sealed class TIME_ATTACK_RACE : Behaviour
         }
         yield return new WaitForSeconds(2f);
 
-        Hide(RACE_CHECKPOINTS, IN_RACE_MENU, FINISH_MENU_CHECKPOINTS_FAIL, FINISH_MENU_CHECKPOINTS_WIN, LOADING_COVER, CHECKPOINTS_TARGET, TIME_ATTACK_SCORE);
+        Hide(RACE_CHECKPOINTS, FINISH_MARKER, IN_RACE_MENU, FINISH_MENU_CHECKPOINTS_FAIL, FINISH_MENU_CHECKPOINTS_WIN, LOADING_COVER, CHECKPOINTS_TARGET, TIME_ATTACK_SCORE);
         AUDIO_MUTE_SCRIPT?.MUTE_OFF();
         // the free-roam scorers come back as the player had them, not as the event left them
         if (_scorersBefore is var (drift, speed))

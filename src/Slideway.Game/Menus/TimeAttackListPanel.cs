@@ -33,8 +33,8 @@ public static class TimeAttackListPanel
 
         loader.TA_RACE_NAME = UiFactory.CreateText("TA_RACE_NAME", frame, UiAnchor.TopCenter, new Vector2(0f, 348f), new Vector2(600f, 44f), "", 34f);
         loader.TA_RACE_NAME.Bold = true;
-        loader.BRONZE_TARGET = Target(frame, "BRONZE", -200f, new Color(0.85f, 0.55f, 0.3f));
-        loader.SILVER_TARGET = Target(frame, "SILVER", 0f, new Color(0.8f, 0.83f, 0.88f));
+        loader.BRONZE_TARGET = Target(frame, "BRONZE", -200f, MenuStyle.Bronze);
+        loader.SILVER_TARGET = Target(frame, "SILVER", 0f, MenuStyle.Silver);
         loader.GOLD_TARGET = Target(frame, "GOLD", 200f, MenuStyle.Accent);
 
         MenuStyle.PrimaryButton("TA_PLAY_BTN", frame, UiAnchor.BottomRight, new Vector2(-24f, -20f), new Vector2(240f, 60f), "RACE", loader.RESUME_GAME);

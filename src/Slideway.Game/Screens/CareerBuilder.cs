@@ -23,6 +23,7 @@ public static class CareerBuilder
     public const string HostName = "CAREER_MODE";
 
     private static readonly Color Yellow = new(0.953f, 0.765f, 0f);
+    private static readonly Color FailRed = new(1f, 0.35f, 0.3f);
 
     public static CAREER_MODE Build(GameObject mapRoot, DrivingScreen screen, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic)
     {
@@ -100,13 +101,13 @@ public static class CareerBuilder
         race.FINISH_MENU_CHECKPOINTS_FINAL_SCORE = Line(t, "FINISH_MENU_CHECKPOINTS_FINAL_SCORE", UiAnchor.TopCenter, new Vector2(0f, 104f), new Vector2(440f, 26f), "", 20f);
         race.FINISH_MENU_CHECKPOINTS_WIN = Line(t, "FINISH_MENU_CHECKPOINTS_WIN", UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(440f, 24f), "ALL CHECKPOINTS PASSED", 18f).GameObject;
         var missed = Line(t, "FINISH_MENU_CHECKPOINTS_FAIL", UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(440f, 24f), "CHECKPOINTS MISSED", 18f);
-        missed.Color = new Color(1f, 0.35f, 0.3f);
+        missed.Color = FailRed;
         race.FINISH_MENU_CHECKPOINTS_FAIL = missed.GameObject;
 
-        race.GoldStar = Result(t, "GoldStar", "GOLD  +" + Medals.GoldPrize, Yellow);
-        race.SilverStar = Result(t, "SilverStar", "SILVER  +" + Medals.SilverPrize, new Color(0.8f, 0.83f, 0.88f));
-        race.BronzeStar = Result(t, "BronzeStar", "BRONZE  +" + Medals.BronzePrize, new Color(0.85f, 0.55f, 0.3f));
-        race.RACE_FAIL_LOGO = Result(t, "RACE_FAIL_LOGO", "NO MEDAL", new Color(1f, 0.35f, 0.3f));
+        race.GoldStar = Result(t, "GoldStar", "GOLD  +" + Medals.GoldPrize, MenuStyle.Accent);
+        race.SilverStar = Result(t, "SilverStar", "SILVER  +" + Medals.SilverPrize, MenuStyle.Silver);
+        race.BronzeStar = Result(t, "BronzeStar", "BRONZE  +" + Medals.BronzePrize, MenuStyle.Bronze);
+        race.RACE_FAIL_LOGO = Result(t, "RACE_FAIL_LOGO", "NO MEDAL", FailRed);
 
         race.GoldTimeText = Target(t, "GoldText", "GOLD", Medals.GoldPrize, 0);
         race.SilverTimeText = Target(t, "SilverText", "SILVER", Medals.SilverPrize, 1);

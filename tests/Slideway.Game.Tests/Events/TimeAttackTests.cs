@@ -43,6 +43,8 @@ public class TimeAttackTests
         map.DriveThrough(checkpoints[^1]);
         map.DriveThrough(checkpoints[^1]);
         Assert.Equal(1, race.PASSED_CHECKPOINTS);
+        Assert.False(checkpoints[^1].Find("MARKER")!.GameObject.ActiveSelf, "a passed checkpoint's arch goes out");
+        Assert.True(checkpoints[0].Find("MARKER")!.GameObject.ActiveSelf);
         foreach (var checkpoint in checkpoints.Reverse().Skip(1))
         {
             map.DriveThrough(checkpoint);
@@ -72,6 +74,7 @@ public class TimeAttackTests
         map.RunToTheStart();
         Assert.Equal(0, race.PASSED_CHECKPOINTS);
         Assert.All(map.Checkpoints, c => Assert.False(c.GetComponent<TIME_ATTACK_CHECKPOINT>()!.passed));
+        Assert.All(map.Checkpoints, c => Assert.True(c.Find("MARKER")!.GameObject.ActiveSelf));
         Assert.Empty(map.Game.Errors);
     }
 
@@ -106,6 +109,7 @@ public class TimeAttackTests
         map.Game.Click("LEAVE_RACE_BTN");
         Assert.True(map.Game.Host.RunUntil(() => !race.InEvent, 5f), "the car was never given back");
         Assert.False(CatalogueGame.Shown("EVENT_LOADING_COVER") || CatalogueGame.Shown("TIME_ATTACK_SCORE") || CatalogueGame.Shown("LEAVE_RACE_BTN"));
+        Assert.False(map.Finish.Find("MARKER")!.GameObject.ActiveInHierarchy, "free roam shows no finish arch");
         Assert.True(GameObject.Find(TrafficSpawner.ObjectName) is { ActiveSelf: true }, "free roam has its traffic back");
         Assert.True(race.DRIFT_SCRIPT!.Enabled && race.GRIP_SCRIPT!.Enabled, "the free-roam scorers are back");
         foreach (var gate in map.Checkpoints.Append(map.Finish))
@@ -116,6 +120,23 @@ public class TimeAttackTests
         Assert.Equal(0, race.PASSED_CHECKPOINTS);
         Assert.Equal(before, map.Money);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]
+    public void Crossing_the_finish_before_the_first_checkpoint_starts_the_lap_rather_than_ending_it(int row)
+    {
+        // the circuits start just behind the line they finish on
+        using var map = new CareerMap(CareerRaces.TimeAttacks[row]);
+        map.RunToTheStart();
+        map.DriveThrough(map.Finish);
+        Assert.True(map.TimeAttack.start, "the run ended at the start line");
+        Assert.False(CatalogueGame.Shown("FINISH_MENU"));
+        map.DriveThrough(map.Checkpoints[0]);
+        map.DriveThrough(map.Finish);
+        Assert.False(map.TimeAttack.start);
+        Assert.True(CatalogueGame.Shown("FINISH_MENU_CHECKPOINTS_FAIL"));
     }
 
     [Theory]
