@@ -246,6 +246,8 @@ public static class DragStripBuilder
         rig.DRAG_CAMERA = lens;
         rig.MAIN_CAMERA = mainCamera.Transform;
         rig.MAIN_CAMERA_SCRIPT = mainCamera.GetComponent<VDX_Camera>();
+        var follower = rig.MAIN_CAMERA_SCRIPT;
+        drag.InCarViewOn = () => follower?.cameraMode == VDX_CameraMode.Helmet;
         rig.L_LANE_CAM_SPOT = map.Find(MapObjects.Markers + "/L_LANE_CAM_SPOT");
         rig.R_LANE_CAM_SPOT = map.Find(MapObjects.Markers + "/R_LANE_CAM_SPOT");
 

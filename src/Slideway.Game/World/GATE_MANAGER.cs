@@ -11,7 +11,7 @@ namespace Slideway.Game.World;
 /// last car inside has left, it closes a second and a half later. The cars inside are counted, so the first to
 /// leave never closes the gate on another still under it.
 /// </summary>
-public sealed class GATE_MANAGER : Behaviour
+public sealed class GATE_MANAGER : CarTriggerListener
 {
     public const string OpenParameter = "OPEN_GATE";
     public const float OpenDelay = 1f;
@@ -20,38 +20,18 @@ public sealed class GATE_MANAGER : Behaviour
     public GameObject? GATE_BARRIER;
     public Animator? GATE_ANIM;
 
-    private CarTrigger? _cars;
-
     protected override void Awake()
     {
+        base.Awake();
         GATE_ANIM = GATE_BARRIER?.GetComponent<Animator>();
-        _cars = GetComponent<CarTrigger>();
-    }
-
-    protected override void OnEnable()
-    {
-        if (_cars is not null)
-        {
-            _cars.CarEntered += Entered;
-            _cars.CarLeft += Left;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_cars is not null)
-        {
-            _cars.CarEntered -= Entered;
-            _cars.CarLeft -= Left;
-        }
     }
 
     /// <summary>A gate laid into a running scene gets its barrier after its creation.</summary>
     protected override void Start() => GATE_ANIM ??= GATE_BARRIER?.GetComponent<Animator>();
 
-    private void Entered(VDX_CarController car) => StartRoutine(Open());
+    protected override void OnCarEntered(VDX_CarController car) => StartRoutine(Open());
 
-    private void Left(VDX_CarController car) => StartRoutine(Close());
+    protected override void OnCarLeft(VDX_CarController car) => StartRoutine(Close());
 
     private IEnumerator Open()
     {
@@ -62,7 +42,7 @@ public sealed class GATE_MANAGER : Behaviour
     private IEnumerator Close()
     {
         yield return new WaitForSeconds(CloseDelay);
-        if (_cars is { Cars.Count: 0 })
+        if (CarsInside.Count == 0)
         {
             GATE_ANIM?.SetBool(OpenParameter, false);
         }

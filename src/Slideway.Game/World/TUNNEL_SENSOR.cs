@@ -14,7 +14,7 @@ namespace Slideway.Game.World;
 /// does not flicker the snow back on) it comes back. Only the snow maps with tunnels do this; online, only for the
 /// player's own car.
 /// </summary>
-public sealed class TUNNEL_SENSOR : Behaviour
+public sealed class TUNNEL_SENSOR : CarTriggerListener
 {
     public static readonly IReadOnlySet<string> SnowTunnelScenes = new HashSet<string>(StringComparer.Ordinal) { "CITY_SNOW_SP", "TOUGE_C_SP", "RACETRACK_D_SP" };
 
@@ -25,29 +25,12 @@ public sealed class TUNNEL_SENSOR : Behaviour
     public INetworkedView? kevraView;
     public GameObject? SNOW_PARTICLES;
 
-    private CarTrigger? _cars;
-
     protected override void Awake()
     {
+        base.Awake();
         SCENE_NAME = ActiveScene.Name ?? "";
-        _cars = GetComponent<CarTrigger>();
     }
 
-    protected override void OnEnable()
-    {
-        if (_cars is not null)
-        {
-            _cars.CarLeft += Left;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_cars is not null)
-        {
-            _cars.CarLeft -= Left;
-        }
-    }
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -57,7 +40,7 @@ public sealed class TUNNEL_SENSOR : Behaviour
         }
     }
 
-    private void Left(VDX_CarController car)
+    protected override void OnCarLeft(VDX_CarController car)
     {
         if (car.GameObject.CompareTag(VDX_SceneManager.PlayerTag))
         {
