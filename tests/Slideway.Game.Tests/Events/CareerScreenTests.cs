@@ -47,4 +47,21 @@ public class CareerScreenTests
         Assert.Equal(CareerRaces.TimeAttacks[23], GameObject.FindObjectOfType<CAREER_MODE>()!.ActiveRace);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void Free_roam_after_a_career_race_and_the_menu_runs_no_race()
+    {
+        using var map = new CareerMap(CareerRaces.TimeAttacks[0]);
+        map.RunToTheStart();
+        map.Game.PauseAndLeaveForTheMenu();
+        Assert.Equal(RaceTypes.None, RaceManager.Find()!.Race_Type);
+        map.Game.SkipIntro();
+        map.Game.DriveToMap(0);
+        map.Game.RunUntilScene(CareerMap.SceneOf(2), 30f);
+        map.Game.Host.RunSeconds(2.5f);
+        Assert.Null(map.Host.ActiveRace);
+        Assert.False(map.Host.GameObject.ActiveSelf);
+        Assert.False(CatalogueGame.Shown("EVENT_LOADING_COVER"));
+        Assert.Empty(map.Game.Errors);
+    }
 }
