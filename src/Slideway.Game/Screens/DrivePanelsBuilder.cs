@@ -33,7 +33,7 @@ public static class DrivePanelsBuilder
         var career = new[]
         {
             CentreFrame("TA_PANEL", root, "TIME ATTACK", "TA_BACK_BTN", "24 races against the clock through every checkpoint. Beat the medal times to win money.", anims),
-            CentreFrame("AC_PANEL", root, "AUTOCROSS", "AC_BACK_BTN", "15 checkpoint runs. Every gate you reach in time keeps the clock alive.", anims),
+            CentreFrame("AC_PANEL", root, "AUTOCROSS", "AC_BACK_BTN", "15 runs through checkpoints between cones. Every cone you hit adds 3 seconds to your time.", anims),
             CentreFrame("D_PANEL", root, "DRIFT", "D_BACK_BTN", "22 drift events. Slide long and close to pass the score targets.", anims),
         };
         TimeAttackListPanel.Fill(career[0].Transform, layout.Loading, layout.Muter, layout.GameManager.GetComponent<RaceManager>()!);
