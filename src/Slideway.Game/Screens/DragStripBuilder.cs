@@ -129,12 +129,14 @@ public static class DragStripBuilder
         foreach (var id in new[] { DragDistance.Short, DragDistance.Long })
         {
             var x = id == DragDistance.Short ? -80f : 80f;
-            MenuStyle.PrimaryButton(id == DragDistance.Short ? "SP_400m_BTN" : "SP_800m_BTN", start.Transform, UiAnchor.BottomCenter, new Vector2(x, -14f), new Vector2(140f, 52f),
-                DragDistance.Label(id, metric: true), () =>
+            // dark buttons with white figures, so the labels' yellow unit reads on them
+            var choice = UiFactory.CreateButton(id == DragDistance.Short ? "SP_400m_BTN" : "SP_800m_BTN", start.Transform, UiAnchor.BottomCenter, new Vector2(x, -14f),
+                new Vector2(140f, 52f), DragDistance.Label(id, metric: true), () =>
                 {
                     drag.DISTANCE_ID(id);
                     drag.START_SOLO_DRAG_RACE();
                 });
+            choice.GetComponentInChildren<Text>(includeInactive: true)!.Bold = true;
         }
         drag.SP_START_PANEL = start.GameObject;
 
@@ -218,16 +220,20 @@ public static class DragStripBuilder
         var band = screen.Dashboard.Transform;
         GameObject Hint(string name, string content, float x)
         {
-            var text = UiFactory.CreateText(name, band, UiAnchor.TopLeft, new Vector2(x, -66f), new Vector2(190f, 20f), content, 15f);
+            // on a dark chip, so the hint reads over a bright road or sky
+            var chip = UiFactory.CreateImage(name, band, UiAnchor.TopLeft, new Vector2(x, -68f), new Vector2(196f, 24f), new Color(0.05f, 0.06f, 0.08f, 0.85f),
+                ImageShape.RoundedRect);
+            chip.RaycastTarget = false;
+            var text = UiFactory.CreateText("Label", chip.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(196f, 24f), content, 15f);
             text.Bold = true;
-            text.Color = green;
-            text.GameObject.SetActive(false);
-            return text.GameObject;
+            text.Color = new Color(0.45f, 1f, 0.55f);
+            chip.GameObject.SetActive(false);
+            return chip.GameObject;
         }
         drag.RPM_PERFECT_LAUNCH_RWD = Hint("RPM_PERFECT_LAUNCH_RWD", "LAUNCH ON GREEN (RWD)", 16f);
         drag.RPM_PERFECT_LAUNCH_AWD = Hint("RPM_PERFECT_LAUNCH_AWD", "LAUNCH ON GREEN (AWD)", 16f);
         drag.RPM_PERFECT_SHIFT = Hint("RPM_PERFECT_SHIFT", "SHIFT ON GREEN", 16f);
-        drag.RPM_MISSED_SHIFT = Hint("RPM_MISSED_SHIFT", "<color=#FF4033>RED: TOO LATE</color>", 206f);
+        drag.RPM_MISSED_SHIFT = Hint("RPM_MISSED_SHIFT", "<color=#FF6655>RED: TOO LATE</color>", 228f);
     }
 
     /// <summary>
