@@ -1,6 +1,7 @@
 using System.Collections;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Timing;
+using static Slideway.Game.Hud.PanelSwitch;
 
 namespace Slideway.Game.Drag;
 

@@ -15,6 +15,7 @@ using Slideway.Vehicles.Dashboard;
 using Slideway.Vehicles.Powertrain;
 using Slideway.Vehicles.Settings;
 using Slideway.Vehicles.Spawning;
+using static Slideway.Game.Hud.PanelSwitch;
 
 namespace Slideway.Game.Drag;
 
@@ -545,30 +546,6 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
             group.Alpha = shown ? 1f : 0f;
             group.BlocksPointer = shown;
             group.Interactable = shown;
-        }
-    }
-
-    private static void Write(Text? text, string content)
-    {
-        if (text is not null)
-        {
-            text.Content = content;
-        }
-    }
-
-    private static void Show(params GameObject?[] objects)
-    {
-        foreach (var o in objects)
-        {
-            o?.SetActive(true);
-        }
-    }
-
-    private static void Hide(params GameObject?[] objects)
-    {
-        foreach (var o in objects)
-        {
-            o?.SetActive(false);
         }
     }
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Slideway.Game.Events;
 
 namespace Slideway.Game.Drag;
 
@@ -15,22 +15,11 @@ public static class DragTimeText
     /// <summary>The lane time display: seconds and milliseconds ("09:042"), minutes in front once there are any ("01:01:500").</summary>
     public static string Lane(float seconds)
     {
-        var (m, s, ms) = Split(seconds);
+        var (m, s, ms) = RaceTimeText.Split(seconds);
         var clock = m > 0 ? $"{m:00}:{s:00}:{ms:000}" : $"{s:00}:{ms:000}";
         return clock + SecondsSuffix;
     }
 
     /// <summary>The finish time string two lanes compare: always minutes, seconds and milliseconds ("00:09:042").</summary>
-    public static string Finish(float seconds)
-    {
-        var (m, s, ms) = Split(seconds);
-        return string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}:{ms:000}");
-    }
-
-    private static (int Minutes, int Seconds, int Milliseconds) Split(float seconds)
-    {
-        // whole milliseconds first, so 9.042 f (9.04199...) is not cut to 41 ms
-        var total = (long)Math.Round(Math.Max(0.0, seconds) * 1000.0);
-        return ((int)(total / 60000), (int)(total / 1000 % 60), (int)(total % 1000));
-    }
+    public static string Finish(float seconds) => RaceTimeText.Format(seconds);
 }

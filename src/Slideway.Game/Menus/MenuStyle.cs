@@ -13,6 +13,10 @@ public static class MenuStyle
     public static readonly Color Accent = UiFactory.AccentColor;
     public static readonly Color Dim = new(0.6f, 0.63f, 0.7f);
 
+    /// <summary>The medals' colours wherever a medal or its target shows; gold is the accent.</summary>
+    public static readonly Color Bronze = new(0.85f, 0.55f, 0.3f);
+    public static readonly Color Silver = new(0.8f, 0.83f, 0.88f);
+
     /// <summary>The game's name as a word mark: "SLIDE" in white, "WAY" in the accent colour.</summary>
     public static Text Logo(Transform parent, string name, Vector2 anchor, Vector2 position, float fontSize = 64f)
     {

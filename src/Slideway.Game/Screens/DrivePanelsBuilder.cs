@@ -3,6 +3,7 @@ using Slideway.Engine.Animation;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Events;
 using Slideway.Game.Menus;
 
 namespace Slideway.Game.Screens;
@@ -24,15 +25,18 @@ public static class DrivePanelsBuilder
     private static readonly Vector2 CentreFrameSize = new(720f, 560f);
 
     /// <summary>Lays the panels into <paramref name="root"/> and joins the map chooser and the highway panel of the menu scene to them.</summary>
-    public static void Build(Transform root, MENU_HANDLER handler, MENU_ANIM_MANAGER anims, Animator animator, GameObject mapChooser, GameObject highway)
+    public static void Build(Transform root, MENU_HANDLER handler, MENU_ANIM_MANAGER anims, Animator animator, MenuLayout layout)
     {
+        var mapChooser = layout.MapChooser.Root;
+        var highway = layout.Highway.Root;
         // the panels that open from these columns are built first, so the columns' entries can open them
         var career = new[]
         {
-            CentreFrame("TA_PANEL", root, "TIME ATTACK", "TA_BACK_BTN", "24 races against the clock. Beat the bronze, silver and gold times to win money.", anims),
-            CentreFrame("AC_PANEL", root, "AUTOCROSS", "AC_BACK_BTN", "15 checkpoint runs. Every gate you reach in time keeps the clock alive.", anims),
+            CentreFrame("TA_PANEL", root, "TIME ATTACK", "TA_BACK_BTN", "24 races against the clock through every checkpoint. Beat the medal times to win money.", anims),
+            CentreFrame("AC_PANEL", root, "AUTOCROSS", "AC_BACK_BTN", "15 runs through checkpoints between cones. Every cone you hit adds 3 seconds to your time.", anims),
             CentreFrame("D_PANEL", root, "DRIFT", "D_BACK_BTN", "22 drift events. Slide long and close to pass the score targets.", anims),
         };
+        TimeAttackListPanel.Fill(career[0].Transform, layout.Loading, layout.Muter, layout.GameManager.GetComponent<RaceManager>()!);
         anims.TA_PANEL = career[0];
         anims.AC_PANEL = career[1];
         anims.D_PANEL = career[2];

@@ -29,11 +29,16 @@ public static class DrivingScene
 {
     public const string MainCameraName = "MAIN_CAMERA";
 
-    public static void BuildSinglePlayer(Scene scene, CatalogueMap map) => ScorePanelsBuilder.Build(LaySinglePlayer(map.SceneName, MapTraffic.FromStart));
+    /// <summary>A map of the chooser, with the race host that runs a career race on it when the player came from the career.</summary>
+    public static void BuildSinglePlayer(Scene scene, CatalogueMap map)
+    {
+        var (screen, root, traffic) = LaySinglePlayer(map.SceneName, MapTraffic.FromStart);
+        CareerBuilder.Build(root, screen, ScorePanelsBuilder.Build(screen), traffic);
+    }
 
     /// <summary>The highway run brings its own traffic onto its recycled road, and its own score, which pays nothing.</summary>
     public static void BuildHighway(Scene scene, CatalogueHighway road) =>
-        HighwayRunBuilder.Build(LaySinglePlayer(road.SceneName, MapTraffic.None), road, scene.RootObjects.Single(o => o.Name == MapObjects.Root));
+        HighwayRunBuilder.Build(LaySinglePlayer(road.SceneName, MapTraffic.None).Screen, road, scene.RootObjects.Single(o => o.Name == MapObjects.Root));
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
@@ -62,10 +67,10 @@ public static class DrivingScene
         new GameObject("ROOM_CONTROLLER").AddComponent<bl_RoomController>().PingMsnUI = warning.GameObject;
     }
 
-    private static DrivingScreen LaySinglePlayer(string sceneName, MapTraffic traffic)
+    private static (DrivingScreen Screen, GameObject MapRoot, TrafficSpawner? Traffic) LaySinglePlayer(string sceneName, MapTraffic traffic)
     {
         GameManagerObject.EnsurePresent();
-        var (start, _) = MapOf(sceneName, traffic);
+        var (start, spawner) = MapOf(sceneName, traffic);
         var camera = LayCamera();
         LivingWorld.Lay(start.Parent!.GameObject, camera);
         // a replay waiting to be played drives its own car, whichever the player has chosen
@@ -76,7 +81,7 @@ public static class DrivingScene
         {
             DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
         }
-        return screen;
+        return (screen, start.Parent!.GameObject, spawner);
     }
 
     private static void MapView(Transform start, DrivingScreen screen, GameObject camera) =>

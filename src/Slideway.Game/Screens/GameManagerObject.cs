@@ -1,4 +1,5 @@
 using Slideway.Engine.Objects;
+using Slideway.Game.Events;
 using Slideway.Game.Garage;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens.Garage;
@@ -6,7 +7,7 @@ using Slideway.Game.Screens.Garage;
 namespace Slideway.Game.Screens;
 
 /// <summary>
-/// The game-manager object: the profile, the modification catalogue and the wallet with its notices, tagged
+/// The game-manager object: the profile, the modification catalogue, the wallet with its notices and the chosen career race, tagged
 /// so every scene finds it. The menu makes it and it travels into the maps; a scene the game was started in
 /// by name makes its own, so it finds the profile loaded and spawns the chosen car as it would have.
 /// </summary>
@@ -24,6 +25,7 @@ public static class GameManagerObject
         profile.ACTUAL_VERSION_NAME = MenuScene.BuildVersionName;
         GarageCatalogue.Fill(manager.AddComponent<VehicleModsManager>());
         WalletScreens.AddWallet(manager);
+        manager.AddComponent<RaceManager>();
         return profile;
     }
 

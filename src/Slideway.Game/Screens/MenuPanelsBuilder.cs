@@ -40,7 +40,7 @@ public static class MenuPanelsBuilder
         Settings(root, handler);
         // the tutorial's hints and the pavement step back behind the settings like behind every other panel
         anims.OtherPanels.Add(handler.SETTINGS_TAB!);
-        DrivePanelsBuilder.Build(root, handler, anims, animator, layout.MapChooser.Root, layout.Highway.Root);
+        DrivePanelsBuilder.Build(root, handler, anims, animator, layout);
 
         var wallet = UiFactory.CreateCanvas(WalletCanvasName, sortOrder: 10);
         WalletScreens.CreateReadouts(wallet.Transform, UiAnchor.TopRight, WalletScreens.ReadoutPosition);

@@ -23,10 +23,11 @@ public class DrivingScreenTests
 
         var screen = DrivingScreen.Current;
         Assert.NotNull(screen);
-        // the free-roam scores fill the score place; a highway pays nothing and shows its run's score in the event place instead
+        // the free-roam scores fill the score place; a highway pays nothing and shows its run's score in the event place instead,
+        // where a map shows nothing until a career race puts its timer there
         var highway = SceneCatalogue.Highways.Any(h => h.SceneName == sceneName);
         Assert.Equal(highway, screen.ScorePanelPlace.Transform.ChildCount == 0);
-        Assert.Equal(highway, screen.EventPanelPlace.Transform.ChildCount > 0);
+        Assert.Equal(highway, screen.EventPanelPlace.Transform.Children.Any(c => c.GameObject.ActiveSelf));
         Assert.Equal(0, screen.DragHudPlace.Transform.ChildCount);
         // the first-run drive shows its own film minimap; every other driving scene fills the place with its minimap
         Assert.Equal(sceneName == SceneCatalogue.Tutorial ? [] : new[] { "MINIMAP_FRAME" }, screen.MinimapPlace.Transform.Children.Select(c => c.Name));
