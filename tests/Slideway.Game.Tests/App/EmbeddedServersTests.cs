@@ -36,12 +36,13 @@ public sealed class EmbeddedServersTests : IDisposable
     {
         await using var impostor = await Impostor.StartAsync();
         // even a left-over trust file for the port does not make the impostor the player's
-        Trust.Write(impostor.Port, new ServiceTrust.Host(Services.Hosting.HostProof.NewSecret(), 5056));
+        var claimedRooms = FreeUdpPort();
+        Trust.Write(impostor.Port, new ServiceTrust.Host(Services.Hosting.HostProof.NewSecret(), claimedRooms));
 
         await using var window = await Start(impostor.Port, "window");
 
         Assert.NotEqual(impostor.Port, window.Settings.HttpBase!.Port);
-        Assert.NotEqual(5056, window.Settings.Rooms!.Port);
+        Assert.NotEqual(claimedRooms, window.Settings.Rooms!.Port);
         var line = Assert.Single(_said);
         Assert.Contains($"port {impostor.Port} on 127.0.0.1 is held by something that answers like the game's services but cannot prove", line, StringComparison.Ordinal);
         Assert.DoesNotContain(impostor.Requests, r => r.StartsWith("POST /accounts", StringComparison.Ordinal));
@@ -51,6 +52,12 @@ public sealed class EmbeddedServersTests : IDisposable
     {
         var options = GameOptions.Parse(["--ports", $"{httpPort},0"], out _)!;
         return await EmbeddedServers.StartAsync(options, BuildSettings.Load(), Path.Combine(_data.FullName, folder), Trust, _said.Add);
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
     private static int FreeTcpPort()
