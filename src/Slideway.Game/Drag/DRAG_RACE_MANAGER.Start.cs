@@ -41,7 +41,7 @@ public sealed partial class DRAG_RACE_MANAGER
         L_RACE_ON = L_LANE_CAR_SCRIPT is not null;
         R_RACE_ON = R_LANE_CAR_SCRIPT is not null;
         startingrace = false;
-        SetGroup(GAS_PEDAL_C_GROUP, false);
+        Show(GAS_PEDAL_C_GROUP, false);
         yield return new WaitForSeconds(0.5f);
         yield return new WaitForSeconds(5f);
         Hide(L_LANE_LIGHTS, R_LANE_LIGHTS, LIGHTS_1, LIGHTS_2, LIGHTS_3, GO_LIGHTS);

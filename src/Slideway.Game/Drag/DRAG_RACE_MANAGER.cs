@@ -471,7 +471,7 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
     {
         foreach (var group in NormalControls)
         {
-            SetGroup(group, false);
+            Show(group, false);
         }
     }
 
@@ -479,7 +479,7 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
     {
         foreach (var group in NormalControls.Append(GAS_PEDAL_C_GROUP))
         {
-            SetGroup(group, true);
+            Show(group, true);
         }
     }
 
@@ -536,16 +536,6 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         if (button is not null && button.Interactable != on)
         {
             button.Interactable = on;
-        }
-    }
-
-    private static void SetGroup(CanvasGroup? group, bool shown)
-    {
-        if (group is not null)
-        {
-            group.Alpha = shown ? 1f : 0f;
-            group.BlocksPointer = shown;
-            group.Interactable = shown;
         }
     }
 }

@@ -32,4 +32,15 @@ public static class PanelSwitch
             o?.SetActive(false);
         }
     }
+
+    /// <summary>Shows a control group or hides it: a hidden group is transparent, takes no input and lets the pointer through.</summary>
+    public static void Show(CanvasGroup? group, bool shown)
+    {
+        if (group is { IsAlive: true })
+        {
+            group.Alpha = shown ? 1f : 0f;
+            group.Interactable = shown;
+            group.BlocksPointer = shown;
+        }
+    }
 }

@@ -2,6 +2,8 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Profile;
 
+using static Slideway.Game.Hud.PanelSwitch;
+
 namespace Slideway.Game.Hud;
 
 /// <summary>
@@ -59,15 +61,5 @@ public sealed class SaveDashBoard : Behaviour
         }
         field = slider.Value;
         PlayerPreferences.ChangeFloatPreferences(key, slider.Value);
-    }
-
-    private static void Show(CanvasGroup? group, bool shown)
-    {
-        if (group is { IsAlive: true })
-        {
-            group.Alpha = shown ? 1f : 0f;
-            group.Interactable = shown;
-            group.BlocksPointer = shown;
-        }
     }
 }
