@@ -4,6 +4,7 @@ using Slideway.Engine.Desktop;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Runtime;
+using Slideway.Engine.UI;
 using Camera = Slideway.Engine.Rendering.Camera;
 using Color = Slideway.Engine.Graphics.Color;
 using Material = Slideway.Engine.Rendering.Material;
@@ -83,6 +84,46 @@ public class SceneRendererTests
             Assert.Equal((1, 1), (callbacks.Before, callbacks.After));
             Assert.False(callbacks.FogWhileDrawing);
             Assert.True(RenderSettings.Fog, "the scene's fog is back after the fog-free camera drew");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [InProcessWindowFact]
+    public void A_world_canvas_is_drawn_into_its_picture_again_only_when_what_it_draws_changes()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(320, 240, "renderer test");
+        try
+        {
+            using var runtime = new GameRuntime(new RuntimeOptions { LogSink = (_, _) => { } });
+            runtime.Frame(0f);
+            var camera = new GameObject("CAM").AddComponent<Camera>();
+            camera.Transform.LookAt(new Vector3(0f, 0f, 5f));
+            var canvas = UiFactory.CreateCanvas("GAUGES");
+            canvas.RenderMode = CanvasRenderMode.WorldSpace;
+            canvas.RectTransform.SizeDelta = new Vector2(240f, 100f);
+            canvas.Transform.Position = new Vector3(0f, 0f, 5f);
+            canvas.Transform.LocalScale = Vector3.One * 0.01f;
+            var speed = UiFactory.CreateText("SPEED", canvas.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(200f, 80f), "0", 46f);
+
+            using var renderer = new WindowRenderer(runtime, null, _ => { });
+            int Drawn()
+            {
+                runtime.Frame(1f / 60f);
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                Raylib.EndDrawing();
+                return renderer.Scene.Stats.PanelPictures;
+            }
+            var first = Drawn();
+            var same = Drawn();
+            speed.Content = "42";
+            var changed = Drawn();
+
+            Assert.Equal((1, 0, 1), (first, same, changed));
         }
         finally
         {
