@@ -45,14 +45,6 @@ public sealed class bl_RoomController : Behaviour
     /// <summary>The round-trip time written last, in milliseconds.</summary>
     public int LastPing;
 
-    /// <summary>
-    /// Round trips read once a second; the ping written is the least of them, the line's own delay: a lost
-    /// packet or a queue only ever adds to a reading, and the cars' projection leans on this value.
-    /// </summary>
-    private readonly Queue<int> _samples = new();
-
-    private const int SamplesKept = 5;
-
     private static RoomClient? Client => RoomConnection.Client is { InRoom: true } client ? client : null;
 
     /// <summary>Whether the pause panel is open; online it only covers the screen.</summary>
@@ -66,10 +58,8 @@ public sealed class bl_RoomController : Behaviour
         _map = GameObject.FindObjectOfType<bl_GameController>();
         PingMsnUI?.SetActive(false);
         PlayerListWindow?.SetActive(false);
-        SampleRoundTrip();
         UpdatePing();
         UpdatePlayerList();
-        CallRepeating(nameof(SampleRoundTrip), 1f, 1f);
         CallRepeating(nameof(UpdatePing), 1f, UpdatePingEach);
         CallRepeating(nameof(UpdatePlayerList), 1f, UpdateListEach);
     }
@@ -122,26 +112,15 @@ public sealed class bl_RoomController : Behaviour
         }
     }
 
-    public void SampleRoundTrip()
-    {
-        if (Client is not { } client)
-        {
-            return;
-        }
-        _samples.Enqueue(client.RoundTripTime);
-        if (_samples.Count > SamplesKept)
-        {
-            _samples.Dequeue();
-        }
-    }
-
     public void UpdatePing()
     {
         if (Client is not { } client)
         {
             return;
         }
-        LastPing = _samples.Count > 0 ? _samples.Min() : client.RoundTripTime;
+        // the least of the last pings is the line's own delay: a lost packet or a busy moment only ever adds to
+        // a reading, and the cars' projection leans on this value
+        LastPing = client.LeastRoundTripTime;
         client.SetLocalPlayerProperties(new Dictionary<string, object?> { [RoomKeys.Ping] = LastPing });
         PingMsnUI?.SetActive(IsTooHigh(LastPing));
     }
