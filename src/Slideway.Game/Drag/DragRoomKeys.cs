@@ -24,6 +24,9 @@ public static class DragRoomKeys
     public const string RaceEnded1 = "RaceEnded1";
     public const string RaceEnded2 = "RaceEnded2";
 
+    /// <summary>The race is called off: a wallet refused the stake, or a reported figure cannot be true. Nobody is paid.</summary>
+    public const string RaceVoid = "RaceVoid";
+
     /// <summary>The remote call that tells both racers' machines the race is over; its one argument says a racer left.</summary>
     public const string RaceOver = "RaceOver";
 
@@ -57,6 +60,7 @@ public static class DragRoomKeys
             [BetID] = 0,
             [RaceEnded1] = false,
             [RaceEnded2] = false,
+            [RaceVoid] = false,
         };
         for (int slot = 0; slot < QueueSlots; slot++)
         {

@@ -57,11 +57,16 @@ public sealed partial class DragStripRoom
     public void HandleError(OperationFailure failure)
     {
         int code = DeconstructError(failure);
-        if (code is Ignore or Unknown)
+        if (code == Ignore)
         {
             return;
         }
         Log.Info("drag strip: " + failure.Text);
+        if (code == Unknown)
+        {
+            // a write that only holds while nothing changed, such as the second racer's start: the first one stands
+            return;
+        }
         if (++_retries > MaxRetries)
         {
             Tell(StripBusy);

@@ -8,11 +8,19 @@ namespace Slideway.Game.Drag;
 /// <summary>A versus race in the room: its start, the two racers' finishes or departures, its end and the strip's reset.</summary>
 public sealed partial class DragStripRoom
 {
-    /// <summary>The race starts on the owner's and the rival's machine: the queue is dropped and the counters start at 0.</summary>
+    /// <summary>
+    /// The race starts on the owner's and the rival's machine: the queue is dropped and the counters start at 0.
+    /// Only the first of the two starts counts (it expects no race running), so the later one cannot wipe a
+    /// finish already counted. A call-off stands: only the master's reset after the race clears it.
+    /// </summary>
     public void StartRace()
     {
         EmptyQueue();
-        Write(new()
+        if (!_client.InRoom)
+        {
+            return;
+        }
+        _client.SetRoomProperties(new Dictionary<string, object?>
         {
             [K.RaceCar1] = Tag(Owner),
             [K.RaceCar2] = Tag(Rival),
@@ -21,7 +29,7 @@ public sealed partial class DragStripRoom
             [K.LeftNr] = 0,
             [K.RaceEnded1] = false,
             [K.RaceEnded2] = false,
-        });
+        }, new Dictionary<string, object?> { [K.RaceActive] = false });
     }
 
     /// <summary>The finishing machine writes its own lane's figures; the other lane's, passed as -1, stay as they are.</summary>
@@ -176,16 +184,11 @@ public sealed partial class DragStripRoom
     /// <summary>The race is over: the owner's and the rival's machines show the result and mark their side done.</summary>
     public void RaceOver(bool leftinrace)
     {
-        if (IsOwner)
+        if (IsOwner || IsRival)
         {
             Log.Info("...Calculating Results...");
             RaceOverArrived?.Invoke(leftinrace);
-            Write(new() { [K.RaceEnded1] = true });
-        }
-        else if (IsRival)
-        {
-            RaceOverArrived?.Invoke(leftinrace);
-            Write(new() { [K.RaceEnded2] = true });
+            EndOwnSide();
         }
     }
 

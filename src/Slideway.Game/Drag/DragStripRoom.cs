@@ -67,6 +67,7 @@ public sealed partial class DragStripRoom : IDisposable
     public int BetID => Value(K.BetID) is int n ? n : 0;
     public bool RaceEnded1 => Value(K.RaceEnded1) is true;
     public bool RaceEnded2 => Value(K.RaceEnded2) is true;
+    public bool RaceVoid => Value(K.RaceVoid) is true;
 
     /// <summary>The player waiting in a slot, 0 for none.</summary>
     public int CarQueue(int slot) => ActorAt(K.Queue(slot));
@@ -341,6 +342,22 @@ public sealed partial class DragStripRoom : IDisposable
     public void PlaceOffer(bool value) => Write(new() { [K.OfferPlaced] = value });
 
     public void AcceptOffer(bool value) => Write(new() { [K.OfferAccepted] = value });
+
+    /// <summary>Calls the running race off on every machine: nobody is paid, and each racer has its stake back.</summary>
+    public void VoidRace() => Write(new() { [K.RaceVoid] = true });
+
+    /// <summary>The local racer's side of the race is over.</summary>
+    public void EndOwnSide()
+    {
+        if (IsOwner)
+        {
+            Write(new() { [K.RaceEnded1] = true });
+        }
+        else if (IsRival)
+        {
+            Write(new() { [K.RaceEnded2] = true });
+        }
+    }
 
     private int FirstPresentInQueue()
     {
