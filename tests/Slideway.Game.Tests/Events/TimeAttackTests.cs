@@ -142,7 +142,8 @@ public class TimeAttackTests
     [Theory]
     [InlineData(1, 2)]
     [InlineData(1, 0)]
-    [InlineData(2, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
     [InlineData(9, 1)]
     public void A_chosen_race_the_map_does_not_run_leaves_it_in_free_roam(int raceType, int raceNumber)
     {
