@@ -26,7 +26,7 @@ public static class CareerBuilder
 
     private static readonly Color Yellow = new(0.953f, 0.765f, 0f);
     private static readonly Color FailRed = new(1f, 0.35f, 0.3f);
-    private static readonly Vector2 FinishSize = new(480f, 470f);
+    private static readonly Vector2 FinishSize = new(480f, 450f);
 
     public static CAREER_MODE Build(GameObject mapRoot, DrivingScreen screen, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic)
     {
@@ -48,16 +48,22 @@ public static class CareerBuilder
         host.AC_CHECKPOINTS_TARGET_CP = Checkpoints(autocross, screen);
         (_, autocross.PENALTY_DISPLAY, autocross.PENALTY_TEXT) = Clock("PENALTY_DISPLAY", "PENALTY_TEXT", screen, "+" + RaceTimeText.Zero, 2, FailRed);
         var acFinish = Finish(autocross, screen, "AUTOCROSS", "AUTOCROSS_CONTINUE_BTN", host);
-        autocross.FINISH_MENU_RUN_TIME = Line(acFinish, "FINISH_MENU_RUN_TIME", UiAnchor.TopLeft, new Vector2(40f, 156f), new Vector2(200f, 26f), "", 20f, TextAlignment.MiddleLeft);
-        Line(acFinish, "FINISH_MENU_PENALTIES_LABEL", UiAnchor.TopLeft, new Vector2(250f, 156f), new Vector2(80f, 26f), "CONES", 18f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
-        autocross.FINISH_MENU_PENALTIES_SCORE = Line(acFinish, "FINISH_MENU_PENALTIES_SCORE", UiAnchor.TopLeft, new Vector2(330f, 156f), new Vector2(110f, 26f), "", 20f, TextAlignment.MiddleRight);
+        // the judged time above is this run time plus the cones' penalties
+        Line(acFinish, "FINISH_MENU_RUN_TIME_LABEL", UiAnchor.TopLeft, new Vector2(40f, 156f), new Vector2(50f, 26f), "RUN", 18f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
+        autocross.FINISH_MENU_RUN_TIME = Line(acFinish, "FINISH_MENU_RUN_TIME", UiAnchor.TopLeft, new Vector2(90f, 156f), new Vector2(120f, 26f), "", 20f, TextAlignment.MiddleLeft);
+        Line(acFinish, "FINISH_MENU_PENALTIES_LABEL", UiAnchor.TopLeft, new Vector2(226f, 156f), new Vector2(74f, 26f), "CONES", 18f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
+        autocross.FINISH_MENU_PENALTIES_SCORE = Line(acFinish, "FINISH_MENU_PENALTIES_SCORE", UiAnchor.TopLeft, new Vector2(300f, 156f), new Vector2(140f, 26f), "", 20f, TextAlignment.MiddleRight);
         autocross.FINISH_MENU_PENALTIES_SCORE.Color = FailRed;
 
         var drift = Controller<DRIFT_RACE>(holder, EventKind.Drift, scorers, traffic, shared);
         host.D_script = drift;
         (host.DRIFT_TIMER_CP, drift.DRIFT_TIMER, drift.DRIFT_RACE_TIMER) = Clock("DRIFT_TIMER", "DRIFT_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         (host.DRIFT_SCORE_CP, drift.DRIFT_SCORE, drift.DRIFT_RACE_SCORE) = Clock("DRIFT_SCORE", "DRIFT_RACE_SCORE", screen, "0", 1);
-        Finish(drift, screen, "DRIFT", "DRIFT_CONTINUE_BTN", host);
+        Line(host.DRIFT_SCORE_CP.Transform, "DRIFT_SCORE_LABEL", UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(80f, 50f), "SCORE", 16f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
+        var dFinish = Finish(drift, screen, "DRIFT", "DRIFT_CONTINUE_BTN", host);
+        var timeUp = Line(dFinish, "FINISH_MENU_TIME_UP", UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(440f, 24f), "TIME UP", 18f);
+        timeUp.Color = FailRed;
+        drift.FINISH_MENU_TIME_UP = timeUp.GameObject;
         return host;
     }
 
@@ -172,7 +178,7 @@ public static class CareerBuilder
                 break;
         }
 
-        var x2 = MenuStyle.PrimaryButton("x2Button", t, UiAnchor.TopCenter, new Vector2(0f, 334f), new Vector2(320f, 44f), "DOUBLE MONEY: WATCH A VIDEO", host.DoubleMoney);
+        var x2 = MenuStyle.PrimaryButton("x2Button", t, UiAnchor.TopCenter, new Vector2(0f, 330f), new Vector2(320f, 44f), "DOUBLE MONEY: WATCH A VIDEO", host.DoubleMoney);
         x2.GameObject.SetActive(false);
         race.x2Button = x2.GameObject;
         MenuStyle.PrimaryButton(continueName, t, UiAnchor.BottomCenter, new Vector2(-110f, -16f), new Vector2(190f, 50f), "CONTINUE", race.CONTINUE_TO_FREE_ROAM);
