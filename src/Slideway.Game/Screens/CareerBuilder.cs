@@ -35,19 +35,20 @@ public static class CareerBuilder
         host.EVENT_ANCHORS = mapRoot.Transform.Find(MapObjects.EventAnchors);
         host.TRAFFIC_SPAWNER = traffic?.GameObject;
         var shared = SharedPanels(host, screen);
+        var behindFinish = BehindFinish(screen);
 
         var timeAttack = Controller<TIME_ATTACK_RACE>(holder, EventKind.TimeAttack, scorers, traffic, shared);
         host.TA_script = timeAttack;
         (host.RACE_TIME_CP, timeAttack.TIME_ATTACK_SCORE, timeAttack.TIME_ATTACK_RACE_TIMER) = Clock("TIME_ATTACK_SCORE", "TIME_ATTACK_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         host.CHECKPOINTS_TARGET_CP = Checkpoints(timeAttack, screen);
-        Finish(timeAttack, screen, "TIME ATTACK", "TIME_ATTACK_CONTINUE_BTN", host);
+        Finish(timeAttack, screen, "TIME ATTACK", "TIME_ATTACK_CONTINUE_BTN", host, behindFinish);
 
         var autocross = Controller<AUTOCROSS_RACE>(holder, EventKind.Autocross, scorers, traffic, shared);
         host.AC_script = autocross;
         (host.AC_RACE_TIME_CP, autocross.AUTOCROSS_SCORE, autocross.AUTOCROSS_RACE_TIMER) = Clock("AUTOCROSS_SCORE", "AUTOCROSS_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         host.AC_CHECKPOINTS_TARGET_CP = Checkpoints(autocross, screen);
         (_, autocross.PENALTY_DISPLAY, autocross.PENALTY_TEXT) = Clock("PENALTY_DISPLAY", "PENALTY_TEXT", screen, "+" + RaceTimeText.Zero, 2, FailRed);
-        var acFinish = Finish(autocross, screen, "AUTOCROSS", "AUTOCROSS_CONTINUE_BTN", host);
+        var acFinish = Finish(autocross, screen, "AUTOCROSS", "AUTOCROSS_CONTINUE_BTN", host, behindFinish);
         // the judged time above is this run time plus the cones' penalties
         Line(acFinish, "FINISH_MENU_RUN_TIME_LABEL", UiAnchor.TopLeft, new Vector2(40f, 156f), new Vector2(50f, 26f), "RUN", 18f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
         autocross.FINISH_MENU_RUN_TIME = Line(acFinish, "FINISH_MENU_RUN_TIME", UiAnchor.TopLeft, new Vector2(90f, 156f), new Vector2(120f, 26f), "", 20f, TextAlignment.MiddleLeft);
@@ -60,7 +61,7 @@ public static class CareerBuilder
         (host.DRIFT_TIMER_CP, drift.DRIFT_TIMER, drift.DRIFT_RACE_TIMER) = Clock("DRIFT_TIMER", "DRIFT_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         (host.DRIFT_SCORE_CP, drift.DRIFT_SCORE, drift.DRIFT_RACE_SCORE) = Clock("DRIFT_SCORE", "DRIFT_RACE_SCORE", screen, "0", 1);
         Line(host.DRIFT_SCORE_CP.Transform, "DRIFT_SCORE_LABEL", UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(80f, 50f), "SCORE", 16f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
-        var dFinish = Finish(drift, screen, "DRIFT", "DRIFT_CONTINUE_BTN", host);
+        var dFinish = Finish(drift, screen, "DRIFT", "DRIFT_CONTINUE_BTN", host, behindFinish);
         var timeUp = Line(dFinish, "FINISH_MENU_TIME_UP", UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(440f, 24f), "TIME UP", 18f);
         timeUp.Color = FailRed;
         drift.FINISH_MENU_TIME_UP = timeUp.GameObject;
@@ -117,6 +118,17 @@ public static class CareerBuilder
         return shared;
     }
 
+    /// <summary>The driving screen's control groups a finish panel fades behind it (made here where a part has none yet).</summary>
+    private static List<CanvasGroup> BehindFinish(DrivingScreen screen)
+    {
+        CanvasGroup GroupOn(Transform element) => element.GetComponent<CanvasGroup>() ?? element.GameObject.AddComponent<CanvasGroup>();
+        return
+        [
+            screen.LightButtons, screen.MinimapBorder, GroupOn(screen.TopButtons.Transform), GroupOn(screen.Pedals.Transform),
+            GroupOn(screen.SteeringArrows.Transform), GroupOn(screen.SteeringWheelGroup.Transform),
+        ];
+    }
+
     /// <summary>A panel of one line of big figures in the event place, in row <paramref name="row"/> from the top; hidden until a run shows it.</summary>
     private static (Image Backing, GameObject Panel, Text Figures) Clock(string name, string textName, DrivingScreen screen, string content, int row, Color? color = null)
     {
@@ -145,10 +157,11 @@ public static class CareerBuilder
     /// An event's finish panel: the run's time or score, the medal it earned, the three targets with their
     /// prizes, the double-money offer and the two ways on; a run against the clock also shows its checkpoints.
     /// </summary>
-    private static Transform Finish(CareerEventRace race, DrivingScreen screen, string title, string continueName, CAREER_MODE host)
+    private static Transform Finish(CareerEventRace race, DrivingScreen screen, string title, string continueName, CAREER_MODE host, List<CanvasGroup> behind)
     {
         var panel = Backing("FINISH_MENU", screen.Canvas.Transform, Vector2.Zero, FinishSize, UiAnchor.Center);
         race.FINISH_MENU = panel.GameObject;
+        panel.GameObject.AddComponent<FINISH_RACE_BLUR>().HUD_GROUPS = behind;
         var t = panel.Transform;
         Line(t, "FINISH_TITLE", UiAnchor.TopCenter, new Vector2(0f, 10f), new Vector2(440f, 34f), title, 26f).Color = MenuStyle.Accent;
         race.FINISH_MENU_PLAYER_SCORE = Line(t, "FINISH_MENU_PLAYER_SCORE", UiAnchor.TopCenter, new Vector2(0f, 48f), new Vector2(440f, 52f), "", 46f);

@@ -1,7 +1,10 @@
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Game.Events;
+using Slideway.Game.Hud;
+using Slideway.Game.Screens;
 using Slideway.Game.Tests.Menus;
 using Slideway.Game.World;
 
@@ -88,6 +91,11 @@ public class TimeAttackTests
         Assert.Equal(before + Medals.GoldPrize, map.Money);
         Assert.Equal(race.endscore, race.FINISH_MENU_PLAYER_SCORE!.Content);
         Assert.Equal("00:49:000", race.GoldTimeText!.Content);
+        // behind the panel the picture is blurred and the driving controls are faded out
+        var blur = GameObject.Find(DrivingScene.MainCameraName)!.GetComponent<BlurEffect>()!;
+        var lights = DrivingScreen.Current!.LightButtons;
+        Assert.True(blur.Enabled);
+        Assert.Equal((0f, false), (lights.Alpha, lights.Interactable));
 
         // the line again behind the finish panel pays nothing more
         map.DriveThrough(map.Finish);
@@ -96,6 +104,8 @@ public class TimeAttackTests
         // a restart re-arms every checkpoint and clears the clock
         map.Game.Click("RESTART_RACE_BTN");
         Assert.False(CatalogueGame.Shown("FINISH_MENU"));
+        Assert.False(blur.Enabled);
+        Assert.Equal((1f, true), (lights.Alpha, lights.Interactable));
         map.RunToTheStart();
         Assert.Equal(0, race.PASSED_CHECKPOINTS);
         Assert.All(map.Checkpoints, c => Assert.False(c.GetComponent<TIME_ATTACK_CHECKPOINT>()!.passed));
