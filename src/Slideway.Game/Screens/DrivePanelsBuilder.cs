@@ -86,6 +86,7 @@ public static class DrivePanelsBuilder
         wait.LOADING_COVER = cover.Cover;
         wait.LOADING_Text = cover.Text;
         wait.LOADING_MAP_TITLE = cover.Cover.Transform.Find("ONLINE_LOADING_CAPTION")!.GameObject.GetComponent<Text>();
+        OnlineWaitPanel(wait, cover.Cover.Transform.Parent!);
         MenuStyle.PrimaryButton("ONLINE_PLAY_BTN", panel, UiAnchor.BottomRight, new Vector2(-24f, -20f), new Vector2(260f, 64f), "PLAY ONLINE", () =>
         {
             if (ServiceSettings.Current.IsOffline)
@@ -97,6 +98,20 @@ public static class DrivePanelsBuilder
                 wait.Wait();
             }
         });
+    }
+
+    /// <summary>The message over the online cover, or over the menu once the wait has failed, with its way back.</summary>
+    private static void OnlineWaitPanel(WaitForVersionName wait, Transform canvas)
+    {
+        var veil = MenuStyle.Veil("ONLINE_WAIT_PANEL", canvas);
+        var panel = MenuStyle.TitledPanel("ONLINE_WAIT_BOX", veil.Transform, new Vector2(640f, 300f), "PLAY ONLINE").Transform;
+        wait.ErrorText = UiFactory.CreateText("ONLINE_WAIT_TEXT", panel, UiAnchor.TopCenter, new Vector2(0f, 76f), new Vector2(560f, 110f), "", 22f);
+        wait.RetryButton = MenuStyle.PrimaryButton("ONLINE_WAIT_RETRY_BTN", panel, UiAnchor.BottomCenter, new Vector2(-130f, -28f), new Vector2(230f, 58f), "TRY AGAIN",
+            wait.Wait).GameObject;
+        var back = UiFactory.CreateButton("ONLINE_WAIT_BACK_BTN", panel, UiAnchor.BottomCenter, new Vector2(130f, -28f), new Vector2(230f, 58f), "CANCEL", wait.Cancel);
+        wait.BackLabel = back.GetComponentInChildren<Text>(includeInactive: true);
+        wait.ErrorPanel = veil;
+        veil.SetActive(false);
     }
 
     private sealed record SlidingColumn(GameObject Panel, Transform Column);
