@@ -85,6 +85,12 @@ public abstract class CareerEventRace : Behaviour
     private EventCarSetup? _carBefore;
     private bool _driftScorerBefore;
 
+    /// <summary>The clock started at "GO!".</summary>
+    public event Action<CareerEventRace>? RunStarted;
+
+    /// <summary>A run ended with its result on the finish panel (a medal, or none).</summary>
+    public event Action<CareerEventRace>? RunFinished;
+
     /// <summary>Whether the car is in the event: from the start routine until it is given back to free roam.</summary>
     public bool InEvent => _carBefore is not null;
 
@@ -105,16 +111,6 @@ public abstract class CareerEventRace : Behaviour
 
     /// <summary>At "GO!", just before the run is on.</summary>
     protected virtual void BeginRun()
-    {
-    }
-
-    /// <summary>At "GO!", once the run is on: for what rides along with a run.</summary>
-    protected virtual void RunHasStarted()
-    {
-    }
-
-    /// <summary>A run ended with its result on the finish panel (a medal, or none): for what rides along with a run.</summary>
-    protected virtual void RunHasEnded()
     {
     }
 
@@ -176,7 +172,7 @@ public abstract class CareerEventRace : Behaviour
         FinishRun();
         Time.TimeScale = FinishTimeScale;
         Show(FINISH_MENU);
-        RunHasEnded();
+        RunFinished?.Invoke(this);
     }
 
     /// <summary>Shows the medal a run earned and pays it; a paid result opens the double-money offer, a failed one closes it.</summary>
@@ -294,7 +290,7 @@ public abstract class CareerEventRace : Behaviour
         Show(ClockPanel);
         BeginRun();
         start = true;
-        RunHasStarted();
+        RunStarted?.Invoke(this);
     }
 
     /// <summary>The car lands on the start spot: a quarter second after it is put there it is let fall the last few centimetres.</summary>

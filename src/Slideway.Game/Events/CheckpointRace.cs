@@ -12,7 +12,7 @@ namespace Slideway.Game.Events;
 /// finish line; the judged time is compared with the race's bronze, silver and gold times. The time attack
 /// and the autocross are this, the autocross with its cone penalties on top.
 /// </summary>
-public abstract class CheckpointRace : CareerEventRace, ITimedRace
+public abstract class CheckpointRace : CareerEventRace
 {
     public int TOTAL_CHECKPOINTS;
     public GameObject? CHECKPOINTS_TARGET;
@@ -26,12 +26,6 @@ public abstract class CheckpointRace : CareerEventRace, ITimedRace
 
     /// <summary>The judged time of the last run that finished.</summary>
     public string endscore = RaceTimeText.Zero;
-
-    public event Action<CareerRace>? RunStarted;
-
-    public event Action<FinishedRun>? RunFinished;
-
-    public bool Running => start;
 
     /// <summary>The colour of the checkpoint counter's numbers, as a rich-text colour.</summary>
     protected abstract string CheckpointColour { get; }
@@ -51,22 +45,6 @@ public abstract class CheckpointRace : CareerEventRace, ITimedRace
     protected override void ScorersForRun() => SetScorers(drift: false, speed: false);
 
     protected override void ScorersAfterRun(bool driftScorerBefore) => SetScorers(driftScorerBefore, speed: true);
-
-    protected override void RunHasStarted()
-    {
-        if (Race is not null)
-        {
-            RunStarted?.Invoke(Race);
-        }
-    }
-
-    protected override void RunHasEnded()
-    {
-        if (Race is not null)
-        {
-            RunFinished?.Invoke(new FinishedRun(Race, endscore, PASSED_CHECKPOINTS >= TOTAL_CHECKPOINTS));
-        }
-    }
 
     public override void PASSED_CHECKPOINT()
     {

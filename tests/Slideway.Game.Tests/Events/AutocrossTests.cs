@@ -30,13 +30,8 @@ public class AutocrossTests
     public void A_knocked_cone_costs_three_seconds_once_and_the_medal_is_decided_on_the_judged_time()
     {
         using var map = new CareerMap(CareerRaces.Autocross[0]);
-        var race = map.Autocross;
-        // what rides along with a run (the ghost) hears it start and end with its judged time
-        var heard = new List<string>();
-        race.RunStarted += r => heard.Add("started " + r.Race);
-        race.RunFinished += run => heard.Add($"finished {run.Race.Race} {run.FinalTime} {run.AllCheckpointsPassed}");
         map.RunToTheStart();
-        Assert.Equal(["started 0"], heard);
+        var race = map.Autocross;
         var cones = race.RACE_CONES!.Transform.Children.ToList();
         Assert.NotEmpty(cones);
         Assert.All(cones, c => Assert.NotNull(c.GetComponent<CONE_PENALTY>()));
@@ -67,7 +62,6 @@ public class AutocrossTests
         Assert.Equal(Medal.Bronze, race.LastMedal);
         Assert.True(CatalogueGame.Shown("BronzeStar") && !CatalogueGame.Shown("SilverStar"));
         Assert.Equal(before + Medals.BronzePrize, map.Money);
-        Assert.Equal(["started 0", $"finished 0 {race.endscore} True"], heard);
         Assert.Empty(map.Game.Errors);
     }
 
