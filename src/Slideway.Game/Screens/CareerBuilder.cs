@@ -3,6 +3,7 @@ using System.Numerics;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Content.Sounds;
@@ -68,7 +69,7 @@ public static class CareerBuilder
         return host;
     }
 
-    private sealed record Shared(GameObject Cover, GameObject Countdown, Text CountdownText, GameObject Leave);
+    private sealed record Shared(GameObject Cover, GameObject Countdown, Text CountdownText, GameObject Leave, Camera RaceCamera);
 
     /// <summary>A controller on its event's object under the host, wired to the map's scorers, traffic and the shared panels.</summary>
     private static T Controller<T>(GameObject holder, EventKind kind, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic, Shared shared)
@@ -93,10 +94,11 @@ public static class CareerBuilder
         race.GO_START_PARENT = shared.Countdown;
         race.GO_START_TEXT = shared.CountdownText;
         race.IN_RACE_MENU = shared.Leave;
+        race.RACE_CAMERA = shared.RaceCamera;
         return race;
     }
 
-    /// <summary>The countdown in the middle, the cover and the leave button, which leaves whichever event runs.</summary>
+    /// <summary>The countdown in the middle and its camera, the cover and the leave button, which leaves whichever event runs.</summary>
     private static Shared SharedPanels(CAREER_MODE host, DrivingScreen screen)
     {
         var countdown = UiFactory.CreateElement("GO_START_PARENT", screen.Canvas.Transform, UiAnchor.Center, new Vector2(0f, -40f), new Vector2(260f, 160f));
@@ -110,8 +112,11 @@ public static class CareerBuilder
         cover.Color = MenuStyle.Backdrop;
         UiFactory.CreateText("EVENT_LOADING_TEXT", cover.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(400f, 60f), "LOADING...", 34f).Bold = true;
 
-        var shared = new Shared(cover.GameObject, countdown.GameObject, countdownText, leave.GameObject);
-        foreach (var part in new[] { shared.Cover, shared.Countdown, shared.Leave })
+        var raceCamera = new GameObject("RACE_CAMERA").AddComponent<Camera>();
+        raceCamera.FieldOfView = 50f;
+
+        var shared = new Shared(cover.GameObject, countdown.GameObject, countdownText, leave.GameObject, raceCamera);
+        foreach (var part in new[] { shared.Cover, shared.Countdown, shared.Leave, raceCamera.GameObject })
         {
             part.SetActive(false);
         }

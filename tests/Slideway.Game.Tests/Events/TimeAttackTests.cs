@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Timing;
@@ -136,11 +137,16 @@ public class TimeAttackTests
         using var map = new CareerMap(CareerRaces.TimeAttacks[0]);
         var race = map.TimeAttack;
         Assert.True(map.Game.Host.RunUntil(() => CatalogueGame.Shown("GO_START_PARENT"), 10f), "no countdown");
+        // the countdown is watched from ahead of the car, and the driving camera takes over at "GO!"
+        var raceCamera = map.Game.Object("RACE_CAMERA").Transform;
+        Assert.True(Vector3.Dot(raceCamera.Forward, map.Car.Transform.Position - raceCamera.Position) > 0f, "the countdown camera looks away from the car");
+        Assert.True(Vector3.Dot(map.Car.Transform.Forward, raceCamera.Position - map.Car.Transform.Position) > 0f, "the countdown camera is not ahead of the car");
         var before = map.Money;
         map.DriveThrough(map.Finish);
         Assert.False(CatalogueGame.Shown("FINISH_MENU"), "the line ended a run that had not begun");
 
         map.RunToTheStart();
+        Assert.False(CatalogueGame.Shown("RACE_CAMERA"));
         map.Game.Click("LEAVE_RACE_BTN");
         Assert.True(map.Game.Host.RunUntil(() => !race.InEvent, 5f), "the car was never given back");
         Assert.False(CatalogueGame.Shown("EVENT_LOADING_COVER") || CatalogueGame.Shown("TIME_ATTACK_SCORE") || CatalogueGame.Shown("LEAVE_RACE_BTN"));
