@@ -225,14 +225,7 @@ public sealed class VDX_UIDashboardButton : Behaviour
         {
             return;
         }
-        bool? lit = _buttonType switch
-        {
-            ButtonType.ABS => car.ABS,
-            ButtonType.ESP => car.ESP,
-            ButtonType.TCS => car.TCS,
-            ButtonType.SH => car.steeringHelper,
-            _ => null,
-        };
+        var lit = _shownAid = AidOn(car);
         if (lit is { } on)
         {
             image.Color = on ? AidOnColor : AidOffColor;
@@ -253,14 +246,29 @@ public sealed class VDX_UIDashboardButton : Behaviour
         }
     }
 
-    private VDX_CarController? _checkedCar;
+    /// <summary>Whether this button's aid is on, or null for a button that is not an aid's.</summary>
+    private bool? AidOn(VDX_CarController car) => _buttonType switch
+    {
+        ButtonType.ABS => car.ABS,
+        ButtonType.ESP => car.ESP,
+        ButtonType.TCS => car.TCS,
+        ButtonType.SH => car.steeringHelper,
+        _ => null,
+    };
 
-    /// <summary>A car that arrives after the button (the scene's car spawns at its first frame) gets its tints at once.</summary>
+    private VDX_CarController? _checkedCar;
+    private bool? _shownAid;
+
+    /// <summary>
+    /// A car that arrives after the button (the scene's car spawns at its first frame) gets its tints at once,
+    /// and so does an aid something else switched (a career event's handling, a preset).
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (_checkedCar != VDX_SceneManager.ActivePlayerVehicle)
+        var car = VDX_SceneManager.ActivePlayerVehicle;
+        if (_checkedCar != car || (car is not null && AidOn(car) != _shownAid))
         {
-            _checkedCar = VDX_SceneManager.ActivePlayerVehicle;
+            _checkedCar = car;
             Check();
         }
     }
