@@ -61,20 +61,28 @@ public sealed class DriftManager : Behaviour, IVDX_DriftScorer
 
     protected override void OnDisable()
     {
+        // a disabled manager's routines stop: the wait for a slide's end starts afresh
+        isRunningDrift = false;
         StopRoutine(_saving);
         SaveTotal();
     }
 
     public void StartDrfit()
     {
-        StopRoutine(nameof(stopDriftNow));
+        if (isRunningDrift)
+        {
+            StopRoutine(nameof(stopDriftNow));
+            isRunningDrift = false;
+        }
         isDrifting = true;
     }
 
+    /// <summary>The rear grips again (the car reports it every step): one wait at a time for the slide's end, none while not sliding.</summary>
     public void StopDrift()
     {
-        if (!isRunningDrift && IsActiveAndEnabled)
+        if (isDrifting && !isRunningDrift && IsActiveAndEnabled)
         {
+            isRunningDrift = true;
             StartRoutine(nameof(stopDriftNow));
         }
     }
