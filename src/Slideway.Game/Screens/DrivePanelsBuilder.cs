@@ -36,7 +36,10 @@ public static class DrivePanelsBuilder
             CentreFrame("AC_PANEL", root, "AUTOCROSS", "AC_BACK_BTN", "15 runs through checkpoints between cones. Every cone you hit adds 3 seconds to your time.", anims),
             CentreFrame("D_PANEL", root, "DRIFT", "D_BACK_BTN", "22 drift events. Slide long and close to pass the score targets.", anims),
         };
-        TimeAttackListPanel.Fill(career[0].Transform, layout.Loading, layout.Muter, layout.GameManager.GetComponent<RaceManager>()!);
+        var raceManager = layout.GameManager.GetComponent<RaceManager>()!;
+        CareerListPanel.Fill<CAREER_TA_LOADER>(career[0].Transform, "TA", layout.Loading, layout.Muter, raceManager);
+        CareerListPanel.Fill<CAREER_AC_LOADER>(career[1].Transform, "AC", layout.Loading, layout.Muter, raceManager);
+        CareerListPanel.Fill<CAREER_D_LOADER>(career[2].Transform, "D", layout.Loading, layout.Muter, raceManager);
         anims.TA_PANEL = career[0];
         anims.AC_PANEL = career[1];
         anims.D_PANEL = career[2];
