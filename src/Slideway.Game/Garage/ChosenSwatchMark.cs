@@ -16,7 +16,7 @@ public sealed class ChosenSwatchMark : Behaviour
 
     public RectTransform[] Swatches = [];
 
-    /// <summary>The ring, a sibling drawn after the swatches.</summary>
+    /// <summary>The ring: a sibling of the swatches, laid behind them so its rim shows round the worn one.</summary>
     public RectTransform? Ring;
 
     /// <summary>Which swatch the car wears: its paint or its caliper colour.</summary>

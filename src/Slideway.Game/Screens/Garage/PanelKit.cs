@@ -42,9 +42,11 @@ internal static class PanelKit
     /// <summary>Rings the swatch of <paramref name="swatches"/> that the car wears now (<paramref name="worn"/>).</summary>
     public static void MarkWorn(Transform panel, IEnumerable<Button> swatches, Func<TEMP_MODS, int> worn)
     {
-        var ring = UiFactory.CreateImage("WORN_RING", panel, UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, UiFactory.TextColor, ImageShape.Ring);
-        ring.RingThickness = 3f;
+        // a light plate a little larger than a swatch, laid behind the swatches so only its rim shows round the worn one
+        var ring = UiFactory.CreateImage("WORN_RING", panel, UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, UiFactory.TextColor, ImageShape.RoundedRect);
+        ring.CornerRadius = 8f;
         ring.RaycastTarget = false;
+        ring.Transform.SiblingIndex = 0;
         ring.GameObject.SetActive(false);
         var mark = panel.GameObject.AddComponent<ChosenSwatchMark>();
         mark.Swatches = swatches.Select(swatch => swatch.GetComponent<RectTransform>()!).ToArray();
