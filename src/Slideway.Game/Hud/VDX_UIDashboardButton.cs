@@ -15,7 +15,8 @@ namespace Slideway.Game.Hud;
 /// One button of the dashboard, acting on the player's car by its type: engine, driving aids, lamps and
 /// indicators, gears and the gear lever, slow motion, the recorder, flash, horn and siren, and the low and
 /// high graphics levels. With no player
-/// car a press does nothing. On a drag strip a shift up is rated against the revs.
+/// car a press does nothing. On a drag strip a shift up is rated against the revs, whether it came from the
+/// gear-up button, a key or the pad.
 /// </summary>
 public sealed class VDX_UIDashboardButton : Behaviour
 {
@@ -65,6 +66,7 @@ public sealed class VDX_UIDashboardButton : Behaviour
     public WaitForSeconds onesec = new(1f);
 
     private readonly int[] _shiftTextRuns = new int[3];
+    private VDX_CarController? _heard;
 
     /// <summary>The scene's drag race controller, when it has one.</summary>
     public IDashboardDragRace? drag_controller => DrivingScreen.Current?.DragRace;
@@ -99,6 +101,36 @@ public sealed class VDX_UIDashboardButton : Behaviour
     }
 
     protected override void OnEnable() => Check();
+
+    // the gear-up button rates every shift up the player makes by hand, from the keys and the pad as from itself
+    protected override void Update()
+    {
+        if (_buttonType == ButtonType.GearUp)
+        {
+            HearShifts(VDX_SceneManager.ActivePlayerVehicle);
+        }
+    }
+
+    protected override void OnDisable() => HearShifts(null);
+
+    private void HearShifts(VDX_CarController? car)
+    {
+        if (car == _heard)
+        {
+            return;
+        }
+        if (_heard is not null)
+        {
+            _heard.ShiftingUpByHand -= Rate;
+        }
+        _heard = car;
+        if (car is not null)
+        {
+            car.ShiftingUpByHand += Rate;
+        }
+    }
+
+    private void Rate(VDX_CarController car) => PerfectShift();
 
     public void OnClicked()
     {
@@ -143,11 +175,8 @@ public sealed class VDX_UIDashboardButton : Behaviour
                 SetQuality(RenderQuality.High);
                 break;
             case ButtonType.GearUp:
-                if (car.currentGear < car.totalGears - 1)
-                {
-                    PerfectShift();
-                }
-                car.GearShiftUp();
+                HearShifts(car);
+                car.ShiftUpByHand();
                 break;
             case ButtonType.GearDown:
                 car.GearShiftDown();
