@@ -21,7 +21,7 @@ namespace Slideway.Game.Events;
 /// down, times the run through every checkpoint (in any order, each once) to the finish line, pays the medal
 /// the time earns and gives the car back to free roam where it stands. One controller serves every run of the map.
 /// </summary>
-public sealed class TIME_ATTACK_RACE : Behaviour
+public sealed class TIME_ATTACK_RACE : Behaviour, ITimedRace
 {
     public const float CountdownVolume = 0.8f;
 
@@ -95,6 +95,12 @@ public sealed class TIME_ATTACK_RACE : Behaviour
     /// <summary>Whether the car is in the event: from the start routine until it is given back to free roam.</summary>
     public bool InEvent => _scorersBefore is not null;
 
+    public event Action<CareerRace>? RunStarted;
+
+    public event Action<FinishedRun>? RunFinished;
+
+    public bool Running => start;
+
     /// <summary>Takes the car to the start and runs the countdown; the host calls it once the race is in place.</summary>
     public void LOAD_RACE() => Begin(START_ROUTINE());
 
@@ -135,6 +141,10 @@ public sealed class TIME_ATTACK_RACE : Behaviour
         STOP_TIMER();
         Time.TimeScale = FinishTimeScale;
         Show(FINISH_MENU);
+        if (Race is not null)
+        {
+            RunFinished?.Invoke(new FinishedRun(Race, endscore, PASSED_CHECKPOINTS >= TOTAL_CHECKPOINTS));
+        }
     }
 
     protected override void LateUpdate()
@@ -206,6 +216,10 @@ public sealed class TIME_ATTACK_RACE : Behaviour
         Hide(GO_START_PARENT);
         Show(TIME_ATTACK_SCORE);
         start = true;
+        if (Race is not null)
+        {
+            RunStarted?.Invoke(Race);
+        }
     }
 
     /// <summary>The car lands on the start spot: a quarter second after it is put there it is let fall the last few centimetres.</summary>
