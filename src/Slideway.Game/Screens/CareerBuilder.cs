@@ -50,6 +50,7 @@ public static class CareerBuilder
         race.NearMissPanel = scorers.SpeedAndNearMiss.NEAR_MISS_PANEL;
 
         RunPanels(host, race, screen);
+        GhostBuilder.Build(type, race, screen);
         Finish(race, screen);
         return host;
     }
