@@ -68,7 +68,8 @@ public static class GhostCar
         look.Name = "Ghost" + source.Name;
         look.Transparent = true;
         look.Color = Color.Lerp(source.Color, Tint, 0.5f).WithAlpha(Opacity * source.Color.A);
-        look.Emission = source.Emission * 0.3f;
+        // a faint glow of its own, so it reads as a ghost over dark tarmac and at night, not as a grey car
+        look.Emission = source.Emission * 0.3f + Tint * 0.18f;
         return look;
     }
 }

@@ -19,6 +19,7 @@ public sealed class GhostRacer : Behaviour
 {
     private static readonly Color Ahead = new(0.35f, 0.95f, 0.45f);
     private static readonly Color Behind = new(1f, 0.4f, 0.32f);
+    private static readonly Color Level = Color.White;
 
     /// <summary>The gap's panel and its text, shown while a run has a ghost to race.</summary>
     public GameObject? GAP_PANEL;
@@ -129,7 +130,7 @@ public sealed class GhostRacer : Behaviour
             Write(GAP_TEXT, text);
             if (GAP_TEXT is not null)
             {
-                GAP_TEXT.Color = text[0] == '-' ? Ahead : Behind;
+                GAP_TEXT.Color = text[0] == '-' ? Ahead : text == GhostGap.Text(0f) ? Level : Behind;
             }
         }
     }
