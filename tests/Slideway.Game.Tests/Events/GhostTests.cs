@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Security.Cryptography;
 using Slideway.Engine.Logging;
 using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
@@ -176,7 +177,7 @@ public class GhostTests
         Assert.Empty(map.Game.Errors);
     }
 
-    public static TheoryData<string> Damages => new() { "cut off", "a changed byte", "too large", "not a ghost", "empty", "another race's", "another map's" };
+    public static TheoryData<string> Damages => new() { "cut off", "a changed byte", "too large", "not a ghost", "empty", "another race's", "another map's", "broken inside and sealed anew" };
 
     /// <summary>A small ghost of the first time attack: a second of a car rolling down the x axis in its map.</summary>
     private static Ghost Small(int race = 0, string scene = "CITY") =>
@@ -196,8 +197,26 @@ public class GhostTests
             "empty" => [],
             "another race's" => GhostFile.ToBytes(Small(race: 5)),
             "another map's" => GhostFile.ToBytes(Small(scene: "CITY_SNOW_SP")),
+            "broken inside and sealed anew" => Resealed(good),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
+    }
+
+    /// <summary>
+    /// A ghost whose recording's scene name has a length that does not read, with both check sums made
+    /// again over the change: only a hand could make it, and it must still not bring the game down.
+    /// </summary>
+    private static byte[] Resealed(byte[] ghost)
+    {
+        const int header = 32;
+        const int hash = 32;
+        var bytes = (byte[])ghost.Clone();
+        // after the recording's mark and version
+        bytes.AsSpan(header + 12, 5).Fill(0xFF);
+        var recordingEnd = bytes.Length - hash;
+        SHA256.HashData(bytes.AsSpan(header, recordingEnd - hash - header)).CopyTo(bytes, recordingEnd - hash);
+        SHA256.HashData(bytes.AsSpan(0, recordingEnd)).CopyTo(bytes, recordingEnd);
+        return bytes;
     }
 
     [Fact]

@@ -103,6 +103,11 @@ public static class ReplayFile
         {
             throw new InvalidDataException("it ends in the middle of a frame");
         }
+        catch (FormatException)
+        {
+            // a name's length that does not read: a file changed by hand and sealed again
+            throw new InvalidDataException("a name in it does not read");
+        }
     }
 
     private static string Name(string value, string what) =>
