@@ -135,6 +135,29 @@ public class GhostTests
     }
 
     [Fact]
+    public void A_ghost_that_cannot_be_written_is_logged_and_still_raced_until_the_game_ends()
+    {
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            using var map = new CareerMap(CareerRaces.TimeAttacks[0]);
+            // a file where the folder should be: nothing can be written under it
+            GhostShelf.UseFolder(blocker);
+            Run(map, 1f);
+            Assert.Contains(map.Game.Errors, e => e.StartsWith("the ghost could not be kept in", StringComparison.Ordinal));
+
+            map.Game.Click("RESTART_RACE_BTN");
+            map.RunToTheStart();
+            map.Game.Host.Step();
+            Assert.True(CatalogueGame.Shown("GHOST_GAP") && Rider(map).Car is { ActiveSelf: true }, "the run was lost with its file");
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
     public void The_ghost_has_no_body_or_collider_and_the_car_drives_straight_through_it()
     {
         using var map = new CareerMap(CareerRaces.TimeAttacks[6]);

@@ -75,7 +75,7 @@ public sealed class GhostRacer : Behaviour
     {
         var recording = _recorder!.Take();
         // a run longer than the recorder holds has lost its start: it cannot be raced against
-        var whole = _recorder.Frames.Count < VDX_Recorder.MaxFrames;
+        var whole = Steps <= VDX_Recorder.MaxFrames;
         EndRun();
         if (!run.AllCheckpointsPassed || recording is null || RaceTimeText.Milliseconds(run.FinalTime) is not { } milliseconds)
         {

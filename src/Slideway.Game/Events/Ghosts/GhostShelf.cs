@@ -49,14 +49,14 @@ public static class GhostShelf
     }
 
     /// <summary>
-    /// Keeps a finished run as its race's ghost when it is faster than the ghost there (or there is none);
-    /// true when it was kept. One that cannot be written still serves until the game ends, and the log says why.
+    /// Keeps a finished run as its race's ghost when it is faster than the ghost there (or there is none).
+    /// One that cannot be written still serves until the game ends, and the log says why.
     /// </summary>
-    public static bool Offer(CareerRace race, Ghost run)
+    public static void Offer(CareerRace race, Ghost run)
     {
         if (!run.IsOf(race) || Find(race) is { } best && best.Milliseconds <= run.Milliseconds)
         {
-            return false;
+            return;
         }
         Shelves.Value.Known[(race.RaceType, race.Race)] = run;
         if (PathOf(race) is { } path)
@@ -70,7 +70,6 @@ public static class GhostShelf
                 Log.Error($"the ghost could not be kept in '{path}': {e.Message}");
             }
         }
-        return true;
     }
 
     private static Ghost? Load(CareerRace race)
