@@ -83,8 +83,9 @@ public class GhostTests
             return rider.Steps >= 150;
         }, 5f);
         Assert.True(compared >= 100, $"only {compared} steps were compared");
-        // three seconds in and still on the start spot: the ghost passed here at the start
-        Assert.InRange(rider.Gap!.Value, 2.9f, 3.1f);
+        // three seconds in and still on the start spot: the ghost passed here as it pulled away, a few tenths
+        // in at most (where the car settled on the spot, to the centimetre, moves that a little)
+        Assert.InRange(rider.Gap!.Value, 2.5f, 3.05f);
         Assert.Equal(GhostGap.Text(rider.Gap.Value), map.Game.Find<Engine.UI.Text>("GHOST_GAP_TEXT").Content);
         Assert.Empty(map.Game.Errors);
     }
