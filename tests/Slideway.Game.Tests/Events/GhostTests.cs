@@ -87,6 +87,13 @@ public class GhostTests
         // in at most (where the car settled on the spot, to the centimetre, moves that a little)
         Assert.InRange(rider.Gap!.Value, 2.5f, 3.05f);
         Assert.Equal(GhostGap.Text(rider.Gap.Value), map.Game.Find<Engine.UI.Text>("GHOST_GAP_TEXT").Content);
+
+        // leaving mid-run takes the ghost and its gap away and keeps nothing of the run
+        var kept = GhostShelf.Find(CareerRaces.TimeAttacks[6]);
+        map.Game.Click("LEAVE_RACE_BTN");
+        map.Game.Host.Step(2);
+        Assert.False(rider.Car!.ActiveSelf || CatalogueGame.Shown("GHOST_GAP"), "the ghost stayed after the run was left");
+        Assert.Same(kept, GhostShelf.Find(CareerRaces.TimeAttacks[6]));
         Assert.Empty(map.Game.Errors);
     }
 
