@@ -12,7 +12,8 @@ namespace Slideway.Game.Tests.Events;
 
 public class GhostTests
 {
-    private static GhostRacer Rider(CareerMap map) => map.Host.GameObject.GetComponentInChildren<GhostRacer>(includeInactive: true)!;
+    /// <summary>The ghost rider of the event the map runs.</summary>
+    private static GhostRacer Rider(CareerMap map) => map.Event.GameObject.GetComponentInChildren<GhostRacer>(includeInactive: true)!;
 
     /// <summary>Drives the scripted car through every checkpoint and over the finish line, the clock already running.</summary>
     private static void PassEveryGateAndFinish(CareerMap map, bool skipFirstCheckpoint = false)
@@ -140,6 +141,35 @@ public class GhostTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void An_autocross_ghost_is_beaten_on_the_judged_time_with_its_cone_penalties()
+    {
+        var race = CareerRaces.Autocross[0];
+        using var map = new CareerMap(race);
+        var autocross = map.Autocross;
+        long Milliseconds(string time) => RaceTimeText.Milliseconds(time)!.Value;
+
+        // a quick run that knocks a cone: judged three seconds over its clock
+        map.RunToTheStart();
+        map.Knock(autocross.RACE_CONES!.Transform.GetChild(0));
+        map.DriveTheCourse();
+        var quickClock = Milliseconds(autocross.FINISH_MENU_RUN_TIME!.Content);
+        Assert.Equal(Milliseconds(autocross.endscore), GhostShelf.Find(race)!.Milliseconds);
+        Assert.Equal(quickClock + 3000, GhostShelf.Find(race)!.Milliseconds);
+
+        // a clean run slower on the clock is faster as judged, and races the ghost on its way
+        map.Game.Click("RESTART_RACE_BTN");
+        map.RunToTheStart();
+        map.Game.Host.RunSeconds(0.3f);
+        Assert.True(CatalogueGame.Shown("GHOST_GAP") && Rider(map).Car is { ActiveSelf: true }, "the autocross ghost is not raced");
+        map.Game.Host.RunSeconds(1.2f);
+        map.DriveTheCourse();
+        Assert.True(Milliseconds(autocross.FINISH_MENU_RUN_TIME!.Content) > quickClock, "the clean run was not slower on the clock");
+        Assert.Equal(Milliseconds(autocross.endscore), GhostShelf.Find(race)!.Milliseconds);
+        Assert.True(GhostShelf.Find(race)!.Milliseconds < quickClock + 3000);
+        Assert.Empty(map.Game.Errors);
     }
 
     [Fact]

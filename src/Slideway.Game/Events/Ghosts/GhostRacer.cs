@@ -11,7 +11,7 @@ using static Slideway.Game.Hud.PanelSwitch;
 namespace Slideway.Game.Events.Ghosts;
 
 /// <summary>
-/// Rides along with the runs of a timed race. Each run is recorded from the moment the clock starts; when
+/// Rides along with the runs of a race against the clock (a time attack, an autocross). Each run is recorded from the moment the clock starts; when
 /// the player already has a ghost of the race, it drives beside the car, step for step as it was recorded,
 /// and the gap to it shows live. A run that passes every checkpoint and beats the ghost becomes the new one.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class GhostRacer : Behaviour
     public GameObject? GAP_PANEL;
     public Text? GAP_TEXT;
 
-    private ITimedRace? _race;
+    private CheckpointRace? _race;
     private VDX_Recorder? _recorder;
     private Ghost? _ghost;
     private GhostGap? _gap;
@@ -41,7 +41,7 @@ public sealed class GhostRacer : Behaviour
     /// <summary>The player's gap to the ghost in seconds (negative ahead), or null while no ghost is raced.</summary>
     public float? Gap { get; private set; }
 
-    public void Follow(ITimedRace race)
+    public void Follow(CheckpointRace race)
     {
         if (_race is not null)
         {
@@ -55,9 +55,13 @@ public sealed class GhostRacer : Behaviour
 
     protected override void Awake() => _recorder = GameObject.AddComponent<VDX_Recorder>();
 
-    private void OnRunStarted(CareerRace race)
+    private void OnRunStarted(CareerEventRace started)
     {
         EndRun();
+        if (started.Race is not { } race)
+        {
+            return;
+        }
         _ghost = GhostShelf.Find(race);
         _gap = _ghost is null ? null : new GhostGap(_ghost.Recording);
         if (_ghost is not null)
@@ -71,22 +75,27 @@ public sealed class GhostRacer : Behaviour
         _recorder.Record();
     }
 
-    private void OnRunFinished(FinishedRun run)
+    private void OnRunFinished(CareerEventRace finished)
     {
+        if (!_running || finished is not CheckpointRace { Race: { } race } run)
+        {
+            return;
+        }
         var recording = _recorder!.Take();
         // a run longer than the recorder holds has lost its start: it cannot be raced against
         var whole = Steps <= VDX_Recorder.MaxFrames;
         EndRun();
-        if (!run.AllCheckpointsPassed || recording is null || RaceTimeText.Milliseconds(run.FinalTime) is not { } milliseconds)
+        // the judged time, with an autocross's cone penalties, is what a ghost is beaten on
+        if (run.PASSED_CHECKPOINTS < run.TOTAL_CHECKPOINTS || recording is null || RaceTimeText.Milliseconds(run.endscore) is not { } milliseconds)
         {
             return;
         }
         if (!whole)
         {
-            Log.Info($"the run of {run.FinalTime} was longer than a ghost holds; the ghost stays as it was");
+            Log.Info($"the run of {run.endscore} was longer than a ghost holds; the ghost stays as it was");
             return;
         }
-        GhostShelf.Offer(run.Race, new Ghost(run.Race.RaceType, run.Race.Race, milliseconds, recording));
+        GhostShelf.Offer(race, new Ghost(race.RaceType, race.Race, milliseconds, recording));
     }
 
     protected override void FixedUpdate()
@@ -95,7 +104,7 @@ public sealed class GhostRacer : Behaviour
         {
             return;
         }
-        if (_race is not { Running: true })
+        if (_race is not { start: true })
         {
             // left for free roam or started again before the finish: nothing of it is kept
             EndRun();
