@@ -43,6 +43,7 @@ public static class CareerBuilder
         (host.RACE_TIME_CP, timeAttack.TIME_ATTACK_SCORE, timeAttack.TIME_ATTACK_RACE_TIMER) = Clock("TIME_ATTACK_SCORE", "TIME_ATTACK_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         host.CHECKPOINTS_TARGET_CP = Checkpoints(timeAttack, screen);
         Finish(timeAttack, screen, "TIME ATTACK", "TIME_ATTACK_CONTINUE_BTN", host, behindFinish);
+        GhostBuilder.Build(timeAttack, screen, 112f);
 
         var autocross = Controller<AUTOCROSS_RACE>(holder, EventKind.Autocross, scorers, traffic, shared);
         host.AC_script = autocross;
@@ -50,6 +51,7 @@ public static class CareerBuilder
         host.AC_CHECKPOINTS_TARGET_CP = Checkpoints(autocross, screen);
         (_, autocross.PENALTY_DISPLAY, autocross.PENALTY_TEXT) = Clock("PENALTY_DISPLAY", "PENALTY_TEXT", screen, "+" + RaceTimeText.Zero, 2, FailRed);
         var acFinish = Finish(autocross, screen, "AUTOCROSS", "AUTOCROSS_CONTINUE_BTN", host, behindFinish);
+        GhostBuilder.Build(autocross, screen, 168f);
         // the judged time above is this run time plus the cones' penalties
         Line(acFinish, "FINISH_MENU_RUN_TIME_LABEL", UiAnchor.TopLeft, new Vector2(40f, 156f), new Vector2(50f, 26f), "RUN", 18f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
         autocross.FINISH_MENU_RUN_TIME = Line(acFinish, "FINISH_MENU_RUN_TIME", UiAnchor.TopLeft, new Vector2(90f, 156f), new Vector2(120f, 26f), "", 20f, TextAlignment.MiddleLeft);
