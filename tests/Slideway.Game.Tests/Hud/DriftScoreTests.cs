@@ -113,9 +113,10 @@ public class DriftScoreTests
     }
 
     [Theory]
-    [InlineData(0, "")]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
     [InlineData(1234567, "1,234,567")]
-    public void The_lifetime_total_shows_in_digit_groups_and_a_zero_total_shows_nothing(int total, string shown)
+    public void The_lifetime_total_shows_in_digit_groups_and_a_new_player_sees_0(int total, string shown)
     {
         // the game runs with the invariant culture, whose group separator is the comma
         Assert.Equal(",", CultureInfo.CurrentCulture.NumberFormat.NumberGroupSeparator);

@@ -196,12 +196,12 @@ public sealed class DriftManager : Behaviour, IVDX_DriftScorer
 
     private void SaveTotal() => GameRuntime.Current?.Store.SetInt(TotalScoresKey, ScorePayment.WholePoints(totalDriftScore));
 
-    /// <summary>The total in digit groups of the player's locale; a total of 0 shows nothing.</summary>
+    /// <summary>The total in digit groups of the player's locale; a new player's total reads 0, not a blank beside its label.</summary>
     private void ShowTotal()
     {
         if (totalDriftScoreText is not null)
         {
-            totalDriftScoreText.Content = ScorePayment.WholePoints(totalDriftScore).ToString("###,###,###,###", CultureInfo.CurrentCulture);
+            totalDriftScoreText.Content = ScorePayment.WholePoints(totalDriftScore).ToString("#,##0", CultureInfo.CurrentCulture);
         }
     }
 }
