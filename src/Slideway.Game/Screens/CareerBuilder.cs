@@ -25,7 +25,8 @@ public static class CareerBuilder
     private static readonly Color Yellow = new(0.953f, 0.765f, 0f);
     private static readonly Color FailRed = new(1f, 0.35f, 0.3f);
 
-    public static CAREER_MODE Build(GameObject mapRoot, DrivingScreen screen, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic)
+    public static CAREER_MODE Build(GameObject mapRoot, DrivingScreen screen, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic,
+        AUDIOLISTENER_MUTE muter)
     {
         var holder = new GameObject(HostName);
         var host = holder.AddComponent<CAREER_MODE>();
@@ -42,7 +43,8 @@ public static class CareerBuilder
         race.GO_START_CLIP = DrivingSounds.CountdownBeep(go: true);
         race.TRAFFIC_SPAWNER = traffic?.GameObject;
         race.TRAFFIC_CONTAINER = traffic?.Container;
-        race.AUDIO_MUTE_SCRIPT = GameObject.FindObjectOfType<AUDIOLISTENER_MUTE>();
+        // the camera's own switch: a lookup would not search the scene still being built
+        race.AUDIO_MUTE_SCRIPT = muter;
         race.DRIFT_SCRIPT = scorers.Drift;
         race.GRIP_SCRIPT = scorers.SpeedAndNearMiss;
         race.DriftPanel = scorers.Drift.driftScoreMenu;
