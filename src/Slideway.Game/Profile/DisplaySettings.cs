@@ -4,8 +4,8 @@ namespace Slideway.Game.Profile;
 
 /// <summary>
 /// The player's display settings in the local store: the window (as the game was started, the display's full
-/// size or 80 % of it), fullscreen, and four quality levels (0 low, 1 medium, 2 high) that the renderer and the
-/// world honour: sun shadows, how many lamps light a draw, how far the cameras see, and the traffic's density.
+/// size or 80 % of it), fullscreen, three quality levels (0 low, 1 medium, 2 high) that the renderer honours (sun
+/// shadows, how many lamps light a draw, how far the cameras see) and the traffic's density, stepped the same way.
 /// </summary>
 public static class DisplaySettings
 {
@@ -27,6 +27,9 @@ public static class DisplaySettings
     public const int High = 2;
 
     public static readonly string[] LevelNames = ["LOW", "MEDIUM", "HIGH"];
+
+    /// <summary>The traffic's levels as the player reads them: the full level is each map's own normal traffic.</summary>
+    public static readonly string[] TrafficLevelNames = ["LIGHT", "MEDIUM", "FULL"];
 
     public static int Window => Read(WindowKey, WindowAsStarted, WindowReduced);
 
