@@ -15,5 +15,6 @@ public static class DevelopmentScenes
         }
         .Concat(CarLineupScenes.All())
         .Concat(MapViewScenes.All())
+        .Concat(TunnelDriveScenes.All())
         .ToArray();
 }
