@@ -9,4 +9,10 @@ internal sealed class OperationRefusedException(ReturnCode code, string message,
 
     /// <summary>The write sequence or view id the client needs to undo its local side.</summary>
     public int Number { get; } = number;
+
+    /// <summary>For a failed condition: the key whose expected value did not hold; null otherwise.</summary>
+    public string? ConditionKey { get; init; }
+
+    /// <summary>For a failed condition: the key held the empty text.</summary>
+    public bool ConditionFoundEmpty { get; init; }
 }

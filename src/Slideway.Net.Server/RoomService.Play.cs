@@ -29,7 +29,11 @@ internal sealed partial class RoomService
                 if (has ? !WireValue.AreEqual(current, wanted) : wanted is not null)
                 {
                     // Quoted so a classifier can tell an emptied key (hasvalue='') from a taken one.
-                    throw new OperationRefusedException(ReturnCode.ConditionFailed, $"key='{key}' expected={Quote(wanted)} hasvalue={(has ? Quote(current) : "(absent)")}", sequence);
+                    throw new OperationRefusedException(ReturnCode.ConditionFailed, $"key='{key}' expected={Quote(wanted)} hasvalue={(has ? Quote(current) : "(absent)")}", sequence)
+                    {
+                        ConditionKey = key,
+                        ConditionFoundEmpty = has && current is "",
+                    };
                 }
             }
         }

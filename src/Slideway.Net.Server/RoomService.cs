@@ -518,7 +518,7 @@ internal sealed partial class RoomService(RoomServerOptions options, ILogger log
         {
             logger.OperationRefused(operation, c, e.Message);
         }
-        ServerMessages.OperationFailed(_w, operation, e.Code, e.Message, e.Number);
+        ServerMessages.OperationFailed(_w, operation, e.Code, e.Message, e.Number, e.ConditionKey, e.ConditionFoundEmpty);
         Send(c);
     }
 

@@ -12,13 +12,20 @@ internal static class ServerMessages
         w.Put(sendRate);
     }
 
-    public static void OperationFailed(NetDataWriter w, OperationCode operation, ReturnCode code, string message, int number)
+    public static void OperationFailed(NetDataWriter w, OperationCode operation, ReturnCode code, string message, int number, string? conditionKey = null, bool conditionFoundEmpty = false)
     {
         Begin(w, ServerMessage.OperationFailed);
         w.Put((byte)operation);
         w.Put((short)code);
         w.PutText(message.Length > 1000 ? message[..1000] : message, ProtocolLimits.MaxTextBytes);
         w.Put(number);
+        // the failed condition apart from the text, so a client need not pick it out of text that holds players' names
+        w.Put(conditionKey is not null);
+        if (conditionKey is not null)
+        {
+            w.PutText(conditionKey, ProtocolLimits.MaxTextBytes);
+            w.Put(conditionFoundEmpty);
+        }
     }
 
     public static void Bare(NetDataWriter w, ServerMessage type) => Begin(w, type);

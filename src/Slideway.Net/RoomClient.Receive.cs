@@ -122,8 +122,15 @@ public sealed partial class RoomClient
         var code = (ReturnCode)r.ReadShort();
         var message = r.ReadText(ProtocolLimits.MaxTextBytes);
         int number = r.ReadInt();
+        string? conditionKey = null;
+        bool foundEmpty = false;
+        if (r.ReadBool())
+        {
+            conditionKey = r.ReadText(ProtocolLimits.MaxTextBytes);
+            foundEmpty = r.ReadBool();
+        }
         r.ExpectEnd();
-        var failure = new OperationFailure(operation, code, message);
+        var failure = new OperationFailure(operation, code, message, conditionKey, foundEmpty);
         bool joinFailed = operation is OperationCode.CreateRoom or OperationCode.JoinRoom or OperationCode.JoinOrCreateRoom or OperationCode.JoinRandomRoom;
         if (operation == OperationCode.SetProperties)
         {

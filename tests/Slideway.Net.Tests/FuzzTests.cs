@@ -160,6 +160,8 @@ public sealed class FuzzTests
         valid.Add(w.CopyData());
         ServerMessages.OperationFailed(w, OperationCode.SetProperties, ReturnCode.ConditionFailed, "key='Owner'", 3);
         valid.Add(w.CopyData());
+        ServerMessages.OperationFailed(w, OperationCode.SetProperties, ReturnCode.ConditionFailed, "key='Queue2'", 4, "Queue2", conditionFoundEmpty: true);
+        valid.Add(w.CopyData());
         ServerMessages.ObjectsDestroyed(w, [2001, 2002]);
         valid.Add(w.CopyData());
         foreach (var message in valid)

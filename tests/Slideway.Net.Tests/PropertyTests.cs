@@ -43,11 +43,11 @@ public sealed class PropertyTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Queue3", "", "Bob", "hasvalue=''")]
-    [InlineData("Queue3", "Ann", "", "hasvalue='Ann'")]
-    [InlineData("FinishNr", 1, 0, "hasvalue='1'")]
-    [InlineData("RaceActive", true, false, "hasvalue='True'")]
-    public void A_refused_write_names_the_key_and_its_current_value(string key, object current, object expected, string shown)
+    [InlineData("Queue3", "", "Bob", "hasvalue=''", true)]
+    [InlineData("Queue3", "Ann", "", "hasvalue='Ann'", false)]
+    [InlineData("FinishNr", 1, 0, "hasvalue='1'", false)]
+    [InlineData("RaceActive", true, false, "hasvalue='True'", false)]
+    public void A_refused_write_names_the_key_and_its_current_value(string key, object current, object expected, string shown, bool foundEmpty)
     {
         var player = _host.InRoom("Solo", "strip");
         player.Client.SetRoomProperties(Table(key, current));
@@ -59,7 +59,29 @@ public sealed class PropertyTests : IDisposable
         Assert.StartsWith("OperationResponse 252: ", text);
         Assert.Contains(key, text);
         Assert.Contains(shown, text);
+        Assert.Equal(key, player.Failures[0].ConditionKey);
+        Assert.Equal(foundEmpty, player.Failures[0].ConditionFoundEmpty);
         Assert.Equal(current, player.RoomValue(key));
+    }
+
+    [Fact]
+    public void A_refusal_names_its_key_apart_from_a_text_whose_player_names_look_like_keys()
+    {
+        // a guest named like a queue key, holding the strip: the text mentions "Owner" and "Queue3" both
+        var player = _host.InRoom("Solo", "strip");
+        player.Client.SetRoomProperties(Table("Owner", "Queue3 hasvalue=''"));
+
+        player.Client.SetRoomProperties(Table("Owner", "Solo"), Table("Owner", ""));
+        player.Client.SetRoomProperties(Table("Rival", "Solo"));
+
+        _host.WaitUntil(() => player.Failures.Count == 1, "the refusal");
+        var failure = player.Failures[0];
+        Assert.Contains("Queue3", failure.Text);
+        Assert.Equal("Owner", failure.ConditionKey);
+        Assert.False(failure.ConditionFoundEmpty);
+        player.Client.SetRoomProperties(Table("Rival", "x"), Table("Rival", "y"));
+        _host.WaitUntil(() => player.Failures.Count == 2, "the second refusal");
+        Assert.Equal("Rival", player.Failures[1].ConditionKey);
     }
 
     [Fact]

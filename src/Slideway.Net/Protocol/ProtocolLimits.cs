@@ -3,8 +3,8 @@ namespace Slideway.Net.Protocol;
 /// <summary>Sizes the server and the client accept from each other; anything larger is dropped as oversize.</summary>
 public static class ProtocolLimits
 {
-    /// <summary>Wire version; a client speaking another one is turned away at connect.</summary>
-    public const byte Version = 1;
+    /// <summary>Wire version; a client speaking another one is turned away at connect. 2: refusals name their failed condition apart from the text.</summary>
+    public const byte Version = 2;
 
     /// <summary>Largest message a client may send; room lists and join snapshots from the server may be larger.</summary>
     public const int MaxClientMessageBytes = 16 * 1024;
