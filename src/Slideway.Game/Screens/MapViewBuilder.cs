@@ -175,7 +175,7 @@ public static class MapViewBuilder
     /// </summary>
     private static Mesh ArrowMesh()
     {
-        const float shaft = 0.4f, head = 1.3f, length = 2.4f, headLength = 1.1f, thickness = 0.16f;
+        const float shaft = 0.3f, head = 1f, length = 1.8f, headLength = 0.8f, thickness = 0.14f;
         // the outline runs anticlockwise seen from above: tail, the right side, the tip, the left side
         var outline = new Vector2[]
         {

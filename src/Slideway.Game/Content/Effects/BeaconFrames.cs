@@ -22,7 +22,7 @@ public static class BeaconFrames
         var along = (x + 0.5f) / Length;
         var phase = along * Bands - (float)frame / Count;
         var band = MathF.Pow(0.5f + 0.5f * MathF.Cos(phase * MathF.Tau), 4f);
-        var light = 0.45f + 0.55f * band;
-        return new Color(light, light, light, MathF.Sqrt(1f - along) * (0.55f + 0.45f * band));
+        var light = 0.6f + 0.4f * band;
+        return new Color(light, light, light, MathF.Sqrt(1f - along) * (0.2f + 0.6f * band));
     }
 }
