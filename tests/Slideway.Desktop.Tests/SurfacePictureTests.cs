@@ -133,6 +133,9 @@ public class SurfacePictureTests
 
             // near ground below the wall, ground far off towards the horizon, and the wall's face
             var points = new[] { (Width / 2, Height - 12), (Width / 4, Height / 2 + 16), (Width / 2, Height / 2 - 20) };
+            // a rain sky brings its wet ground with it: dry it for the first picture
+            Assert.Equal(SceneLighting.RainWetness, RenderSettings.Wetness);
+            RenderSettings.Wetness = 0f;
             var dry = Frame(renderer, points);
             RenderSettings.Wetness = 1f;
             var wet = Frame(renderer, points);

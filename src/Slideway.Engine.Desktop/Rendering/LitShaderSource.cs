@@ -196,7 +196,7 @@ internal static class LitShaderSource
                     vec3 sky = mix(u_skyHorizon, u_skyZenith, sqrt(max(r.y, 0.0)));
                     float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
                     float glint = pow(max(dot(r, -u_sunDir), 0.0), 200.0) * sun;
-                    color = color * (1.0 - 0.35 * wet) + wet * (sky * (0.1 + 0.8 * fresnel) + u_sunColor * glint);
+                    color = color * (1.0 - 0.35 * wet) + wet * (sky * (0.03 + 0.85 * fresnel) + u_sunColor * glint);
                 }
             #endif
             #ifdef PAINT
