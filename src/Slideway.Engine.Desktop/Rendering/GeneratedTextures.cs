@@ -5,12 +5,17 @@ namespace Slideway.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The window's copies of the textures made at run time, shared by the scene's materials and the UI's
-/// images: uploaded when first drawn and again whenever the game has changed the pixels.
+/// images: uploaded when first drawn and again whenever the game has changed the pixels, and freed once not
+/// drawn for a while (a scene left behind takes its pictures with it).
 /// </summary>
 internal sealed unsafe class GeneratedTextures : IDisposable
 {
-    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
+    /// <summary>About ten seconds at 60 frames a second, as for meshes.</summary>
+    private const int FramesBeforeRelease = 600;
+
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version, int LastUsed)> _uploaded = new(ReferenceEqualityComparer.Instance);
     private byte[] _staging = Array.Empty<byte>();
+    private int _frame;
 
     public Texture2D Get(EngineTexture texture)
     {
@@ -18,13 +23,32 @@ internal sealed unsafe class GeneratedTextures : IDisposable
         {
             if (known.Version == texture.Version)
             {
+                _uploaded[texture] = known with { LastUsed = _frame };
                 return known.Gpu;
             }
             Raylib.UnloadTexture(known.Gpu);
         }
         var gpu = Upload(texture);
-        _uploaded[texture] = (gpu, texture.Version);
+        _uploaded[texture] = (gpu, texture.Version, _frame);
         return gpu;
+    }
+
+    /// <summary>Once a frame: frees the copies of pictures nobody drew lately.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0)
+        {
+            return;
+        }
+        foreach (var (texture, known) in _uploaded.ToArray())
+        {
+            if (_frame - known.LastUsed > FramesBeforeRelease)
+            {
+                Raylib.UnloadTexture(known.Gpu);
+                _uploaded.Remove(texture);
+            }
+        }
     }
 
     private Texture2D Upload(EngineTexture texture)
@@ -52,9 +76,9 @@ internal sealed unsafe class GeneratedTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _uploaded.Values)
+        foreach (var known in _uploaded.Values)
         {
-            Raylib.UnloadTexture(gpu);
+            Raylib.UnloadTexture(known.Gpu);
         }
         _uploaded.Clear();
     }

@@ -87,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
         }
         GlState.RestoreFor2D(windowWidth, windowHeight);
         _meshes.EndFrame();
+        _pictures.EndFrame();
         _pool.EndFrame();
     }
 
