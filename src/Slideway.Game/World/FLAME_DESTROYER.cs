@@ -11,9 +11,10 @@ public sealed class FLAME_DESTROYER : Behaviour
 
     public GameObject? EXHAUST_EXPLOSION;
 
+    // only while it shows: putting out a hidden flame changes nothing, and every car carries one
     protected override void FixedUpdate()
     {
-        if (EXHAUST_EXPLOSION is { IsAlive: true })
+        if (EXHAUST_EXPLOSION is { IsAlive: true, ActiveSelf: true })
         {
             StartRoutine(PutOut());
         }
