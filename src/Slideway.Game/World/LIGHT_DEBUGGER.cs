@@ -19,7 +19,18 @@ public sealed class LIGHT_DEBUGGER : Behaviour
     public Text? INTENSITY_DISPLAY;
     public Slider? INTENSITY_SLIDER;
 
-    protected override void Awake()
+    protected override void Awake() => ReadLight();
+
+    /// <summary>A panel laid into a scene being built gets its light after its creation.</summary>
+    protected override void Start()
+    {
+        if (SCENE_LIGHT_COLOR == default)
+        {
+            ReadLight();
+        }
+    }
+
+    private void ReadLight()
     {
         if (SCENE_LIGHT is null)
         {

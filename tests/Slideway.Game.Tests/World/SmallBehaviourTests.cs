@@ -6,6 +6,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
+using Slideway.Game.Screens.Development;
 using Slideway.Game.World;
 
 namespace Slideway.Game.Tests.World;
@@ -130,6 +131,18 @@ public class SmallBehaviourTests
         Assert.Equal(panel.ORANGE_LIGHT, light.Color);
         panel.SET_WHITE_LIGHT();
         Assert.Equal(panel.WHITE_LIGHT, light.Color);
+    }
+
+    [Fact]
+    public void The_light_panel_laid_in_its_scene_reads_its_lamp_once_the_scene_starts()
+    {
+        using var host = new HeadlessHost([new SceneDefinition(0, LightPanelScene.SceneName, LightPanelScene.Definition.Build)], frameTime: 1f / 60f);
+        host.LoadScene(LightPanelScene.SceneName);
+        host.Step();
+        var panel = GameObject.FindObjectOfType<LIGHT_DEBUGGER>()!;
+        Assert.Equal(("INTENSITY: 1.6", 1.6f), (panel.INTENSITY_DISPLAY!.Content, panel.INTENSITY_SLIDER!.Value));
+        panel.INTENSITY_SLIDER.Value = 3f;
+        Assert.Equal((3f, "INTENSITY: 3"), (panel.SCENE_LIGHT!.Intensity, panel.INTENSITY_DISPLAY.Content));
     }
 
     [Fact]

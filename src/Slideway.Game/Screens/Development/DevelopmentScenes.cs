@@ -12,6 +12,7 @@ public static class DevelopmentScenes
             UiGallery.Scene,
             VDX_TestTrack.Definition(),
             AccountPanelScene.Scene,
+            LightPanelScene.Definition,
         }
         .Concat(CarLineupScenes.All())
         .Concat(MapViewScenes.All())
