@@ -35,6 +35,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Draw> _transparent = new();
     private readonly LampAtlas _lampAtlas = new();
     private readonly List<ImageEffect> _effects = new();
+    private readonly List<ImageEffect> _cameraEffects = new();
+    private readonly List<ICameraRenderCallbacks> _callbacks = new();
     private readonly ShadowMap _shadows = new();
     private readonly SpriteBatch _sprites = new();
     private readonly ParticlePass _particles;
@@ -100,8 +102,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Stats.Cameras++;
-        var callbacks = camera.GameObject.GetComponents<ICameraRenderCallbacks>();
-        foreach (var callback in callbacks)
+        camera.GameObject.GetComponents(_callbacks);
+        foreach (var callback in _callbacks)
         {
             callback.OnPreRender(camera);
         }
@@ -117,7 +119,8 @@ public sealed class SceneRenderer : IDisposable
 
         _effects.Clear();
         ReplacementColorEffect? replacement = null;
-        foreach (var effect in camera.GameObject.GetComponents<ImageEffect>())
+        camera.GameObject.GetComponents(_cameraEffects);
+        foreach (var effect in _cameraEffects)
         {
             if (!effect.IsActiveAndEnabled)
             {
@@ -158,7 +161,7 @@ public sealed class SceneRenderer : IDisposable
         }
         _pool.ReleaseAll();
 
-        foreach (var callback in callbacks)
+        foreach (var callback in _callbacks)
         {
             callback.OnPostRender(camera);
         }

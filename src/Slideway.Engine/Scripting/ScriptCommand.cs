@@ -21,6 +21,9 @@ public enum ScriptCommand
     /// <summary><c>type TEXT</c>: type the rest of the line into the focused input field.</summary>
     Type,
 
+    /// <summary><c>place OBJECT_PATH</c>: put the player's object, stopped, where that object stands.</summary>
+    Place,
+
     /// <summary><c>screenshot PATH</c>: write a PNG of the window.</summary>
     Screenshot,
 

@@ -108,6 +108,9 @@ public sealed class ScriptPlayer : EngineSystem
             case ScriptCommand.Type:
                 driver.TypeText(step.Argument);
                 break;
+            case ScriptCommand.Place:
+                ScriptPlacement.PutPlayerAt(step.Argument);
+                break;
             case ScriptCommand.Screenshot:
                 RenderWorld.Of(Runtime).RequestScreenshot(step.Argument);
                 // the picture is taken when this frame is drawn, so the next steps wait for the next frame

@@ -10,7 +10,7 @@ namespace Slideway.Engine.Scripting;
 /// </summary>
 public sealed class UserScript
 {
-    private const string Commands = "wait, waitfor, click, key, hold, type, screenshot, quit";
+    private const string Commands = "wait, waitfor, click, key, hold, type, place, screenshot, quit";
 
     /// <summary>How long <c>waitfor</c> waits for its control when the line gives no time.</summary>
     public const double DefaultWaitForSeconds = 30;
@@ -91,6 +91,11 @@ public sealed class UserScript
                 return new ScriptStep(number, ScriptCommand.Type, rest);
             case "type":
                 why = "'type' needs the text to type after it";
+                return null;
+            case "place" when parts.Length == 1:
+                return new ScriptStep(number, ScriptCommand.Place, parts[0]);
+            case "place":
+                why = $"'{line}' needs one object name or path, as in 'place START_POINT'";
                 return null;
             case "screenshot" when rest.Length > 0:
                 return new ScriptStep(number, ScriptCommand.Screenshot, rest);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
@@ -92,6 +93,33 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void Place_puts_the_player_object_where_the_named_object_stands_and_a_missing_one_stops_the_script()
+    {
+        Rigidbody body = null!;
+        var game = new TestGame(TestGame.Scene(0, "ROAD", _ =>
+        {
+            var car = new GameObject("CAR") { Tag = ScriptPlacement.PlayerTag };
+            body = car.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(5f, 0f, 0f);
+            // two spots of the same name: the path picks the second
+            foreach (var (course, x) in new[] { ("A", 10f), ("B", 20f) })
+            {
+                new GameObject("SPOT", new GameObject(course).Transform).Transform.Position = new Vector3(x, 1f, 0f);
+            }
+        }));
+        using var _ = game;
+        var player = game.Runtime.AddSystem(new ScriptPlayer(UserScript.Parse("place B/SPOT\nwait 0.2\nplace NOWHERE\n", "road.txt")));
+        game.Host.LoadScene("ROAD");
+        game.Host.Step(2);
+        Assert.Equal(new Vector3(20f, 1f + ScriptPlacement.Lift, 0f), body.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        game.Host.RunSeconds(0.5f);
+        Assert.StartsWith("script road.txt stopped at line 3: ", player.Failure);
+        Assert.Contains("NOWHERE", player.Failure);
+    }
+
+    [Fact]
     public void A_missing_button_stops_the_script_at_its_line()
     {
         var (game, form, player) = Start("click OK_BUTTON\nclick PLAY_BUTTON\nclick OK_BUTTON\n");
@@ -152,7 +180,7 @@ public class ScriptPlayerTests
         game.Host.Step(3);
 
         Assert.Equal(1, form.Clicks);
-        Assert.Equal("script form.txt stopped at line 2: 'fly away' is not a script command (wait, waitfor, click, key, hold, type, screenshot, quit)", player.Failure);
+        Assert.Equal("script form.txt stopped at line 2: 'fly away' is not a script command (wait, waitfor, click, key, hold, type, place, screenshot, quit)", player.Failure);
         Assert.Equal(player.Failure, game.Runtime.Failure);
     }
 

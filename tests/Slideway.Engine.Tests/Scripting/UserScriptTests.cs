@@ -56,6 +56,8 @@ public class UserScriptTests
     [InlineData("hold W", "line 3: 'hold W' needs a key and a number of seconds")]
     [InlineData("type", "line 3: 'type' needs the text")]
     [InlineData("screenshot", "line 3: 'screenshot' needs the path")]
+    [InlineData("place", "line 3: 'place' needs one object name or path")]
+    [InlineData("place A B", "line 3: 'place A B' needs one object name or path")]
     [InlineData("quit now", "line 3: 'quit now' is not a script command")]
     public void A_bad_line_ends_the_script_there_naming_its_line(string bad, string expected)
     {
