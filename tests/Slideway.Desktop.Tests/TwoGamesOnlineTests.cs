@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace Slideway.Desktop.Tests;
 
 /// <summary>
@@ -44,63 +41,14 @@ public class TwoGamesOnlineTests
     {
         using var hostFolder = new TempFolder();
         using var guestFolder = new TempFolder();
-        var hostScript = hostFolder.File("host.txt");
-        var guestScript = guestFolder.File("guest.txt");
-        File.WriteAllText(hostScript, Host);
-        File.WriteAllText(guestScript, Guest);
-        // both games are given the same two free ports: the first starts the services there, the second finds them
-        int httpPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
-        var ports = $"{httpPort},{FreePort(SocketType.Dgram, ProtocolType.Udp)}";
 
-        using var first = GameProcess.StartWithoutDisplay("--headless", "--scene", "LOBBY", "--script", hostScript, "--seconds", "150",
-            "--data-dir", hostFolder.Path, "--ports", ports);
-        var firstOut = first.StandardOutput.ReadToEndAsync();
-        var firstErr = first.StandardError.ReadToEndAsync();
-        // the second starts once the first one's services answer, so it finds them instead of starting its own
-        using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) })
-        {
-            var health = new Uri($"http://127.0.0.1:{httpPort}/healthz");
-            var deadline = DateTime.UtcNow.AddMinutes(2);
-            while (!await Answers(http, health))
-            {
-                Assert.True(DateTime.UtcNow < deadline && !first.HasExited, "the first game's services never answered: " + (first.HasExited ? await firstErr : ""));
-                await Task.Delay(200);
-            }
-        }
-        var second = GameProcess.RunWithoutDisplay("--headless", "--scene", "LOBBY", "--script", guestScript, "--seconds", "150",
-            "--data-dir", guestFolder.Path, "--ports", ports);
-        if (!first.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            first.Kill(entireProcessTree: true);
-        }
-        var hostOutput = await firstOut;
-        var hostErrors = await firstErr;
+        var (host, guest) = await TwoGames.PlayAsync(hostFolder, Host, guestFolder, Guest);
 
-        Assert.True(second.ExitCode == 0, $"the guest: {second.Errors} {second.Output} | the host: {hostErrors} {hostOutput}");
-        Assert.True(first.ExitCode == 0, hostErrors);
-        Assert.Contains("): hello from the guest", hostOutput, StringComparison.Ordinal);
-        Assert.Contains("): hello from the host", second.Output, StringComparison.Ordinal);
+        Assert.True(guest.ExitCode == 0, $"the guest: {guest.Errors} {guest.Output} | the host: {host.Errors} {host.Output}");
+        Assert.True(host.ExitCode == 0, host.Errors);
+        Assert.Contains("): hello from the guest", host.Output, StringComparison.Ordinal);
+        Assert.Contains("): hello from the host", guest.Output, StringComparison.Ordinal);
         // the second game used the first one's services rather than starting its own
         Assert.False(Directory.Exists(Path.Combine(guestFolder.Path, "server")), "the second game started services of its own");
-    }
-
-    private static async Task<bool> Answers(HttpClient http, Uri address)
-    {
-        try
-        {
-            using var response = await http.GetAsync(address);
-            return response.IsSuccessStatusCode;
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            return false;
-        }
-    }
-
-    private static int FreePort(SocketType type, ProtocolType protocol)
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, type, protocol);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 }

@@ -24,6 +24,9 @@ public enum ScriptCommand
     /// <summary><c>screenshot PATH</c>: write a PNG of the window.</summary>
     Screenshot,
 
+    /// <summary><c>do NAME [ARGUMENT]</c>: run the action the scene offers under that name (<see cref="ScriptActions"/>).</summary>
+    Do,
+
     /// <summary><c>quit</c>: end the game.</summary>
     Quit,
 }

@@ -60,35 +60,74 @@ public sealed class OnlineDragStripTests : IDisposable
         }
     }
 
-    /// <summary>Puts the player's car at rest in a lane's start sensor, as driving up to the line would.</summary>
-    private static void ToTheLine(LobbyGame game, bool left)
-    {
-        var drag = Drag(game);
-        var car = VDX_SceneManager.ActivePlayerVehicle!;
-        var spot = (left ? drag.L_LANE_SPAWN : drag.R_LANE_SPAWN)!;
-        var body = car.GetComponent<Engine.Physics.Rigidbody>()!;
-        var at = spot.Position + new Vector3(0f, 0.6f, 0f);
-        body.Position = at;
-        body.Rotation = spot.Rotation;
-        car.Transform.SetPositionAndRotation(at, spot.Rotation);
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-    }
+    private static void ToTheLine(LobbyGame game, bool left) => Drag(game).PutPlayerCarAtTheLine(left);
 
     private void Until(Func<bool> done, string what, float seconds = 15f) => LobbyGame.Until(done, what, seconds, _kai, _bee);
 
     private static bool Shown(LobbyGame game, string name) => game.IsShown(name);
+
+    /// <summary>Kai at the left line as owner, Bee at the right as rival, each machine seeing both lanes.</summary>
+    private void BothAtTheLine()
+    {
+        ToTheLine(_kai, left: true);
+        Until(() => Strip(_kai).IsOwner && Strip(_bee).Owner == Actor(_kai), "Kai to own the strip");
+        ToTheLine(_bee, left: false);
+        Until(() => Strip(_bee).IsRival && Strip(_kai).Rival == Actor(_bee), "Bee to challenge");
+        Until(() => Drag(_kai).Right.PLAYER_ACTOR == Actor(_bee) && Drag(_bee).Left.PLAYER_ACTOR == Actor(_kai), "both lanes on both machines");
+        Until(() => Shown(_kai, "MP_PLACE_OFFER_BTN") && Shown(_bee, "MP_OFFER_WAITING_FOR_OWNER"), "the owner's offer panel and the rival's wait");
+    }
+
+    private float Now(LobbyGame game) => (float)game.Host.Runtime.Clock.TimeAsDouble;
+
+    [Fact]
+    public void Offers_the_owner_cannot_cover_are_dimmed_and_a_rival_who_cannot_cover_one_cannot_accept_it()
+    {
+        SetMoney(_kai, 4999);
+        SetMoney(_bee, 2000);
+        BothAtTheLine();
+        var drag = Drag(_kai);
+        Assert.Equal((1f, 0.1f), (drag.OFFER_2500_C_GROUP!.Alpha, drag.OFFER_5000_C_GROUP!.Alpha));
+        Assert.False(drag.OFFER_5000_C_GROUP.BlocksPointer);
+
+        _kai.Click("OFFER_2500_RUN_BTN");
+        _kai.Click("MP_PLACE_OFFER_BTN");
+        Until(() => Shown(_bee, "ACCEPT_OFFER_BTN"), "the invitation at Bee");
+        Until(() => _bee.LabelOf("ACCEPT_OFFER_BTN") == "INSUFFICIENT FUNDS", "the refusal on the accept button");
+        Assert.False(_bee.Component<Button>("ACCEPT_OFFER_BTN").Interactable);
+
+        SetMoney(_bee, 2500);
+        Until(() => _bee.LabelOf("ACCEPT_OFFER_BTN") == "ACCEPT OFFER", "the accept button once the wallet covers the offer");
+        Assert.True(_bee.Component<Button>("ACCEPT_OFFER_BTN").Interactable);
+    }
+
+    [Fact]
+    public void An_offer_nobody_takes_stands_28_seconds_and_the_owner_can_offer_again_at_30()
+    {
+        SetMoney(_kai, 20000);
+        SetMoney(_bee, 20000);
+        BothAtTheLine();
+        _kai.Click("MP_PLACE_OFFER_BTN");
+        float placed = Now(_kai);
+        Until(() => Strip(_bee).OfferPlaced, "the offer at Bee");
+        Assert.Equal("<color=#04AD07>Kai</color> PLACED <color=#EFF300>DRAG RACE OFFER</color> : FREE / 1/4<color=#EFF300>mile</color>", _bee.TextOf("MP_OFFER_ANNOUNCEMENT_DISPLAY"));
+
+        Until(() => Now(_kai) - placed >= 27.9f, "27.9 s", seconds: 60f);
+        Assert.True(Strip(_kai).OfferPlaced);
+        Until(() => !Strip(_kai).OfferPlaced, "the offer to lapse", seconds: 10f);
+        Assert.InRange(Now(_kai) - placed, 27.9f, 28.2f);
+        Assert.True(Shown(_kai, "MP_OFFER_WAITING"), "the owner's countdown went before 30 s");
+        Until(() => !Shown(_kai, "MP_OFFER_WAITING"), "the owner's controls to come back", seconds: 10f);
+        Assert.InRange(Now(_kai) - placed, 29.9f, 30.2f);
+        Assert.Equal(1f, Drag(_kai).MP_START_OFFER_C_GROUP!.Alpha);
+        Until(() => !Shown(_bee, "MP_OFFER_ANNOUNCEMENT_DISPLAY") || Drag(_bee).MP_OFFER_ANOUNCEMENT_C_GROUP!.Alpha == 0f, "the announcement to fade at Bee", seconds: 10f);
+    }
 
     [Fact]
     public void An_owner_offers_2500_a_rival_accepts_and_after_the_race_both_wallets_are_right()
     {
         SetMoney(_kai, 20000);
         SetMoney(_bee, 20000);
-        ToTheLine(_kai, left: true);
-        Until(() => Strip(_kai).IsOwner && Strip(_bee).Owner == Actor(_kai), "Kai to own the strip");
-        ToTheLine(_bee, left: false);
-        Until(() => Strip(_bee).IsRival && Strip(_kai).Rival == Actor(_bee), "Bee to challenge");
-        Until(() => Shown(_kai, "MP_PLACE_OFFER_BTN") && Shown(_bee, "MP_OFFER_WAITING_FOR_OWNER"), "the owner's offer panel and the rival's wait");
+        BothAtTheLine();
 
         _kai.Click("OFFER_2500_RUN_BTN");
         _kai.Click("MP_PLACE_OFFER_BTN");
