@@ -19,7 +19,8 @@ public class ScriptPlayerTests
         public GameObject? Curtain;
     }
 
-    private static (TestGame Game, Form Form, ScriptPlayer Player) Start(string script, bool covered = false)
+    /// <param name="sceneActions">Registers the scene's script actions as the scene is built.</param>
+    private static (TestGame Game, Form Form, ScriptPlayer Player) Start(string script, bool covered = false, Action? sceneActions = null)
     {
         var form = new Form();
         var game = new TestGame(TestGame.Scene(0, "FORM", _ =>
@@ -33,6 +34,7 @@ public class ScriptPlayerTests
                 UiFactory.CreateStretched("CURTAIN", top.Transform).GameObject.AddComponent<Image>();
                 form.Curtain = top.GameObject;
             }
+            sceneActions?.Invoke();
         }));
         var player = game.Runtime.AddSystem(new ScriptPlayer(UserScript.Parse(script, "form.txt")));
         game.Host.LoadScene("FORM");
@@ -152,8 +154,22 @@ public class ScriptPlayerTests
         game.Host.Step(3);
 
         Assert.Equal(1, form.Clicks);
-        Assert.Equal("script form.txt stopped at line 2: 'fly away' is not a script command (wait, waitfor, click, key, hold, type, screenshot, quit)", player.Failure);
+        Assert.Equal("script form.txt stopped at line 2: 'fly away' is not a script command (wait, waitfor, click, key, hold, type, screenshot, do, quit)", player.Failure);
         Assert.Equal(player.Failure, game.Runtime.Failure);
+    }
+
+    [Fact]
+    public void Do_runs_the_action_the_scene_offers_and_fails_the_run_for_one_it_does_not()
+    {
+        var heard = new List<string>();
+        var (game, form, player) = Start("do honk twice\ndo fly\nclick OK_BUTTON\n", sceneActions: () => ScriptActions.Register("honk", heard.Add));
+        using var _ = game;
+
+        game.Host.Step(3);
+
+        Assert.Equal(["twice"], heard);
+        Assert.Equal("script form.txt stopped at line 2: there is no action 'fly' here (this scene offers honk)", player.Failure);
+        Assert.Equal(0, form.Clicks);
     }
 
     [Fact]
