@@ -242,11 +242,21 @@ public sealed partial class DRAG_RACE_MANAGER
     /// <summary>The chosen distance and offer buttons show as not pressable; the rest can be pressed.</summary>
     private void MarkChosen(params Selectable?[] buttons)
     {
-        Interactable(buttons[0], DRAG_RACE_DISTANCE_ID != DragDistance.Short);
-        Interactable(buttons[1], DRAG_RACE_DISTANCE_ID != DragDistance.Long);
+        Chosen(buttons[0], DRAG_RACE_DISTANCE_ID == DragDistance.Short);
+        Chosen(buttons[1], DRAG_RACE_DISTANCE_ID == DragDistance.Long);
         for (int bet = 0; bet < 3; bet++)
         {
-            Interactable(buttons[2 + bet], DRAG_RACE_BET_ID != bet);
+            Chosen(buttons[2 + bet], DRAG_RACE_BET_ID == bet);
+        }
+    }
+
+    /// <summary>A chosen button takes no press and its label turns green, so it reads as picked rather than switched off.</summary>
+    private static void Chosen(Selectable? button, bool chosen)
+    {
+        Interactable(button, !chosen);
+        if (button?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+        {
+            label.Color = chosen ? new Color(0.3f, 0.95f, 0.4f) : Color.White;
         }
     }
 
@@ -804,6 +814,9 @@ public sealed partial class DRAG_RACE_MANAGER
 
     public void HideNotice() => MP_NOTICE?.GameObject.SetActive(false);
 
+    /// <summary>The waiting players the list names; those after them are counted.</summary>
+    public const int QueueListNames = 4;
+
     /// <summary>The strip's places as a short list: owner, rival, then the waiting players in order.</summary>
     private void WriteQueueList(DragStripRoom strip)
     {
@@ -820,9 +833,14 @@ public sealed partial class DRAG_RACE_MANAGER
         {
             lines.Add("<color=#EFF300>RIVAL</color>  " + strip.NameOf(strip.Rival));
         }
-        for (int slot = 0; slot < strip.QCount; slot++)
+        int waiting = strip.QCount;
+        for (int slot = 0; slot < Math.Min(waiting, QueueListNames); slot++)
         {
             lines.Add((slot + 1).ToString(CultureInfo.InvariantCulture) + ".  " + strip.NameOf(strip.CarQueue(slot)));
+        }
+        if (waiting > QueueListNames)
+        {
+            lines.Add("<color=#6F6F6F>AND " + (waiting - QueueListNames).ToString(CultureInfo.InvariantCulture) + " MORE WAITING</color>");
         }
         var text = string.Join("\n", lines);
         if (MP_QUEUE_LIST.Content != text)

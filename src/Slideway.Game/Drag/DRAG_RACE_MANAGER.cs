@@ -248,14 +248,22 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
     /// <summary>The scripts' action that drives the player's car up to a lane's line: "do drag-line left".</summary>
     public const string LineAction = "drag-line";
 
-    /// <summary>Puts the player's car at rest just behind a lane's staging point, inside its start sensor, as driving up to the line would.</summary>
+    /// <summary>A car coming up to a line another car holds stops this far beside it, toward the wall, still inside the start sensor.</summary>
+    public const float BesideTheLine = 2.3f;
+
+    /// <summary>
+    /// Puts the player's car at rest at a lane's staging point, inside its start sensor, as driving up to the
+    /// line would; with another car at the line already, beside it toward the lane's wall.
+    /// </summary>
     public void PutPlayerCarAtTheLine(bool left)
     {
         if (VDX_SceneManager.ActivePlayerVehicle is not { } car || (left ? L_LANE_SPAWN : R_LANE_SPAWN) is not { } spot)
         {
             throw new UiDriverException("there is no player's car or no lane to put it in");
         }
-        var at = spot.Position + new Vector3(0f, 0.6f, 0f);
+        bool taken = (left ? SENSOR_L_LANE : SENSOR_R_LANE)?.GetComponent<DRAG_LANE_SENSOR>()?.AllCarsInCollision.Any(c => c != car) == true;
+        // the left lane lies toward +z, so its wall side is +z; the right lane's is -z
+        var at = spot.Position + new Vector3(0f, 0.6f, taken ? (left ? BesideTheLine : -BesideTheLine) : 0f);
         if (car.GetComponent<Rigidbody>() is { } body)
         {
             body.Position = at;
