@@ -51,6 +51,7 @@ public sealed class RenderBench : IBenchSuite
         ("HIGH", RenderQuality.High),
         ("HIGH, no shadows", RenderQuality.High with { ShadowMapSize = 0 }),
         ("HIGH, 1024 shadows", RenderQuality.High with { ShadowMapSize = 1024 }),
+        ("HIGH, hard shadows", RenderQuality.High with { SoftShadows = false }),
         ("HIGH, 1 lamp a draw", RenderQuality.High with { LampsPerDraw = 1 }),
         ("HIGH, 0.6 distance", RenderQuality.High with { DrawDistance = 0.6f }),
         ("HIGH, no effects", RenderQuality.High with { ImageEffects = false }),

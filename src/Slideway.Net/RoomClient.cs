@@ -137,6 +137,9 @@ public sealed partial class RoomClient : IDisposable
     /// <summary>Round-trip time to the server in milliseconds, as the transport measures it.</summary>
     public int RoundTripTime => _transport.RoundTripTime;
 
+    /// <summary>The least round trip of the last ten pings in milliseconds: the line's own delay, without what a busy moment adds.</summary>
+    public int LeastRoundTripTime => _transport.LeastRoundTripTime;
+
     /// <summary>View states sent per second, set by the server.</summary>
     public int SendRate { get; private set; }
 

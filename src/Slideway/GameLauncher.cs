@@ -80,6 +80,11 @@ public static class GameLauncher
             Console.Error.WriteLine($"Slideway: {e.Message}; close that window, or start this one with a profile folder of its own: --data-dir FOLDER");
             return ProfileInUseExitCode;
         }
+        catch (ProfileUnavailableException e) when (e.ForeignFile)
+        {
+            Console.Error.WriteLine($"Slideway: {e.Message}; the game stops and leaves it as it is. Move it out of that folder, or start with --data-dir FOLDER");
+            return 1;
+        }
         catch (ProfileUnavailableException e)
         {
             Console.Error.WriteLine($"Slideway: {e.Message}; the game stops without touching it. Free some space, let the folder be written, or start with --data-dir FOLDER");

@@ -8,22 +8,26 @@ namespace Slideway.App;
 /// <summary>The account service over HTTP: each call runs in the background and its answer reaches the game on the main thread.</summary>
 public sealed class HttpAccountService(AccountClient client, MainThreadQueue queue) : IAccountService
 {
-    public AccountCall RegisterUser(string username, string password, string data) => Run(() => client.RegisterUserAsync(username, password, data));
+    public AccountCall RegisterUser(string username, string password, string data) => Run(() => client.RegisterAsync(username, password, data));
 
-    public AccountCall LogIn(string username, string password) => Run(() => client.LoginAsync(username, password));
+    public AccountCall LogIn(string username, string password) => Run(async () =>
+    {
+        var login = await client.SignInAsync(username, password);
+        return new AccountAnswer(login.Result, login.Unreachable);
+    });
 
-    public AccountCall GetUserData(string username, string password) => Run(() => client.GetUserDataAsync(username, password));
+    public AccountCall GetUserData(string username, string password) => Run(async () => new AccountAnswer(await client.GetUserDataAsync(username, password)));
 
-    public AccountCall SetUserData(string username, string password, string data) => Run(() => client.SetUserDataAsync(username, password, data));
+    public AccountCall SetUserData(string username, string password, string data) => Run(async () => new AccountAnswer(await client.SetUserDataAsync(username, password, data)));
 
-    public AccountCall LogOut(string username, string password) => Run(() => client.LogoutAsync(username, password));
+    public AccountCall LogOut(string username, string password) => Run(async () => new AccountAnswer(await client.LogoutAsync(username, password)));
 
-    private AccountCall Run(Func<Task<string>> send)
+    private AccountCall Run(Func<Task<AccountAnswer>> send)
     {
         var call = new AccountCall();
         _ = Task.Run(async () =>
         {
-            string answer;
+            AccountAnswer answer;
             try
             {
                 answer = await send();
@@ -32,9 +36,9 @@ public sealed class HttpAccountService(AccountClient client, MainThreadQueue que
             {
                 // the client answers "Error" for a service it cannot reach; anything else is ours to report
                 queue.Post(() => Log.Error($"account call failed: {Log.Describe(e)}"));
-                answer = AccountCall.Error;
+                answer = new AccountAnswer(AccountCall.Error);
             }
-            queue.Post(() => call.Complete(answer));
+            queue.Post(() => call.Complete(answer.Result, answer.Unreachable));
         });
         return call;
     }

@@ -194,4 +194,28 @@ public class LampAndShadowRenderTests
             }
         });
     }
+
+    [InProcessWindowTheory]
+    [InlineData(true)]
+    [InlineData(false)] // one look into the shadow picture, as the medium level draws them
+    public void A_roof_between_the_sun_and_the_ground_shades_it_with_soft_and_with_hard_shadows(bool soft)
+    {
+        InWindow(() =>
+        {
+            var (runtime, _) = NightGround();
+            using (runtime)
+            {
+                RenderSettings.UseSky(SkyKind.Day);
+                Sun(1.1f);
+                using var renderer = new WindowRenderer(runtime, null, _ => { });
+                RenderWorld.Of(runtime).Quality = RenderQuality.High with { SoftShadows = soft };
+                var open = Frame(renderer).Middle;
+                // up the sun's beam from the middle of the ground, beside the camera's line of sight
+                Box("ROOF", new Vector3(1.26f, 3f, -2.18f), new Vector3(2f, 0.2f, 2f));
+                var shaded = Frame(renderer).Middle;
+
+                Assert.True(shaded < open * 0.7, $"the roof's shadow darkens the ground: {open} in the open, {shaded} under it");
+            }
+        });
+    }
 }

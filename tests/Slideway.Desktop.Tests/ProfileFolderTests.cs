@@ -59,4 +59,28 @@ public class ProfileFolderTests
         Assert.Contains(run.GameErrors, l => l.Contains("not a profile's", StringComparison.Ordinal) && l.Contains("moved it to", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(folder.Path, SqliteKeyValueStore.FileName + ".broken-*"));
     }
+
+    [Fact]
+    public void A_database_of_another_program_with_only_its_own_tables_stops_the_start_with_one_line_and_stays_as_it_was()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(SqliteKeyValueStore.FileName);
+        using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes (body) VALUES ('theirs')";
+            command.ExecuteNonQuery();
+        }
+        var original = File.ReadAllBytes(path);
+
+        var run = GameProcess.RunWithoutDisplay("--headless", "--seconds", "1", "--data-dir", folder.Path, "--offline");
+
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.GameErrors);
+        Assert.Contains($"the file {path} is another program's database (its tables: notes)", line, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path, SqliteKeyValueStore.FileName + "*"));
+    }
 }

@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace Slideway.Desktop.Tests;
 
 /// <summary>
@@ -18,23 +15,13 @@ internal static class TwoGames
         var guestFile = guestFolder.File("guest.txt");
         File.WriteAllText(hostFile, hostScript);
         File.WriteAllText(guestFile, guestScript);
-        int httpPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
-        var ports = $"{httpPort},{FreePort(SocketType.Dgram, ProtocolType.Udp)}";
+        var (ports, httpPort) = LocalServices.FreePorts();
 
         using var first = GameProcess.StartWithoutDisplay("--headless", "--scene", "LOBBY", "--script", hostFile, "--seconds", seconds,
             "--data-dir", hostFolder.Path, "--ports", ports);
         var firstOut = first.StandardOutput.ReadToEndAsync();
         var firstErr = first.StandardError.ReadToEndAsync();
-        using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) })
-        {
-            var health = new Uri($"http://127.0.0.1:{httpPort}/healthz");
-            var deadline = DateTime.UtcNow.AddMinutes(2);
-            while (!await Answers(http, health))
-            {
-                Assert.True(DateTime.UtcNow < deadline && !first.HasExited, "the first game's services never answered: " + (first.HasExited ? await firstErr : ""));
-                await Task.Delay(200);
-            }
-        }
+        await LocalServices.WaitUntilServing(first, httpPort, () => firstErr.Result);
         var second = GameProcess.RunWithoutDisplay("--headless", "--scene", "LOBBY", "--script", guestFile, "--seconds", seconds,
             "--data-dir", guestFolder.Path, "--ports", ports);
         if (!first.WaitForExit(TimeSpan.FromMinutes(3)))
@@ -42,25 +29,5 @@ internal static class TwoGames
             first.Kill(entireProcessTree: true);
         }
         return new Runs(new GameProcess.Result(first.ExitCode, await firstOut, await firstErr), second);
-    }
-
-    private static async Task<bool> Answers(HttpClient http, Uri address)
-    {
-        try
-        {
-            using var response = await http.GetAsync(address);
-            return response.IsSuccessStatusCode;
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-        {
-            return false;
-        }
-    }
-
-    private static int FreePort(SocketType type, ProtocolType protocol)
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, type, protocol);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 }

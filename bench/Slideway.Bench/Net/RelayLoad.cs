@@ -12,10 +12,13 @@ internal static class RelayLoad
     private static volatile bool s_sending;
     private static volatile bool s_measuring;
 
-    public static RelayResult Run(string name, bool roomProtocol, int port, string applicationId, int rooms, int perRoom, int sendRate, TimeSpan window)
+    /// <param name="carStates">The map case: the players stream their cars' states and measure each other's copies.</param>
+    public static RelayResult Run(string name, bool roomProtocol, int port, string applicationId, int rooms, int perRoom, int sendRate, TimeSpan window,
+        bool carStates = false)
     {
         int driverCount = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
-        var histograms = Enumerable.Range(0, driverCount).Select(_ => new LatencyHistogram()).ToArray();
+        var histograms = Enumerable.Range(0, driverCount).Select(_ => Histogram.OfLatencies()).ToArray();
+        var poseErrors = Enumerable.Range(0, driverCount).Select(_ => carStates ? Histogram.OfDistances() : null).ToArray();
         var random = new Random(11);
         var clients = new List<SimulatedClient>[driverCount];
         for (int d = 0; d < driverCount; d++)
@@ -25,7 +28,7 @@ internal static class RelayLoad
         var all = new List<SimulatedClient>();
         for (int i = 0; i < rooms * perRoom; i++)
         {
-            var client = new SimulatedClient(roomProtocol, i / perRoom, histograms[i % driverCount]);
+            var client = new SimulatedClient(roomProtocol, i / perRoom, histograms[i % driverCount], poseErrors[i % driverCount]);
             client.Connect(port, applicationId, sendRate, random);
             clients[i % driverCount].Add(client);
             all.Add(client);
@@ -62,10 +65,18 @@ internal static class RelayLoad
         drivers.ForEach(t => t.Join());
         all.ForEach(c => c.Stop());
 
-        var latencies = new LatencyHistogram();
+        var latencies = Histogram.OfLatencies();
         foreach (var h in histograms)
         {
             latencies.Merge(h);
+        }
+        var errors = Histogram.OfDistances();
+        foreach (var h in poseErrors)
+        {
+            if (h is not null)
+            {
+                errors.Merge(h);
+            }
         }
         return new RelayResult(
             name,
@@ -76,7 +87,9 @@ internal static class RelayLoad
             latencies.Percentile(0.99),
             cpu / seconds * 100,
             all.Sum(c => c.ReliableSent) * (perRoom - 1),
-            all.Sum(c => c.ReliableReceived));
+            all.Sum(c => c.ReliableReceived),
+            errors.Percentile(0.50),
+            errors.Percentile(0.99));
     }
 
     private static void Drive(List<SimulatedClient> mine)

@@ -10,4 +10,6 @@ internal sealed record RelayResult(
     double P99Ms,
     double ServerCpuPercent,
     long ReliableExpected,
-    long ReliableReceived);
+    long ReliableReceived,
+    double PoseErrorP50M,
+    double PoseErrorP99M);

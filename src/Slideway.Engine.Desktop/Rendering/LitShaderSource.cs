@@ -91,7 +91,7 @@ internal static class LitShaderSource
             return dot(c, vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0));
         }
 
-        // how much of the sun reaches this point: 1 in the open, 0 in full shadow, softened over four taps
+        // how much of the sun reaches this point: 1 in the open, 0 in full shadow, softened over four taps when soft
         float sunlight(float slope)
         {
         #ifndef SHADOWS
@@ -100,6 +100,7 @@ internal static class LitShaderSource
             vec3 p = v_lightPos.xyz / v_lightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0015 + 0.004 * slope;
+        #ifdef SOFT_SHADOWS
             float lit = 0.0;
             for (int i = 0; i < 4; i++)
             {
@@ -107,6 +108,9 @@ internal static class LitShaderSource
                 lit += p.z - bias > unpackDepth(texture(u_shadowMap, p.xy + offset)) ? 0.0 : 1.0;
             }
             return lit / 4.0;
+        #else
+            return p.z - bias > unpackDepth(texture(u_shadowMap, p.xy)) ? 0.0 : 1.0;
+        #endif
         #endif
         }
 
@@ -138,7 +142,9 @@ internal static class LitShaderSource
                 float specStrength = 0.3 * u_smoothness;
             #endif
                 vec3 diffuse = u_ambient * (0.8 + 0.2 * n.y);
-                float sun = sunlight(1.0 - abs(dot(n, -u_sunDir)));
+                // a face turned from the sun takes none of its light, so its shadow is not looked up
+                float facing = dot(n, -u_sunDir);
+                float sun = facing > 0.0 ? sunlight(1.0 - facing) : 0.0;
                 vec3 spec = shade(n, v, -u_sunDir, u_sunColor * sun, shininess, specStrength, diffuse);
                 // baked light keeps no direction: ground facing up takes it whole, walls a little less, and ceilings
                 // little, since the lamps hang just below them and shine down

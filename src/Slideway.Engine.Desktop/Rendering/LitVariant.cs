@@ -7,12 +7,12 @@ namespace Slideway.Engine.Desktop.Rendering;
 /// Which parts of the surface shader one draw needs. Each combination is its own compiled program: a
 /// software rasteriser runs both sides of every branch, so code a draw does not need must not be there.
 /// </summary>
-internal readonly record struct LitVariant(Shading Shading, bool Shadows, bool Baked, bool Lamps, bool Fog)
+internal readonly record struct LitVariant(Shading Shading, bool Shadows, bool SoftShadows, bool Baked, bool Lamps, bool Fog)
 {
     /// <summary>How many variants there are: the size of a table indexed by <see cref="Index"/>.</summary>
-    public const int Count = 3 * 2 * 2 * 2 * 2;
+    public const int Count = 3 * 2 * 2 * 2 * 2 * 2;
 
-    public int Index => ((((int)Shading * 2 + (Shadows ? 1 : 0)) * 2 + (Baked ? 1 : 0)) * 2 + (Lamps ? 1 : 0)) * 2 + (Fog ? 1 : 0);
+    public int Index => (((((int)Shading * 2 + (Shadows ? 1 : 0)) * 2 + (SoftShadows ? 1 : 0)) * 2 + (Baked ? 1 : 0)) * 2 + (Lamps ? 1 : 0)) * 2 + (Fog ? 1 : 0);
 
     /// <summary><paramref name="body"/> under a version line and this variant's switches.</summary>
     public string Defines(string body)
@@ -21,6 +21,7 @@ internal readonly record struct LitVariant(Shading Shading, bool Shadows, bool B
         Define(text, "UNLIT", Shading == Shading.Unlit);
         Define(text, "PAINT", Shading == Shading.CarPaint);
         Define(text, "SHADOWS", Shadows && Shading != Shading.Unlit);
+        Define(text, "SOFT_SHADOWS", Shadows && SoftShadows && Shading != Shading.Unlit);
         Define(text, "BAKED", Baked && Shading != Shading.Unlit);
         Define(text, "LAMPS", Lamps && Shading != Shading.Unlit);
         Define(text, "FOG", Fog);
@@ -35,5 +36,5 @@ internal readonly record struct LitVariant(Shading Shading, bool Shadows, bool B
         }
     }
 
-    public override string ToString() => $"surface ({Shading}{(Shadows ? ", shadows" : "")}{(Baked ? ", baked lamps" : "")}{(Lamps ? ", lamps" : "")}{(Fog ? ", fog" : "")})";
+    public override string ToString() => $"surface ({Shading}{(Shadows ? SoftShadows ? ", soft shadows" : ", shadows" : "")}{(Baked ? ", baked lamps" : "")}{(Lamps ? ", lamps" : "")}{(Fog ? ", fog" : "")})";
 }

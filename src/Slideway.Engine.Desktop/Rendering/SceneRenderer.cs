@@ -44,7 +44,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         // the plainest variant first: a driver that cannot compile the surface shader says so at once
-        _surfaces.Use(new LitVariant(Shading.Lit, false, false, false, false));
+        _surfaces.Use(new LitVariant(Shading.Lit, false, false, false, false, false));
         Rlgl.DisableShader();
         _flat = new ShaderProgram("flat colour", LitShaderSource.Vertex(default), PostShaderSource.FlatFragment);
         _sky = new ShaderProgram("sky", SkyShaderSource.Vertex, SkyShaderSource.Fragment);
@@ -212,7 +212,7 @@ public sealed class SceneRenderer : IDisposable
         SurfacePrograms.BindTextures(shadowed ? _shadows.TextureId : 0, _lampAtlas.Active ? _lampAtlas.TextureId : 0);
         _drawLamps.BeginCamera(world, camera);
         var lamps = Math.Clamp(world.Quality.LampsPerDraw, 0, LitShaderSource.MaxLights);
-        var surface = new LitVariant(Shading.Lit, shadowed, _lampAtlas.Active, false, fog.W > 0f);
+        var surface = new LitVariant(Shading.Lit, shadowed, shadowed && world.Quality.SoftShadows, _lampAtlas.Active, false, fog.W > 0f);
         // Raylib flushes its own batch when the blend mode changes, and that unbinds the shader: set state, then bind
         foreach (var draw in _opaque)
         {

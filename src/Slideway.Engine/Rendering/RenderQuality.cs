@@ -9,6 +9,9 @@ public sealed record RenderQuality
     /// <summary>Side of the sun's shadow picture in texels; 0 draws no sun shadows.</summary>
     public int ShadowMapSize { get; init; } = 2048;
 
+    /// <summary>Whether a shadow's edge is softened over four looks into the shadow picture rather than one.</summary>
+    public bool SoftShadows { get; init; } = true;
+
     /// <summary>Most dynamic lamps (headlights, brake lights) that light one draw; the street lamps are baked and cost nothing per lamp.</summary>
     public int LampsPerDraw { get; init; } = 4;
 
@@ -27,6 +30,7 @@ public sealed record RenderQuality
     {
         Name = "LOW",
         ShadowMapSize = 0,
+        SoftShadows = false,
         LampsPerDraw = 2,
         DrawDistance = 0.6f,
         ImageEffects = false,
@@ -37,6 +41,7 @@ public sealed record RenderQuality
     {
         Name = "MEDIUM",
         ShadowMapSize = 1024,
+        SoftShadows = false,
         LampsPerDraw = 3,
         DrawDistance = 0.8f,
         ImageEffects = true,

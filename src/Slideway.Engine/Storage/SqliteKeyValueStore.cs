@@ -57,8 +57,9 @@ public sealed class SqliteKeyValueStore : KeyValueStore
     /// Opens <c>dataDir/profile.db</c>, creating the folder and the file when missing, and holds the folder
     /// for this window. A file that is damaged or not a profile is renamed with a time stamp (kept, never
     /// deleted), reported in one line through <paramref name="report"/>, and a fresh store is started in its
-    /// place. A folder or disk that cannot be used, or a folder another window holds, throws
-    /// <see cref="ProfileUnavailableException"/> and changes nothing.
+    /// place. A folder or disk that cannot be used, a folder another window holds, or a healthy database of
+    /// another program (tables of its own and no profile's) throws <see cref="ProfileUnavailableException"/>
+    /// and changes nothing.
     /// </summary>
     public static SqliteKeyValueStore Open(string dataDir, Action<string> report)
     {
@@ -137,7 +138,14 @@ public sealed class SqliteKeyValueStore : KeyValueStore
                 throw new InvalidDataException("a folder is in its place");
             }
             connection.Open();
-            // Read before anything is written, so a database of another program is set aside as it was.
+            // Read before anything is written, so a database of another program is left or set aside as it was.
+            var tables = TablesOf(connection);
+            if (tables.Count > 0 && !tables.Contains("entries", StringComparer.OrdinalIgnoreCase))
+            {
+                // a healthy database that is plainly someone else's: neither written to nor moved
+                throw new ProfileUnavailableException(
+                    $"the file {path} is another program's database (its tables: {string.Join(", ", tables)}), not a Slideway profile", foreignFile: true);
+            }
             var columns = ColumnsOfEntries(connection);
             if (columns.Count > 0 && !columns.SequenceEqual(EntryColumns, StringComparer.OrdinalIgnoreCase))
             {
@@ -192,17 +200,24 @@ public sealed class SqliteKeyValueStore : KeyValueStore
         return path + suffix;
     }
 
-    private static List<string> ColumnsOfEntries(SqliteConnection connection)
+    private static List<string> ColumnsOfEntries(SqliteConnection connection) =>
+        Names(connection, "SELECT name FROM pragma_table_info('entries') ORDER BY cid");
+
+    /// <summary>The database's own tables, without SQLite's internal ones.</summary>
+    private static List<string> TablesOf(SqliteConnection connection) =>
+        Names(connection, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name");
+
+    private static List<string> Names(SqliteConnection connection, string query)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name FROM pragma_table_info('entries') ORDER BY cid";
+        command.CommandText = query;
         using var reader = command.ExecuteReader();
-        var columns = new List<string>();
+        var names = new List<string>();
         while (reader.Read())
         {
-            columns.Add(reader.GetString(0));
+            names.Add(reader.GetString(0));
         }
-        return columns;
+        return names;
     }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);

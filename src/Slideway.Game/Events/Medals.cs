@@ -1,6 +1,6 @@
 namespace Slideway.Game.Events;
 
-/// <summary>The medal a timed run earns against its race's targets and the money each medal pays.</summary>
+/// <summary>The medal a run earns against its race's targets, times or drift scores, and the money each medal pays.</summary>
 public static class Medals
 {
     public const int GoldPrize = 2000;
@@ -13,6 +13,13 @@ public static class Medals
         : RaceTimeText.NotLongerThan(finalTime, race.Silver) ? Medal.Silver
         : RaceTimeText.NotLongerThan(finalTime, race.Bronze) ? Medal.Bronze
         : Medal.None;
+
+    /// <summary>The best medal whose score target the drift score reached; a target that does not read is never reached.</summary>
+    public static Medal ForScore(int score, CareerRace race)
+    {
+        bool Reached(string target) => int.TryParse(target, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var t) && score >= t;
+        return Reached(race.Gold) ? Medal.Gold : Reached(race.Silver) ? Medal.Silver : Reached(race.Bronze) ? Medal.Bronze : Medal.None;
+    }
 
     public static int Prize(Medal medal) => medal switch
     {

@@ -14,7 +14,14 @@ public static class RaceTimeText
     public static string Format(float seconds)
     {
         var (m, s, ms) = Split(seconds);
-        return string.Create(CultureInfo.InvariantCulture, $"{m:00}:{s:00}:{ms:000}");
+        return FromMilliseconds(m * 60000L + s * 1000L + ms);
+    }
+
+    /// <summary>A time of whole milliseconds, for sums of times that must not pick up float rounding.</summary>
+    public static string FromMilliseconds(long milliseconds)
+    {
+        var total = Math.Max(0L, milliseconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{total / 60000:00}:{total / 1000 % 60:00}:{total % 1000:000}");
     }
 
     /// <summary>Whole minutes, seconds within the minute and milliseconds within the second of a time.</summary>

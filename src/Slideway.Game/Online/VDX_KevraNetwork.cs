@@ -103,6 +103,10 @@ public sealed class VDX_KevraNetwork : Behaviour
         {
             return;
         }
+        if (received is null)
+        {
+            Log.Info($"room: {PlayerName}'s car drives here, at {Rounded(state.position)}");
+        }
         received = state;
         correctPlayerPos = state.position;
         correctPlayerRot = Quaternion.Normalize(state.rotation);
@@ -171,6 +175,8 @@ public sealed class VDX_KevraNetwork : Behaviour
             removed?.Invoke(this);
         }
     }
+
+    private static string Rounded(Vector3 p) => FormattableString.Invariant($"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
 
     private void Place(Vector3 position, Quaternion rotation)
     {

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Slideway.Engine.Graphics;
+using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
+using Slideway.Game.Content;
+using Slideway.Game.Content.Cars;
 
 namespace Slideway.Game.Online;
 
 /// <summary>
 /// The name tag over another player's car: their nickname on a small panel in the scene that stands above
 /// the car, faces the way the camera looks and grows with the distance, so it reads about the same near and
-/// far, within limits. The tags live under one holder, "WorldCanvas", made by the first tag of the map.
+/// far, within limits. The tags live under one holder, "WorldCanvas", made by the first tag of the map. The
+/// car's minimap arrow turns green, so other players stand out from the traffic there too.
 /// </summary>
 public sealed class bl_DrawName : Behaviour
 {
@@ -45,6 +49,7 @@ public sealed class bl_DrawName : Behaviour
             Target.LocalPosition = new Vector3(0f, TargetHeight, 0f);
         }
         kevraView ??= GetComponent<RoomCarView>();
+        ColourMinimapArrow();
         var holder = GameObject.Find(WorldCanvasName) ?? new GameObject(WorldCanvasName);
         var canvas = UiFactory.CreateCanvas("NAME_TAG", parent: holder.Transform);
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
@@ -70,6 +75,20 @@ public sealed class bl_DrawName : Behaviour
         }
         cacheUI = null;
         m_Transform = null;
+    }
+
+    /// <summary>The car's first child on the minimap's layer is its arrow there.</summary>
+    private void ColourMinimapArrow()
+    {
+        var arrow = Transform.Children.FirstOrDefault(c => c.GameObject.Layer == GameLayers.Minimap);
+        if (arrow?.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.SharedMaterial = CarMaterials.OtherPlayerArrow;
+        }
+        else
+        {
+            Log.Warning("Not finding minimap arrow!");
+        }
     }
 
     /// <summary>The tag's scale at <paramref name="distance"/> metres from the camera.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slideway.Engine.Assets;
 using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Runtime;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Maps;
@@ -17,7 +18,8 @@ namespace Slideway.Game.Online;
 /// map takes them again, and the master marks the room as playing, which the lobby's list then shows and which
 /// sends later joiners straight into the map. On the first frame it puts the player's networked car down at a
 /// free spawn point; every other player's car arrives as a copy, driven by its owner's stream, and goes when
-/// its owner's car goes. Leaving the room goes back to <see cref="ReturnScene"/>.
+/// its owner's car goes. Leaving the room goes back to <see cref="ReturnScene"/>; a map entered with no room
+/// to play in goes back to the first scene.
 /// </summary>
 public sealed class bl_GameController : Behaviour
 {
@@ -50,10 +52,22 @@ public sealed class bl_GameController : Behaviour
     /// <summary>The lines the room logs in the map: arrivals, departures, a new master.</summary>
     public List<string> RoomLog = new();
 
+    private static readonly PerRuntime<bool> KeptWithoutRoom = new(() => false);
+
     private readonly Dictionary<int, VDX_KevraNetwork> _cars = [];
     private readonly Random _random = new();
     private RoomClient? _client;
     private int _ownViewId;
+
+    /// <summary>
+    /// Whether an online map entered with no room stays up instead of going back to the first scene: for
+    /// looking at the map's own screens and world, which need no room.
+    /// </summary>
+    public static bool StayWithoutRoom
+    {
+        get => KeptWithoutRoom.Value;
+        set => KeptWithoutRoom.Value = value;
+    }
 
     /// <summary>The cars of the room in this game by their view, the player's own among them.</summary>
     public IReadOnlyDictionary<int, VDX_KevraNetwork> Cars => _cars;
@@ -83,6 +97,11 @@ public sealed class bl_GameController : Behaviour
     {
         if (_client is null)
         {
+            if (!StayWithoutRoom && GameObject.Runtime is { Scenes.IsLoading: false } runtime)
+            {
+                Log.Warning("room: this online map was entered with no room to play in; back to the first scene");
+                runtime.Scenes.LoadAsync(SceneCatalogue.FirstSceneBuildIndex);
+            }
             return;
         }
         // players who came together start their round at their own place in the room's order

@@ -25,6 +25,7 @@ public sealed class DataBaseManager : Behaviour
     public const string PasswordShort = "The password is too short, please use at least 3 characters!";
     public const string RegisterFailed = "Account couldn't be created";
     public const string PasswordsDiffer = "The passwords do not match!";
+    public const string ServerUnreachable = "The account server cannot be reached. Try again later.";
 
     /// <summary>Seconds the device/cloud choice waits for the menu's own fetch of the cloud copy.</summary>
     public const float ChoiceWaitSeconds = 15f;
@@ -52,6 +53,9 @@ public sealed class DataBaseManager : Behaviour
 
     /// <summary>Says that the cloud profile belongs to a newer version of the game.</summary>
     public GameObject? NewerCloudScreen;
+
+    /// <summary>Says that the new account is made and holds the player's progress, after the menu has started again.</summary>
+    public GameObject? AccountCreatedScreen;
 
     // Inputs.
     public InputField? usernameField;
@@ -116,6 +120,11 @@ public sealed class DataBaseManager : Behaviour
             NetworkError();
         }
         OnNewerCloudCopy();
+        if (PerGame.Value.accountCreated)
+        {
+            PerGame.Value.accountCreated = false;
+            Show(AccountCreatedScreen, true);
+        }
     }
 
     protected override void Update()
@@ -289,7 +298,7 @@ public sealed class DataBaseManager : Behaviour
                 SignInRefused(WrongPassword);
                 yield break;
             default:
-                SignInRefused(LoginFailed);
+                SignInRefused(call.Unreachable ? ServerUnreachable : LoginFailed);
                 yield break;
         }
         var store = GameRuntime.Current!.Store;
@@ -406,7 +415,7 @@ public sealed class DataBaseManager : Behaviour
             "UserError" => UsernameTaken,
             "UserShort" => UsernameShort,
             "PassShort" => PasswordShort,
-            _ => RegisterFailed,
+            _ => call.Unreachable ? ServerUnreachable : RegisterFailed,
         };
         if (refusal is not null)
         {
@@ -438,6 +447,11 @@ public sealed class DataBaseManager : Behaviour
         {
             AccountScreenSignals.NetworkError($"the new account's profile was not saved: the account service answered {upload.Result}");
         }
+        else
+        {
+            // the menu starts again under the new account; its account screens say that it worked
+            PerGame.Value.accountCreated = true;
+        }
         PlayerPreferences.restartScene();
     }
 
@@ -465,7 +479,7 @@ public sealed class DataBaseManager : Behaviour
             return send(accounts);
         }
         Log.Warning("the account screens have no account service: the game runs without one");
-        return AccountCall.Answered(AccountCall.Error);
+        return AccountCall.Answered(AccountCall.Error, unreachable: true);
     }
 
     /// <summary>The save string has no escaping, so its separators never get into a typed user name.</summary>
@@ -497,5 +511,6 @@ public sealed class DataBaseManager : Behaviour
         public DataBaseManager? thisObj;
         public string temp_user = "";
         public string temp_pass = "";
+        public bool accountCreated;
     }
 }

@@ -3,7 +3,7 @@ namespace Slideway.Game.Profile;
 /// <summary>
 /// The account service the cloud copy of the profile lives on: per user name a password and one text
 /// value. Each call answers one text (see <see cref="AccountCall"/>); a call that cannot reach the service
-/// answers "Error".
+/// answers "Error", marked <see cref="AccountCall.Unreachable"/> where the service can tell.
 /// </summary>
 public interface IAccountService
 {

@@ -14,9 +14,26 @@ public sealed partial class PlayerPreferences
         remove => Record.OutOfAdsTimeRead -= value;
     }
 
+    /// <summary>Why the last read of the version name failed; null while none has failed since the last success or retry.</summary>
+    public static string? VersionNameProblem
+    {
+        get => Record.versionNameProblem;
+        private set => Record.versionNameProblem = value;
+    }
+
     /// <summary>Starts reading this build's version name, the room service's game version for online play.</summary>
     public static void GetVersName() =>
         thisObj?.StartRoutine(thisObj.getVersionName(FormatSheet.VersionNameCell(thisObj.ACTUAL_VERSION_NUMBER)));
+
+    /// <summary>
+    /// Reads the version name again for the online cover, which tells the player itself when it fails
+    /// (<see cref="VersionNameProblem"/>), so no network error panel pops up over it.
+    /// </summary>
+    public static void RetryVersionName()
+    {
+        VersionNameProblem = null;
+        thisObj?.StartRoutine(thisObj.ReadVersionName(FormatSheet.VersionNameCell(thisObj.ACTUAL_VERSION_NUMBER), showPanel: false));
+    }
 
     /// <summary>Reads the web clock into <see cref="_currentTime"/>, or with <paramref name="updateRewardAds"/> into <see cref="_outOfAdsTime"/>.</summary>
     public static void SetTimeFromServer(bool updateRewardAds) => thisObj?.StartRoutine(thisObj.getTime(updateRewardAds));
@@ -45,15 +62,26 @@ public sealed partial class PlayerPreferences
     }
 
     /// <summary>Reads the version name in <paramref name="cell"/> ("F5") into <see cref="version_name"/>; a failed read changes nothing.</summary>
-    public IEnumerator getVersionName(string cell)
+    public IEnumerator getVersionName(string cell) => ReadVersionName(cell, showPanel: true);
+
+    private IEnumerator ReadVersionName(string cell, bool showPanel)
     {
         var read = StartSheetRead(cell);
         yield return read;
         if (!FormatSheet.TryReadName(read, out var name, out var problem))
         {
-            AccountScreenSignals.NetworkError($"this build's version name is not known: {problem}");
+            VersionNameProblem = problem;
+            if (showPanel)
+            {
+                AccountScreenSignals.NetworkError($"this build's version name is not known: {problem}");
+            }
+            else
+            {
+                Log.Warning($"this build's version name is not known: {problem}");
+            }
             yield break;
         }
+        VersionNameProblem = null;
         version_name = name;
     }
 

@@ -47,6 +47,7 @@ internal sealed class ProfileRecord
     public bool logOut;
     public bool register;
     public string? version_name;
+    public string? versionNameProblem;
     public int car_number_new;
     public int wheel_number_new;
     public int color_number_new;

@@ -10,7 +10,7 @@ namespace Slideway.Game.Rewards;
 /// <summary>
 /// The showroom's video unlock of the roster's second car: a video watched to the end makes the car the
 /// player's, in the local store and in the cloud copy, and swaps the video button for the select button.
-/// The button's label says why when no video can be watched.
+/// The button's label says why when no video can be watched, and after a click that played nothing, why.
 /// </summary>
 public sealed class CAR_2_REWARD : Behaviour
 {
@@ -24,30 +24,26 @@ public sealed class CAR_2_REWARD : Behaviour
     /// <summary>The label of the video button.</summary>
     public Text? Label;
 
+    private readonly AdFailureNotice _failure = new();
+
     protected override void Update()
     {
         if (Label is not null && CarSelection?.CAR_2_REWARD_BTN is { ActiveInHierarchy: true })
         {
-            var why = RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
+            var why = _failure.Current is { Length: > 0 } failure ? failure : RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
             Label.Content = why.Length > 0 ? why : Offer;
         }
     }
 
-    /// <summary>The video button: plays a video when one is ready; otherwise nothing happens.</summary>
-    public void ShowRewardedAd()
-    {
-        var ads = RewardedAds.Started;
-        if (ads.IsReady(RewardedAds.Placement))
-        {
-            ads.Show(RewardedAds.Placement, HandleShowResult);
-        }
-    }
+    /// <summary>The video button: asks for a video, which plays when loaded or fails with the reason on the label.</summary>
+    public void ShowRewardedAd() => RewardedAds.Started.Show(RewardedAds.Placement, HandleShowResult);
 
     public void HandleShowResult(AdOutcome result)
     {
         if (result.Result == ShowResult.Failed)
         {
             Log.Warning($"{RewardedAds.FailedLog}: {result.Reason}");
+            _failure.Show(result.Reason);
             return;
         }
         if (!result.Finished)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Slideway.Engine.Logging;
 using Slideway.Engine.Runtime;
+using Slideway.Engine.Scenes;
 using Slideway.Engine.Timing;
 using Slideway.Engine.Web;
 using Slideway.Game.Catalogue;
@@ -11,7 +12,9 @@ namespace Slideway.Game.Rewards;
 /// The ad service that works on any machine: the services say whether a video may be shown (the fill, with
 /// the device's daily limit) and the game plays its own <see cref="PromoVideo"/>. It fails closed: without
 /// a fill no video is offered, and <see cref="WhyNotReady"/> says why; a refused or failed fill is asked
-/// for again after <see cref="RetrySeconds"/>.
+/// for again after <see cref="RetrySeconds"/>, or at once when the player asks for a video. A video asked
+/// for while its fill is on the way plays as soon as the fill comes, so a click in the menu's first moments
+/// is not lost.
 /// </summary>
 public sealed class LocalRewardedAds : IRewardedAds
 {
@@ -25,6 +28,8 @@ public sealed class LocalRewardedAds : IRewardedAds
     private string _why = "NO VIDEO YET";
     private double _retryAt;
     private PromoVideo? _playing;
+    private Action<AdOutcome>? _waiting;
+    private Scene? _waitingIn;
 
     public bool isInitialized { get; private set; }
 
@@ -50,6 +55,10 @@ public sealed class LocalRewardedAds : IRewardedAds
         {
             return "A VIDEO IS PLAYING";
         }
+        if (_waiting is not null)
+        {
+            return "THE VIDEO STARTS WHEN LOADED...";
+        }
         if (!_filled && _loading is null && Time.RealtimeSinceStartup >= _retryAt)
         {
             Load();
@@ -60,12 +69,30 @@ public sealed class LocalRewardedAds : IRewardedAds
     public void Show(string placement, Action<AdOutcome> resultCallback)
     {
         ArgumentNullException.ThrowIfNull(resultCallback);
+        if (placement == RewardedAds.Placement && isInitialized && _playing is null && _waiting is null && !_filled)
+        {
+            if (_loading is null)
+            {
+                Load();
+            }
+            if (_loading is not null)
+            {
+                _waiting = resultCallback;
+                _waitingIn = GameRuntime.Current!.Scenes.ActiveScene;
+                return;
+            }
+        }
         var why = WhyNotReady(placement);
         if (why.Length > 0)
         {
             resultCallback(new AdOutcome(ShowResult.Failed, why));
             return;
         }
+        Play(resultCallback);
+    }
+
+    private void Play(Action<AdOutcome> resultCallback)
+    {
         _filled = false;
         _playing = PromoVideo.Play(outcome =>
         {
@@ -93,9 +120,24 @@ public sealed class LocalRewardedAds : IRewardedAds
     private void Loaded(WebRequest request)
     {
         _loading = null;
+        var waiting = _waiting;
+        _waiting = null;
         if (request.Error is null && HasFill(request.Text))
         {
             _filled = true;
+            if (waiting is null)
+            {
+                return;
+            }
+            // a video asked for on a screen the player has since left would play over the wrong one
+            if (_waitingIn == GameRuntime.Current!.Scenes.ActiveScene)
+            {
+                Play(waiting);
+            }
+            else
+            {
+                waiting(new AdOutcome(ShowResult.Failed, "THE SCREEN WAS LEFT BEFORE THE VIDEO LOADED"));
+            }
             return;
         }
         _retryAt = Time.RealtimeSinceStartup + RetrySeconds;
@@ -107,6 +149,7 @@ public sealed class LocalRewardedAds : IRewardedAds
             _ => "NO VIDEO AVAILABLE",
         };
         Log.Warning($"no rewarded video was given: {refusal ?? request.Error ?? "the answer held no video"}");
+        waiting?.Invoke(new AdOutcome(ShowResult.Failed, _why));
     }
 
     private static bool HasFill(string json) => TextOf(json, "fill") is { Length: > 0 };

@@ -9,13 +9,16 @@ namespace Slideway.Game.Rewards;
 /// <summary>
 /// The menu's reward video button: a video watched to the end pays <see cref="VideoPay"/>, five are
 /// available, and when the last is used the button group gives way to the countdown to their refill three
-/// hours later. The button's status line says how many are left, or why no video can be watched now.
+/// hours later. The button's status line says how many are left, or why no video can be watched now, and
+/// after a click that played nothing, why.
 /// </summary>
 public sealed class RewardVidAds : Behaviour
 {
     public const int VideoPay = 5000;
 
     private static readonly PerRuntime<int> Working = new(() => 0);
+
+    private readonly AdFailureNotice _failure = new();
 
     /// <summary>The wallet that pays the reward.</summary>
     public PlayerStatsManager? GM;
@@ -50,19 +53,21 @@ public sealed class RewardVidAds : Behaviour
         {
             return;
         }
-        var why = RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
+        var why = _failure.Current is { Length: > 0 } failure ? failure : RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
         var left = PlayerPreferences._avalabileAds;
         Status.Content = why.Length > 0 ? why : $"{left} VIDEO{(left == 1 ? "" : "S")} LEFT";
     }
 
-    /// <summary>The button: plays a video when one is left and ready; otherwise nothing happens.</summary>
+    /// <summary>
+    /// The button: asks for a video when one is left. One still loading plays when it comes; one that cannot
+    /// be had fails at once, and the status line says why.
+    /// </summary>
     public void ShowRewardedAd()
     {
         avalabile_ads = PlayerPreferences._avalabileAds;
-        var ads = RewardedAds.Started;
-        if (avalabile_ads >= 1 && ads.IsReady(RewardedAds.Placement))
+        if (avalabile_ads >= 1)
         {
-            ads.Show(RewardedAds.Placement, HandleShowResult);
+            RewardedAds.Started.Show(RewardedAds.Placement, HandleShowResult);
         }
     }
 
@@ -73,6 +78,7 @@ public sealed class RewardVidAds : Behaviour
         {
             case ShowResult.Failed:
                 Log.Warning($"{RewardedAds.FailedLog}: {result.Reason}");
+                _failure.Show(result.Reason);
                 return;
             case ShowResult.Skipped:
                 return;

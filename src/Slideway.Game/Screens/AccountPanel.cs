@@ -55,6 +55,8 @@ public static class AccountPanel
             "The game could not reach its servers. Check the connection and try again.");
         manager.NewerCloudScreen = Notice(overlays, "NewerCloudScreen", "NEWER CLOUD PROFILE",
             "Your cloud profile was saved by a newer version of Slideway. This version leaves it as it is and keeps your progress on this computer. Update the game to play your cloud profile.");
+        manager.AccountCreatedScreen = Notice(overlays, "AccountCreatedScreen", "ACCOUNT CREATED",
+            "Your account is ready and you are signed in. Your progress is saved to the cloud from now on.");
         return manager;
     }
 

@@ -36,7 +36,10 @@ public static class DrivePanelsBuilder
             CentreFrame("AC_PANEL", root, "AUTOCROSS", "AC_BACK_BTN", "15 runs through checkpoints between cones. Every cone you hit adds 3 seconds to your time.", anims),
             CentreFrame("D_PANEL", root, "DRIFT", "D_BACK_BTN", "22 drift events. Slide long and close to pass the score targets.", anims),
         };
-        TimeAttackListPanel.Fill(career[0].Transform, layout.Loading, layout.Muter, layout.GameManager.GetComponent<RaceManager>()!);
+        var raceManager = layout.GameManager.GetComponent<RaceManager>()!;
+        CareerListPanel.Fill<CAREER_TA_LOADER>(career[0].Transform, "TA", layout.Loading, layout.Muter, raceManager);
+        CareerListPanel.Fill<CAREER_AC_LOADER>(career[1].Transform, "AC", layout.Loading, layout.Muter, raceManager);
+        CareerListPanel.Fill<CAREER_D_LOADER>(career[2].Transform, "D", layout.Loading, layout.Muter, raceManager);
         anims.TA_PANEL = career[0];
         anims.AC_PANEL = career[1];
         anims.D_PANEL = career[2];
@@ -83,6 +86,7 @@ public static class DrivePanelsBuilder
         wait.LOADING_COVER = cover.Cover;
         wait.LOADING_Text = cover.Text;
         wait.LOADING_MAP_TITLE = cover.Cover.Transform.Find("ONLINE_LOADING_CAPTION")!.GameObject.GetComponent<Text>();
+        OnlineWaitPanel(wait, cover.Cover.Transform.Parent!);
         MenuStyle.PrimaryButton("ONLINE_PLAY_BTN", panel, UiAnchor.BottomRight, new Vector2(-24f, -20f), new Vector2(260f, 64f), "PLAY ONLINE", () =>
         {
             if (ServiceSettings.Current.IsOffline)
@@ -94,6 +98,20 @@ public static class DrivePanelsBuilder
                 wait.Wait();
             }
         });
+    }
+
+    /// <summary>The message over the online cover, or over the menu once the wait has failed, with its way back.</summary>
+    private static void OnlineWaitPanel(WaitForVersionName wait, Transform canvas)
+    {
+        var veil = MenuStyle.Veil("ONLINE_WAIT_PANEL", canvas);
+        var panel = MenuStyle.TitledPanel("ONLINE_WAIT_BOX", veil.Transform, new Vector2(640f, 300f), "PLAY ONLINE").Transform;
+        wait.ErrorText = UiFactory.CreateText("ONLINE_WAIT_TEXT", panel, UiAnchor.TopCenter, new Vector2(0f, 76f), new Vector2(560f, 110f), "", 22f);
+        wait.RetryButton = MenuStyle.PrimaryButton("ONLINE_WAIT_RETRY_BTN", panel, UiAnchor.BottomCenter, new Vector2(-130f, -28f), new Vector2(230f, 58f), "TRY AGAIN",
+            wait.Wait).GameObject;
+        var back = UiFactory.CreateButton("ONLINE_WAIT_BACK_BTN", panel, UiAnchor.BottomCenter, new Vector2(130f, -28f), new Vector2(230f, 58f), "CANCEL", wait.Cancel);
+        wait.BackLabel = back.GetComponentInChildren<Text>(includeInactive: true);
+        wait.ErrorPanel = veil;
+        veil.SetActive(false);
     }
 
     private sealed record SlidingColumn(GameObject Panel, Transform Column);

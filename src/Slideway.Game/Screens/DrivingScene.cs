@@ -56,19 +56,26 @@ public static class DrivingScene
             DragStripOnlineBuilder.Build(DragStripBuilder.Build(start.Parent!.GameObject, screen, camera), screen);
         }
         // the room drives on while one player looks at the pause panel
-        scene.RootObjects.Single(o => o.GetComponent<PAUSE_MENU_TOGGLE>() is not null).GetComponent<PAUSE_MENU_TOGGLE>()!.OverlayOnly = true;
-        LayRoomController();
+        var pause = scene.RootObjects.Single(o => o.GetComponent<PAUSE_MENU_TOGGLE>() is not null).GetComponent<PAUSE_MENU_TOGGLE>()!;
+        pause.OverlayOnly = true;
+        LayRoomController(pause.m_MenuToggle);
     }
 
-    /// <summary>The room's side of an online map: the ping it publishes and the warning shown while it is too high.</summary>
-    private static void LayRoomController()
+    /// <summary>
+    /// The room's side of an online map: the ping it publishes with the warning shown while it is too high, the
+    /// player list held open with Tab, and M for the pause panel.
+    /// </summary>
+    private static void LayRoomController(Toggle? pauseSwitch)
     {
         var canvas = UiFactory.CreateCanvas("ROOM_CANVAS", PauseMenu.SortOrder - 1);
         var warning = UiFactory.CreateText("PING_WARNING", canvas.Transform, UiAnchor.TopCenter, new Vector2(0f, 140f), new Vector2(520f, 40f),
             "HIGH PING: THE ROOM MAY LAG", 26f);
         warning.Color = new Engine.Graphics.Color(1f, 0.36f, 0.3f);
         warning.Bold = true;
-        new GameObject("ROOM_CONTROLLER").AddComponent<bl_RoomController>().PingMsnUI = warning.GameObject;
+        var room = new GameObject("ROOM_CONTROLLER").AddComponent<bl_RoomController>();
+        room.PingMsnUI = warning.GameObject;
+        room.PauseMenuUI = pauseSwitch;
+        RoomPlayerListBuilder.Build(canvas.Transform, room);
     }
 
     private static (DrivingScreen Screen, GameObject MapRoot, TrafficSpawner? Traffic) LaySinglePlayer(string sceneName, MapTraffic traffic)

@@ -26,6 +26,8 @@ public static class RewardOfferBuilder
         // after the pavement's own buttons, so a pad's first press still lands on one of them
         offer.Transform.SiblingIndex = int.MaxValue;
         new GameObject("REWARD_AD_TIMER") { Tag = Reward_Timer.HolderTag }.AddComponent<RectTransform>();
+        // the first video loads while the intro plays, so it is there when the button shows
+        RewardedAds.Started.IsReady(RewardedAds.Placement);
 
         var group = UiFactory.CreateElement("REWARD_GROUP", offer.Transform, UiAnchor.TopLeft, Position, Size);
         var row = UiFactory.CreateStretched("REWARD_ROW", group.Transform);

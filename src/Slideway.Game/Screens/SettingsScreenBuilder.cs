@@ -73,6 +73,23 @@ public static class SettingsScreenBuilder
         fullscreen.SetIsOnWithoutNotify(Screen.FullScreen || DisplaySettings.Fullscreen);
         fullscreen.OnValueChanged.AddListener(resolution.SetFullscreen);
 
+        var levelLabels = new Dictionary<string, Text>();
+        var graphicsLabel = UiFactory.CreateText("SETTING_LABEL", page, UiAnchor.TopLeft, new Vector2(300f, Row(1)), new Vector2(130f, 44f), "GRAPHICS", 20f,
+            TextAlignment.MiddleLeft);
+        graphicsLabel.Bold = true;
+        Button? graphics = null;
+        graphics = UiFactory.CreateButton("QUALITY_GRAPHICS_BTN", page, UiAnchor.TopLeft, new Vector2(432f, Row(1)), new Vector2(210f, 44f),
+            LevelName(DisplaySettings.GraphicsKey), () =>
+            {
+                DisplaySettings.ChooseGraphics(DisplaySettings.NextLevel(DisplaySettings.GraphicsKey));
+                GraphicsQuality.Apply(GameRuntime.Current!);
+                LabelOf(graphics!).Content = LevelName(DisplaySettings.GraphicsKey);
+                foreach (var (key, label) in levelLabels)
+                {
+                    label.Content = LevelName(key);
+                }
+            });
+
         (string Label, string Key, string Name)[] levels =
         [
             ("SHADOWS", DisplaySettings.ShadowsKey, "QUALITY_SHADOWS_BTN"), ("LAMPS", DisplaySettings.LampsKey, "QUALITY_LAMPS_BTN"),
@@ -87,8 +104,9 @@ public static class SettingsScreenBuilder
             {
                 DisplaySettings.Set(key, DisplaySettings.NextLevel(key));
                 GraphicsQuality.Apply(GameRuntime.Current!);
-                button!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content = LevelName(key);
+                LabelOf(button!).Content = LevelName(key);
             });
+            levelLabels[key] = LabelOf(button);
         }
         var note = UiFactory.CreateText("QUALITY_NOTE", page, UiAnchor.TopLeft, new Vector2(440f, Row(5) + 6f), new Vector2(220f, 60f),
             "Traffic changes at the next drive.", 18f, TextAlignment.UpperLeft);
@@ -175,8 +193,11 @@ public static class SettingsScreenBuilder
         return mark.GameObject;
     }
 
+    private static Text LabelOf(Button button) => button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+
     private static string LevelName(string key) => DisplaySettings.LevelNames[key switch
     {
+        DisplaySettings.GraphicsKey => DisplaySettings.Graphics,
         DisplaySettings.ShadowsKey => DisplaySettings.Shadows,
         DisplaySettings.LampsKey => DisplaySettings.Lamps,
         DisplaySettings.DrawDistanceKey => DisplaySettings.DrawDistance,

@@ -48,6 +48,27 @@ internal sealed class ClientTransport : INetEventListener, IDisposable
 
     public int RoundTripTime => _peer?.RoundTripTime ?? 0;
 
+    /// <summary>
+    /// The least round trip of the last few pings, each as measured, not averaged: a busy machine or a queue on
+    /// the way only ever adds to a reading, so the least is the line's own delay. The transport's average until
+    /// a ping has come back.
+    /// </summary>
+    public int LeastRoundTripTime
+    {
+        get
+        {
+            lock (_roundTrips)
+            {
+                return _roundTripCount == 0 ? RoundTripTime : _roundTrips.AsSpan(0, _roundTripCount).ToArray().Min();
+            }
+        }
+    }
+
+    private const int RoundTripsKept = 10;
+    private readonly int[] _roundTrips = new int[RoundTripsKept];
+    private int _roundTripCount;
+    private int _nextRoundTrip;
+
     public void SetStateRate(int hz) =>
         Interlocked.Exchange(ref _stateIntervalTicks, hz > 0 ? Stopwatch.Frequency / hz : 0);
 
@@ -71,6 +92,10 @@ internal sealed class ClientTransport : INetEventListener, IDisposable
             return;
         }
         peer.Tag = attempt;
+        lock (_roundTrips)
+        {
+            (_roundTripCount, _nextRoundTrip) = (0, 0);
+        }
         _peer = peer;
     }
 
@@ -169,8 +194,15 @@ internal sealed class ClientTransport : INetEventListener, IDisposable
     {
     }
 
+    /// <summary>Each ping's answer: the latency reported is half its round trip.</summary>
     public void OnNetworkLatencyUpdate(NetPeer peer, int latency)
     {
+        lock (_roundTrips)
+        {
+            _roundTrips[_nextRoundTrip] = latency * 2;
+            _nextRoundTrip = (_nextRoundTrip + 1) % RoundTripsKept;
+            _roundTripCount = Math.Min(_roundTripCount + 1, RoundTripsKept);
+        }
     }
 
     public void OnConnectionRequest(ConnectionRequest request) => request.Reject();

@@ -22,10 +22,21 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
     private readonly Lock sessionLock = new();
     private Session? session;
 
-    public Task<string> RegisterUserAsync(string name, string password, string data, CancellationToken cancel = default) =>
-        ResultOf(AccountMessages.RegisterPath, new AccountMessages.Request(name, password, data), null, cancel);
+    public async Task<string> RegisterUserAsync(string name, string password, string data, CancellationToken cancel = default) =>
+        (await RegisterAsync(name, password, data, cancel)).Result;
 
-    public async Task<string> LoginAsync(string name, string password, CancellationToken cancel = default)
+    /// <summary>Register, telling a service that could not be reached from one that answered "Error".</summary>
+    public async Task<AccountAnswer> RegisterAsync(string name, string password, string data, CancellationToken cancel = default)
+    {
+        var (status, reply) = await SendAsync(AccountMessages.RegisterPath, new AccountMessages.Request(name, password, data), null, cancel);
+        return new AccountAnswer(KnownResult(reply), Unreachable: status is null);
+    }
+
+    public async Task<string> LoginAsync(string name, string password, CancellationToken cancel = default) =>
+        (await SignInAsync(name, password, cancel)).Result;
+
+    /// <summary>Log-in that keeps the session for the data calls, telling a service that could not be reached from one that answered.</summary>
+    public async Task<AccountLogin> SignInAsync(string name, string password, CancellationToken cancel = default)
     {
         var login = await LoginForTokenAsync(name, password, cancel);
         lock (sessionLock)
@@ -33,7 +44,7 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
             session = login.Token is null ? null : new Session(name, password, login.Token);
         }
 
-        return login.Result;
+        return login;
     }
 
     public async Task<string> GetUserDataAsync(string name, string password, CancellationToken cancel = default) =>
@@ -64,9 +75,9 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
     /// <summary>Log-in that hands the session token to the caller instead of keeping it.</summary>
     public async Task<AccountLogin> LoginForTokenAsync(string name, string password, CancellationToken cancel = default)
     {
-        var (_, reply) = await SendAsync(AccountMessages.LoginPath, new AccountMessages.Request(name, password), null, cancel);
+        var (status, reply) = await SendAsync(AccountMessages.LoginPath, new AccountMessages.Request(name, password), null, cancel);
         var result = KnownResult(reply);
-        return new AccountLogin(result, result == AccountResults.Success ? reply?.Token : null);
+        return new AccountLogin(result, result == AccountResults.Success ? reply?.Token : null, Unreachable: status is null);
     }
 
     /// <summary>Get data with a session token: the stored text, or "Error" (also when the token has run out).</summary>
@@ -76,9 +87,6 @@ public sealed class AccountClient(HttpClient http, Uri baseUrl, ILogger? log = n
     /// <summary>Set data with a session token: "Success" or "Error".</summary>
     public async Task<string> SetUserDataWithTokenAsync(string token, string data, CancellationToken cancel = default) =>
         SuccessOrError((await SendAsync(AccountMessages.SetDataPath, new AccountMessages.Request(Data: data), token, cancel)).Reply);
-
-    private async Task<string> ResultOf(string path, AccountMessages.Request request, string? token, CancellationToken cancel) =>
-        KnownResult((await SendAsync(path, request, token, cancel)).Reply);
 
     private async Task<(HttpStatusCode? Status, AccountMessages.Reply? Reply)> SendAsync(
         string path, AccountMessages.Request request, string? token, CancellationToken cancel)

@@ -109,6 +109,30 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_database_of_another_program_with_only_its_own_tables_is_refused_and_left_exactly_as_it_was()
+    {
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes (body) VALUES ('theirs')";
+            command.ExecuteNonQuery();
+        }
+        var original = File.ReadAllBytes(StorePath);
+
+        var refused = Assert.Throws<ProfileUnavailableException>(() => SqliteKeyValueStore.Open(_dir.Path, _reports.Add));
+
+        Assert.True(refused.ForeignFile);
+        Assert.Contains(StorePath, refused.Message);
+        Assert.Contains("notes", refused.Message);
+        Assert.Empty(_reports);
+        Assert.Equal(original, File.ReadAllBytes(StorePath));
+        Assert.Equal([StorePath], Directory.GetFileSystemEntries(_dir.Path, SqliteKeyValueStore.FileName + "*"));
+        // the folder is not held after the refusal
+        using var freed = new FileStream(Path.Combine(_dir.Path, SqliteKeyValueStore.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+    }
+
+    [Fact]
     public void A_second_window_on_the_folder_is_told_the_profile_is_in_use_until_the_first_closes()
     {
         using (var first = SqliteKeyValueStore.Open(_dir.Path, _reports.Add))

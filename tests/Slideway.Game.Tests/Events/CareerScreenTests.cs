@@ -8,43 +8,52 @@ namespace Slideway.Game.Tests.Events;
 
 public class CareerScreenTests
 {
-    [Fact]
-    public void The_time_attack_list_steps_through_its_races_and_drives_the_chosen_one()
+    [Theory]
+    [InlineData("CAREER_TA_BTN", "TA", RaceTypes.TimeAttack, 23)]
+    [InlineData("CAREER_AC_BTN", "AC", RaceTypes.Autocross, 13)]
+    [InlineData("CAREER_D_BTN", "D", RaceTypes.Drift, 5)]
+    public void A_career_list_steps_through_its_races_and_drives_the_chosen_one(string entry, string prefix, int raceType, int pick)
     {
         using var game = new CatalogueGame();
         game.Boot();
         game.SkipIntro();
         game.OpenFromDrivePanel("DRIVE_CAREER_BTN");
         game.Host.RunSeconds(0.4f);
-        game.Click("CAREER_TA_BTN");
+        game.Click(entry);
         game.Host.RunSeconds(0.4f);
-        Assert.True(CatalogueGame.Shown("TA_PANEL"));
+        Assert.True(CatalogueGame.Shown(prefix + "_PANEL"));
 
-        var loader = game.Find<CAREER_TA_LOADER>("CAREER_TA_LOADER");
-        string[] Shown() => [loader.TA_RACE_NAME!.Content, loader.BRONZE_TARGET!.Content, loader.SILVER_TARGET!.Content, loader.GOLD_TARGET!.Content];
-        bool Interactable(string name) => game.Find<Button>(name).Interactable;
-        Assert.Equal(["CITY DAY", "00:58:000", "00:52:000", "00:49:000"], Shown());
-        Assert.False(Interactable("TA_LEFT_ARROW_MAP"));
-        Assert.True(CatalogueGame.Shown("TA_PREVIEW_0"));
+        var races = CareerRaces.Of(raceType);
+        var loader = game.Find<CareerListLoader>($"CAREER_{prefix}_LOADER");
+        string[] Shown() => [loader.RACE_NAME!.Content, loader.BRONZE_TARGET!.Content, loader.SILVER_TARGET!.Content, loader.GOLD_TARGET!.Content];
+        string[] Listed(CareerRace race) => [race.MapTitle, race.Bronze, race.Silver, race.Gold];
+        bool Interactable(string name) => game.Find<Button>(prefix + name).Interactable;
+        Assert.Equal(Listed(races[0]), Shown());
+        Assert.False(Interactable("_LEFT_ARROW_MAP"));
+        Assert.True(CatalogueGame.Shown(prefix + "_PREVIEW_0"));
 
-        for (var i = 0; i < CareerRaces.TimeAttacks.Count - 1; i++)
+        for (var i = 0; i < races.Count - 1; i++)
         {
-            game.Click("TA_RIGHT_ARROW_MAP");
+            game.Click(prefix + "_RIGHT_ARROW_MAP");
         }
-        Assert.Equal(23, loader.TA_RACE_ID);
-        Assert.Equal(["DESERT RUN", "01:00:000", "00:56:000", "00:52:000"], Shown());
-        Assert.False(Interactable("TA_RIGHT_ARROW_MAP"));
-        Assert.True(CatalogueGame.Shown("TA_PREVIEW_23") && !CatalogueGame.Shown("TA_PREVIEW_0"));
-        game.Click("TA_LEFT_ARROW_MAP");
-        Assert.True(Interactable("TA_RIGHT_ARROW_MAP") && Interactable("TA_LEFT_ARROW_MAP"));
-        Assert.Equal("RALLY COURSE", loader.TA_RACE_NAME!.Content);
-        game.Click("TA_RIGHT_ARROW_MAP");
+        Assert.Equal(races.Count - 1, loader.RACE_ID);
+        Assert.Equal(Listed(races[^1]), Shown());
+        Assert.False(Interactable("_RIGHT_ARROW_MAP"));
+        Assert.True(CatalogueGame.Shown($"{prefix}_PREVIEW_{races.Count - 1}") && !CatalogueGame.Shown(prefix + "_PREVIEW_0"));
+        game.Click(prefix + "_LEFT_ARROW_MAP");
+        Assert.True(Interactable("_RIGHT_ARROW_MAP") && Interactable("_LEFT_ARROW_MAP"));
+        Assert.Equal(Listed(races[^2]), Shown());
+        while (loader.RACE_ID != pick)
+        {
+            game.Click(prefix + (loader.RACE_ID < pick ? "_RIGHT_ARROW_MAP" : "_LEFT_ARROW_MAP"));
+        }
+        Assert.Equal(Listed(races[pick]), Shown());
 
-        game.Click("TA_PLAY_BTN");
-        game.RunUntilScene(CareerMap.SceneOf(34), 30f);
+        game.Click(prefix + "_PLAY_BTN");
+        game.RunUntilScene(CareerMap.SceneOf(races[pick].BuildIndex), 30f);
         game.Host.Step();
-        Assert.Equal((RaceTypes.TimeAttack, 1), RaceManager.Find() is { } chosen ? (chosen.Race_Type, chosen.Race_Number) : default);
-        Assert.Equal(CareerRaces.TimeAttacks[23], GameObject.FindObjectOfType<CAREER_MODE>()!.ActiveRace);
+        Assert.Equal((raceType, races[pick].RaceNumber), RaceManager.Find() is { } chosen ? (chosen.Race_Type, chosen.Race_Number) : default);
+        Assert.Equal(races[pick], GameObject.FindObjectOfType<CAREER_MODE>()!.ActiveRace);
         Assert.Empty(game.Errors);
     }
 

@@ -1,5 +1,6 @@
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
+using Slideway.Engine.UI;
 using Slideway.Game.Events;
 using Slideway.Game.Tests.Menus;
 using Slideway.Game.World;
@@ -8,23 +9,47 @@ namespace Slideway.Game.Tests.Events;
 
 public class TimeAttackTests
 {
-    public static TheoryData<int> TimeAttackRows => new(Enumerable.Range(0, CareerRaces.TimeAttacks.Count));
+    public static TheoryData<int, int> EveryRace
+    {
+        get
+        {
+            var rows = new TheoryData<int, int>();
+            foreach (var race in CareerRaces.TimeAttacks.Concat(CareerRaces.Autocross).Concat(CareerRaces.Drifts))
+            {
+                rows.Add(race.RaceType, race.Race);
+            }
+            return rows;
+        }
+    }
 
     [Theory]
-    [MemberData(nameof(TimeAttackRows))]
-    public void Every_time_attack_of_the_career_loads_its_map_and_starts_its_race(int row)
+    [MemberData(nameof(EveryRace))]
+    public void Every_race_of_the_career_loads_its_map_and_starts_its_race(int raceType, int row)
     {
-        var race = CareerRaces.TimeAttacks[row];
+        var race = CareerRaces.Entry(raceType, row)!;
         using var map = new CareerMap(race);
         Assert.Equal(race.BuildIndex, map.Game.ActiveBuildIndex);
         Assert.Equal(race, map.Host.ActiveRace);
         Assert.True(map.Host.GameObject.ActiveSelf);
-        Assert.True(map.TimeAttack.TOTAL_CHECKPOINTS > 0, "the course has no checkpoints");
+        Assert.Equal(race, map.Event.Race);
+        Assert.NotEmpty(map.Checkpoints);
+        if (map.Event is CheckpointRace timed)
+        {
+            Assert.Equal(map.Checkpoints.Count, timed.TOTAL_CHECKPOINTS);
+        }
         Assert.True(CatalogueGame.Shown("EVENT_LOADING_COVER"), "the car is moved behind the cover");
         map.RunToTheStart();
-        Assert.Equal(map.TimeAttack.RACE_START_SPOT!.Position.X, map.Car.Transform.Position.X, 1f);
-        Assert.Equal(map.TimeAttack.RACE_START_SPOT.Position.Z, map.Car.Transform.Position.Z, 1f);
+        Assert.Equal(map.Event.RACE_START_SPOT!.Position.X, map.Car.Transform.Position.X, 1f);
+        Assert.Equal(map.Event.RACE_START_SPOT.Position.Z, map.Car.Transform.Position.Z, 1f);
         Assert.False(GameObject.Find(TrafficSpawner.ObjectName) is { ActiveSelf: true }, "traffic stays off during a run");
+        // the event's panels wear its colour
+        var (panel, color) = raceType switch
+        {
+            RaceTypes.TimeAttack => ("TIME_ATTACK_SCORE", map.Host.TA_COLOR),
+            RaceTypes.Autocross => ("AUTOCROSS_SCORE", map.Host.AC_COLOR),
+            _ => ("DRIFT_SCORE", map.Host.D_COLOR),
+        };
+        Assert.Equal(color, map.Game.Find<Image>(panel).Color);
         Assert.Empty(map.Game.Errors);
     }
 
@@ -142,7 +167,8 @@ public class TimeAttackTests
     [Theory]
     [InlineData(1, 2)]
     [InlineData(1, 0)]
-    [InlineData(2, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
     [InlineData(9, 1)]
     public void A_chosen_race_the_map_does_not_run_leaves_it_in_free_roam(int raceType, int raceNumber)
     {

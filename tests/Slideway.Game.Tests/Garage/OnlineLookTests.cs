@@ -37,6 +37,8 @@ public sealed class OnlineLookTests : IDisposable
         _game.Look("VEYRON", paint: 14, wheels: 5, calipers: 3, stage: 2);
         _game.Store.SetString("VEHICLE_PLATE", "KAI 1");
         _game.StartMenu(settleSeconds: 0.1f);
+        // this test's own clients put the cars down, not the map's room
+        bl_GameController.StayWithoutRoom = true;
         _game.Host.LoadScene(SceneCatalogue.Maps[0].OnlineTwin);
         var mine = Join("kai");
         var other = Join("bee");

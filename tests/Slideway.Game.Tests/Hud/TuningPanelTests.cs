@@ -78,5 +78,7 @@ public class TuningPanelTests
         game.Click("GRAPHICS_DROPDOWN");
         game.Click("GRAPHICS_DROPDOWN_OPTION_0");
         Assert.Equal("LOW", Engine.Rendering.RenderWorld.Of(game.Host.Runtime).Quality.Name);
+        // kept for the next start, as the settings screen's graphics level
+        Assert.Equal(0, game.Store.GetInt(Game.Profile.DisplaySettings.GraphicsKey, -1));
     }
 }

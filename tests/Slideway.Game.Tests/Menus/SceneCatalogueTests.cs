@@ -70,6 +70,8 @@ public class SceneCatalogueTests
     public void Every_scene_of_the_build_list_builds_and_takes_over_without_a_problem()
     {
         using var game = new CatalogueGame();
+        // an online twin would go back to the first scene with no room; here each only has to build
+        Game.Online.bl_GameController.StayWithoutRoom = true;
 
         foreach (var scene in GameScenes.BuildList)
         {

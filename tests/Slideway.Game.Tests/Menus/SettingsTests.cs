@@ -74,6 +74,33 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_graphics_level_sets_the_drawing_levels_with_it_and_comes_back_after_a_restart()
+    {
+        KeyValueStore store;
+        using (var game = Settings())
+        {
+            store = game.Store;
+            game.Press("QUALITY_LAMPS_BTN");
+            game.Press("QUALITY_GRAPHICS_BTN");
+            game.Press("QUALITY_GRAPHICS_BTN");
+
+            Assert.Equal(RenderQuality.Medium, RenderWorld.Of(game.Host.Runtime).Quality);
+            Assert.Equal(("MEDIUM", "MEDIUM", "MEDIUM"), (Label(game, "QUALITY_SHADOWS_BTN"), Label(game, "QUALITY_LAMPS_BTN"), Label(game, "QUALITY_DRAW_DISTANCE_BTN")));
+            game.Press("QUALITY_GRAPHICS_BTN");
+            game.Press("QUALITY_GRAPHICS_BTN");
+            game.Press("QUALITY_SHADOWS_BTN");
+        }
+
+        using var restarted = new MenuGame(returningPlayer: true, store);
+        restarted.SkipIntro();
+        var quality = RenderWorld.Of(restarted.Host.Runtime).Quality;
+        // low's image effects and resolution, with the shadows stepped up to medium on their own
+        Assert.Equal(RenderQuality.Low with { Name = "CUSTOM", ShadowMapSize = 1024 }, quality);
+        restarted.Press("MENU_SETTINGS_BTN");
+        Assert.Equal(("LOW", "MEDIUM"), (Label(restarted, "QUALITY_GRAPHICS_BTN"), Label(restarted, "QUALITY_SHADOWS_BTN")));
+    }
+
+    [Fact]
     public void A_key_changed_on_the_controls_page_is_written_to_the_controls_file_and_read_back_by_the_next_start()
     {
         var folder = Directory.CreateTempSubdirectory("slideway-controls-");

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Online;
 using Slideway.Net.Server;
 using Slideway.Vehicles.Controller;
@@ -89,6 +91,9 @@ public sealed class RoomSessionTests : IDisposable
         float height = tag.m_Transform!.Position.Y - tag.Target!.Position.Y;
         Assert.InRange(height, 1f + bl_DrawName.MinScale - 0.01f, 1f + bl_DrawName.MaxScale + 0.01f);
         Assert.Null(Own(_guest).GetComponent<bl_DrawName>());
+        // on the minimap the other player's car shows green, the player's own as every car does
+        Assert.Same(CarMaterials.OtherPlayerArrow, MinimapArrowOf(copy.carController!));
+        Assert.Same(CarMaterials.MinimapArrow, MinimapArrowOf(Own(_guest)));
         LobbyGame.Until(() => _guest.Client.CurrentRoom!.GetPlayer(_host.Client.LocalPlayer!.ActorNumber)!.CustomProperties.ContainsKey(RoomKeys.Ping),
             "the host's ping at the guest", _host, _guest);
         Assert.False(_host.IsShown("PING_WARNING"), "the warning shows on loopback");
@@ -132,26 +137,70 @@ public sealed class RoomSessionTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_pause_panel_online_leaves_time_running()
+    [Theory]
+    [InlineData("the pause button")]
+    [InlineData("the M key")]
+    public void The_pause_panel_online_leaves_time_running(string way)
     {
         _host.Host.Runtime.MakeCurrent();
-        _host.Ui.Click("PAUSE_TOGGLE");
+        if (way == "the M key")
+        {
+            Tap(_host, Key.M);
+        }
+        else
+        {
+            _host.Ui.Click("PAUSE_TOGGLE");
+        }
         float before = (float)_host.Host.Runtime.Clock.TimeAsDouble;
         RunPaced(0.5f, _ => { });
         _host.Host.Runtime.MakeCurrent();
-        Assert.True(_host.IsShown("RESUME_BTN"), "the pause panel did not open");
+        Assert.True(_host.IsShown("RESUME_BTN"), $"the pause panel did not open by {way}");
+        Assert.True(_host.Component<bl_RoomController>("ROOM_CONTROLLER").Pause);
         Assert.Equal(1f, Engine.Timing.Time.TimeScale);
         Assert.True((float)_host.Host.Runtime.Clock.TimeAsDouble - before > 0.4f, "time stood still under the pause panel");
+
+        Tap(_host, Key.M);
+        Assert.False(_host.IsShown("RESUME_BTN"), "M did not close the pause panel");
     }
 
     [Fact]
-    public void The_master_kicks_a_player_whose_car_then_goes_and_who_is_back_in_the_lobby()
+    public void Holding_tab_lists_the_room_with_pings_and_the_master_kicks_from_it_a_player_whose_car_then_goes()
     {
-        int guestActor = _guest.Client.LocalPlayer!.ActorNumber;
-        _host.Client.CloseConnection(guestActor);
+        Assert.False(_host.IsShown("PLAYER_LIST"), "the list shows before Tab is held");
+        LobbyGame.Until(() => _host.Client.CurrentRoom!.Players.Values.All(p => p.CustomProperties.ContainsKey(RoomKeys.Ping)), "both pings at the host", _host, _guest);
+        foreach (var game in new[] { _host, _guest })
+        {
+            game.Host.Runtime.MakeCurrent();
+            game.Ui.KeyDown(Key.Tab);
+            game.Host.Step(2);
+        }
+        Assert.True(_host.IsShown("PLAYER_LIST") && _guest.IsShown("PLAYER_LIST"), "Tab did not open the list");
+        var list = _host.Component<bl_RoomController>("ROOM_CONTROLLER");
+        Assert.Equal(["Kai", "Bee"], list.Rows.Select(r => r.NameText!.Content));
+        Assert.All(list.Rows, r => Assert.Matches(@"^\d+ ms$", r.PingText!.Content));
+        // the master kicks others only; a guest kicks nobody
+        Assert.Equal((false, true), (_host.IsShown("ROOM_PLAYER_0_KICK_BTN"), _host.IsShown("ROOM_PLAYER_1_KICK_BTN")));
+        Assert.False(_guest.IsShown("ROOM_PLAYER_0_KICK_BTN") || _guest.IsShown("ROOM_PLAYER_1_KICK_BTN"), "a guest was offered a kick");
+
+        _host.Click("ROOM_PLAYER_1_KICK_BTN");
         LobbyGame.Until(() => Controller(_host).Cars.Count == 1, "the kicked player's car to go", _host, _guest);
         LobbyGame.Until(() => _guest.ActiveScene == SceneCatalogue.Lobby, "the kicked player back in the lobby", _host, _guest);
+        _host.Host.Runtime.MakeCurrent();
+        list.UpdatePlayerList();
+        Assert.Equal(["Kai"], list.Rows.Select(r => r.NameText!.Content));
+
+        _host.Ui.KeyUp(Key.Tab);
+        _host.Host.Step(2);
+        Assert.False(_host.IsShown("PLAYER_LIST"), "the list stayed after Tab was let go");
+    }
+
+    private static void Tap(LobbyGame game, Key key)
+    {
+        game.Host.Runtime.MakeCurrent();
+        game.Ui.KeyDown(key);
+        game.Host.Step();
+        game.Ui.KeyUp(key);
+        game.Host.Step();
     }
 
     /// <summary>What a bad peer might stream for its car instead of the car's own state.</summary>
@@ -185,6 +234,9 @@ public sealed class RoomSessionTests : IDisposable
             w.Put(7);
         }
     }
+
+    private static Engine.Rendering.Material? MinimapArrowOf(VDX_CarController car) =>
+        car.Transform.Find(CarParts.MinimapArrow)!.GameObject.GetComponent<Engine.Rendering.MeshRenderer>()!.SharedMaterial;
 
     internal static bl_GameController Controller(LobbyGame game)
     {

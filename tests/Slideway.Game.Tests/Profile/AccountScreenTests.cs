@@ -1,8 +1,11 @@
 using System.Security.Cryptography;
+using Slideway.App;
+using Slideway.Engine.Tests.Web;
 using Slideway.Engine.UI;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
+using Slideway.Services.Clients;
 
 namespace Slideway.Game.Tests.Profile;
 
@@ -64,6 +67,9 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
         Assert.NotEqual(Password, game.Store.GetString(ProfileKeys.Password));
         Assert.Equal(Password, PlayerPreferences._password);
         Assert.False(PlayerPreferences.register);
+        Assert.True(game.Shown("AccountCreatedScreen"), "the new menu did not say the account was made");
+        game.Ui.ClickButton("AccountCreatedOkButton");
+        Assert.False(game.Shown("AccountCreatedScreen"));
         game.OpenPanel();
         Assert.True(game.Shown("LoggedInScreen"));
         Assert.Equal(name, game.TextOf("name"));
@@ -94,6 +100,34 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
         Assert.False(PlayerPreferences.CheckLoggedIn());
         Assert.Equal("", game.Store.GetString(ProfileKeys.Username));
         Assert.Equal("", game.Store.GetString(ProfileKeys.PlayerName));
+    }
+
+    [Fact]
+    public void Signing_in_or_registering_while_the_account_server_is_down_says_it_cannot_be_reached()
+    {
+        using var game = new AccountPanelGame(services);
+        using var http = new HttpClient();
+        game.StartMenu();
+        PlayerPreferences.Accounts = new HttpAccountService(new AccountClient(http, DeadServer()), game.Host.Runtime.Queue);
+        game.OpenPanel();
+
+        game.Submit("LoginButton", ("usernameField", services.NewName()), ("passwordField", Password));
+        Assert.True(game.Pump(() => game.Shown("LoginScreen") && game.TextOf("Login_Error").Length > 0));
+        var signIn = game.TextOf("Login_Error");
+        game.Ui.ClickButton("ToRegisterButton");
+        game.Submit("CreateAccountButton", ("R_usernameField", services.NewName()), ("R_passwordField", Password), ("R_confirmPassword", Password));
+        Assert.True(game.Pump(() => game.Shown("RegisterScreen") && game.TextOf("Register_Error").Length > 0));
+
+        Assert.Equal((DataBaseManager.ServerUnreachable, DataBaseManager.ServerUnreachable), (signIn, game.TextOf("Register_Error")));
+        Assert.False(game.Shown("AccountCreatedScreen"));
+        Assert.False(PlayerPreferences.CheckLoggedIn());
+    }
+
+    // the address of a server that has just stopped: nothing listens there any more
+    private static Uri DeadServer()
+    {
+        using var stub = new StubHttpServer([]);
+        return new Uri(stub.Url("/"));
     }
 
     [Fact]

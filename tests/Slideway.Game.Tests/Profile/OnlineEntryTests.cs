@@ -15,6 +15,7 @@ public sealed class OnlineEntryTests
     private WaitForVersionName? _wait;
     private GameObject[] _cover = [];
     private Text? _title;
+    private GameObject? _panel;
 
     [Fact]
     public void Without_network_the_button_does_nothing()
@@ -61,6 +62,62 @@ public sealed class OnlineEntryTests
         Assert.Equal("MENU", host.Scenes.ActiveScene.Name);
     }
 
+    [Fact]
+    public void A_server_that_does_not_answer_is_told_after_five_seconds_and_cancel_takes_the_player_back_to_the_menu()
+    {
+        using var host = Menu(offline: false);
+
+        _wait!.Wait();
+        host.RunSeconds(WaitForVersionName.NoticeSeconds - 1f);
+        Assert.False(_panel!.ActiveSelf);
+        host.RunSeconds(2f);
+        Assert.True(_panel.ActiveSelf);
+        Assert.Equal((WaitForVersionName.SlowText, false, "CANCEL"), (_wait.ErrorText!.Content, _wait.RetryButton!.ActiveSelf, _wait.BackLabel!.Content));
+
+        _wait.Cancel();
+        host.RunSeconds(2f);
+        PlayerPreferences.version_name = "1.3";
+        host.RunSeconds(2f);
+
+        Assert.False(_panel.ActiveSelf);
+        Assert.All(_cover, part => Assert.False(part.ActiveSelf));
+        Assert.False(_wait.loading);
+        Assert.Equal("MENU", host.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_failed_read_of_the_version_name_is_told_at_once_without_the_network_panel_and_a_retry_goes_online()
+    {
+        using var game = new ProfileGame(rows: []);
+        game.StartMenu();
+        var startUpErrors = game.NetworkErrors.Count;
+        var wait = OnlineWait(game.Host, loadsScene: 1);
+
+        wait.Wait();
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal((WaitForVersionName.UnreachableText, true, "OK"), (wait.ErrorText!.Content, wait.RetryButton!.ActiveSelf, wait.BackLabel!.Content));
+        Assert.True(wait.ErrorPanel!.ActiveSelf);
+        Assert.False(wait.LOADING_COVER!.ActiveSelf);
+        Assert.Equal(startUpErrors, game.NetworkErrors.Count);
+
+        PlayerPreferences.FormatRows = new FormatRowTable(FormatRowTable.Historical);
+        wait.Wait();
+
+        Assert.True(game.Host.RunUntil(() => game.ActiveScene == ProfileGame.Map, 5f), "the retry did not go online");
+    }
+
+    [Fact]
+    public void Without_network_the_button_says_so()
+    {
+        using var host = Menu(offline: true);
+
+        _wait!.Wait();
+        host.Step(3);
+
+        Assert.True(_panel!.ActiveSelf);
+        Assert.Equal(WaitForVersionName.NoNetworkText, _wait.ErrorText!.Content);
+    }
+
     private HeadlessHost Menu(bool offline)
     {
         var host = new HeadlessHost([new SceneDefinition(0, "MENU", _ => BuildMenu()), new SceneDefinition(1, "START_MULTIPLAYER", _ => new GameObject("lobby"))],
@@ -82,5 +139,29 @@ public sealed class OnlineEntryTests
         _wait.LOADING_MAP_TITLE = _title;
         _wait.script = new GameObject("MENU_SCENE_LOADER").AddComponent<MENU_SCENE_LOADER>();
         _wait.script.scene = 1;
+        _panel = AddMessagePanel(_wait);
+    }
+
+    /// <summary>The online button's wait with its cover and message panel, in the scene running now.</summary>
+    private static WaitForVersionName OnlineWait(HeadlessHost host, int loadsScene)
+    {
+        host.Runtime.MakeCurrent();
+        var wait = new GameObject("MULTIPLAYER_BUTTON").AddComponent<WaitForVersionName>();
+        wait.LOADING_COVER = new GameObject("LOADING_COVER");
+        wait.LOADING_COVER.SetActive(false);
+        AddMessagePanel(wait);
+        wait.script = new GameObject("MENU_SCENE_LOADER").AddComponent<MENU_SCENE_LOADER>();
+        wait.script.scene = loadsScene;
+        return wait;
+    }
+
+    private static GameObject AddMessagePanel(WaitForVersionName wait)
+    {
+        wait.ErrorPanel = new GameObject("ERROR_PANEL");
+        wait.ErrorPanel.SetActive(false);
+        wait.ErrorText = new GameObject("ERROR_TEXT", wait.ErrorPanel.Transform).AddComponent<Text>();
+        wait.RetryButton = new GameObject("RETRY", wait.ErrorPanel.Transform);
+        wait.BackLabel = new GameObject("BACK_LABEL", wait.ErrorPanel.Transform).AddComponent<Text>();
+        return wait.ErrorPanel;
     }
 }

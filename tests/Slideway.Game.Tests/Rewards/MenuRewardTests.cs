@@ -82,6 +82,22 @@ public sealed class MenuRewardTests
     }
 
     [Fact]
+    public void A_video_that_fails_says_why_on_the_button_for_a_few_seconds()
+    {
+        using var game = new GarageGame();
+        var (ads, _) = Scripted(game, "2024-01-01T12:00:00Z");
+        ads.Next = ShowResult.Failed;
+        StartPavement(game);
+
+        game.Ui.ClickButton(RewardOfferBuilder.ButtonName);
+        game.Host.Step();
+        var right = StatusShown();
+        game.Host.RunSeconds(AdFailureNotice.Seconds + 0.1f);
+
+        Assert.Equal(("THE TEST FAILED IT", "5 VIDEOS LEFT"), (right, StatusShown()));
+    }
+
+    [Fact]
     public void With_no_video_ready_the_button_says_why_and_plays_nothing()
     {
         using var game = new GarageGame();
@@ -93,7 +109,7 @@ public sealed class MenuRewardTests
         game.Host.Step();
 
         Assert.Equal(0, ads.Shows);
-        Assert.Equal("NO VIDEOS OFFLINE", GameObject.Find(RewardOfferBuilder.ButtonName)!.Transform.Find("Detail")!.GameObject.GetComponent<Engine.UI.Text>()!.Content);
+        Assert.Equal("NO VIDEOS OFFLINE", StatusShown());
     }
 
     [Fact]
@@ -141,6 +157,8 @@ public sealed class MenuRewardTests
         game.Host.LoadScene(SceneCatalogue.Menu);
         game.Host.RunSeconds(START_INTRO.IntroSeconds + 0.1f);
     }
+
+    private static string StatusShown() => GameObject.Find(RewardOfferBuilder.ButtonName)!.Transform.Find("Detail")!.GameObject.GetComponent<Engine.UI.Text>()!.Content;
 
     private static string TimeShown() => GameObject.Find("REWARD_TIMER_TIME")!.GetComponent<Engine.UI.Text>()!.Content;
 }

@@ -37,6 +37,38 @@ public sealed class RewardedAdsTests(RealServices services) : IClassFixture<Real
     }
 
     [Fact]
+    public void A_video_asked_for_while_its_fill_is_on_the_way_plays_when_the_fill_comes()
+    {
+        using var game = new AdGame(services.BaseUrl);
+        var ads = RewardedAds.Started;
+        var outcomes = new List<AdOutcome>();
+        Assert.Equal("LOADING VIDEO...", ads.WhyNotReady(RewardedAds.Placement));
+
+        ads.Show(RewardedAds.Placement, outcomes.Add);
+        Assert.Empty(outcomes);
+        Assert.Equal("THE VIDEO STARTS WHEN LOADED...", ads.WhyNotReady(RewardedAds.Placement));
+        Assert.True(game.Pump(() => GameObject.Find(PromoVideo.ObjectName) is not null), "the video never started: " + string.Join(", ", outcomes));
+        game.Host.RunSeconds(PromoReel.Seconds + 0.1f);
+
+        Assert.Equal([new AdOutcome(ShowResult.Finished)], outcomes);
+    }
+
+    [Fact]
+    public void A_video_asked_for_on_a_screen_left_before_its_fill_came_fails_and_plays_nowhere()
+    {
+        using var game = new AdGame(services.BaseUrl);
+        var ads = RewardedAds.Started;
+        var outcomes = new List<AdOutcome>();
+
+        ads.Show(RewardedAds.Placement, outcomes.Add);
+        game.Host.LoadScene("CITY");
+
+        Assert.True(game.Pump(() => outcomes.Count > 0));
+        Assert.Equal([new AdOutcome(ShowResult.Failed, "THE SCREEN WAS LEFT BEFORE THE VIDEO LOADED")], outcomes);
+        Assert.Null(GameObject.Find(PromoVideo.ObjectName));
+    }
+
+    [Fact]
     public void A_video_runs_on_real_time_so_a_slowed_game_does_not_stretch_it()
     {
         using var game = new AdGame(services.BaseUrl);
@@ -143,6 +175,26 @@ public sealed class RewardedAdsTests(RealServices services) : IClassFixture<Real
         Assert.True(game.Pump(() => ads.WhyNotReady(RewardedAds.Placement) != "LOADING VIDEO..."));
 
         Assert.Equal("NO VIDEO: AD SERVICE UNREACHABLE", ads.WhyNotReady(RewardedAds.Placement));
+    }
+
+    [Fact]
+    public void A_video_asked_for_from_an_unreachable_service_asks_again_at_once_and_fails_with_the_reason()
+    {
+        string deadUrl;
+        using (var stub = new StubHttpServer([]))
+        {
+            deadUrl = stub.Url("/");
+        }
+        using var game = new AdGame(new Uri(deadUrl));
+        var ads = RewardedAds.Started;
+        Assert.True(game.Pump(() => ads.WhyNotReady(RewardedAds.Placement) != "LOADING VIDEO..."));
+        var outcomes = new List<AdOutcome>();
+
+        ads.Show(RewardedAds.Placement, outcomes.Add);
+        Assert.Empty(outcomes);
+        Assert.True(game.Pump(() => outcomes.Count > 0));
+
+        Assert.Equal([new AdOutcome(ShowResult.Failed, "NO VIDEO: AD SERVICE UNREACHABLE")], outcomes);
     }
 
     private static IRewardedAds ReadyAds(AdGame game)

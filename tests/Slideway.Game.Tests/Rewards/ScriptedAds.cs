@@ -22,6 +22,11 @@ internal sealed class ScriptedAds : IRewardedAds
 
     public void Show(string placement, Action<AdOutcome> resultCallback)
     {
+        if (Why.Length > 0)
+        {
+            resultCallback(new AdOutcome(ShowResult.Failed, Why));
+            return;
+        }
         Shows++;
         resultCallback(new AdOutcome(Next, Next == ShowResult.Failed ? "the test failed it" : ""));
     }

@@ -35,6 +35,9 @@ public static class CarMaterials
     public static readonly Material Shadow = Material.TransparentColor(new Color(0f, 0f, 0f, 0.55f), "CAR SHADOW");
     public static readonly Material MinimapArrow = Material.Unlit(new Color(1f, 0.85f, 0.1f), "MINIMAP ARROW");
 
+    /// <summary>Another player's car in an online room shows green on the minimap.</summary>
+    public static readonly Material OtherPlayerArrow = Material.Unlit(new Color(0.1f, 0.85f, 0.2f), "OTHER PLAYER ARROW");
+
     public static readonly Material DriverSuit = new("DRIVER SUIT") { Color = new Color(0.1f, 0.12f, 0.2f), Smoothness = 0.2f };
     public static readonly Material DriverSkin = new("DRIVER SKIN") { Color = new Color(0.78f, 0.6f, 0.48f), Smoothness = 0.25f };
     public static readonly Material DriverHelmet = Material.CarPaint(new Color(0.9f, 0.9f, 0.92f), name: "DRIVER HELMET");

@@ -1,6 +1,7 @@
 using Slideway.Engine.Objects;
-using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
+using Slideway.Game.Profile;
+using Slideway.Game.World;
 using Slideway.Vehicles.Dashboard;
 using Slideway.Vehicles.Settings;
 
@@ -50,23 +51,10 @@ public sealed class VDX_Useless : Behaviour
             Useless.Controller => (int)settings.mobileController is >= 1 and <= 3 ? (int)settings.mobileController : 0,
             Useless.Behavior => (int)settings.behaviorType is >= 1 and <= 5 ? (int)settings.behaviorType : 0,
             Useless.Units => GameObject.Runtime?.Store.GetInt(VDX_MobileButtons.UnitsKey, 0) ?? 0,
-            Useless.Graphics => GameObject.Runtime is { } runtime ? IndexOf(RenderWorld.Of(runtime).Quality) : 0,
+            Useless.Graphics => DisplaySettings.Graphics,
             _ => _dropdown.Value,
         };
         _dropdown.SetValueWithoutNotify(value);
-    }
-
-    /// <summary>The graphics level's place in the game's list of levels (low, medium, high); a level of its own counts as high.</summary>
-    private static int IndexOf(RenderQuality quality)
-    {
-        for (var i = 0; i < RenderQuality.Levels.Count; i++)
-        {
-            if (RenderQuality.Levels[i].Name == quality.Name)
-            {
-                return i;
-            }
-        }
-        return RenderQuality.Levels.Count - 1;
     }
 
     private void Choose(int value)
@@ -87,9 +75,10 @@ public sealed class VDX_Useless : Behaviour
                 settings.behaviorType = (BehaviorType)value;
                 break;
             case Useless.Graphics:
-                if (GameObject.Runtime is { } runtime && value < RenderQuality.Levels.Count)
+                if (GameObject.Runtime is { } runtime)
                 {
-                    RenderWorld.Of(runtime).Quality = RenderQuality.Levels[value];
+                    DisplaySettings.ChooseGraphics(value);
+                    GraphicsQuality.Apply(runtime);
                 }
                 break;
             case Useless.Units:
