@@ -545,18 +545,9 @@ public sealed partial class DRAG_RACE_MANAGER
         }
         HIDE_PLAYER_CONTROLS();
         ownTimer = 0f;
-        int id = strip.DistanceID;
-        bool longRun = id == DragDistance.Long;
         _countdown = StartRoutine(START_DRAG_RACE());
         strt_race = OwnViewInRace = true;
-        Show(longRun ? L_LANE_800m_FINISH : L_LANE_400m_FINISH, longRun ? R_LANE_800m_FINISH : R_LANE_400m_FINISH, longRun ? CANVAS_800m : CANVAS_400m, CANVAS_BRAKE_ZONE);
-        MEASURE_POINT_FINISH_LINE = longRun ? TRANSFORM_800m : TRANSFORM_400m;
-        if (DRAG_BTN_TOGGLE is not null)
-        {
-            DRAG_BTN_TOGGLE.Interactable = true;
-        }
-        Write(MP_RACE_DISTANCE, DragDistance.Label(id, SpeedUnits.IsMetric(Units)));
-        Write(DRAG_CONTROL_BTN, DragDistance.Label(id, metric: true));
+        ShowDistance(strip.DistanceID, MP_RACE_DISTANCE);
         Write(MP_RACE_BET, strip.BetID switch { 2 => "5000", 1 => "2500", _ => "FREE" });
         MP_BET_MONEY_LOGO?.SetActive(strip.BetID is 1 or 2);
         StartRoutine(MoveCarOnStart());

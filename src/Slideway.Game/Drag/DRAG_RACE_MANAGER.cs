@@ -313,8 +313,17 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         HIDE_PLAYER_CONTROLS();
         Left.timer = Right.timer = 0f;
 
-        var id = DRAG_RACE_DISTANCE_ID;
         StartRoutine(START_DRAG_RACE());
+        ShowDistance(DRAG_RACE_DISTANCE_ID, SP_RACE_DISTANCE);
+        foreach (var lane in Lanes)
+        {
+            Stage(lane);
+        }
+    }
+
+    /// <summary>The run's distance: its finish lines and boards up, the metres measured to its finish, its label on the board and the drag button.</summary>
+    private void ShowDistance(int id, Text? raceDistance)
+    {
         var longRun = id == DragDistance.Long;
         Show(longRun ? L_LANE_800m_FINISH : L_LANE_400m_FINISH, longRun ? R_LANE_800m_FINISH : R_LANE_400m_FINISH, longRun ? CANVAS_800m : CANVAS_400m, CANVAS_BRAKE_ZONE);
         MEASURE_POINT_FINISH_LINE = longRun ? TRANSFORM_800m : TRANSFORM_400m;
@@ -322,12 +331,8 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         {
             DRAG_BTN_TOGGLE.Interactable = true;
         }
-        Write(SP_RACE_DISTANCE, DragDistance.Label(id, SpeedUnits.IsMetric(Units)));
+        Write(raceDistance, DragDistance.Label(id, SpeedUnits.IsMetric(Units)));
         Write(DRAG_CONTROL_BTN, DragDistance.Label(id, metric: true));
-        foreach (var lane in Lanes)
-        {
-            Stage(lane);
-        }
     }
 
     /// <summary>Holds the lane's car at its staging point, locked to the lane: it can only move straight down the strip.</summary>

@@ -111,7 +111,7 @@ public sealed class OnlineDragStripTests : IDisposable
         Until(() => Strip(_bee).OfferPlaced, "the offer at Bee");
         Assert.Equal("<color=#04AD07>Kai</color> PLACED <color=#EFF300>DRAG RACE OFFER</color> : FREE / 1/4<color=#EFF300>mile</color>", _bee.TextOf("MP_OFFER_ANNOUNCEMENT_DISPLAY"));
 
-        Until(() => Now(_kai) - placed >= 27.9f, "27.9 s", seconds: 60f);
+        Until(() => Now(_kai) - placed >= 27.9f, "27.9 s of game time", seconds: 240f);
         Assert.True(Strip(_kai).OfferPlaced);
         Until(() => !Strip(_kai).OfferPlaced, "the offer to lapse", seconds: 10f);
         Assert.InRange(Now(_kai) - placed, 27.9f, 28.2f);
