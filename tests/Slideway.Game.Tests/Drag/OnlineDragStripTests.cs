@@ -123,6 +123,35 @@ public sealed class OnlineDragStripTests : IDisposable
     }
 
     [Fact]
+    public void While_a_race_runs_a_bystander_on_the_strip_is_sent_back_to_the_paddock_and_a_racer_is_not()
+    {
+        ToTheLine(_kai, left: true);
+        Until(() => Strip(_kai).IsOwner && Strip(_bee).Owner == Actor(_kai), "Kai to own the strip");
+        Drag(_kai).START_VERSUS_DRAG_RACE();
+        Until(() => Strip(_bee).RaceActive, "the race at Bee");
+
+        foreach (var game in new[] { _kai, _bee })
+        {
+            // both cars driven onto the strip past the short finish, into the middle return box
+            game.Host.Runtime.MakeCurrent();
+            var car = VDX_SceneManager.ActivePlayerVehicle!;
+            var body = car.GetComponent<Engine.Physics.Rigidbody>()!;
+            body.Constraints = Engine.Physics.RigidbodyConstraints.None;
+            var at = new Vector3(440f, 0.6f, game == _kai ? 3.6f : -3.6f);
+            body.Position = at;
+            car.Transform.Position = at;
+            body.Velocity = Vector3.Zero;
+        }
+        Until(() =>
+        {
+            _bee.Host.Runtime.MakeCurrent();
+            return VDX_SceneManager.ActivePlayerVehicle!.Transform.Position.X < -100f;
+        }, "the bystander's car back in the paddock");
+        _kai.Host.Runtime.MakeCurrent();
+        Assert.True(VDX_SceneManager.ActivePlayerVehicle!.Transform.Position.X > 400f, "the racing owner was sent back too");
+    }
+
+    [Fact]
     public void An_owner_offers_2500_a_rival_accepts_and_after_the_race_both_wallets_are_right()
     {
         SetMoney(_kai, 20000);
