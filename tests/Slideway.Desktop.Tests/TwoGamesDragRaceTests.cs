@@ -79,13 +79,17 @@ public class TwoGamesDragRaceTests
         {
             Assert.Contains("drag strip: staked 2500", run.Output, StringComparison.Ordinal);
         }
+        var said = $"the host: {StripLines(host)} | the guest: {StripLines(guest)}";
         bool hostWon = host.Output.Contains("drag strip: won the race, paid 5000", StringComparison.Ordinal);
-        Assert.Contains(hostWon ? "drag strip: lost the race" : "drag strip: won the race, paid 5000", hostWon ? guest.Output : host.Output, StringComparison.Ordinal);
-        Assert.DoesNotContain(hostWon ? "drag strip: won" : "drag strip: lost", hostWon ? guest.Output : host.Output, StringComparison.Ordinal);
+        Assert.True(guest.Output.Contains(hostWon ? "drag strip: lost the race" : "drag strip: won the race, paid 5000", StringComparison.Ordinal), said);
+        Assert.True(hostWon || host.Output.Contains("drag strip: lost the race", StringComparison.Ordinal), said);
 
         Assert.InRange(MoneyIn(hostFolder), Expected(hostWon), Expected(hostWon) + ScoreSlack);
         Assert.InRange(MoneyIn(guestFolder), Expected(!hostWon), Expected(!hostWon) + ScoreSlack);
     }
+
+    private static string StripLines(GameProcess.Result run) =>
+        string.Join("; ", (run.Output + run.Errors).Split('\n').Where(l => l.Contains("drag strip", StringComparison.Ordinal)));
 
     private static int Expected(bool won) => StartMoney - 2500 + (won ? 5000 : 0);
 
