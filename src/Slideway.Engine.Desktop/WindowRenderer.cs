@@ -43,6 +43,7 @@ public sealed class WindowRenderer : IDisposable
         var list = _events.BuildDrawList();
         var panels = _ui.PrepareWorldPanels(list);
         Scene.Render(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _particles?.Emitters, panels);
+        Scene.Stats.PanelPictures = _ui.PicturesDrawn;
         if (Scene.Stats.Cameras == 0)
         {
             // a scene without a live camera would be a black window; say why instead

@@ -5,6 +5,7 @@ using Slideway.Engine.Runtime;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Storage;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Events.Ghosts;
 using Slideway.Game.Hud.Replays;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
@@ -30,6 +31,9 @@ public static class GameLauncher
 
     /// <summary>The folder beside the profile where the last recording is kept.</summary>
     public const string ReplaysFolderName = "replays";
+
+    /// <summary>The folder beside the profile where the best run of each time attack and autocross is kept as its ghost.</summary>
+    public const string GhostsFolderName = "ghosts";
 
     /// <summary>The exit code of a start on a profile folder another game window has open.</summary>
     public const int ProfileInUseExitCode = 3;
@@ -122,6 +126,7 @@ public static class GameLauncher
         VehicleControls.LoadFile(runtime, controlsFile, message => Console.Error.WriteLine($"Slideway: {message}"));
         ControlsPage.FilePath = controlsFile;
         ReplayShelf.UseFolder(Path.Combine(dataDir, ReplaysFolderName));
+        GhostShelf.UseFolder(Path.Combine(dataDir, GhostsFolderName));
         var startScene = options.Scene;
         if (replay is not null)
         {

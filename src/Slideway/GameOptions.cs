@@ -18,7 +18,7 @@ public sealed class GameOptions
           --screenshot-delay S     seconds of play before the screenshot (default 2)
           --resolution WxH         window size in pixels (default 1280x720)
           --fullscreen             start in fullscreen (F11 toggles)
-          --script FILE            play the user actions in FILE (wait, waitfor, click, key, hold, type, screenshot, do, quit)
+          --script FILE            play the user actions in FILE (wait, waitfor, click, key, hold, type, place, screenshot, quit)
           --stats FILE             write one line a second of frame figures to FILE (F3 shows them in the window)
           --replay FILE            play the recording in FILE: its map, its car, the chase camera
           --help                   show this text

@@ -23,6 +23,9 @@ public class GarageWindowTests
             click VEHICLES_BTN
             wait 3.5
             screenshot {showroom}
+            # the showroom puts the hall's buttons away: back into the hall for the customiser
+            waitfor CAR_SELECT_BACK_BTN
+            click CAR_SELECT_BACK_BTN
             waitfor CUSTOMIZE_BTN
             click CUSTOMIZE_BTN
             waitfor TAB_PAINT

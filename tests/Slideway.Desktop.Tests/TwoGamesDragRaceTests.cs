@@ -32,7 +32,7 @@ public class TwoGamesDragRaceTests
         click PRESCENE_START_BTN
         waitfor PAUSE_TOGGLE 60
         wait 2
-        do drag-line left
+        place L_LANE_SPAWN
         waitfor MP_PLACE_OFFER_BTN 30
         # the guest comes to the other line
         wait 8
@@ -52,7 +52,7 @@ public class TwoGamesDragRaceTests
         click PRESCENE_READY_BTN
         waitfor PAUSE_TOGGLE 60
         wait 5
-        do drag-line right
+        place R_LANE_SPAWN
         waitfor ACCEPT_OFFER_BTN 60
         click ACCEPT_OFFER_BTN
         waitfor MP_FINISH_CONTINUE_BTN 90

@@ -100,5 +100,7 @@ public partial class TwoGamesOnMapTests
         var guestName = guestDown.Groups[1].Value;
         Assert.Contains($"room: {hostName}'s car drives here", guest.Output, StringComparison.Ordinal);
         Assert.Contains($"room: {guestName}'s car drives here", hostOutput, StringComparison.Ordinal);
+        // the owner's true states are all taken, even those that come before the copy's first frame
+        Assert.DoesNotContain("ignored a state", guest.Errors + await hostErr, StringComparison.Ordinal);
     }
 }

@@ -24,6 +24,9 @@ public sealed class RenderStats
     /// <summary>Casters drawn each frame over the still shadow picture because they move (the cars).</summary>
     public int ShadowMovers { get; internal set; }
 
+    /// <summary>World canvases drawn into their pictures this frame; one that draws as it did keeps its picture.</summary>
+    public int PanelPictures { get; internal set; }
+
     /// <summary>A copy that keeps this frame's figures while the renderer counts the next.</summary>
     public RenderStats Copy() => (RenderStats)MemberwiseClone();
 
@@ -37,5 +40,6 @@ public sealed class RenderStats
         ShadowBakes = 0;
         BakedLamps = 0;
         ShadowMovers = 0;
+        PanelPictures = 0;
     }
 }

@@ -34,6 +34,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Draw> _transparent = new();
     private readonly LampAtlas _lampAtlas = new();
     private readonly List<ImageEffect> _effects = new();
+    private readonly List<ImageEffect> _cameraEffects = new();
+    private readonly List<ICameraRenderCallbacks> _callbacks = new();
     private readonly ShadowMap _shadows = new();
     private readonly SpriteBatch _sprites = new();
     private readonly ParticlePass _particles;
@@ -95,8 +97,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Stats.Cameras++;
-        var callbacks = camera.GameObject.GetComponents<ICameraRenderCallbacks>();
-        foreach (var callback in callbacks)
+        camera.GameObject.GetComponents(_callbacks);
+        foreach (var callback in _callbacks)
         {
             callback.OnPreRender(camera);
         }
@@ -112,7 +114,8 @@ public sealed class SceneRenderer : IDisposable
 
         _effects.Clear();
         ReplacementColorEffect? replacement = null;
-        foreach (var effect in camera.GameObject.GetComponents<ImageEffect>())
+        camera.GameObject.GetComponents(_cameraEffects);
+        foreach (var effect in _cameraEffects)
         {
             if (!effect.IsActiveAndEnabled)
             {
@@ -153,7 +156,7 @@ public sealed class SceneRenderer : IDisposable
         }
         _pool.ReleaseAll();
 
-        foreach (var callback in callbacks)
+        foreach (var callback in _callbacks)
         {
             callback.OnPostRender(camera);
         }

@@ -26,8 +26,9 @@ internal sealed class WorldPanelPass : IDisposable
         _shader.Set("u_cameraPos", camera.Transform.Position);
         _shader.Set("u_fog", SceneFog.Uniform(lighting));
         var calls = 0;
-        foreach (var panel in panels)
+        for (var i = 0; i < panels.Count; i++)
         {
+            var panel = panels[i];
             if ((camera.CullingMask & (1 << (panel.Layer & 31))) == 0)
             {
                 continue;

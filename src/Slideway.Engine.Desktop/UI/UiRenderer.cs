@@ -18,6 +18,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly HashSet<string> _missingTextures = new();
     private readonly Stack<Rectangle> _clips = new();
     private readonly Dictionary<Canvas, RenderTexture2D> _panelTargets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>What each world canvas's picture last showed: a canvas that draws the same again keeps its picture.</summary>
+    private readonly Dictionary<Canvas, List<DrawCommand>> _panelDrawn = new(ReferenceEqualityComparer.Instance);
     private readonly List<WorldPanel> _panels = new();
 
     public UiRenderer(UiFonts fonts, Func<string, (Texture2D Texture, bool FlippedY)?> textures, Action<string> say)
@@ -29,11 +32,14 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// Draws each world canvas into a picture of its own (one pixel per canvas unit, up to 2048) to be placed
-    /// in the scene; call before the scene is drawn.
+    /// in the scene; call before the scene is drawn. A canvas whose drawing has not changed since its picture
+    /// was made keeps that picture: each picture drawn is a pass of its own, which a software rasteriser pays
+    /// for whatever it holds.
     /// </summary>
     public IReadOnlyList<WorldPanel> PrepareWorldPanels(UiDrawList list)
     {
         _panels.Clear();
+        PicturesDrawn = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var layer = list[i];
@@ -43,6 +49,7 @@ internal sealed class UiRenderer : IDisposable
             }
             var w = (int)Math.Min(MathF.Ceiling(layer.Size.X), 2048f);
             var h = (int)Math.Min(MathF.Ceiling(layer.Size.Y), 2048f);
+            var fresh = false;
             if (!_panelTargets.TryGetValue(layer.Canvas, out var target) || target.Texture.Width != w || target.Texture.Height != h)
             {
                 if (_panelTargets.ContainsKey(layer.Canvas))
@@ -52,16 +59,22 @@ internal sealed class UiRenderer : IDisposable
                 target = Raylib.LoadRenderTexture(w, h);
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 _panelTargets[layer.Canvas] = target;
+                fresh = true;
             }
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            _clips.Clear();
-            foreach (var command in layer.Commands)
+            if (fresh || !DrawsAsBefore(layer))
             {
-                DrawCommand(command);
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+                _clips.Clear();
+                foreach (var command in layer.Commands)
+                {
+                    DrawCommand(command);
+                }
+                EndClips();
+                Raylib.EndTextureMode();
+                Remember(layer);
+                PicturesDrawn++;
             }
-            EndClips();
-            Raylib.EndTextureMode();
             var m = layer.CanvasToWorld;
             _panels.Add(new WorldPanel(target.Texture,
                 Vector3.Transform(Vector3.Zero, m), Vector3.Transform(new Vector3(layer.Size.X, 0f, 0f), m),
@@ -70,6 +83,9 @@ internal sealed class UiRenderer : IDisposable
         }
         return _panels;
     }
+
+    /// <summary>World canvases drawn into their pictures by the last <see cref="PrepareWorldPanels"/>.</summary>
+    public int PicturesDrawn { get; private set; }
 
     /// <summary>Draws the screen canvases over the picture.</summary>
     public void DrawScreen(UiDrawList list)
@@ -90,6 +106,34 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>Whether the layer draws what its picture already shows; a picture with a texture in it (a camera's, say) may have changed underneath, so it never does.</summary>
+    private bool DrawsAsBefore(UiLayer layer)
+    {
+        if (!_panelDrawn.TryGetValue(layer.Canvas, out var drawn) || drawn.Count != layer.Commands.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i].Kind == DrawKind.Texture || drawn[i] != layer.Commands[i])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Remember(UiLayer layer)
+    {
+        if (!_panelDrawn.TryGetValue(layer.Canvas, out var drawn))
+        {
+            drawn = new List<DrawCommand>(layer.Commands.Count);
+            _panelDrawn[layer.Canvas] = drawn;
+        }
+        drawn.Clear();
+        drawn.AddRange(layer.Commands);
+    }
+
     private void EndClips()
     {
         if (_clips.Count > 0)
@@ -106,6 +150,7 @@ internal sealed class UiRenderer : IDisposable
             Raylib.UnloadRenderTexture(target);
         }
         _panelTargets.Clear();
+        _panelDrawn.Clear();
     }
 
     private void DrawCommand(in DrawCommand c)

@@ -14,6 +14,9 @@ public sealed class Animator : Behaviour
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private List<AnimatorState> _states = new();
 
+    /// <summary>The states as a frame began: a state may add another while it advances.</summary>
+    private readonly List<AnimatorState> _advancing = new();
+
     /// <summary>Plays at real speed whatever the time scale (menus behind slow motion).</summary>
     public bool UseUnscaledTime { get; set; }
 
@@ -54,7 +57,9 @@ public sealed class Animator : Behaviour
     protected internal override void Update()
     {
         var deltaTime = (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
-        foreach (var state in _states.ToArray())
+        _advancing.Clear();
+        _advancing.AddRange(_states);
+        foreach (var state in _advancing)
         {
             state.Advance(this, deltaTime);
         }

@@ -148,7 +148,13 @@ public sealed class AudioSource : Behaviour
                 _voice = null;
             }
         }
-        _oneShots.RemoveAll(v => !v.Advance(seconds, _pitch));
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!_oneShots[i].Advance(seconds, _pitch))
+            {
+                _oneShots.RemoveAt(i);
+            }
+        }
     }
 
     internal bool HasSound => (_voice is not null && !IsPaused) || _oneShots.Count > 0;

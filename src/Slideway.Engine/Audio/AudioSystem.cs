@@ -13,6 +13,9 @@ namespace Slideway.Engine.Audio;
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> _sources = new();
+
+    /// <summary>The sources as a step began: one may stop or start another while it advances.</summary>
+    private readonly List<AudioSource> _advancing = new();
     private readonly List<AudioListener> _listeners = new();
     private float[] _left = Array.Empty<float>();
     private float[] _right = Array.Empty<float>();
@@ -165,7 +168,9 @@ public sealed class AudioSystem : EngineSystem
             return;
         }
         var seconds = Runtime.Clock.UnscaledDeltaTime;
-        foreach (var source in _sources.ToArray())
+        _advancing.Clear();
+        _advancing.AddRange(_sources);
+        foreach (var source in _advancing)
         {
             if (!ListenerPaused || source.IgnoreListenerPause)
             {

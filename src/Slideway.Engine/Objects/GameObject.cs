@@ -176,14 +176,21 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (emptied first) with the live components of type <typeparamref name="T"/>: no garbage for a caller that keeps its list.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var c in _components)
         {
             if (c is T match && !c.IsDestroyed)
             {
-                list.Add(match);
+                results.Add(match);
             }
         }
-        return list;
     }
 
     /// <summary>Searches this object and then its descendants depth first.</summary>

@@ -33,7 +33,13 @@ internal sealed class Simulation
     private readonly Stack<ContactPair> _pool = new();
     private readonly Dictionary<ulong, TriggerPair> _triggerMap = new();
     private readonly List<TriggerPair> _triggerPairs = new();
-    private readonly List<PendingEvent> _events = new();
+    private List<PendingEvent> _events = new();
+
+    /// <summary>The events being handed out; callbacks that queue more queue them for the next delivery.</summary>
+    private List<PendingEvent> _delivering = new();
+
+    /// <summary>The broad phase's margin per collider, made once: a method group handed over each step would be a new delegate each step.</summary>
+    private readonly Func<Collider, float> _margin;
     private readonly ContactConstraint[] _previous = new ContactConstraint[ContactPair.Capacity];
     private readonly bool[] _matched = new bool[ContactPair.Capacity];
     private int[] _islands = Array.Empty<int>();
@@ -43,6 +49,7 @@ internal sealed class Simulation
     public Simulation(PhysicsWorld world)
     {
         _world = world;
+        _margin = Margin;
     }
 
     private readonly record struct PendingEvent(int Callback, Collider A, Collider B, Collision? ForA, Collision? ForB);
@@ -298,7 +305,7 @@ internal sealed class Simulation
     private void DetectContacts()
     {
         _candidates.Clear();
-        _broadphase.FindPairs(_world, Margin, _candidates);
+        _broadphase.FindPairs(_world, _margin, _candidates);
         _active.Clear();
         foreach (var (a, b) in _candidates)
         {
@@ -773,9 +780,20 @@ internal sealed class Simulation
             return;
         }
         var runtime = _world.Runtime;
-        var events = _events.ToArray();
-        _events.Clear();
-        foreach (var e in events)
+        (_events, _delivering) = (_delivering, _events);
+        try
+        {
+            DeliverEach(runtime);
+        }
+        finally
+        {
+            _delivering.Clear();
+        }
+    }
+
+    private void DeliverEach(Runtime.GameRuntime runtime)
+    {
+        foreach (var e in _delivering)
         {
             if (e.Callback <= PhysicsCallbacks.TriggerExit)
             {

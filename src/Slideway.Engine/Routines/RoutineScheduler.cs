@@ -19,11 +19,17 @@ public sealed class RoutineScheduler
     private readonly PriorityQueue<RoutineTicket, double> _gameTimeWaiters = new();
     private readonly PriorityQueue<RoutineTicket, double> _realTimeWaiters = new();
     private readonly List<Routine> _dueNow = new();
+
+    /// <summary>Lists lent to <see cref="ResumeList"/> for the routines it resumes, so resuming allocates nothing once they have grown.</summary>
+    private readonly Stack<List<Routine>> _batches = new();
     private readonly Dictionary<Behaviour, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
 
     internal RoutineScheduler(GameRuntime runtime) => _runtime = runtime;
 
     public int RunningCount => _byOwner.Values.Sum(list => list.Count);
+
+    /// <summary>The routines <paramref name="owner"/> has running.</summary>
+    public int RunningCountOf(Behaviour owner) => _byOwner.TryGetValue(owner, out var list) ? list.Count : 0;
 
     internal Routine Start(Behaviour owner, IEnumerator body, string? methodName)
     {
@@ -107,8 +113,9 @@ public sealed class RoutineScheduler
                 _dueNow.Add(routine);
             }
         }
-        foreach (var routine in _dueNow.ToArray())
+        for (var i = 0; i < _dueNow.Count; i++)
         {
+            var routine = _dueNow[i];
             if (routine.FiledFrame == _runtime.Clock.FrameSerial)
             {
                 Enqueue(waiters, routine); // filed earlier this frame: waits last until the next frame
@@ -128,26 +135,35 @@ public sealed class RoutineScheduler
         {
             return;
         }
-        var batch = waiters.ToArray();
+        var batch = _batches.Count > 0 ? _batches.Pop() : new List<Routine>();
+        batch.AddRange(waiters);
         waiters.Clear();
-        foreach (var routine in batch)
+        try
         {
-            if (!routine.IsRunning)
+            foreach (var routine in batch)
             {
-                continue;
+                if (!routine.IsRunning)
+                {
+                    continue;
+                }
+                if (routine.FiledFrame == _runtime.Clock.FrameSerial && waiters == _frameWaiters)
+                {
+                    waiters.Add(routine); // filed earlier this frame: frame waits always last until the next frame
+                }
+                else if (IsStillWaiting(routine))
+                {
+                    waiters.Add(routine);
+                }
+                else
+                {
+                    Step(routine);
+                }
             }
-            if (routine.FiledFrame == _runtime.Clock.FrameSerial && waiters == _frameWaiters)
-            {
-                waiters.Add(routine); // filed earlier this frame: frame waits always last until the next frame
-            }
-            else if (IsStillWaiting(routine))
-            {
-                waiters.Add(routine);
-            }
-            else
-            {
-                Step(routine);
-            }
+        }
+        finally
+        {
+            batch.Clear();
+            _batches.Push(batch);
         }
     }
 

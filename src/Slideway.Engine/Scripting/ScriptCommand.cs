@@ -21,11 +21,11 @@ public enum ScriptCommand
     /// <summary><c>type TEXT</c>: type the rest of the line into the focused input field.</summary>
     Type,
 
+    /// <summary><c>place OBJECT_PATH</c>: put the player's object, stopped, where that object stands.</summary>
+    Place,
+
     /// <summary><c>screenshot PATH</c>: write a PNG of the window.</summary>
     Screenshot,
-
-    /// <summary><c>do NAME [ARGUMENT]</c>: run the action the scene offers under that name (<see cref="ScriptActions"/>).</summary>
-    Do,
 
     /// <summary><c>quit</c>: end the game.</summary>
     Quit,

@@ -108,15 +108,13 @@ public sealed class ScriptPlayer : EngineSystem
             case ScriptCommand.Type:
                 driver.TypeText(step.Argument);
                 break;
+            case ScriptCommand.Place:
+                ScriptPlacement.PutPlayerAt(step.Argument);
+                break;
             case ScriptCommand.Screenshot:
                 RenderWorld.Of(Runtime).RequestScreenshot(step.Argument);
                 // the picture is taken when this frame is drawn, so the next steps wait for the next frame
                 _yieldFrame = true;
-                break;
-            case ScriptCommand.Do when !ScriptActions.Run(step.Argument, step.Text):
-                var offered = string.Join(", ", ScriptActions.Names);
-                throw new UiDriverException($"there is no action '{step.Argument}' here ({(offered.Length == 0 ? "this scene offers none" : "this scene offers " + offered)})");
-            case ScriptCommand.Do:
                 break;
             case ScriptCommand.Quit:
                 // nothing after a quit plays: the script ends here, as the game does

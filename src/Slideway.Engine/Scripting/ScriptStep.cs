@@ -2,5 +2,5 @@ using Slideway.Engine.Input;
 
 namespace Slideway.Engine.Scripting;
 
-/// <summary>One parsed line of a script: the command, its word or text, its key and its seconds, the word an action is given, and where it was.</summary>
-public sealed record ScriptStep(int Line, ScriptCommand Command, string Argument = "", Key Key = Key.None, bool Down = false, double Seconds = 0, string Text = "");
+/// <summary>One parsed line of a script: the command, its word or text, its key and its seconds, and where it was.</summary>
+public sealed record ScriptStep(int Line, ScriptCommand Command, string Argument = "", Key Key = Key.None, bool Down = false, double Seconds = 0);

@@ -10,7 +10,7 @@ namespace Slideway.Engine.Scripting;
 /// </summary>
 public sealed class UserScript
 {
-    private const string Commands = "wait, waitfor, click, key, hold, type, screenshot, do, quit";
+    private const string Commands = "wait, waitfor, click, key, hold, type, place, screenshot, quit";
 
     /// <summary>How long <c>waitfor</c> waits for its control when the line gives no time.</summary>
     public const double DefaultWaitForSeconds = 30;
@@ -92,15 +92,15 @@ public sealed class UserScript
             case "type":
                 why = "'type' needs the text to type after it";
                 return null;
+            case "place" when parts.Length == 1:
+                return new ScriptStep(number, ScriptCommand.Place, parts[0]);
+            case "place":
+                why = $"'{line}' needs one object name or path, as in 'place START_POINT'";
+                return null;
             case "screenshot" when rest.Length > 0:
                 return new ScriptStep(number, ScriptCommand.Screenshot, rest);
             case "screenshot":
                 why = "'screenshot' needs the path of the PNG to write";
-                return null;
-            case "do" when parts.Length is 1 or 2:
-                return new ScriptStep(number, ScriptCommand.Do, parts[0], Text: parts.Length == 2 ? parts[1] : "");
-            case "do":
-                why = $"'{line}' needs an action's name and may give it one word, as in 'do drag-line left'";
                 return null;
             case "quit" when rest.Length == 0:
                 return new ScriptStep(number, ScriptCommand.Quit);

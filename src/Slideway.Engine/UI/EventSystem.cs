@@ -611,6 +611,12 @@ public sealed class EventSystem : EngineSystem
             // a control hidden behind the panel it opened, or locked, lets go of the selection
             Select(null);
         }
-        _hovered.RemoveAll(h => h is Component hc && !IsLive(hc));
+        for (var i = _hovered.Count - 1; i >= 0; i--)
+        {
+            if (_hovered[i] is Component hc && !IsLive(hc))
+            {
+                _hovered.RemoveAt(i);
+            }
+        }
     }
 }

@@ -26,7 +26,13 @@ internal sealed class UiDrawListBuilder
         list.Clear();
         _context.Measurer = measurer;
         _order.Clear();
-        _order.AddRange(canvases.Where(c => c.IsActiveAndEnabled && UiElements.IsRoot(c)));
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i] is { IsActiveAndEnabled: true } canvas && UiElements.IsRoot(canvas))
+            {
+                _order.Add(canvas);
+            }
+        }
         _order.Sort(DrawOrder);
         var caretShown = (int)(realTime / CaretBlinkSeconds) % 2 == 0;
         foreach (var canvas in _order)

@@ -4,7 +4,6 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Runtime;
-using Slideway.Engine.Scripting;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
@@ -171,12 +170,6 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         {
             StartOnline();
         }
-        ScriptActions.Register(LineAction, side => PutPlayerCarAtTheLine(side switch
-        {
-            "left" => true,
-            "right" => false,
-            _ => throw new UiDriverException($"'{LineAction}' takes left or right, not '{side}'"),
-        }));
         if (DrivingScreen.Current is { } screen)
         {
             screen.DragRace = this;
@@ -185,7 +178,6 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
 
     protected override void OnDestroy()
     {
-        ScriptActions.Unregister(LineAction);
         if (Live.TryGetValue(out var live) && live == this)
         {
             Live.Value = null;
@@ -243,35 +235,6 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
             }
         }
         AUTO_GAS();
-    }
-
-    /// <summary>The scripts' action that drives the player's car up to a lane's line: "do drag-line left".</summary>
-    public const string LineAction = "drag-line";
-
-    /// <summary>A car coming up to a line another car holds stops this far beside it, toward the wall, still inside the start sensor.</summary>
-    public const float BesideTheLine = 2.3f;
-
-    /// <summary>
-    /// Puts the player's car at rest at a lane's staging point, inside its start sensor, as driving up to the
-    /// line would; with another car at the line already, beside it toward the lane's wall.
-    /// </summary>
-    public void PutPlayerCarAtTheLine(bool left)
-    {
-        if (VDX_SceneManager.ActivePlayerVehicle is not { } car || (left ? L_LANE_SPAWN : R_LANE_SPAWN) is not { } spot)
-        {
-            throw new UiDriverException("there is no player's car or no lane to put it in");
-        }
-        bool taken = (left ? SENSOR_L_LANE : SENSOR_R_LANE)?.GetComponent<DRAG_LANE_SENSOR>()?.AllCarsInCollision.Any(c => c != car) == true;
-        // the left lane lies toward +z, so its wall side is +z; the right lane's is -z
-        var at = spot.Position + new Vector3(0f, 0.6f, taken ? (left ? BesideTheLine : -BesideTheLine) : 0f);
-        if (car.GetComponent<Rigidbody>() is { } body)
-        {
-            body.Position = at;
-            body.Rotation = spot.Rotation;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
-        car.Transform.SetPositionAndRotation(at, spot.Rotation);
     }
 
     /// <summary>The staged car's drive, from the spawner that made it, or from the car itself when the scene has no spawner.</summary>

@@ -39,9 +39,10 @@ public sealed class CAREER_MODE : Behaviour
     public Image? AC_CHECKPOINTS_TARGET_CP;
     public Image? DRIFT_TIMER_CP;
     public Image? DRIFT_SCORE_CP;
-    public Color TA_COLOR = new(0.96f, 0.55f, 0.1f, 0.92f);
-    public Color AC_COLOR = new(0.01f, 0.55f, 0.36f, 0.92f);
-    public Color D_COLOR = new(0.62f, 0.16f, 0.78f, 0.92f);
+    // dark enough for the white figures and the counters' coloured numbers to read on them
+    public Color TA_COLOR = new(0.55f, 0.27f, 0.03f, 0.92f);
+    public Color AC_COLOR = new(0.02f, 0.22f, 0.16f, 0.92f);
+    public Color D_COLOR = new(0.36f, 0.1f, 0.48f, 0.92f);
 
     public GameObject? manager;
     public RaceManager? race_manager;

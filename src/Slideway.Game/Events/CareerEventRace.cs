@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Logging;
+using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.Routines;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
@@ -25,6 +27,9 @@ namespace Slideway.Game.Events;
 public abstract class CareerEventRace : Behaviour
 {
     public const float CountdownVolume = 0.8f;
+
+    public const float CountdownCameraDistance = 7f;
+    public const float CountdownCameraHeight = 1.6f;
 
     /// <summary>The world runs this slowly behind the finish panel.</summary>
     public const float FinishTimeScale = 0.1f;
@@ -63,6 +68,9 @@ public abstract class CareerEventRace : Behaviour
     public GameObject? SilverStar;
     public GameObject? GoldStar;
     public GameObject? RACE_FAIL_LOGO;
+
+    /// <summary>The camera that looks at the car from the front during the countdown, over the driving camera.</summary>
+    public Camera? RACE_CAMERA;
 
     /// <summary>The double-money control of the finish panel; the race host shows it while the offer is open and a video is ready.</summary>
     public GameObject? x2Button;
@@ -262,6 +270,7 @@ public abstract class CareerEventRace : Behaviour
         TELEPORT_CAR(car, body, RACE_START_SPOT);
         StartRoutine(DropCar(body));
         RunSetup(car).ApplyTo(car);
+        LookAtTheStart(RACE_START_SPOT);
         Show(Course.ToArray());
         Show(IN_RACE_MENU);
         yield return new WaitForSeconds(1f);
@@ -282,6 +291,7 @@ public abstract class CareerEventRace : Behaviour
         }
         Play(GO_START_CLIP);
         yield return new WaitForSeconds(0.2f);
+        Hide(RACE_CAMERA?.GameObject);
         Write(GO_START_TEXT, "GO!");
         yield return new WaitForSeconds(0.5f);
 
@@ -291,6 +301,27 @@ public abstract class CareerEventRace : Behaviour
         BeginRun();
         start = true;
         RunStarted?.Invoke(this);
+    }
+
+    /// <summary>
+    /// The countdown camera stands ahead of the start spot and looks back at the car, drawing over the
+    /// driving camera, which keeps its place behind the car for "GO!".
+    /// </summary>
+    private void LookAtTheStart(Transform spot)
+    {
+        if (RACE_CAMERA is null)
+        {
+            return;
+        }
+        var eye = spot.Position + spot.Forward * CountdownCameraDistance + new Vector3(0f, CountdownCameraHeight, 0f);
+        var target = spot.Position + new Vector3(0f, 0.7f, 0f);
+        RACE_CAMERA.Transform.SetPositionAndRotation(eye, Rotations.LookRotation(target - eye, Vector3.UnitY));
+        if (Camera.Main is { } driving)
+        {
+            RACE_CAMERA.CullingMask = driving.CullingMask;
+            RACE_CAMERA.Depth = driving.Depth + 1f;
+        }
+        Show(RACE_CAMERA.GameObject);
     }
 
     /// <summary>The car lands on the start spot: a quarter second after it is put there it is let fall the last few centimetres.</summary>
@@ -318,7 +349,7 @@ public abstract class CareerEventRace : Behaviour
         RESET_TIMER();
         AUDIO_MUTE_SCRIPT?.MUTE_ON();
         Show(LOADING_COVER, TRAFFIC_SPAWNER, TRAFFIC_CONTAINER);
-        Hide(GO_START_PARENT);
+        Hide(GO_START_PARENT, RACE_CAMERA?.GameObject);
         if (_body is { } body)
         {
             // a return during the countdown lets go of the car it was holding

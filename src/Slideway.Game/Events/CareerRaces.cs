@@ -92,6 +92,15 @@ public static class CareerRaces
     /// <summary>Race <paramref name="race"/> of a type's list, or null when the list has no such entry.</summary>
     public static CareerRace? Entry(int raceType, int race) => Of(raceType) is var list && race >= 0 && race < list.Count ? list[race] : null;
 
+    /// <summary>
+    /// The race's name in its list: its map's title, and where the map runs several races of the event, which
+    /// of them ("TOUGE A 2"), so no two entries of a list read the same.
+    /// </summary>
+    public static string NameOf(CareerRace race) =>
+        Of(race.RaceType).Count(r => r.BuildIndex == race.BuildIndex) > 1
+            ? race.MapTitle + " " + race.RaceNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : race.MapTitle;
+
     /// <summary>The race a map at <paramref name="buildIndex"/> runs as its race <paramref name="raceNumber"/> of that type, or null when the career has none.</summary>
     public static CareerRace? InMap(int raceType, int buildIndex, int raceNumber) =>
         Of(raceType).FirstOrDefault(r => r.BuildIndex == buildIndex && r.RaceNumber == raceNumber);

@@ -29,6 +29,9 @@ public sealed class DRIFT_RACE : CareerEventRace
     public Text? SilverScoreText;
     public Text? GoldScoreText;
 
+    /// <summary>The finish panel's caption of a run the clock ran out on.</summary>
+    public GameObject? FINISH_MENU_TIME_UP;
+
     /// <summary>The clock ran out before the finish line.</summary>
     public bool fail;
 
@@ -126,6 +129,7 @@ public sealed class DRIFT_RACE : CareerEventRace
         var score = Score;
         Write(FINISH_MENU_PLAYER_SCORE, score.ToString(CultureInfo.InvariantCulture));
         ShowTargets(BronzeScoreText, SilverScoreText, GoldScoreText);
+        FINISH_MENU_TIME_UP?.SetActive(fail);
         if (fail || Race is null)
         {
             Fail();

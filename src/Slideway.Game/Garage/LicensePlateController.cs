@@ -10,7 +10,8 @@ namespace Slideway.Game.Garage;
 /// The customiser's plate editor: one plate text for all the player's cars. What is typed shows on the car on
 /// the turntable at once, but stays a draft: only the save button stores it, puts it in the cloud copy and
 /// so makes it the plate the rooms see; leaving without saving puts the stored plate back on the car.
-/// The save string's separators ("~", "%") and "*" are kept out, and the text is held to what a plate shows.
+/// The save string's separators ("~", "%") and "*" are kept out, and the text is held to what a plate shows;
+/// the hint under the field says which characters a plate takes, and names the one it has just left out.
 /// </summary>
 public sealed class LicensePlateController : Behaviour, ILicencePlate
 {
@@ -18,11 +19,27 @@ public sealed class LicensePlateController : Behaviour, ILicencePlate
 
     private static readonly char[] Refused = ['~', '%', '*'];
 
+    public static readonly string Rules = $"Up to {MaxLength} letters, digits and signs, but not ~ % *";
+
     /// <summary>The field the plate is typed in.</summary>
     public InputField? licText;
 
+    /// <summary>The line under the field: the plate's rules, or why the last character typed was left out.</summary>
+    public Text? Hint;
+
     private string _draft = "";
     private string _shown = "";
+
+    /// <summary>Why <paramref name="typed"/> does not go on the plate as it is; null when it does.</summary>
+    public static string? Refusal(string? typed)
+    {
+        var text = typed ?? "";
+        if (text.FirstOrDefault(c => Array.IndexOf(Refused, c) >= 0) is var refused and not default(char))
+        {
+            return $"\"{refused}\" cannot go on a plate: not ~ % *";
+        }
+        return Filter(text).Length < text.Count(c => !char.IsControl(c)) ? $"A plate holds {MaxLength} characters at most" : null;
+    }
 
     public static string Filter(string? typed)
     {
@@ -84,6 +101,7 @@ public sealed class LicensePlateController : Behaviour, ILicencePlate
     private void Typed(string typed)
     {
         _draft = Filter(typed);
+        Hint?.Content = Refusal(typed) ?? Rules;
         if (_draft != typed)
         {
             licText!.SetTextWithoutNotify(_draft);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Slideway.Vehicles.Settings;
 
 namespace Slideway.Game.Hud;
@@ -15,6 +14,5 @@ public static class ShownSpeed
 
     public static string Label(int unitsId) => SpeedUnits.IsMetric(unitsId) ? "KM/H" : "MPH";
 
-    public static string Text(float kmh, int unitsId) =>
-        (kmh * (SpeedUnits.IsMetric(unitsId) ? KmhScale : MphScale)).ToString("0", CultureInfo.InvariantCulture);
+    public static string Text(float kmh, int unitsId) => WholeNumberText.Of(kmh * (SpeedUnits.IsMetric(unitsId) ? KmhScale : MphScale));
 }

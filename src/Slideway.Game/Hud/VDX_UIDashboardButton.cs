@@ -15,7 +15,8 @@ namespace Slideway.Game.Hud;
 /// One button of the dashboard, acting on the player's car by its type: engine, driving aids, lamps and
 /// indicators, gears and the gear lever, slow motion, the recorder, flash, horn and siren, and the low and
 /// high graphics levels. With no player
-/// car a press does nothing. On a drag strip a shift up is rated against the revs.
+/// car a press does nothing. On a drag strip a shift up is rated against the revs, whether it came from the
+/// gear-up button, a key or the pad.
 /// </summary>
 public sealed class VDX_UIDashboardButton : Behaviour
 {
@@ -65,6 +66,7 @@ public sealed class VDX_UIDashboardButton : Behaviour
     public WaitForSeconds onesec = new(1f);
 
     private readonly int[] _shiftTextRuns = new int[3];
+    private VDX_CarController? _heard;
 
     /// <summary>The scene's drag race controller, when it has one.</summary>
     public IDashboardDragRace? drag_controller => DrivingScreen.Current?.DragRace;
@@ -99,6 +101,36 @@ public sealed class VDX_UIDashboardButton : Behaviour
     }
 
     protected override void OnEnable() => Check();
+
+    // the gear-up button rates every shift up the player makes by hand, from the keys and the pad as from itself
+    protected override void Update()
+    {
+        if (_buttonType == ButtonType.GearUp)
+        {
+            HearShifts(VDX_SceneManager.ActivePlayerVehicle);
+        }
+    }
+
+    protected override void OnDisable() => HearShifts(null);
+
+    private void HearShifts(VDX_CarController? car)
+    {
+        if (car == _heard)
+        {
+            return;
+        }
+        if (_heard is not null)
+        {
+            _heard.ShiftingUpByHand -= Rate;
+        }
+        _heard = car;
+        if (car is not null)
+        {
+            car.ShiftingUpByHand += Rate;
+        }
+    }
+
+    private void Rate(VDX_CarController car) => PerfectShift();
 
     public void OnClicked()
     {
@@ -143,11 +175,8 @@ public sealed class VDX_UIDashboardButton : Behaviour
                 SetQuality(RenderQuality.High);
                 break;
             case ButtonType.GearUp:
-                if (car.currentGear < car.totalGears - 1)
-                {
-                    PerfectShift();
-                }
-                car.GearShiftUp();
+                HearShifts(car);
+                car.ShiftUpByHand();
                 break;
             case ButtonType.GearDown:
                 car.GearShiftDown();
@@ -225,14 +254,7 @@ public sealed class VDX_UIDashboardButton : Behaviour
         {
             return;
         }
-        bool? lit = _buttonType switch
-        {
-            ButtonType.ABS => car.ABS,
-            ButtonType.ESP => car.ESP,
-            ButtonType.TCS => car.TCS,
-            ButtonType.SH => car.steeringHelper,
-            _ => null,
-        };
+        var lit = _shownAid = AidOn(car);
         if (lit is { } on)
         {
             image.Color = on ? AidOnColor : AidOffColor;
@@ -253,14 +275,29 @@ public sealed class VDX_UIDashboardButton : Behaviour
         }
     }
 
-    private VDX_CarController? _checkedCar;
+    /// <summary>Whether this button's aid is on, or null for a button that is not an aid's.</summary>
+    private bool? AidOn(VDX_CarController car) => _buttonType switch
+    {
+        ButtonType.ABS => car.ABS,
+        ButtonType.ESP => car.ESP,
+        ButtonType.TCS => car.TCS,
+        ButtonType.SH => car.steeringHelper,
+        _ => null,
+    };
 
-    /// <summary>A car that arrives after the button (the scene's car spawns at its first frame) gets its tints at once.</summary>
+    private VDX_CarController? _checkedCar;
+    private bool? _shownAid;
+
+    /// <summary>
+    /// A car that arrives after the button (the scene's car spawns at its first frame) gets its tints at once,
+    /// and so does an aid something else switched (a career event's handling, a preset).
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (_checkedCar != VDX_SceneManager.ActivePlayerVehicle)
+        var car = VDX_SceneManager.ActivePlayerVehicle;
+        if (_checkedCar != car || (car is not null && AidOn(car) != _shownAid))
         {
-            _checkedCar = VDX_SceneManager.ActivePlayerVehicle;
+            _checkedCar = car;
             Check();
         }
     }

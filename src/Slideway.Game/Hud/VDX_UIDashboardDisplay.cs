@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Routines;
@@ -119,7 +118,7 @@ public sealed class VDX_UIDashboardDisplay : Behaviour
         {
             GearLabel.Content = inputs.NGear || inputs.changingGear ? "N"
                 : inputs.direction != 1 ? "R"
-                : (inputs.Gear + 1f).ToString("0", CultureInfo.InvariantCulture);
+                : WholeNumberText.Of(inputs.Gear + 1f);
         }
         Tint(Park, inputs.Park ? Color.Red : Color.White);
         Tint(Headlights, inputs.Headlights ? Color.Green : Color.White);
@@ -129,7 +128,7 @@ public sealed class VDX_UIDashboardDisplay : Behaviour
         ShowIndicators();
         if (RPMLabel is not null)
         {
-            RPMLabel.Content = car.engineRPM.ToString("0", CultureInfo.InvariantCulture);
+            RPMLabel.Content = WholeNumberText.Of(car.engineRPM);
         }
     }
 

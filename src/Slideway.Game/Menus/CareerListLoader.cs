@@ -64,7 +64,7 @@ public abstract class CareerListLoader : Behaviour
         {
             return;
         }
-        Write(RACE_NAME, race.MapTitle);
+        Write(RACE_NAME, CareerRaces.NameOf(race));
         Write(BRONZE_TARGET, race.Bronze);
         Write(SILVER_TARGET, race.Silver);
         Write(GOLD_TARGET, race.Gold);

@@ -92,7 +92,8 @@ public sealed class VDX_KevraNetwork : Behaviour
         {
             return;
         }
-        var state = KevraCarState.Read(reader, wheelColliders.Length, carController.totalGears, out var why);
+        // the controller's own wheels: a state may come before this component's first frame has found them
+        var state = KevraCarState.Read(reader, carController.AllWheelColliders.Length, carController.totalGears, out var why);
         if (state is null)
         {
             RefusedStates++;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Slideway.Engine.Audio;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Content.Sounds;
@@ -26,7 +27,7 @@ public static class CareerBuilder
 
     private static readonly Color Yellow = new(0.953f, 0.765f, 0f);
     private static readonly Color FailRed = new(1f, 0.35f, 0.3f);
-    private static readonly Vector2 FinishSize = new(480f, 470f);
+    private static readonly Vector2 FinishSize = new(480f, 450f);
 
     public static CAREER_MODE Build(GameObject mapRoot, DrivingScreen screen, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic)
     {
@@ -35,33 +36,42 @@ public static class CareerBuilder
         host.EVENT_ANCHORS = mapRoot.Transform.Find(MapObjects.EventAnchors);
         host.TRAFFIC_SPAWNER = traffic?.GameObject;
         var shared = SharedPanels(host, screen);
+        var behindFinish = BehindFinish(screen);
 
         var timeAttack = Controller<TIME_ATTACK_RACE>(holder, EventKind.TimeAttack, scorers, traffic, shared);
         host.TA_script = timeAttack;
         (host.RACE_TIME_CP, timeAttack.TIME_ATTACK_SCORE, timeAttack.TIME_ATTACK_RACE_TIMER) = Clock("TIME_ATTACK_SCORE", "TIME_ATTACK_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         host.CHECKPOINTS_TARGET_CP = Checkpoints(timeAttack, screen);
-        Finish(timeAttack, screen, "TIME ATTACK", "TIME_ATTACK_CONTINUE_BTN", host);
+        Finish(timeAttack, screen, "TIME ATTACK", "TIME_ATTACK_CONTINUE_BTN", host, behindFinish);
+        GhostBuilder.Build(timeAttack, screen, 112f);
 
         var autocross = Controller<AUTOCROSS_RACE>(holder, EventKind.Autocross, scorers, traffic, shared);
         host.AC_script = autocross;
         (host.AC_RACE_TIME_CP, autocross.AUTOCROSS_SCORE, autocross.AUTOCROSS_RACE_TIMER) = Clock("AUTOCROSS_SCORE", "AUTOCROSS_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         host.AC_CHECKPOINTS_TARGET_CP = Checkpoints(autocross, screen);
         (_, autocross.PENALTY_DISPLAY, autocross.PENALTY_TEXT) = Clock("PENALTY_DISPLAY", "PENALTY_TEXT", screen, "+" + RaceTimeText.Zero, 2, FailRed);
-        var acFinish = Finish(autocross, screen, "AUTOCROSS", "AUTOCROSS_CONTINUE_BTN", host);
-        autocross.FINISH_MENU_RUN_TIME = Line(acFinish, "FINISH_MENU_RUN_TIME", UiAnchor.TopLeft, new Vector2(40f, 156f), new Vector2(200f, 26f), "", 20f, TextAlignment.MiddleLeft);
-        Line(acFinish, "FINISH_MENU_PENALTIES_LABEL", UiAnchor.TopLeft, new Vector2(250f, 156f), new Vector2(80f, 26f), "CONES", 18f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
-        autocross.FINISH_MENU_PENALTIES_SCORE = Line(acFinish, "FINISH_MENU_PENALTIES_SCORE", UiAnchor.TopLeft, new Vector2(330f, 156f), new Vector2(110f, 26f), "", 20f, TextAlignment.MiddleRight);
+        var acFinish = Finish(autocross, screen, "AUTOCROSS", "AUTOCROSS_CONTINUE_BTN", host, behindFinish);
+        GhostBuilder.Build(autocross, screen, 168f);
+        // the judged time above is this run time plus the cones' penalties
+        Line(acFinish, "FINISH_MENU_RUN_TIME_LABEL", UiAnchor.TopLeft, new Vector2(40f, 156f), new Vector2(50f, 26f), "RUN", 18f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
+        autocross.FINISH_MENU_RUN_TIME = Line(acFinish, "FINISH_MENU_RUN_TIME", UiAnchor.TopLeft, new Vector2(90f, 156f), new Vector2(120f, 26f), "", 20f, TextAlignment.MiddleLeft);
+        Line(acFinish, "FINISH_MENU_PENALTIES_LABEL", UiAnchor.TopLeft, new Vector2(226f, 156f), new Vector2(74f, 26f), "CONES", 18f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
+        autocross.FINISH_MENU_PENALTIES_SCORE = Line(acFinish, "FINISH_MENU_PENALTIES_SCORE", UiAnchor.TopLeft, new Vector2(300f, 156f), new Vector2(140f, 26f), "", 20f, TextAlignment.MiddleRight);
         autocross.FINISH_MENU_PENALTIES_SCORE.Color = FailRed;
 
         var drift = Controller<DRIFT_RACE>(holder, EventKind.Drift, scorers, traffic, shared);
         host.D_script = drift;
         (host.DRIFT_TIMER_CP, drift.DRIFT_TIMER, drift.DRIFT_RACE_TIMER) = Clock("DRIFT_TIMER", "DRIFT_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         (host.DRIFT_SCORE_CP, drift.DRIFT_SCORE, drift.DRIFT_RACE_SCORE) = Clock("DRIFT_SCORE", "DRIFT_RACE_SCORE", screen, "0", 1);
-        Finish(drift, screen, "DRIFT", "DRIFT_CONTINUE_BTN", host);
+        Line(host.DRIFT_SCORE_CP.Transform, "DRIFT_SCORE_LABEL", UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(80f, 50f), "SCORE", 16f, TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
+        var dFinish = Finish(drift, screen, "DRIFT", "DRIFT_CONTINUE_BTN", host, behindFinish);
+        var timeUp = Line(dFinish, "FINISH_MENU_TIME_UP", UiAnchor.TopCenter, new Vector2(0f, 130f), new Vector2(440f, 24f), "TIME UP", 18f);
+        timeUp.Color = FailRed;
+        drift.FINISH_MENU_TIME_UP = timeUp.GameObject;
         return host;
     }
 
-    private sealed record Shared(GameObject Cover, GameObject Countdown, Text CountdownText, GameObject Leave);
+    private sealed record Shared(GameObject Cover, GameObject Countdown, Text CountdownText, GameObject Leave, Camera RaceCamera);
 
     /// <summary>A controller on its event's object under the host, wired to the map's scorers, traffic and the shared panels.</summary>
     private static T Controller<T>(GameObject holder, EventKind kind, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic, Shared shared)
@@ -86,10 +96,11 @@ public static class CareerBuilder
         race.GO_START_PARENT = shared.Countdown;
         race.GO_START_TEXT = shared.CountdownText;
         race.IN_RACE_MENU = shared.Leave;
+        race.RACE_CAMERA = shared.RaceCamera;
         return race;
     }
 
-    /// <summary>The countdown in the middle, the cover and the leave button, which leaves whichever event runs.</summary>
+    /// <summary>The countdown in the middle and its camera, the cover and the leave button, which leaves whichever event runs.</summary>
     private static Shared SharedPanels(CAREER_MODE host, DrivingScreen screen)
     {
         var countdown = UiFactory.CreateElement("GO_START_PARENT", screen.Canvas.Transform, UiAnchor.Center, new Vector2(0f, -40f), new Vector2(260f, 160f));
@@ -103,12 +114,26 @@ public static class CareerBuilder
         cover.Color = MenuStyle.Backdrop;
         UiFactory.CreateText("EVENT_LOADING_TEXT", cover.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(400f, 60f), "LOADING...", 34f).Bold = true;
 
-        var shared = new Shared(cover.GameObject, countdown.GameObject, countdownText, leave.GameObject);
-        foreach (var part in new[] { shared.Cover, shared.Countdown, shared.Leave })
+        var raceCamera = new GameObject("RACE_CAMERA").AddComponent<Camera>();
+        raceCamera.FieldOfView = 50f;
+
+        var shared = new Shared(cover.GameObject, countdown.GameObject, countdownText, leave.GameObject, raceCamera);
+        foreach (var part in new[] { shared.Cover, shared.Countdown, shared.Leave, raceCamera.GameObject })
         {
             part.SetActive(false);
         }
         return shared;
+    }
+
+    /// <summary>The driving screen's control groups a finish panel fades behind it (made here where a part has none yet).</summary>
+    private static List<CanvasGroup> BehindFinish(DrivingScreen screen)
+    {
+        CanvasGroup GroupOn(Transform element) => element.GetComponent<CanvasGroup>() ?? element.GameObject.AddComponent<CanvasGroup>();
+        return
+        [
+            screen.LightButtons, screen.MinimapBorder, GroupOn(screen.TopButtons.Transform), GroupOn(screen.Pedals.Transform),
+            GroupOn(screen.SteeringArrows.Transform), GroupOn(screen.SteeringWheelGroup.Transform),
+        ];
     }
 
     /// <summary>A panel of one line of big figures in the event place, in row <paramref name="row"/> from the top; hidden until a run shows it.</summary>
@@ -139,10 +164,11 @@ public static class CareerBuilder
     /// An event's finish panel: the run's time or score, the medal it earned, the three targets with their
     /// prizes, the double-money offer and the two ways on; a run against the clock also shows its checkpoints.
     /// </summary>
-    private static Transform Finish(CareerEventRace race, DrivingScreen screen, string title, string continueName, CAREER_MODE host)
+    private static Transform Finish(CareerEventRace race, DrivingScreen screen, string title, string continueName, CAREER_MODE host, List<CanvasGroup> behind)
     {
         var panel = Backing("FINISH_MENU", screen.Canvas.Transform, Vector2.Zero, FinishSize, UiAnchor.Center);
         race.FINISH_MENU = panel.GameObject;
+        panel.GameObject.AddComponent<FINISH_RACE_BLUR>().HUD_GROUPS = behind;
         var t = panel.Transform;
         Line(t, "FINISH_TITLE", UiAnchor.TopCenter, new Vector2(0f, 10f), new Vector2(440f, 34f), title, 26f).Color = MenuStyle.Accent;
         race.FINISH_MENU_PLAYER_SCORE = Line(t, "FINISH_MENU_PLAYER_SCORE", UiAnchor.TopCenter, new Vector2(0f, 48f), new Vector2(440f, 52f), "", 46f);
@@ -172,7 +198,7 @@ public static class CareerBuilder
                 break;
         }
 
-        var x2 = MenuStyle.PrimaryButton("x2Button", t, UiAnchor.TopCenter, new Vector2(0f, 334f), new Vector2(320f, 44f), "DOUBLE MONEY: WATCH A VIDEO", host.DoubleMoney);
+        var x2 = MenuStyle.PrimaryButton("x2Button", t, UiAnchor.TopCenter, new Vector2(0f, 330f), new Vector2(320f, 44f), "DOUBLE MONEY: WATCH A VIDEO", host.DoubleMoney);
         x2.GameObject.SetActive(false);
         race.x2Button = x2.GameObject;
         MenuStyle.PrimaryButton(continueName, t, UiAnchor.BottomCenter, new Vector2(-110f, -16f), new Vector2(190f, 50f), "CONTINUE", race.CONTINUE_TO_FREE_ROAM);

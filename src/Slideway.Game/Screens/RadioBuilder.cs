@@ -14,7 +14,7 @@ public static class RadioBuilder
 
     public static RADIO_MUSIC_PLAYER Build(Transform screen)
     {
-        var hud = UiFactory.CreateImage(HudName, screen, UiAnchor.TopLeft, new Vector2(16f, 318f), new Vector2(330f, 64f), new Color(0.1f, 0.11f, 0.14f, 0.78f),
+        var hud = UiFactory.CreateImage(HudName, screen, UiAnchor.TopLeft, new Vector2(16f, 336f), new Vector2(330f, 64f), new Color(0.1f, 0.11f, 0.14f, 0.78f),
             ImageShape.RoundedRect);
         hud.RaycastTarget = false;
         var note = UiFactory.CreateText("RADIO_ICON", hud.Transform, UiAnchor.MiddleLeft, new Vector2(10f, 0f), new Vector2(40f, 48f), "\u25B6", 24f);

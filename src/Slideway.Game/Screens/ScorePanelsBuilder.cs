@@ -39,12 +39,14 @@ public static class ScorePanelsBuilder
         drift.DRIFT_FAIL_ANIM = FailSign(place, "DRIFT_FAIL_SIGN", "DRIFT LOST", 0, DriftManager.DriftFailFlag);
         speed.SPEED_FAIL_ANIM = FailSign(place, "SPEED_FAIL_SIGN", "SPEED LOST", 1, CAMERA_SHAKE_SCRIPT.SpeedFailFlag);
         speed.NEARMISS_FAIL_ANIM = FailSign(place, "NEARMISS_FAIL_SIGN", "NEAR MISS LOST", 2, CAMERA_SHAKE_SCRIPT.NearMissFailFlag);
-        var totalRow = new Vector2(8f, 3f * (RowHeight + RowGap));
-        UiFactory.CreateText("TOTAL_DRIFT_LABEL", place, UiAnchor.TopLeft, totalRow, new Vector2(120f, 20f), "DRIFT TOTAL", 16f, TextAlignment.MiddleLeft)
-            .Color = MenuStyle.Dim;
-        drift.totalDriftScoreText = UiFactory.CreateText("TOTAL_DRIFT_SCORE", place, UiAnchor.TopLeft, totalRow + new Vector2(124f, 0f),
-            new Vector2(190f, 20f), "", 16f, TextAlignment.MiddleLeft);
-        drift.totalDriftScoreText.Color = MenuStyle.Dim;
+        // the total on a plate of its own under the rows, clear of the radio below the score place
+        var total = UiFactory.CreateImage("TOTAL_DRIFT", place, UiAnchor.TopLeft, new Vector2(0f, 3f * (RowHeight + RowGap)), new Vector2(RowSize.X, 26f),
+            MenuStyle.Panel.WithAlpha(0.7f), ImageShape.RoundedRect);
+        total.RaycastTarget = false;
+        UiFactory.CreateText("TOTAL_DRIFT_LABEL", total.Transform, UiAnchor.MiddleLeft, new Vector2(14f, 0f), new Vector2(120f, 22f), "DRIFT TOTAL", 16f,
+            TextAlignment.MiddleLeft).Color = MenuStyle.Dim;
+        drift.totalDriftScoreText = UiFactory.CreateText("TOTAL_DRIFT_SCORE", total.Transform, UiAnchor.MiddleLeft, new Vector2(138f, 0f),
+            new Vector2(178f, 22f), "0", 16f, TextAlignment.MiddleRight);
         return (drift, speed);
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Timing;
+using Slideway.Vehicles.Cars;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Controls;
 using Slideway.Vehicles.Spawning;
@@ -13,8 +15,9 @@ namespace Slideway.Vehicles.Cameras;
 /// pulling back and widening its field of view as the speed rises so speed reads on screen, and
 /// swinging round smoothly after the car turns; or from the driver's eyes; or, in the cinematic view, left to
 /// that view's own component, which already looks back. The camera button and its key step through the
-/// views, and looking back turns the chase and helmet views round to show what is behind the car. It moves its own transform and publishes
-/// <see cref="FieldOfView"/> for the renderer.
+/// views, and looking back turns the chase and helmet views round to show what is behind the car. A wall or
+/// building between the car and the chase view pulls the camera in to stand in front of it, so the view never
+/// ends up inside the scenery. It moves its own transform and publishes <see cref="FieldOfView"/> for the renderer.
 /// </summary>
 public sealed class VDX_Camera : Behaviour
 {
@@ -35,6 +38,12 @@ public sealed class VDX_Camera : Behaviour
 
     /// <summary>How fast the camera swings round behind the car, per second.</summary>
     public float rotationDamping = 3f;
+
+    /// <summary>The layers whose static colliders (walls, buildings) the chase view keeps in front of; cars are left out.</summary>
+    public int sceneryMask = ~(1 << VehicleBuilder.VehicleLayer);
+
+    /// <summary>How far the chase view stands in front of the scenery it was pulled in by, in metres.</summary>
+    public const float WallClearance = 0.3f;
 
     private VDX_CarController? _target;
     private float _yaw;
@@ -144,8 +153,33 @@ public sealed class VDX_Camera : Behaviour
         var distance = TPSDistance * (1f + TPSDistanceGrowth * speedShare);
         var behind = Vector3.Transform(-Vector3.UnitZ, Rotations.Euler(0f, viewYaw, 0f));
         var focus = carTransform.Position + Vector3.UnitY * (TPSHeight * 0.5f);
-        Transform.Position = carTransform.Position + behind * distance + Vector3.UnitY * TPSHeight;
+        var wanted = carTransform.Position + behind * distance + Vector3.UnitY * TPSHeight;
+        Transform.Position = InFrontOfScenery(focus, wanted);
         Transform.Rotation = Rotations.LookRotation(focus - Transform.Position, Vector3.UnitY);
         FieldOfView = MathX.Lerp(TPSMinimumFOV, TPSMaximumFOV, speedShare);
+    }
+
+    /// <summary>
+    /// <paramref name="wanted"/>, or the point short of the first static collider on the way to it from the car's
+    /// <paramref name="focus"/>: moving bodies (the car itself, traffic) and triggers never pull the camera in.
+    /// </summary>
+    private Vector3 InFrontOfScenery(Vector3 focus, Vector3 wanted)
+    {
+        var toCamera = wanted - focus;
+        var length = toCamera.Length();
+        if (length < 1e-3f)
+        {
+            return wanted;
+        }
+        var direction = toCamera / length;
+        var nearest = length;
+        foreach (var hit in Physics.RaycastAll(focus, direction, length, sceneryMask, QueryTriggerInteraction.Ignore))
+        {
+            if (hit.Rigidbody is null && hit.Distance < nearest)
+            {
+                nearest = hit.Distance;
+            }
+        }
+        return nearest < length ? focus + direction * MathF.Max(0f, nearest - WallClearance) : wanted;
     }
 }

@@ -34,6 +34,19 @@ public sealed partial class VDX_CarController
         }
     }
 
+    /// <summary>Raised when the player shifts up by hand (a key, the pad or the on-screen button) and a higher gear is there, just before the shift.</summary>
+    public event Action<VDX_CarController>? ShiftingUpByHand;
+
+    /// <summary>The player's own shift up: whoever rates shifts hears it at the revs it is made at, then the car shifts.</summary>
+    public void ShiftUpByHand()
+    {
+        if (currentGear < totalGears - 1)
+        {
+            ShiftingUpByHand?.Invoke(this);
+        }
+        GearShiftUp();
+    }
+
     public void GearShiftUp()
     {
         NGear = false;

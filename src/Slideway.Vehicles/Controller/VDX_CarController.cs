@@ -353,7 +353,7 @@ public sealed partial class VDX_CarController : Behaviour
         var shiftsByHand = !automaticGear || semiAutomaticGear;
         if (shiftsByHand && VehicleControls.GetActionDown(VehicleAction.GearUp))
         {
-            GearShiftUp();
+            ShiftUpByHand();
         }
         if (shiftsByHand && VehicleControls.GetActionDown(VehicleAction.GearDown))
         {

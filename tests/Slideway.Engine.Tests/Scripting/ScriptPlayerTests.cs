@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Physics;
 using Slideway.Engine.Scripting;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
@@ -19,8 +20,7 @@ public class ScriptPlayerTests
         public GameObject? Curtain;
     }
 
-    /// <param name="sceneActions">Registers the scene's script actions as the scene is built.</param>
-    private static (TestGame Game, Form Form, ScriptPlayer Player) Start(string script, bool covered = false, Action? sceneActions = null)
+    private static (TestGame Game, Form Form, ScriptPlayer Player) Start(string script, bool covered = false)
     {
         var form = new Form();
         var game = new TestGame(TestGame.Scene(0, "FORM", _ =>
@@ -34,7 +34,6 @@ public class ScriptPlayerTests
                 UiFactory.CreateStretched("CURTAIN", top.Transform).GameObject.AddComponent<Image>();
                 form.Curtain = top.GameObject;
             }
-            sceneActions?.Invoke();
         }));
         var player = game.Runtime.AddSystem(new ScriptPlayer(UserScript.Parse(script, "form.txt")));
         game.Host.LoadScene("FORM");
@@ -91,6 +90,33 @@ public class ScriptPlayerTests
 
         Assert.False(GetKey(Key.W));
         Assert.True(GetKey(Key.Space));
+    }
+
+    [Fact]
+    public void Place_puts_the_player_object_where_the_named_object_stands_and_a_missing_one_stops_the_script()
+    {
+        Rigidbody body = null!;
+        var game = new TestGame(TestGame.Scene(0, "ROAD", _ =>
+        {
+            var car = new GameObject("CAR") { Tag = ScriptPlacement.PlayerTag };
+            body = car.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(5f, 0f, 0f);
+            // two spots of the same name: the path picks the second
+            foreach (var (course, x) in new[] { ("A", 10f), ("B", 20f) })
+            {
+                new GameObject("SPOT", new GameObject(course).Transform).Transform.Position = new Vector3(x, 1f, 0f);
+            }
+        }));
+        using var _ = game;
+        var player = game.Runtime.AddSystem(new ScriptPlayer(UserScript.Parse("place B/SPOT\nwait 0.2\nplace NOWHERE\n", "road.txt")));
+        game.Host.LoadScene("ROAD");
+        game.Host.Step(2);
+        Assert.Equal(new Vector3(20f, 1f + ScriptPlacement.Lift, 0f), body.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        game.Host.RunSeconds(0.5f);
+        Assert.StartsWith("script road.txt stopped at line 3: ", player.Failure);
+        Assert.Contains("NOWHERE", player.Failure);
     }
 
     [Fact]
@@ -154,22 +180,8 @@ public class ScriptPlayerTests
         game.Host.Step(3);
 
         Assert.Equal(1, form.Clicks);
-        Assert.Equal("script form.txt stopped at line 2: 'fly away' is not a script command (wait, waitfor, click, key, hold, type, screenshot, do, quit)", player.Failure);
+        Assert.Equal("script form.txt stopped at line 2: 'fly away' is not a script command (wait, waitfor, click, key, hold, type, place, screenshot, quit)", player.Failure);
         Assert.Equal(player.Failure, game.Runtime.Failure);
-    }
-
-    [Fact]
-    public void Do_runs_the_action_the_scene_offers_and_fails_the_run_for_one_it_does_not()
-    {
-        var heard = new List<string>();
-        var (game, form, player) = Start("do honk twice\ndo fly\nclick OK_BUTTON\n", sceneActions: () => ScriptActions.Register("honk", heard.Add));
-        using var _ = game;
-
-        game.Host.Step(3);
-
-        Assert.Equal(["twice"], heard);
-        Assert.Equal("script form.txt stopped at line 2: there is no action 'fly' here (this scene offers honk)", player.Failure);
-        Assert.Equal(0, form.Clicks);
     }
 
     [Fact]

@@ -20,8 +20,6 @@ public class UserScriptTests
             hold 2 1
             type Alex the Great
             screenshot out/garage.png
-            do drag-line left
-            do horn
 
             quit
             """);
@@ -40,9 +38,7 @@ public class UserScriptTests
                 new ScriptStep(9, ScriptCommand.Hold, "2", Key.Alpha2, true, 1),
                 new ScriptStep(10, ScriptCommand.Type, "Alex the Great"),
                 new ScriptStep(11, ScriptCommand.Screenshot, "out/garage.png"),
-                new ScriptStep(12, ScriptCommand.Do, "drag-line", Text: "left"),
-                new ScriptStep(13, ScriptCommand.Do, "horn"),
-                new ScriptStep(15, ScriptCommand.Quit),
+                new ScriptStep(13, ScriptCommand.Quit),
             },
             script.Steps);
     }
@@ -60,9 +56,9 @@ public class UserScriptTests
     [InlineData("hold W", "line 3: 'hold W' needs a key and a number of seconds")]
     [InlineData("type", "line 3: 'type' needs the text")]
     [InlineData("screenshot", "line 3: 'screenshot' needs the path")]
+    [InlineData("place", "line 3: 'place' needs one object name or path")]
+    [InlineData("place A B", "line 3: 'place A B' needs one object name or path")]
     [InlineData("quit now", "line 3: 'quit now' is not a script command")]
-    [InlineData("do", "line 3: 'do' needs an action's name")]
-    [InlineData("do drag-line left now", "line 3: 'do drag-line left now' needs an action's name and may give it one word")]
     public void A_bad_line_ends_the_script_there_naming_its_line(string bad, string expected)
     {
         var script = UserScript.Parse($"wait 1\nclick OK\n{bad}\nquit\n", "broken.txt");

@@ -60,7 +60,12 @@ public sealed class OnlineDragStripTests : IDisposable
         }
     }
 
-    private static void ToTheLine(LobbyGame game, bool left) => Drag(game).PutPlayerCarAtTheLine(left);
+    /// <summary>The player's car at rest at a lane's staging point, in its start box, as a script's <c>place</c> puts it.</summary>
+    private static void ToTheLine(LobbyGame game, bool left)
+    {
+        game.Host.Runtime.MakeCurrent();
+        Engine.Scripting.ScriptPlacement.PutPlayerAt(left ? "L_LANE_SPAWN" : "R_LANE_SPAWN");
+    }
 
     private void Until(Func<bool> done, string what, float seconds = 15f) => LobbyGame.Until(done, what, seconds, _kai, _bee);
 

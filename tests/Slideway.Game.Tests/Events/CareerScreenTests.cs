@@ -26,7 +26,7 @@ public class CareerScreenTests
         var races = CareerRaces.Of(raceType);
         var loader = game.Find<CareerListLoader>($"CAREER_{prefix}_LOADER");
         string[] Shown() => [loader.RACE_NAME!.Content, loader.BRONZE_TARGET!.Content, loader.SILVER_TARGET!.Content, loader.GOLD_TARGET!.Content];
-        string[] Listed(CareerRace race) => [race.MapTitle, race.Bronze, race.Silver, race.Gold];
+        string[] Listed(CareerRace race) => [CareerRaces.NameOf(race), race.Bronze, race.Silver, race.Gold];
         bool Interactable(string name) => game.Find<Button>(prefix + name).Interactable;
         Assert.Equal(Listed(races[0]), Shown());
         Assert.False(Interactable("_LEFT_ARROW_MAP"));

@@ -25,6 +25,10 @@ public class CareerTableTests
             Assert.True(RaceTimeText.Milliseconds(r.Gold) < RaceTimeText.Milliseconds(r.Silver) && RaceTimeText.Milliseconds(r.Silver) < RaceTimeText.Milliseconds(r.Bronze), r.ToString()));
         Assert.Equal(new CareerRace(RaceTypes.TimeAttack, 23, "DESERT RUN", 34, 1, "01:00:000", "00:56:000", "00:52:000"), CareerRaces.Entry(RaceTypes.TimeAttack, 23));
         Assert.Equal((7, 3, "TOUGE A"), CareerRaces.Entry(RaceTypes.Drift, 5) is { } d ? (d.BuildIndex, d.RaceNumber, d.MapTitle) : default);
+        // a map with several drift courses names each in its list; a map with one keeps its title
+        Assert.Equal(["TOUGE A 1", "TOUGE A 2", "TOUGE A 3", "CITY DAY"], new[] { 3, 4, 5, 0 }.Select(r => CareerRaces.NameOf(CareerRaces.Drifts[r])));
+        Assert.All(new[] { RaceTypes.TimeAttack, RaceTypes.Autocross, RaceTypes.Drift }, type =>
+            Assert.Equal(CareerRaces.Of(type).Count, CareerRaces.Of(type).Select(CareerRaces.NameOf).Distinct().Count()));
         Assert.Null(CareerRaces.Entry(RaceTypes.TimeAttack, 24));
         Assert.Null(CareerRaces.Entry(RaceTypes.TimeAttack, -1));
         Assert.Null(CareerRaces.Entry(7, 0));

@@ -1,5 +1,7 @@
 using Slideway.Engine.Timing;
+using Slideway.Engine.UI;
 using Slideway.Game.Events;
+using Slideway.Game.Hud;
 using Slideway.Game.Hud.Scoring;
 using Slideway.Game.Tests.Menus;
 using Slideway.Vehicles.Powertrain;
@@ -49,7 +51,7 @@ public class DriftEventTests
         map.Game.Host.Step(10);
         Assert.True(race.fail);
         Assert.False(race.start);
-        Assert.True(CatalogueGame.Shown("FINISH_MENU") && CatalogueGame.Shown("RACE_FAIL_LOGO") && CatalogueGame.Shown("DRIFT_CONTINUE_BTN"));
+        Assert.True(CatalogueGame.Shown("FINISH_MENU") && CatalogueGame.Shown("RACE_FAIL_LOGO") && CatalogueGame.Shown("DRIFT_CONTINUE_BTN") && CatalogueGame.Shown("FINISH_MENU_TIME_UP"));
         Assert.False(CatalogueGame.Shown("GoldStar"));
         Assert.Equal(Medal.None, race.LastMedal);
         Assert.Equal(before, map.Money);
@@ -76,6 +78,7 @@ public class DriftEventTests
         Assert.Equal("900", race.FINISH_MENU_PLAYER_SCORE!.Content);
         Assert.Equal("900", race.GoldScoreText!.Content);
         Assert.Equal(before + Medals.GoldPrize, map.Money);
+        Assert.False(CatalogueGame.Shown("FINISH_MENU_TIME_UP"));
         var left = race.timer;
         map.Game.Host.RunSeconds(1f);
         Assert.Equal(left, race.timer);
@@ -97,6 +100,9 @@ public class DriftEventTests
         Assert.Equal((WheelDriveType.RWD, BehaviorType.Drift, false, false), (car.wheelTypeChoise, VDX_Settings.Instance.behaviorType, car.steeringHelper, car.ABS));
         var race = map.Drift;
         Assert.Equal((true, DriftMode.Race, false), (race.DRIFT_SCRIPT!.Enabled, race.DRIFT_SCRIPT.driftMode, race.GRIP_SCRIPT!.Enabled));
+        // the aid buttons show the helpers the event switched off
+        Assert.Equal(VDX_UIDashboardButton.AidOffColor, map.Game.Find<Image>("ABS_BTN").Color);
+        Assert.Equal(VDX_UIDashboardButton.AidOffColor, map.Game.Find<Image>("SH_BTN").Color);
 
         // a restart keeps what the car was before the event, not what the event made it
         map.DriveThrough(map.Checkpoints[0]);
@@ -107,6 +113,8 @@ public class DriftEventTests
         map.Game.Click("LEAVE_RACE_BTN");
         Assert.True(map.Game.Host.RunUntil(() => !race.InEvent, 5f), "the car was never given back");
         Assert.Equal((WheelDriveType.AWD, BehaviorType.Fun, true, true), (car.wheelTypeChoise, VDX_Settings.Instance.behaviorType, car.steeringHelper, car.ABS));
+        map.Game.Host.Step();
+        Assert.Equal(VDX_UIDashboardButton.AidOnColor, map.Game.Find<Image>("ABS_BTN").Color);
         // drift scoring pays in free roam again, from nothing rather than the event's unpaid count; speed and near-miss scoring stays off after a drift event
         Assert.Equal((true, DriftMode.Normal, 0f, false), (race.DRIFT_SCRIPT.Enabled, race.DRIFT_SCRIPT.driftMode, race.DRIFT_SCRIPT.driftScore, race.GRIP_SCRIPT.Enabled));
         Assert.Empty(map.Game.Errors);

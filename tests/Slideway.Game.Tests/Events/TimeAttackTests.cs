@@ -1,7 +1,11 @@
+using System.Numerics;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Game.Events;
+using Slideway.Game.Hud;
+using Slideway.Game.Screens;
 using Slideway.Game.Tests.Menus;
 using Slideway.Game.World;
 
@@ -88,6 +92,11 @@ public class TimeAttackTests
         Assert.Equal(before + Medals.GoldPrize, map.Money);
         Assert.Equal(race.endscore, race.FINISH_MENU_PLAYER_SCORE!.Content);
         Assert.Equal("00:49:000", race.GoldTimeText!.Content);
+        // behind the panel the picture is blurred and the driving controls are faded out
+        var blur = GameObject.Find(DrivingScene.MainCameraName)!.GetComponent<BlurEffect>()!;
+        var lights = DrivingScreen.Current!.LightButtons;
+        Assert.True(blur.Enabled);
+        Assert.Equal((0f, false), (lights.Alpha, lights.Interactable));
 
         // the line again behind the finish panel pays nothing more
         map.DriveThrough(map.Finish);
@@ -96,6 +105,8 @@ public class TimeAttackTests
         // a restart re-arms every checkpoint and clears the clock
         map.Game.Click("RESTART_RACE_BTN");
         Assert.False(CatalogueGame.Shown("FINISH_MENU"));
+        Assert.False(blur.Enabled);
+        Assert.Equal((1f, true), (lights.Alpha, lights.Interactable));
         map.RunToTheStart();
         Assert.Equal(0, race.PASSED_CHECKPOINTS);
         Assert.All(map.Checkpoints, c => Assert.False(c.GetComponent<TIME_ATTACK_CHECKPOINT>()!.passed));
@@ -126,11 +137,16 @@ public class TimeAttackTests
         using var map = new CareerMap(CareerRaces.TimeAttacks[0]);
         var race = map.TimeAttack;
         Assert.True(map.Game.Host.RunUntil(() => CatalogueGame.Shown("GO_START_PARENT"), 10f), "no countdown");
+        // the countdown is watched from ahead of the car, and the driving camera takes over at "GO!"
+        var raceCamera = map.Game.Object("RACE_CAMERA").Transform;
+        Assert.True(Vector3.Dot(raceCamera.Forward, map.Car.Transform.Position - raceCamera.Position) > 0f, "the countdown camera looks away from the car");
+        Assert.True(Vector3.Dot(map.Car.Transform.Forward, raceCamera.Position - map.Car.Transform.Position) > 0f, "the countdown camera is not ahead of the car");
         var before = map.Money;
         map.DriveThrough(map.Finish);
         Assert.False(CatalogueGame.Shown("FINISH_MENU"), "the line ended a run that had not begun");
 
         map.RunToTheStart();
+        Assert.False(CatalogueGame.Shown("RACE_CAMERA"));
         map.Game.Click("LEAVE_RACE_BTN");
         Assert.True(map.Game.Host.RunUntil(() => !race.InEvent, 5f), "the car was never given back");
         Assert.False(CatalogueGame.Shown("EVENT_LOADING_COVER") || CatalogueGame.Shown("TIME_ATTACK_SCORE") || CatalogueGame.Shown("LEAVE_RACE_BTN"));

@@ -108,6 +108,7 @@ internal sealed class GarageGame : IDisposable
     /// <summary>Opens the customise screen on one of its tabs (PAINT, WHEELS, CALIPERS, LIGHTS).</summary>
     public void Customize(string tab)
     {
+        LeaveShowroom();
         Ui.ClickButton("CUSTOMIZE_BTN");
         Ui.ClickButton("TAB_" + tab);
         Host.Step();
@@ -115,6 +116,7 @@ internal sealed class GarageGame : IDisposable
 
     public void Performance()
     {
+        LeaveShowroom();
         Ui.ClickButton("PERFORMANCE_BTN");
         Host.Step();
     }
@@ -124,6 +126,16 @@ internal sealed class GarageGame : IDisposable
     {
         Ui.ClickButton(button);
         Host.RunSeconds(0.25f);
+    }
+
+    /// <summary>The hall's buttons are put away while the showroom is open: its back button comes first.</summary>
+    public void LeaveShowroom()
+    {
+        if (IsShown("CAR_SELECT_BACK_BTN"))
+        {
+            Ui.ClickButton("CAR_SELECT_BACK_BTN");
+            Host.Step();
+        }
     }
 
     public GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"no active object is named '{name}'");

@@ -1,3 +1,5 @@
+using Slideway.Engine.Input;
+using Slideway.Engine.UI;
 using Slideway.Game.Hud;
 using Slideway.Vehicles.Settings;
 using Type = Slideway.Game.Hud.VDX_UIDashboardButton.ButtonType;
@@ -137,6 +139,29 @@ public class DashboardDisplayTests
         strip.RatesShifts = false;
         rig.Press(up);
         Assert.Equal("", strip.Shown);
+    }
+
+    [Fact]
+    public void A_shift_up_with_the_key_is_rated_like_one_with_the_button()
+    {
+        using var rig = new DashboardRig();
+        rig.Button(Type.GearUp);
+        var strip = new StripState { LaneRaceOn = true };
+        rig.Screen.DragRace = strip;
+        rig.Car.externalController = false;
+        rig.Car.automaticGear = false;
+        rig.HoldRevs(5800f);
+        rig.Step();
+        var gear = rig.Car.currentGear;
+        var keys = new UiDriver(rig.Ground.Host.Runtime);
+
+        keys.KeyDown(Key.E);
+        rig.Step();
+        keys.KeyUp(Key.E);
+        rig.Step();
+
+        Assert.Equal(gear + 1, rig.Car.Gearbox.TargetGear);
+        Assert.Equal("PerfectShiftText", strip.Shown);
     }
 
     [Fact]

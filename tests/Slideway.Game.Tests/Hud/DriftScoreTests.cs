@@ -44,6 +44,18 @@ public class DriftScoreTests
     }
 
     [Fact]
+    public void Driving_straight_keeps_no_more_than_one_wait_for_the_end_of_a_slide()
+    {
+        using var track = new ScoringTrack();
+
+        track.Drive(SkidPadEntry, 60f, 3f);
+
+        // the rear grips every step: a fresh one-second wait each step would keep dozens alive beside the total's saving
+        Assert.False(track.Ground.Car.drifting);
+        Assert.InRange(track.Ground.Host.Runtime.Routines.RunningCountOf(track.Drift), 1, 2);
+    }
+
+    [Fact]
     public void A_slide_is_paid_about_a_second_after_the_rear_stops_slipping_and_saves_the_total_at_once()
     {
         using var track = new ScoringTrack();
@@ -101,9 +113,10 @@ public class DriftScoreTests
     }
 
     [Theory]
-    [InlineData(0, "")]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
     [InlineData(1234567, "1,234,567")]
-    public void The_lifetime_total_shows_in_digit_groups_and_a_zero_total_shows_nothing(int total, string shown)
+    public void The_lifetime_total_shows_in_digit_groups_and_a_new_player_sees_0(int total, string shown)
     {
         // the game runs with the invariant culture, whose group separator is the comma
         Assert.Equal(",", CultureInfo.CurrentCulture.NumberFormat.NumberGroupSeparator);

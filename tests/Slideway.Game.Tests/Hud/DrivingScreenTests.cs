@@ -36,6 +36,20 @@ public class DrivingScreenTests
     }
 
     [Fact]
+    public void The_drift_total_reads_0_for_a_new_player_on_its_own_plate_clear_of_the_radio()
+    {
+        using var game = DrivingGame.In(SceneCatalogue.MapByNumber(0)!.SceneName);
+        game.Host.Step();
+
+        var total = game.Find<Slideway.Engine.UI.RectTransform>("TOTAL_DRIFT").CanvasBounds;
+        var radio = game.Find<Slideway.Engine.UI.RectTransform>("RADIO_HUD").CanvasBounds;
+
+        Assert.Equal("0", game.Find<Slideway.Engine.UI.Text>("TOTAL_DRIFT_SCORE").Content);
+        // a clear gap, so the total is not read as the radio's heading
+        Assert.True(radio.Y - total.Bottom >= 16f, $"the total ends at {total.Bottom}, the radio starts at {radio.Y}");
+    }
+
+    [Fact]
     public void The_screen_goes_with_its_scene_and_a_button_acts_on_the_player_car()
     {
         using var game = DrivingGame.In("RACETRACK_A_SP");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Security.Cryptography;
 using Slideway.Engine.Hosting;
 using Slideway.Game.Hud.Replays;
 using Slideway.Vehicles.Controller;
@@ -191,7 +192,18 @@ public class RecorderTests
         { "flipped", "damaged or cut off" },
         { "text", "not a Slideway recording" },
         { "empty", "not a Slideway recording" },
+        { "resealed", "a name in it does not read" },
     };
+
+    /// <summary>The scene name's length made unreadable and the check sum made again over it, as only a hand could.</summary>
+    private static byte[] Resealed(byte[] recording)
+    {
+        var bytes = (byte[])recording.Clone();
+        // after the mark and the version
+        bytes.AsSpan(12, 5).Fill(0xFF);
+        SHA256.HashData(bytes.AsSpan(0, bytes.Length - 32)).CopyTo(bytes, bytes.Length - 32);
+        return bytes;
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -207,6 +219,7 @@ public class RecorderTests
             "cut" => bytes[..(bytes.Length / 2)],
             "flipped" => bytes.Select((b, i) => i == bytes.Length / 2 ? (byte)(b ^ 0x40) : b).ToArray(),
             "text" => "W / S  THROTTLE AND BRAKE"u8.ToArray(),
+            "resealed" => Resealed(bytes),
             _ => [],
         };
         var error = Assert.Throws<InvalidDataException>(() => ReplayFile.FromBytes(damaged));

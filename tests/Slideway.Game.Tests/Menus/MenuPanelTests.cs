@@ -95,6 +95,9 @@ public class MenuPanelTests
         Assert.True(game.IsShown("CAR_SELECT_ARROWS"));
         Assert.False(game.IsShown("CUSTOMIZE_MENU"));
         AssertWalletInView(game, "the showroom");
+        // the showroom puts the hall's buttons away: back into the hall, then out
+        Assert.False(game.IsShown("GARAGE_EXIT_BTN"));
+        game.Press("CAR_SELECT_BACK_BTN");
         game.Press("GARAGE_EXIT_BTN");
         Assert.True(game.IsShown("EXTERIOR_PAVEMENT"));
         Assert.False(game.IsShown("CAR_SELECT_ARROWS"));

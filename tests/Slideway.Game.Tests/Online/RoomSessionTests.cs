@@ -79,6 +79,8 @@ public sealed class RoomSessionTests : IDisposable
         _host.Host.Runtime.MakeCurrent();
         Assert.Same(hostCar, Vehicles.Spawning.VDX_SceneManager.ActivePlayerVehicle);
         Assert.Empty(_host.Errors.Concat(_guest.Errors));
+        // a true state is never refused, not even one that comes before the copy's first frame
+        Assert.DoesNotContain(_host.Logged.Concat(_guest.Logged), l => l.Message.Contains("ignored a state", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -66,6 +66,16 @@ public static class MenuGarageGenerator
         MeshKit.Box(wall, new Vector3(-HalfX + side, Height / 2f, HalfZ), new Vector3(side * 2f, Height, 0.3f));
         MeshKit.Box(wall, new Vector3(HalfX - side, Height / 2f, HalfZ), new Vector3(side * 2f, Height, 0.3f));
         MeshKit.Box(wall, new Vector3(0f, Height - 0.6f, HalfZ), new Vector3(DoorHalf * 2f, 1.2f, 0.3f));
+        // the door is shut by a roller shutter, so the cameras that turn about the car (the plate's among
+        // them) see the hall round it and never the street through the doorway
+        wall.VertexColor = new Color(0.55f, 0.57f, 0.6f);
+        var shutter = Height - 1.2f;
+        MeshKit.Box(wall, new Vector3(0f, shutter / 2f, HalfZ + 0.05f), new Vector3(DoorHalf * 2f, shutter, 0.15f));
+        wall.VertexColor = new Color(0.42f, 0.44f, 0.47f);
+        for (var slat = 0.4f; slat < shutter; slat += 0.4f)
+        {
+            MeshKit.Box(wall, new Vector3(0f, slat, HalfZ - 0.05f), new Vector3(DoorHalf * 2f, 0.05f, 0.05f));
+        }
         wall.VertexColor = new Color(0.15f, 0.16f, 0.18f);
         // a dark band along the foot of the walls
         MeshKit.Box(wall, new Vector3(0f, 0.5f, -HalfZ + 0.2f), new Vector3(HalfX * 2f - 0.4f, 1f, 0.1f));

@@ -1,37 +1,24 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Slideway.Game.Hud.Replays;
 
 /// <summary>
-/// A recording on disk: a header (mark, version, scene, car, step time, frame count), the frames, and a
-/// SHA-256 of everything before it, so a damaged or cut-off file is refused whole instead of played wrong.
+/// A recording on disk: a header (mark, version, scene, car, step time, frame count) and the frames, under
+/// the seal of <see cref="SealedFile"/>, so a damaged or cut-off file is refused whole instead of played wrong.
 /// </summary>
 public static class ReplayFile
 {
     public const string Extension = ".replay";
 
     private const int Version = 1;
-    private const int HashLength = 32;
     private const int NameLimit = 64;
     private static readonly byte[] Mark = "SLWREPLY"u8.ToArray();
 
     /// <summary>The most frames a file may hold: the recorder's five minutes.</summary>
     public const int MaxFrames = VDX_Recorder.MaxFrames;
 
-    public static void Write(string path, Recording recording)
-    {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory is not null)
-        {
-            Directory.CreateDirectory(directory);
-        }
-        // written beside and moved over, so a crash mid-write never leaves half a recording under the name
-        var temporary = path + ".part";
-        File.WriteAllBytes(temporary, ToBytes(recording));
-        File.Move(temporary, path, overwrite: true);
-    }
+    public static void Write(string path, Recording recording) => SealedFile.Write(path, ToBytes(recording));
 
     /// <summary>Reads a recording; a file that is not one, or is damaged or cut off, throws <see cref="InvalidDataException"/> saying why.</summary>
     public static Recording Read(string path) => FromBytes(File.ReadAllBytes(path));
@@ -52,23 +39,13 @@ public static class ReplayFile
                 WriteFrame(writer, frame);
             }
         }
-        var hash = SHA256.HashData(stream.GetBuffer().AsSpan(0, (int)stream.Length));
-        stream.Write(hash);
-        return stream.ToArray();
+        return SealedFile.Seal(stream);
     }
 
     public static Recording FromBytes(byte[] bytes)
     {
-        if (bytes.Length < Mark.Length + HashLength || !bytes.AsSpan(0, Mark.Length).SequenceEqual(Mark))
-        {
-            throw new InvalidDataException("it is not a Slideway recording");
-        }
-        var body = bytes.AsSpan(0, bytes.Length - HashLength);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashLength)))
-        {
-            throw new InvalidDataException("it is damaged or cut off (its check sum does not match)");
-        }
-        using var reader = new BinaryReader(new MemoryStream(bytes, 0, body.Length), Encoding.UTF8);
+        var body = SealedFile.Open(bytes, Mark, "recording");
+        using var reader = new BinaryReader(new MemoryStream(bytes, 0, body), Encoding.UTF8);
         try
         {
             reader.ReadBytes(Mark.Length);
@@ -93,7 +70,7 @@ public static class ReplayFile
             {
                 frames[i] = ReadFrame(reader);
             }
-            if (reader.BaseStream.Position != body.Length)
+            if (reader.BaseStream.Position != body)
             {
                 throw new InvalidDataException("it has bytes after its last frame");
             }
@@ -102,6 +79,11 @@ public static class ReplayFile
         catch (EndOfStreamException)
         {
             throw new InvalidDataException("it ends in the middle of a frame");
+        }
+        catch (FormatException)
+        {
+            // a name's length that does not read: a file changed by hand and sealed again
+            throw new InvalidDataException("a name in it does not read");
         }
     }
 

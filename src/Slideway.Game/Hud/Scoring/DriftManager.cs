@@ -61,20 +61,28 @@ public sealed class DriftManager : Behaviour, IVDX_DriftScorer
 
     protected override void OnDisable()
     {
+        // a disabled manager's routines stop: the wait for a slide's end starts afresh
+        isRunningDrift = false;
         StopRoutine(_saving);
         SaveTotal();
     }
 
     public void StartDrfit()
     {
-        StopRoutine(nameof(stopDriftNow));
+        if (isRunningDrift)
+        {
+            StopRoutine(nameof(stopDriftNow));
+            isRunningDrift = false;
+        }
         isDrifting = true;
     }
 
+    /// <summary>The rear grips again (the car reports it every step): one wait at a time for the slide's end, none while not sliding.</summary>
     public void StopDrift()
     {
-        if (!isRunningDrift && IsActiveAndEnabled)
+        if (isDrifting && !isRunningDrift && IsActiveAndEnabled)
         {
+            isRunningDrift = true;
             StartRoutine(nameof(stopDriftNow));
         }
     }
@@ -188,12 +196,12 @@ public sealed class DriftManager : Behaviour, IVDX_DriftScorer
 
     private void SaveTotal() => GameRuntime.Current?.Store.SetInt(TotalScoresKey, ScorePayment.WholePoints(totalDriftScore));
 
-    /// <summary>The total in digit groups of the player's locale; a total of 0 shows nothing.</summary>
+    /// <summary>The total in digit groups of the player's locale; a new player's total reads 0, not a blank beside its label.</summary>
     private void ShowTotal()
     {
         if (totalDriftScoreText is not null)
         {
-            totalDriftScoreText.Content = ScorePayment.WholePoints(totalDriftScore).ToString("###,###,###,###", CultureInfo.CurrentCulture);
+            totalDriftScoreText.Content = ScorePayment.WholePoints(totalDriftScore).ToString("#,##0", CultureInfo.CurrentCulture);
         }
     }
 }

@@ -6,6 +6,7 @@ using Slideway.Engine.UI;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Garage;
 using Slideway.Game.Garage;
+using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 
 namespace Slideway.Game.Screens.Garage;
@@ -127,6 +128,7 @@ public static class CustomiserPanels
         var panel = PanelKit.Panel("PAINT_BODY_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(columns * cell + 40f, rows * cell + 138f), "PAINT");
         showroom.PAINT_BODY_CANVAS = panel.GetComponentInParent<Canvas>()!.GameObject;
         showroom.color_locks = new GameObject?[PaintCatalogue.Count];
+        var swatches = new List<Button>();
         for (var i = 0; i < PaintCatalogue.Count; i++)
         {
             var paint = i;
@@ -141,7 +143,9 @@ public static class CustomiserPanels
                 mark.RaycastTarget = false;
             }
             showroom.color_locks[i] = PanelKit.Lock(swatch.Transform, 15f);
+            swatches.Add(swatch);
         }
+        PanelKit.MarkWorn(panel, swatches, car => car.VEHICLE_COLOR);
         showroom.buyColorButton = PanelKit.BuyButton("BUY_PAINT", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $" + VehicleModsManager.PaintPrice, mods.BuyColor).GameObject;
         showroom.buyColorGoldButton = PanelKit.BuyButton("BUY_PAINT_GOLD", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  " + VehicleModsManager.GoldPaintPrice + " GOLD",
             mods.BuyColorGold).GameObject;
@@ -182,6 +186,7 @@ public static class CustomiserPanels
         var panel = PanelKit.Panel("CALIPERS_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(Math.Max(columns * cell + 40f, 300f), rows * cell + 138f),
             "CALIPERS");
         showroom.wheel_color_locks = new GameObject?[CaliperCatalogue.Count];
+        var swatches = new List<Button>();
         for (var i = 0; i < CaliperCatalogue.Count; i++)
         {
             var caliper = i;
@@ -191,7 +196,9 @@ public static class CustomiserPanels
                 showroom.ShowHideWheelCaliperBuyOtion(caliper);
             });
             showroom.wheel_color_locks[i] = PanelKit.Lock(swatch.Transform, 20f);
+            swatches.Add(swatch);
         }
+        PanelKit.MarkWorn(panel, swatches, car => car.VEHICLE_WHEELS_COLOR_ID);
         showroom.buyCaliperButton = PanelKit.BuyButton("BUY_CALIPER", panel, UiAnchor.BottomCenter, new Vector2(0f, -18f), "BUY  $" + VehicleModsManager.CaliperPrice,
             mods.BuyWheelsColor).GameObject;
     }
@@ -253,10 +260,13 @@ public static class CustomiserPanels
     /// <summary>The plate editor: the typed plate shows on the car at once and is kept only with SAVE.</summary>
     private static LicensePlateController Plate(Transform page)
     {
-        var panel = PanelKit.Panel("LICENSE_PLATE_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(360f, 190f), "PLATE");
+        var panel = PanelKit.Panel("LICENSE_PLATE_CANVAS", page, UiAnchor.TopRight, PanelAt, new Vector2(360f, 236f), "PLATE");
         var editor = page.GameObject.AddComponent<LicensePlateController>();
+        editor.Hint = UiFactory.CreateText("PLATE_HINT", panel, UiAnchor.TopLeft, new Vector2(20f, 110f), new Vector2(320f, 44f), LicensePlateController.Rules, 16f,
+            TextAlignment.MiddleLeft);
+        editor.Hint.Color = MenuWidgets.MutedText;
         editor.Bind(UiFactory.CreateInputField("PLATE_INPUT", panel, UiAnchor.TopLeft, new Vector2(20f, 54f), new Vector2(320f, 52f), "TYPE A PLATE"));
-        UiFactory.CreateButton("SAVE_PLATE_BTN", panel, UiAnchor.TopLeft, new Vector2(20f, 118f), new Vector2(320f, 52f), "SAVE PLATE", editor.SaveVehiclePlate);
+        UiFactory.CreateButton("SAVE_PLATE_BTN", panel, UiAnchor.TopLeft, new Vector2(20f, 164f), new Vector2(320f, 52f), "SAVE PLATE", editor.SaveVehiclePlate);
         return editor;
     }
 

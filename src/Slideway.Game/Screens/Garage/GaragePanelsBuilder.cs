@@ -34,9 +34,12 @@ public static class GaragePanelsBuilder
         var surface = buttons.GameObject.AddComponent<PointerArea>();
         surface.OnDragged.AddListener(delta => showroomOrbit.Rotate(new Vector3(0f, delta.X * DragTurn, 0f)));
 
-        var title = UiFactory.CreateText("GARAGE_TITLE", buttons.Transform, UiAnchor.TopLeft, new Vector2(32f, 20f), new Vector2(320f, 60f), "GARAGE", 44f,
-            TextAlignment.MiddleLeft);
-        title.Bold = true;
+        // on a plate of its own, so the word reads over the bright walls the customiser's camera turns to
+        var title = UiFactory.CreateImage("GARAGE_TITLE", buttons.Transform, UiAnchor.TopLeft, new Vector2(32f, 20f), new Vector2(230f, 60f), MenuWidgets.FrameColor,
+            ImageShape.RoundedRect);
+        title.CornerRadius = 30f;
+        title.RaycastTarget = false;
+        UiFactory.CreateText("GARAGE_TITLE_TEXT", title.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(210f, 60f), "GARAGE", 40f).Bold = true;
         handler.DRIVER_TAB = DriverTab(buttons.Transform);
 
         var bar = UiFactory.CreateElement("GARAGE_BAR", buttons.Transform, UiAnchor.BottomLeft, new Vector2(32f, -32f), new Vector2(3f * BarButton.X + 40f, BarButton.Y));
@@ -51,6 +54,8 @@ public static class GaragePanelsBuilder
 
         // the performance and customise screens are the garage's own (handler.UPGRADE_MENU, handler.CUSTOMIZE_MENU)
         var (rightArrow, back) = CarSelect(root, handler);
+        // the showroom is a screen of its own: the hall's buttons and title step out of its way
+        handler.CAR_SELECT_ARROWS!.AddComponent<HiddenWhileShown>().Hidden.AddRange([title.GameObject, bar.GameObject, exit.GameObject]);
         handler.DRIVER_SELECT_ARROWS = DriverSelect(root, handler);
 
         buttons.GameObject.SetActive(false);

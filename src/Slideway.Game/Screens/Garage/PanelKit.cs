@@ -2,6 +2,7 @@ using System.Numerics;
 using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
+using Slideway.Game.Garage;
 
 namespace Slideway.Game.Screens.Garage;
 
@@ -36,6 +37,21 @@ internal static class PanelKit
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>Rings the swatch of <paramref name="swatches"/> that the car wears now (<paramref name="worn"/>).</summary>
+    public static void MarkWorn(Transform panel, IEnumerable<Button> swatches, Func<TEMP_MODS, int> worn)
+    {
+        // a light plate a little larger than a swatch, laid behind the swatches so only its rim shows round the worn one
+        var ring = UiFactory.CreateImage("WORN_RING", panel, UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, UiFactory.TextColor, ImageShape.RoundedRect);
+        ring.CornerRadius = 8f;
+        ring.RaycastTarget = false;
+        ring.Transform.SiblingIndex = 0;
+        ring.GameObject.SetActive(false);
+        var mark = panel.GameObject.AddComponent<ChosenSwatchMark>();
+        mark.Swatches = swatches.Select(swatch => swatch.GetComponent<RectTransform>()!).ToArray();
+        mark.Ring = ring.RectTransform;
+        mark.Worn = worn;
     }
 
     /// <summary>A padlock over the corner of an item: shown while the chosen car does not own it.</summary>

@@ -21,8 +21,8 @@ public static class ShowroomScreen
         showroom.LEFT_ARROW = leftArrow.GameObject;
         showroom.RIGHT_ARROW = rightArrow.GameObject;
 
-        // the number on the left of the plate, the name filling the rest
-        var number = UiFactory.CreateImage("CAR_NUMBER_BACK", carSelect, UiAnchor.TopCenter, new Vector2(0f, 20f), new Vector2(480f, 52f), UiFactory.PanelColor,
+        // the number on the left of the plate, the name filling the rest; solid, so the wall sign behind it never shows through
+        var number = UiFactory.CreateImage("CAR_NUMBER_BACK", carSelect, UiAnchor.TopCenter, new Vector2(0f, 20f), new Vector2(480f, 52f), UiFactory.PanelColor.WithAlpha(1f),
             ImageShape.RoundedRect);
         number.CornerRadius = 26f;
         number.RaycastTarget = false;
