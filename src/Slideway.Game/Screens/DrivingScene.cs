@@ -54,6 +54,10 @@ public static class DrivingScene
         var screen = DrivingScreenBuilder.Build();
         MapView(start, screen, camera);
         ScorePanelsBuilder.Build(screen);
+        if (DragScenes.IsOnline(map.OnlineTwin))
+        {
+            DragStripOnlineBuilder.Build(DragStripBuilder.Build(start.Parent!.GameObject, screen, camera), screen);
+        }
         // the room drives on while one player looks at the pause panel
         var pause = scene.RootObjects.Single(o => o.GetComponent<PAUSE_MENU_TOGGLE>() is not null).GetComponent<PAUSE_MENU_TOGGLE>()!;
         pause.OverlayOnly = true;
