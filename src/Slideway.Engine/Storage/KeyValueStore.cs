@@ -8,6 +8,12 @@ namespace Slideway.Engine.Storage;
 /// </summary>
 public abstract class KeyValueStore : IDisposable
 {
+    /// <summary>
+    /// Where the damaged profile this store replaced when it opened was kept; null when the store opened the
+    /// profile it found, or started a new one where there was none.
+    /// </summary>
+    public string? DamagedCopy { get; protected init; }
+
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key, ValueKind.Int, out var stored) ? stored.Number : defaultValue;
 

@@ -56,8 +56,8 @@ public sealed class SqliteKeyValueStore : KeyValueStore
     /// <summary>
     /// Opens <c>dataDir/profile.db</c>, creating the folder and the file when missing, and holds the folder
     /// for this window. A file that is damaged or not a profile is renamed with a time stamp (kept, never
-    /// deleted), reported in one line through <paramref name="report"/>, and a fresh store is started in its
-    /// place. A folder or disk that cannot be used, a folder another window holds, or a healthy database of
+    /// deleted), reported in one line through <paramref name="report"/> and kept in <see cref="KeyValueStore.DamagedCopy"/>
+    /// for the game to tell the player, and a fresh store is started in its place. A folder or disk that cannot be used, a folder another window holds, or a healthy database of
     /// another program (tables of its own and no profile's) throws <see cref="ProfileUnavailableException"/>
     /// and changes nothing.
     /// </summary>
@@ -79,7 +79,7 @@ public sealed class SqliteKeyValueStore : KeyValueStore
                 var aside = MoveAside(path);
                 report($"Local store {path} could not be opened ({ex.Message.TrimEnd('.')}); " +
                        $"moved it to {aside} and started a fresh store.");
-                return new SqliteKeyValueStore(Connect(path), folderLock);
+                return new SqliteKeyValueStore(Connect(path), folderLock) { DamagedCopy = aside };
             }
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)

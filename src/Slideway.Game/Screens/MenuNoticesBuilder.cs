@@ -7,8 +7,9 @@ using Slideway.Game.Menus;
 namespace Slideway.Game.Screens;
 
 /// <summary>
-/// The menu's two notices over everything: the low-memory warning (shown on a computer with too little
-/// memory, until closed) and the confirmation Escape asks for before quitting from the pavement.
+/// The menu's notices over everything: the low-memory warning (shown on a computer with too little memory,
+/// until closed), the word that a damaged profile was replaced (once, until closed) and the confirmation
+/// Escape asks for before quitting from the pavement.
 /// </summary>
 public static class MenuNoticesBuilder
 {
@@ -27,6 +28,14 @@ public static class MenuNoticesBuilder
             check.DisableWarning);
         warning.GameObject.SetActive(false);
 
+        var damaged = UiFactory.CreateStretched("DAMAGED_PROFILE_NOTICE", canvas.Transform).GameObject;
+        damaged.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        var told = damaged.AddComponent<DamagedProfileNotice>();
+        var damagedPanel = Notice("DAMAGED_PROFILE_PANEL", damaged.Transform, DamagedProfileNotice.Title, "", bodyHeight: 150f);
+        told.MESSAGE = damagedPanel.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+        UiFactory.CreateButton("DAMAGED_PROFILE_OK_BTN", damagedPanel.Transform, UiAnchor.BottomCenter, new Vector2(0f, -20f), new Vector2(200f, 56f), "OK",
+            told.Close).IsCancel = true;
+
         var quit = new GameObject("QUIT_ON_ESCAPE").AddComponent<QuitOnEscapeOrBack>();
         var confirm = UiFactory.CreateStretched("QUIT_CONFIRM", canvas.Transform).GameObject;
         confirm.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
@@ -38,12 +47,13 @@ public static class MenuNoticesBuilder
         confirm.SetActive(false);
     }
 
-    private static Image Notice(string name, Transform parent, string title, string text)
+    /// <summary>A panel with a title and a text above room for its buttons; a longer text asks for a taller body.</summary>
+    private static Image Notice(string name, Transform parent, string title, string text, float bodyHeight = 80f)
     {
-        var panel = UiFactory.CreateImage(name, parent, UiAnchor.Center, Vector2.Zero, new Vector2(520f, 240f), MenuWidgets.FrameColor, ImageShape.RoundedRect);
+        var panel = UiFactory.CreateImage(name, parent, UiAnchor.Center, Vector2.Zero, new Vector2(520f, 160f + bodyHeight), MenuWidgets.FrameColor, ImageShape.RoundedRect);
         panel.CornerRadius = 14f;
         UiFactory.CreateText("Title", panel.Transform, UiAnchor.TopCenter, new Vector2(0f, 18f), new Vector2(480f, 44f), title, 30f).Bold = true;
-        var body = UiFactory.CreateText("Text", panel.Transform, UiAnchor.TopCenter, new Vector2(0f, 70f), new Vector2(460f, 80f), text, 20f);
+        var body = UiFactory.CreateText("Text", panel.Transform, UiAnchor.TopCenter, new Vector2(0f, 70f), new Vector2(460f, bodyHeight), text, 20f);
         body.Color = MenuWidgets.MutedText;
         return panel;
     }

@@ -84,14 +84,17 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     {
         var original = Damage(damage);
 
+        string? copy;
         using (var store = SqliteKeyValueStore.Open(_dir.Path, _reports.Add))
         {
             Assert.False(store.HasKey("STATS_MONEY"));
             store.SetInt("STATS_MONEY", 5);
+            copy = store.DamagedCopy;
         }
 
         var report = Assert.Single(_reports);
         var aside = Assert.Single(Directory.GetFileSystemEntries(_dir.Path, "profile.db.broken-*"));
+        Assert.Equal(aside, copy);
         Assert.Contains(StorePath, report);
         Assert.Contains("moved it to " + aside, report);
         if (original is not null)
@@ -106,6 +109,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         using var reopened = SqliteKeyValueStore.Open(_dir.Path, _reports.Add);
         Assert.Equal(5, reopened.GetInt("STATS_MONEY"));
         Assert.Single(_reports);
+        Assert.Null(reopened.DamagedCopy);
     }
 
     [Fact]
