@@ -28,7 +28,11 @@ public sealed class bl_DrawName : Behaviour
     /// <summary>Where the tag's target stands above the car's origin when none is given: about its roof.</summary>
     public const float TargetHeight = 1f;
 
+    /// <summary>The plate's size for a short name; a longer one widens it.</summary>
     public static readonly Vector2 TagSize = new(260f, 56f);
+
+    /// <summary>Room left and right of the name on its plate, in the plate's units.</summary>
+    public const float TextMargin = 16f;
 
     public Transform? Target;
     public RoomCarView? kevraView;
@@ -40,6 +44,13 @@ public sealed class bl_DrawName : Behaviour
     public GameObject? cacheUI;
 
     public string PlayerName = "";
+
+    private Canvas? _canvas;
+    private Image? _plate;
+    private (string Name, ITextMeasurer? Measurer) _fittedFor;
+
+    /// <summary>The width of the tag's plate, in its units.</summary>
+    public float PlateWidth => _plate?.RectTransform.SizeDelta.X ?? 0f;
 
     protected override void Start()
     {
@@ -54,10 +65,14 @@ public sealed class bl_DrawName : Behaviour
         var canvas = UiFactory.CreateCanvas("NAME_TAG", parent: holder.Transform);
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = TagSize;
-        UiFactory.CreateImage("NAME_TAG_BACK", canvas.Transform, UiAnchor.Center, Vector2.Zero, TagSize, new Color(0f, 0f, 0f, 0.55f), ImageShape.RoundedRect);
+        _canvas = canvas;
+        _plate = UiFactory.CreateImage("NAME_TAG_BACK", canvas.Transform, UiAnchor.Center, Vector2.Zero, TagSize, new Color(0f, 0f, 0f, 0.55f), ImageShape.RoundedRect);
         m_Text = UiFactory.CreateText("NAME_TAG_TEXT", canvas.Transform, UiAnchor.Center, Vector2.Zero, TagSize, PlayerName, 34f);
         m_Text.Bold = true;
         m_Text.RichText = false;
+        // one line, never broken or cut: the plate grows to the name instead
+        m_Text.Wrap = false;
+        m_Text.Truncate = false;
         cacheUI = canvas.GameObject;
         m_Transform = canvas.Transform;
         Follow();
@@ -114,5 +129,25 @@ public sealed class bl_DrawName : Behaviour
         {
             m_Text.Content = PlayerName;
         }
+        FitPlate();
+    }
+
+    /// <summary>
+    /// Widens the plate and the text's box to the name as the screen's font draws it (measured again when the
+    /// name or the font changes), never narrower than <see cref="TagSize"/>.
+    /// </summary>
+    private void FitPlate()
+    {
+        var measurer = GameObject.Runtime?.GetSystem<EventSystem>()?.TextMeasurer;
+        if (m_Text is null || _plate is null || _canvas is null || _fittedFor == (m_Text.Content, measurer))
+        {
+            return;
+        }
+        _fittedFor = (m_Text.Content, measurer);
+        var width = MathF.Max(TagSize.X, m_Text.PreferredWidth(measurer ?? FixedWidthTextMeasurer.Instance) + 2f * TextMargin);
+        var size = TagSize with { X = width };
+        _canvas.RectTransform.SizeDelta = size;
+        _plate.RectTransform.SizeDelta = size;
+        m_Text.RectTransform.SizeDelta = size;
     }
 }

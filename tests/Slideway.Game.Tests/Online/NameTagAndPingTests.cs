@@ -1,8 +1,12 @@
+using Slideway.Engine.Hosting;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
+using Slideway.Engine.UI;
 using Slideway.Game.Online;
 
 namespace Slideway.Game.Tests.Online;
 
-/// <summary>The sizes of a name tag with its distance, and where the ping warning starts.</summary>
+/// <summary>The sizes of a name tag with its distance and its name, and where the ping warning starts.</summary>
 public sealed class NameTagAndPingTests
 {
     [Theory]
@@ -19,4 +23,32 @@ public sealed class NameTagAndPingTests
     [InlineData(0, false)]
     public void The_ping_warning_shows_only_above_the_limit(int ping, bool shown) =>
         Assert.Equal(shown, new bl_RoomController().IsTooHigh(ping));
+
+    [Theory]
+    [InlineData("Kai")]
+    [InlineData("Guest(4154)Be")]
+    [InlineData("Guest(9997)WWWWWWWWWWWWWWWW")]
+    public void A_tags_plate_holds_the_whole_name_as_the_screens_font_measures_it(string name)
+    {
+        using var host = new HeadlessHost();
+        var font = new WideBoldFont();
+        host.Runtime.GetSystem<EventSystem>()!.TextMeasurer = font;
+        new GameObject("CAMERA").AddComponent<Camera>().GameObject.Tag = Camera.MainCameraTag;
+        var tag = new GameObject("CAR").AddComponent<bl_DrawName>();
+        tag.PlayerName = name;
+
+        host.Step();
+
+        var text = tag.m_Text!;
+        var nameWidth = text.PreferredWidth(font);
+        Assert.True(tag.PlateWidth >= nameWidth + 2f * bl_DrawName.TextMargin, $"plate {tag.PlateWidth} for a name {nameWidth} wide");
+        Assert.True(tag.PlateWidth >= bl_DrawName.TagSize.X);
+        Assert.Equal(name, string.Concat(text.Placed(font).Select(run => run.Text)));
+    }
+
+    /// <summary>Letters as wide as a real font's bold capitals, wider than the layout's stand-in.</summary>
+    private sealed class WideBoldFont : ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.72f : 0.6f);
+    }
 }
