@@ -7,7 +7,9 @@ namespace Slideway.Engine.UI;
 /// A one-line text entry. Pressing it gives it the keyboard: typed characters go in at the caret (those
 /// its content type refuses, and any past the character limit, are dropped), Backspace and Delete remove
 /// one character, the arrows, Home and End move the caret, Enter submits and ends the edit, Escape or a
-/// press elsewhere ends it. A password shows '*' for each character.
+/// press elsewhere ends it. A password shows '*' for each character. A text put in with <see cref="Suggest"/>
+/// is the game's offer: the first typed character, Backspace or Delete replaces it whole, while moving the
+/// caret first keeps it for editing.
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -15,6 +17,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private int _caret;
     private int _firstVisible;
     private int _characterLimit;
+    private bool _suggested;
 
     public UiEvent<string> OnValueChanged { get; private set; } = new();
 
@@ -68,6 +71,17 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
+    /// <summary>True while the text is still the one offered by <see cref="Suggest"/>, untouched.</summary>
+    public bool IsSuggestion => _suggested;
+
+    /// <summary>Puts in a text the player may keep or type over: their first edit replaces it whole.</summary>
+    public void Suggest(string value)
+    {
+        SetText(value, notify: true);
+        _caret = _text.Length;
+        _suggested = true;
+    }
+
     /// <summary>Gives this field the keyboard, as a press on it would.</summary>
     public void Focus() => Events?.Focus(this);
 
@@ -98,8 +112,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             return;
         }
-        var builder = new StringBuilder(_text);
-        var caret = _caret;
+        var builder = new StringBuilder(TakeSuggestion() ? "" : _text);
+        var caret = Math.Min(_caret, builder.Length);
         foreach (var c in typed)
         {
             if ((_characterLimit > 0 && builder.Length >= _characterLimit) || !Accepts(builder, caret, c))
@@ -114,7 +128,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void Backspace()
     {
-        if (!ReadOnly && IsInteractable() && _caret > 0)
+        if (!ReadOnly && IsInteractable() && TakeSuggestion())
+        {
+            Replace("", 0);
+        }
+        else if (!ReadOnly && IsInteractable() && _caret > 0)
         {
             Replace(_text.Remove(_caret - 1, 1), _caret - 1);
         }
@@ -122,7 +140,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public void DeleteForward()
     {
-        if (!ReadOnly && IsInteractable() && _caret < _text.Length)
+        if (!ReadOnly && IsInteractable() && TakeSuggestion())
+        {
+            Replace("", 0);
+        }
+        else if (!ReadOnly && IsInteractable() && _caret < _text.Length)
         {
             Replace(_text.Remove(_caret, 1), _caret);
         }
@@ -145,19 +167,19 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
         if (state.WasKeyPressedOrRepeated(Key.Left))
         {
-            CaretPosition = _caret - 1;
+            KeepForEditing(_caret - 1);
         }
         if (state.WasKeyPressedOrRepeated(Key.Right))
         {
-            CaretPosition = _caret + 1;
+            KeepForEditing(_caret + 1);
         }
         if (state.WasKeyPressed(Key.Home))
         {
-            _caret = 0;
+            KeepForEditing(0);
         }
         if (state.WasKeyPressed(Key.End))
         {
-            _caret = _text.Length;
+            KeepForEditing(_text.Length);
         }
         if (state.WasKeyPressed(Key.Enter) || state.WasKeyPressed(Key.KeypadEnter))
         {
@@ -168,6 +190,21 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             Events?.Focus(null);
         }
+    }
+
+    /// <summary>A caret moved by the player makes an offered text theirs to edit.</summary>
+    private void KeepForEditing(int caret)
+    {
+        _suggested = false;
+        CaretPosition = caret;
+    }
+
+    /// <summary>True once if the text was still an untouched offer, which the edit under way then replaces.</summary>
+    private bool TakeSuggestion()
+    {
+        var suggested = _suggested;
+        _suggested = false;
+        return suggested;
     }
 
     internal void EndEdit() => OnEndEdit.Invoke(_text, this);
@@ -252,6 +289,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
         var text = builder.ToString();
         var changed = text != _text;
+        _suggested = false;
         _text = text;
         _caret = Math.Min(_caret, _text.Length);
         RefreshDisplay(Measurer);

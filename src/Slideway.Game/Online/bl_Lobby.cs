@@ -93,9 +93,15 @@ public sealed class bl_Lobby : Behaviour
         }
         if (UI?.PlayerNameImput is { } field)
         {
-            field.Text = !string.IsNullOrEmpty(PlayerPreferences._username)
-                ? PlayerPreferences._username!
-                : string.Format(CultureInfo.InvariantCulture, "{0}({1})", PlayerNamePrefix, Random.Shared.Next(9998));
+            if (!string.IsNullOrEmpty(PlayerPreferences._username))
+            {
+                field.Text = PlayerPreferences._username!;
+            }
+            else
+            {
+                // a generated name the player keeps with OK, or replaces by typing their own
+                field.Suggest(string.Format(CultureInfo.InvariantCulture, "{0}({1})", PlayerNamePrefix, Random.Shared.Next(9998)));
+            }
         }
         if (VersionText is not null)
         {

@@ -56,6 +56,37 @@ public class InputFieldTests
         Assert.False(field.Placeholder!.Enabled);
     }
 
+    public static TheoryData<Key?, string, string> EditsOfAnOfferedText => new()
+    {
+        { null, "Kai", "Kai" },
+        { Engine.Input.Key.Backspace, "Kai", "Kai" },
+        { Engine.Input.Key.Delete, "", "" },
+        { Engine.Input.Key.End, "Kai", "Guest(12)Kai" },
+        { Engine.Input.Key.Home, "Kai", "KaiGuest(12)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditsOfAnOfferedText))]
+    public void The_first_edit_of_an_offered_text_replaces_it_unless_the_caret_was_moved_first(Key? first, string typed, string expected)
+    {
+        using var game = new UiTestGame();
+        var field = Field(game);
+        field.Suggest("Guest(12)");
+        game.Tap("PLATE");
+        Assert.True(field.IsSuggestion);
+
+        if (first is { } key)
+        {
+            Key(game, key);
+        }
+        Type(game, typed);
+        Key(game, Engine.Input.Key.Backspace);
+        Type(game, typed.Length > 0 ? typed[^1..] : "");
+
+        Assert.Equal(expected, field.Text);
+        Assert.False(field.IsSuggestion);
+    }
+
     [Fact]
     public void Backspace_at_the_start_and_delete_at_the_end_change_nothing()
     {

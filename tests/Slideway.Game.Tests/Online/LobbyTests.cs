@@ -19,7 +19,10 @@ public sealed class LobbyTests : IDisposable
     {
         var host = Game();
         LobbyGame.Until(() => host.IsShown("LOBBY_NAME_OK_BTN"), "the name window", host);
-        Assert.Matches(@"^Guest\(\d{1,4}\)$", host.Component<Slideway.Engine.UI.InputField>("LOBBY_NAME_FIELD").Text);
+        var nameField = host.Component<Slideway.Engine.UI.InputField>("LOBBY_NAME_FIELD");
+        Assert.Matches(@"^Guest\(\d{1,4}\)$", nameField.Text);
+        nameField.Type("Kai");
+        Assert.Equal("Kai", nameField.Text); // a typed name replaces the generated one, not adds to it
         Assert.Equal("SERVER: <color=#04A627>USA</color>", host.TextOf("LOBBY_REGION"));
         Assert.Equal("STATUS: <color=#04A627>InLobby</color>", host.TextOf("LOBBY_STATUS"));
         host.EnterAs("Kai");
