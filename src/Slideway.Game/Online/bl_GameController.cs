@@ -3,6 +3,7 @@ using Slideway.Engine.Assets;
 using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Runtime;
+using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Maps;
@@ -164,7 +165,7 @@ public sealed class bl_GameController : Behaviour
             CAR_ORGINAL_TRACTION_ID = (int)newVehicle.wheelTypeChoise;
         }
         newVehicle.steeringHelper = true;
-        Say($"<color=#04A627>{client.NickName} joined the game</color>");
+        Say($"<color=#04A627>{RichText.Escape(client.NickName)} joined the game</color>");
     }
 
     /// <summary>A free spawn point in the way the map asks for; with none free, any of its points, never the origin.</summary>
@@ -306,14 +307,14 @@ public sealed class bl_GameController : Behaviour
 
     private void OnPlayerLeft(Player player)
     {
-        Say($"<color=#FF0000>{player.NickName} Left the room</color>");
+        Say($"<color=#FF0000>{RichText.Escape(player.NickName)} Left the room</color>");
         if (_client is { IsMasterClient: true } client)
         {
             client.DestroyPlayerObjects(player.ActorNumber);
         }
     }
 
-    private void OnMasterClientSwitched(Player master) => Say($"<color=#FFFC00>We have a new Master Client: {master.NickName}</color>");
+    private void OnMasterClientSwitched(Player master) => Say($"<color=#FFFC00>We have a new Master Client: {RichText.Escape(master.NickName)}</color>");
 
     private void OnLeftRoom()
     {
@@ -326,9 +327,13 @@ public sealed class bl_GameController : Behaviour
         runtime.Scenes.LoadAsync(ReturnScene);
     }
 
+    /// <summary>
+    /// A line for the room's log window, which shows its colours, and for the game's log as plain text.
+    /// Nicknames come from other machines and go in escaped, so they show (and log) exactly as chosen.
+    /// </summary>
     private void Say(string line)
     {
         RoomLog.Add(line);
-        Log.Info("room: " + line);
+        Log.Info("room: " + RichText.Strip(line));
     }
 }

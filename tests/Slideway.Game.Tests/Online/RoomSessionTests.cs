@@ -112,6 +112,10 @@ public sealed class RoomSessionTests : IDisposable
         LobbyGame.Until(() => _guest.ActiveScene == SceneCatalogue.Lobby, "the guest back in the lobby", _host, _guest);
         Assert.Equal(["Bee"], gone);
         Assert.Contains("<color=#FF0000>Bee Left the room</color>", Controller(_host).RoomLog);
+        // the game's log has the same lines as plain text
+        var logged = _host.Logged.Select(l => l.Message).ToList();
+        Assert.Contains("room: Kai joined the game", logged);
+        Assert.Contains("room: Bee Left the room", logged);
     }
 
     public static TheoryData<string> ForgedStates => ["truncated", "six wheels", "not finite", "gear past the box", "thrown across the world", "trailing bytes"];
