@@ -43,9 +43,10 @@ public sealed class bl_DrawName : Behaviour
     /// <summary>The tag this car made; it goes with the car.</summary>
     public GameObject? cacheUI;
 
+    private Canvas? _canvas;
+
     public string PlayerName = "";
 
-    private Canvas? _canvas;
     private Image? _plate;
     private (string Name, ITextMeasurer? Measurer) _fittedFor;
 
@@ -65,7 +66,6 @@ public sealed class bl_DrawName : Behaviour
         var canvas = UiFactory.CreateCanvas("NAME_TAG", parent: holder.Transform);
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = TagSize;
-        _canvas = canvas;
         _plate = UiFactory.CreateImage("NAME_TAG_BACK", canvas.Transform, UiAnchor.Center, Vector2.Zero, TagSize, new Color(0f, 0f, 0f, 0.55f), ImageShape.RoundedRect);
         m_Text = UiFactory.CreateText("NAME_TAG_TEXT", canvas.Transform, UiAnchor.Center, Vector2.Zero, TagSize, PlayerName, 34f);
         m_Text.Bold = true;
@@ -74,6 +74,7 @@ public sealed class bl_DrawName : Behaviour
         m_Text.Wrap = false;
         m_Text.Truncate = false;
         cacheUI = canvas.GameObject;
+        _canvas = canvas;
         m_Transform = canvas.Transform;
         Follow();
     }
