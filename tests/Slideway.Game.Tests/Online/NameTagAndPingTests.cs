@@ -1,12 +1,13 @@
 using Slideway.Engine.Hosting;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
+using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 using Slideway.Game.Online;
 
 namespace Slideway.Game.Tests.Online;
 
-/// <summary>The sizes of a name tag with its distance and its name, and where the ping warning starts.</summary>
+/// <summary>The sizes of a name tag with its distance, and where the ping warning starts.</summary>
 public sealed class NameTagAndPingTests
 {
     [Theory]
@@ -30,7 +31,8 @@ public sealed class NameTagAndPingTests
     [InlineData("Guest(9997)WWWWWWWWWWWWWWWW")]
     public void A_tags_plate_holds_the_whole_name_as_the_screens_font_measures_it(string name)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost([new SceneDefinition(0, "ROAD", _ => { })]);
+        host.LoadScene("ROAD");
         var font = new WideBoldFont();
         host.Runtime.GetSystem<EventSystem>()!.TextMeasurer = font;
         new GameObject("CAMERA").AddComponent<Camera>().GameObject.Tag = Camera.MainCameraTag;
