@@ -78,7 +78,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public void Suggest(string value)
     {
         SetText(value, notify: true);
-        _caret = _text.Length;
         _suggested = true;
     }
 

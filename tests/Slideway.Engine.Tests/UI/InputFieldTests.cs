@@ -84,6 +84,7 @@ public class InputFieldTests
         Type(game, typed.Length > 0 ? typed[^1..] : "");
 
         Assert.Equal(expected, field.Text);
+        Assert.Equal(expected, field.TextComponent!.Content);
         Assert.False(field.IsSuggestion);
     }
 

@@ -21,6 +21,7 @@ public sealed class LobbyTests : IDisposable
         LobbyGame.Until(() => host.IsShown("LOBBY_NAME_OK_BTN"), "the name window", host);
         var nameField = host.Component<Slideway.Engine.UI.InputField>("LOBBY_NAME_FIELD");
         Assert.Matches(@"^Guest\(\d{1,4}\)$", nameField.Text);
+        Assert.Equal(nameField.Text, nameField.TextComponent!.Content);
         nameField.Type("Kai");
         Assert.Equal("Kai", nameField.Text); // a typed name replaces the generated one, not adds to it
         Assert.Equal("SERVER: <color=#04A627>USA</color>", host.TextOf("LOBBY_REGION"));
