@@ -649,14 +649,7 @@ public sealed partial class DRAG_RACE_MANAGER
         {
             body.Constraints = Engine.Physics.RigidbodyConstraints.None;
         }
-        HIDE_RPM_STUFF();
-        Interactable(GEAR_DOWN_BTN, true);
-        Interactable(GEAR_UP_BTN, true);
-        if (DRAG_CAMERA_TOGGLE is { ActiveSelf: true })
-        {
-            DRAG_CAMERA_TOGGLE.SetActive(false);
-            DRAG_CAM_SCRIPT?.SWITCH_TO_MAIN_CAM();
-        }
+        PutAwayRunControls();
     }
 
     /// <summary>"RaceOver" reached this racer's machine: the full board, the winner, the payout.</summary>
