@@ -82,6 +82,7 @@ public sealed partial class DRAG_RACE_MANAGER
     public bool MP_YOUR_CAR_ON_LEFT_LANE;
 
     private Routine? _countdown;
+    private (int, int, int, int, int, int, int)? _listedPlaces;
 
     /// <summary>The online strips; under any other scene name the controller runs no online behaviour.</summary>
     public bool IsOnline => DragScenes.IsOnline(SCENE_NAME);
@@ -808,6 +809,13 @@ public sealed partial class DRAG_RACE_MANAGER
         {
             return;
         }
+        // written again only when a place changed hands, not every frame
+        var places = (strip.Owner, strip.Rival, strip.CarQueue(0), strip.CarQueue(1), strip.CarQueue(2), strip.CarQueue(3), strip.QCount);
+        if (places == _listedPlaces)
+        {
+            return;
+        }
+        _listedPlaces = places;
         var lines = new List<string>();
         if (strip.Owner != 0)
         {
