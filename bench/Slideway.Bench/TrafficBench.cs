@@ -65,12 +65,12 @@ public sealed class TrafficBench : IBenchSuite
         Raylib.SetTargetFPS(0);
         try
         {
-            var off = FramesPerSecond(busiest, culling: false);
-            var on = FramesPerSecond(busiest, culling: true);
-            Console.WriteLine($"frame rate on {busiest} with its traffic, {Width}x{Height}, the car parked at the start:");
-            Console.WriteLine($"  culling off       {off,8:F1} fps");
-            Console.WriteLine($"  culling on        {on,8:F1} fps");
-            Console.WriteLine($"  on / off          {on / off,8:F2}   (goal: above 1)");
+            var (off, on) = CullingOffAndOn(busiest);
+            Console.WriteLine($"frame rate on {busiest} with its traffic, {Width}x{Height}, the car parked at the start,");
+            Console.WriteLine($"  the median of {Rounds} rounds of {RoundSeconds:F1} s each way, taken in turn in one scene:");
+            Console.WriteLine($"  culling off       {off.Fps,8:F1} fps   {off.Draws,6} draws {off.Triangles,9} triangles a frame");
+            Console.WriteLine($"  culling on        {on.Fps,8:F1} fps   {on.Draws,6} draws {on.Triangles,9} triangles a frame");
+            Console.WriteLine($"  on / off          {on.Fps / off.Fps,8:F2}   (goal: above 1)");
         }
         finally
         {
@@ -81,10 +81,15 @@ public sealed class TrafficBench : IBenchSuite
 
     private const int Width = 1280;
     private const int Height = 720;
-    private const double Seconds = 4.0;
+    private const int Rounds = 5;
+    private const double RoundSeconds = 1.5;
 
-    /// <summary>Frames a second through the window renderer, after the culling's items have registered (2 s of game time).</summary>
-    private static double FramesPerSecond(string sceneName, bool culling)
+    /// <summary>
+    /// Frames a second through the window renderer with the scenery's culling off (every item shown) and on, after
+    /// the culling's items have registered (2 s of game time), with the draw calls and triangles of a frame. The two
+    /// take turns in one scene, so a machine that gets busier or quieter meanwhile weighs on both alike.
+    /// </summary>
+    private static ((double Fps, int Draws, int Triangles) Off, (double Fps, int Draws, int Triangles) On) CullingOffAndOn(string sceneName)
     {
         using var runtime = new GameRuntime(new RuntimeOptions { LogSink = (_, m) => Console.Error.WriteLine(m) });
         runtime.Frame(0f);
@@ -98,10 +103,8 @@ public sealed class TrafficBench : IBenchSuite
         camera.Transform.Rotation = info.Start.Rotation;
         VDX.SpawnVehicle(Resources.Load("M3")!, info.Start.Position, info.Start.Rotation, true, false, true);
         TrafficSpawner.Lay(info);
-        if (culling)
-        {
-            DistanceCulling.Lay(root, null);
-        }
+        DistanceCulling.Lay(root, null);
+        var activator = root.Transform.Find(MapObjects.Scenery)!.GetComponent<ItemActivator>()!;
         using var renderer = new WindowRenderer(runtime, null, m => Console.Error.WriteLine(m));
         runtime.Draw = () =>
         {
@@ -113,15 +116,39 @@ public sealed class TrafficBench : IBenchSuite
         {
             runtime.Frame(1f / 60f);
         }
-        var clock = Stopwatch.StartNew();
-        var frames = 0;
-        while (clock.Elapsed.TotalSeconds < Seconds)
+        var off = new List<double>();
+        var on = new List<double>();
+        (int, int) offFrame = default, onFrame = default;
+        for (var round = 0; round < Rounds; round++)
         {
-            runtime.Frame(1f / 60f);
-            frames++;
+            foreach (var culling in new[] { false, true })
+            {
+                // an endless radius shows every item at the next pass; a few frames let it act
+                activator.distanceFromPlayer = culling ? DistanceCulling.SceneryRadius : int.MaxValue;
+                for (var i = 0; i < 10; i++)
+                {
+                    runtime.Frame(1f / 60f);
+                }
+                var clock = Stopwatch.StartNew();
+                var frames = 0;
+                while (clock.Elapsed.TotalSeconds < RoundSeconds)
+                {
+                    runtime.Frame(1f / 60f);
+                    frames++;
+                }
+                (culling ? on : off).Add(frames / clock.Elapsed.TotalSeconds);
+                var stats = renderer.Scene.Stats;
+                (culling ? ref onFrame : ref offFrame) = (stats.DrawCalls, stats.Triangles);
+            }
         }
         runtime.Draw = null;
-        return frames / clock.Elapsed.TotalSeconds;
+        return ((Median(off), offFrame.Item1, offFrame.Item2), (Median(on), onFrame.Item1, onFrame.Item2));
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private static (double Millis, int Cars) StepTime(string sceneName, bool traffic, int steps)

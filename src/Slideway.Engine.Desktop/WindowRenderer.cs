@@ -29,7 +29,7 @@ public sealed class WindowRenderer : IDisposable
         _particles = runtime.GetSystem<ParticleSimulation>();
         Scene = new SceneRenderer();
         _fonts = new UiFonts(fontPath, say);
-        _ui = new UiRenderer(_fonts, name => Scene.TextureNamed(name) is { } t ? (t, true) : null, say);
+        _ui = new UiRenderer(_fonts, name => Scene.TextureNamed(name) is { } t ? (t, true) : null, Scene.PictureOf, say);
         _previousMeasurer = _events.TextMeasurer;
         _events.TextMeasurer = new RaylibTextMeasurer(_fonts);
     }

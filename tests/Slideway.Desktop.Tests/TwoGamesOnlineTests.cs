@@ -41,32 +41,13 @@ public class TwoGamesOnlineTests
     {
         using var hostFolder = new TempFolder();
         using var guestFolder = new TempFolder();
-        var hostScript = hostFolder.File("host.txt");
-        var guestScript = guestFolder.File("guest.txt");
-        File.WriteAllText(hostScript, Host);
-        File.WriteAllText(guestScript, Guest);
-        // both games are given the same two free ports: the first starts the services there, the second finds them
-        var (ports, httpPort) = LocalServices.FreePorts();
 
-        using var first = GameProcess.StartWithoutDisplay("--headless", "--scene", "LOBBY", "--script", hostScript, "--seconds", "150",
-            "--data-dir", hostFolder.Path, "--ports", ports);
-        var firstOut = first.StandardOutput.ReadToEndAsync();
-        var firstErr = first.StandardError.ReadToEndAsync();
-        // the second starts once the first one's services answer, so it finds them instead of starting its own
-        await LocalServices.WaitUntilServing(first, httpPort, () => firstErr.Result);
-        var second = GameProcess.RunWithoutDisplay("--headless", "--scene", "LOBBY", "--script", guestScript, "--seconds", "150",
-            "--data-dir", guestFolder.Path, "--ports", ports);
-        if (!first.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            first.Kill(entireProcessTree: true);
-        }
-        var hostOutput = await firstOut;
-        var hostErrors = await firstErr;
+        var (host, guest) = await TwoGames.PlayAsync(hostFolder, Host, guestFolder, Guest);
 
-        Assert.True(second.ExitCode == 0, $"the guest: {second.Errors} {second.Output} | the host: {hostErrors} {hostOutput}");
-        Assert.True(first.ExitCode == 0, hostErrors);
-        Assert.Contains("): hello from the guest", hostOutput, StringComparison.Ordinal);
-        Assert.Contains("): hello from the host", second.Output, StringComparison.Ordinal);
+        Assert.True(guest.ExitCode == 0, $"the guest: {guest.Errors} {guest.Output} | the host: {host.Errors} {host.Output}");
+        Assert.True(host.ExitCode == 0, host.Errors);
+        Assert.Contains("): hello from the guest", host.Output, StringComparison.Ordinal);
+        Assert.Contains("): hello from the host", guest.Output, StringComparison.Ordinal);
         // the second game used the first one's services rather than starting its own
         Assert.False(Directory.Exists(Path.Combine(guestFolder.Path, "server")), "the second game started services of its own");
     }

@@ -2,7 +2,8 @@ namespace Slideway.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The scene's surface shader: hemisphere ambient, the sun, the static lamps' baked light (<see cref="LampAtlas"/>),
-/// up to <see cref="MaxLights"/> dynamic point and spot lamps near the draw, a clear-coat highlight and sky reflection for car paint, emission, exponential-squared fog. The alpha it
+/// up to <see cref="MaxLights"/> dynamic point and spot lamps near the draw, a clear-coat highlight and sky reflection for car paint, a material's picture,
+/// the sheen of wet ground in the rain, emission, exponential-squared fog. The alpha it
 /// writes is opacity for transparent surfaces and, for opaque ones, how strongly the glow effect blooms them.
 /// </summary>
 internal static class LitShaderSource
@@ -28,9 +29,15 @@ internal static class LitShaderSource
         out vec4 v_lightPos;
         out vec3 v_normal;
         out vec4 v_color;
+        #ifdef TEXTURED
+        out vec2 v_uv;
+        #endif
         void main()
         {
             v_worldPos = (u_model * vec4(vertexPosition, 1.0)).xyz;
+        #ifdef TEXTURED
+            v_uv = vertexTexCoord;
+        #endif
         #ifdef SHADOWS
             v_lightPos = u_lightViewProjection * vec4(v_worldPos, 1.0);
         #else
@@ -70,6 +77,13 @@ internal static class LitShaderSource
         uniform sampler2D u_lampAtlas;
         uniform vec4 u_lampArea;
         uniform vec4 u_lampSlices;
+        #ifdef TEXTURED
+        in vec2 v_uv;
+        uniform sampler2D u_mainTexture;
+        #endif
+        #ifdef WET
+        uniform float u_wetness;
+        #endif
         out vec4 finalColor;
 
         // the static lamps' light here: the two baked slices around this height, blended
@@ -125,6 +139,9 @@ internal static class LitShaderSource
         void main()
         {
             vec4 base = u_color * v_color;
+        #ifdef TEXTURED
+            base *= texture(u_mainTexture, v_uv);
+        #endif
             float glow = u_emission.a;
             vec3 color;
             vec3 v = normalize(u_cameraPos - v_worldPos);
@@ -171,6 +188,17 @@ internal static class LitShaderSource
                 }
             #endif
                 color = base.rgb * diffuse + spec;
+            #if defined(WET) && !defined(PAINT)
+                {
+                    // rain lies on what faces the sky: darker, with a dim mirror of the sky and a sharp sun glint on it
+                    float wet = u_wetness * smoothstep(0.6, 0.95, n.y);
+                    vec3 r = reflect(-v, n);
+                    vec3 sky = mix(u_skyHorizon, u_skyZenith, sqrt(max(r.y, 0.0)));
+                    float fresnel = 0.04 + 0.96 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
+                    float glint = pow(max(dot(r, -u_sunDir), 0.0), 200.0) * sun;
+                    color = color * (1.0 - 0.35 * wet) + wet * (sky * (0.03 + 0.85 * fresnel) + u_sunColor * glint);
+                }
+            #endif
             #ifdef PAINT
                 {
                     // clear coat over the paint: a mirror of the sky at grazing angles and a tight sun glint

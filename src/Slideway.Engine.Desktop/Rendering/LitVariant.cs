@@ -10,9 +10,17 @@ namespace Slideway.Engine.Desktop.Rendering;
 internal readonly record struct LitVariant(Shading Shading, bool Shadows, bool SoftShadows, bool Baked, bool Lamps, bool Fog)
 {
     /// <summary>How many variants there are: the size of a table indexed by <see cref="Index"/>.</summary>
-    public const int Count = 3 * 2 * 2 * 2 * 2 * 2;
+    public const int Count = 3 * 2 * 2 * 2 * 2 * 2 * 2 * 2;
 
-    public int Index => (((((int)Shading * 2 + (Shadows ? 1 : 0)) * 2 + (SoftShadows ? 1 : 0)) * 2 + (Baked ? 1 : 0)) * 2 + (Lamps ? 1 : 0)) * 2 + (Fog ? 1 : 0);
+    /// <summary>The material wears a picture (<see cref="Material.MainTexture"/>).</summary>
+    public bool Textured { get; init; }
+
+    /// <summary>The scene is wet with rain (<see cref="SceneLighting.Wetness"/>).</summary>
+    public bool Wet { get; init; }
+
+    public int Index =>
+        (((((((int)Shading * 2 + (Shadows ? 1 : 0)) * 2 + (SoftShadows ? 1 : 0)) * 2 + (Baked ? 1 : 0)) * 2 + (Lamps ? 1 : 0)) * 2 + (Fog ? 1 : 0)) * 2
+            + (Textured ? 1 : 0)) * 2 + (Wet ? 1 : 0);
 
     /// <summary><paramref name="body"/> under a version line and this variant's switches.</summary>
     public string Defines(string body)
@@ -25,6 +33,8 @@ internal readonly record struct LitVariant(Shading Shading, bool Shadows, bool S
         Define(text, "BAKED", Baked && Shading != Shading.Unlit);
         Define(text, "LAMPS", Lamps && Shading != Shading.Unlit);
         Define(text, "FOG", Fog);
+        Define(text, "TEXTURED", Textured);
+        Define(text, "WET", Wet && Shading == Shading.Lit);
         return text.Append(body).ToString();
     }
 
@@ -36,5 +46,6 @@ internal readonly record struct LitVariant(Shading Shading, bool Shadows, bool S
         }
     }
 
-    public override string ToString() => $"surface ({Shading}{(Shadows ? SoftShadows ? ", soft shadows" : ", shadows" : "")}{(Baked ? ", baked lamps" : "")}{(Lamps ? ", lamps" : "")}{(Fog ? ", fog" : "")})";
+    public override string ToString() =>
+        $"surface ({Shading}{(Shadows ? SoftShadows ? ", soft shadows" : ", shadows" : "")}{(Baked ? ", baked lamps" : "")}{(Lamps ? ", lamps" : "")}{(Fog ? ", fog" : "")}{(Textured ? ", textured" : "")}{(Wet ? ", wet" : "")})";
 }

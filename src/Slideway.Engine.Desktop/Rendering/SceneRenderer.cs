@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RenderTargetPool _pool = new();
     private readonly PostEffects _post;
     private readonly TargetTextures _targets = new();
+    private readonly GeneratedTextures _pictures = new();
     private readonly List<Draw> _opaque = new();
     private readonly List<Draw> _transparent = new();
     private readonly LampAtlas _lampAtlas = new();
@@ -61,6 +62,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The picture of a render texture as the window holds it, for UI images that show it; null before its camera first drew.</summary>
     public Texture2D? TextureOf(Engine.Rendering.RenderTexture texture) => _targets.Find(texture)?.Texture;
 
+    /// <summary>The window's copy of a texture made at run time, uploaded again when its pixels have changed.</summary>
+    public Texture2D PictureOf(Engine.Rendering.Texture texture) => _pictures.Get(texture);
+
     /// <summary>The picture of the render texture of that name, or null.</summary>
     public Texture2D? TextureNamed(string name) => _targets.Find(name)?.Texture;
 
@@ -85,6 +89,7 @@ public sealed class SceneRenderer : IDisposable
         }
         GlState.RestoreFor2D(windowWidth, windowHeight);
         _meshes.EndFrame();
+        _pictures.EndFrame();
         _pool.EndFrame();
     }
 
@@ -211,11 +216,12 @@ public sealed class SceneRenderer : IDisposable
         var fog = SceneFog.Uniform(lighting);
         _surfaces.BeginCamera(new CameraUniforms(cameraPos, lighting.AmbientLight.ToVector3(), sun?.Transform.Forward ?? -Vector3.UnitY,
             sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity, fog, palette,
-            shadowed ? _shadows.LightViewProjection : Matrix4x4.Identity, shadowed ? 1f / _shadows.Size : 0f, _lampAtlas.Area, _lampAtlas.Slices));
+            shadowed ? _shadows.LightViewProjection : Matrix4x4.Identity, shadowed ? 1f / _shadows.Size : 0f, _lampAtlas.Area, _lampAtlas.Slices,
+            Math.Clamp(lighting.Wetness, 0f, 1f)));
         SurfacePrograms.BindTextures(shadowed ? _shadows.TextureId : 0, _lampAtlas.Active ? _lampAtlas.TextureId : 0);
         _drawLamps.BeginCamera(world, camera);
         var lamps = Math.Clamp(world.Quality.LampsPerDraw, 0, LitShaderSource.MaxLights);
-        var surface = new LitVariant(Shading.Lit, shadowed, shadowed && world.Quality.SoftShadows, _lampAtlas.Active, false, fog.W > 0f);
+        var surface = new LitVariant(Shading.Lit, shadowed, shadowed && world.Quality.SoftShadows, _lampAtlas.Active, false, fog.W > 0f) { Wet = lighting.Wetness > 0f };
         // Raylib flushes its own batch when the blend mode changes, and that unbinds the shader: set state, then bind
         foreach (var draw in _opaque)
         {
@@ -314,7 +320,12 @@ public sealed class SceneRenderer : IDisposable
         var lit = m.Shading != Shading.Unlit;
         var count = lit ? _drawLamps.Pick(draw.Bounds, lamps) : 0;
         Stats.Lamps += count;
-        var program = _surfaces.Use(camera with { Shading = m.Shading, Lamps = count > 0 });
+        var program = _surfaces.Use(camera with { Shading = m.Shading, Lamps = count > 0, Textured = m.MainTexture is not null });
+        if (m.MainTexture is { } picture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_pictures.Get(picture).Id);
+        }
         if (count > 0)
         {
             _drawLamps.Send(program);
@@ -398,6 +409,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _pool.Dispose();
         _targets.Dispose();
+        _pictures.Dispose();
         _post.Dispose();
         _quad.Dispose();
         _flat.Dispose();

@@ -9,7 +9,7 @@ namespace Slideway.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class SurfacePrograms : IDisposable
 {
-    /// <summary>The texture units the shadow picture and the baked lamps sit on for the whole camera.</summary>
+    /// <summary>The texture units the shadow picture and the baked lamps sit on for the whole camera; a material's picture takes unit 0.</summary>
     public const int ShadowUnit = 1;
     public const int LampAtlasUnit = 2;
 
@@ -45,6 +45,10 @@ internal sealed class SurfacePrograms : IDisposable
         program.Use();
         program.Set("u_shadowMap", ShadowUnit);
         program.Set("u_lampAtlas", LampAtlasUnit);
+        if (variant.Textured)
+        {
+            program.Set("u_mainTexture", 0);
+        }
         return program;
     }
 
@@ -62,6 +66,7 @@ internal sealed class SurfacePrograms : IDisposable
         p.Set("u_shadowTexel", v.ShadowTexel);
         p.Set("u_lampArea", v.LampArea);
         p.Set("u_lampSlices", v.LampSlices);
+        p.Set("u_wetness", v.Wetness);
     }
 
     /// <summary>Puts the camera's textures on their units: the shadow picture and the baked lamps (0 for none).</summary>
@@ -98,4 +103,4 @@ internal sealed class SurfacePrograms : IDisposable
 /// <summary>What every surface drawn by one camera shares.</summary>
 internal readonly record struct CameraUniforms(
     Vector3 CameraPos, Vector3 Ambient, Vector3 SunDir, Vector3 SunColor, Vector4 Fog, SkyPalette Sky,
-    Matrix4x4 LightViewProjection, float ShadowTexel, Vector4 LampArea, Vector4 LampSlices);
+    Matrix4x4 LightViewProjection, float ShadowTexel, Vector4 LampArea, Vector4 LampSlices, float Wetness);

@@ -14,6 +14,7 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly UiFonts _fonts;
     private readonly Func<string, (Texture2D Texture, bool FlippedY)?> _textures;
+    private readonly Func<Engine.Rendering.Texture, Texture2D> _pictures;
     private readonly Action<string> _say;
     private readonly HashSet<string> _missingTextures = new();
     private readonly Stack<Rectangle> _clips = new();
@@ -23,10 +24,12 @@ internal sealed class UiRenderer : IDisposable
     private readonly Dictionary<Canvas, List<DrawCommand>> _panelDrawn = new(ReferenceEqualityComparer.Instance);
     private readonly List<WorldPanel> _panels = new();
 
-    public UiRenderer(UiFonts fonts, Func<string, (Texture2D Texture, bool FlippedY)?> textures, Action<string> say)
+    public UiRenderer(UiFonts fonts, Func<string, (Texture2D Texture, bool FlippedY)?> textures, Func<Engine.Rendering.Texture, Texture2D> pictures,
+        Action<string> say)
     {
         _fonts = fonts;
         _textures = textures;
+        _pictures = pictures;
         _say = say;
     }
 
@@ -215,7 +218,8 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawTexture(in DrawCommand c, Rectangle dest, Raylib_cs.Color tint)
     {
-        if (c.Texture is null || _textures(c.Texture) is not { } found)
+        var found = c.Sprite is { } sprite ? (_pictures(sprite), false) : c.Texture is null ? null : _textures(c.Texture);
+        if (found is null)
         {
             if (c.Texture is not null && _missingTextures.Add(c.Texture))
             {
@@ -224,7 +228,7 @@ internal sealed class UiRenderer : IDisposable
             Raylib.DrawRectanglePro(dest, Vector2.Zero, c.Rotation, tint);
             return;
         }
-        var (texture, flipped) = found;
+        var (texture, flipped) = found.Value;
         var uv = c.Uv.Width == 0f && c.Uv.Height == 0f ? new UiRect(0f, 0f, 1f, 1f) : c.Uv;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         if (flipped)

@@ -3,7 +3,7 @@ using Slideway.Engine.Graphics;
 namespace Slideway.Engine.Rendering;
 
 /// <summary>
-/// How a surface looks: colour, shading, glow and transparency. Materials are shared by every renderer that
+/// How a surface looks: colour, picture, shading, glow and transparency. Materials are shared by every renderer that
 /// holds them, so a colour change repaints them all; <see cref="MeshRenderer.Material"/> gives a renderer its own copy.
 /// </summary>
 public sealed class Material
@@ -19,6 +19,9 @@ public sealed class Material
     public Color Color { get; set; } = Color.White;
 
     public Shading Shading { get; set; } = Shading.Lit;
+
+    /// <summary>A picture over the surface, multiplied with the colour along the mesh's texture coordinates; null for none.</summary>
+    public Texture? MainTexture { get; set; }
 
     /// <summary>Light the surface gives off by itself: added after lighting on lit surfaces, and on every surface
     /// its strength (the brightest channel, up to 1) is how much the camera's glow effect blooms it.</summary>

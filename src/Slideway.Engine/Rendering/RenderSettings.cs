@@ -39,6 +39,12 @@ public static class RenderSettings
         set => Current.Sky = value;
     }
 
+    public static float Wetness
+    {
+        get => Current.Wetness;
+        set => Current.Wetness = value;
+    }
+
     public static Light? Sun
     {
         get => Current.Sun;

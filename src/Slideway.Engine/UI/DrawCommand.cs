@@ -29,6 +29,9 @@ public readonly record struct DrawCommand
 
     public string? Texture { get; init; }
 
+    /// <summary>A picture made at run time, drawn in place of the named <see cref="Texture"/> when set.</summary>
+    public Rendering.Texture? Sprite { get; init; }
+
     public UiRect Uv { get; init; }
 
     public string? Text { get; init; }

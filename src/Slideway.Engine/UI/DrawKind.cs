@@ -9,7 +9,7 @@ public enum DrawKind
     Circle,
     /// <summary>An ellipse's outline of RingThickness, or the part from StartAngle to EndAngle.</summary>
     Ring,
-    /// <summary>The texture named Texture, its Uv part stretched over the rectangle and tinted by Color.</summary>
+    /// <summary>The Sprite or the texture named Texture, its Uv part stretched over the rectangle and tinted by Color.</summary>
     Texture,
     /// <summary>Text in one style, its top left corner at the rectangle's position.</summary>
     Text,

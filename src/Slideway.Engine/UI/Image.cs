@@ -22,6 +22,9 @@ public sealed class Image : Graphic
     /// <summary>A texture name ("hand", "minimap"); null draws the shape in plain colour.</summary>
     public string? Texture { get; set; }
 
+    /// <summary>A picture made at run time (a flip-book frame, a generated icon); shown in place of <see cref="Texture"/> when set.</summary>
+    public Rendering.Texture? Sprite { get; set; }
+
     public float FillAmount
     {
         get => _fillAmount;
@@ -59,7 +62,7 @@ public sealed class Image : Graphic
                 (local, uv) = CutLinear(local, _fillAmount);
             }
         }
-        var kind = Texture is not null ? DrawKind.Texture : Shape switch
+        var kind = Texture is not null || Sprite is not null ? DrawKind.Texture : Shape switch
         {
             ImageShape.RoundedRect => DrawKind.RoundedRect,
             ImageShape.Circle => DrawKind.Circle,
@@ -71,6 +74,7 @@ public sealed class Image : Graphic
             Kind = kind,
             Color = Color * modulation,
             Texture = Texture,
+            Sprite = Sprite,
             Uv = uv,
             CornerRadius = CornerRadius * context.PixelScale,
             RingThickness = RingThickness * context.PixelScale,

@@ -9,7 +9,8 @@ namespace Slideway.Game.Drag;
 /// <summary>
 /// A lane's finish line for one distance. The lane's own car crossing it ends the run: the finish speed as
 /// the dashboard shows it, brakes on, the car handed back, and the results up for 15 seconds. Anything else
-/// crossing (a cone, another car) is ignored, so nothing but the racing car can stop the clock.
+/// crossing (a cone, another car) is ignored, so nothing but the racing car can stop the clock. On the online
+/// strip the player's own car crossing reports its time and speed to the room.
 /// </summary>
 public sealed class DRAG_FINISH_SENSOR : CarTriggerListener
 {
@@ -29,6 +30,16 @@ public sealed class DRAG_FINISH_SENSOR : CarTriggerListener
 
     protected override void OnCarEntered(VDX_CarController car)
     {
+        if (DragScenes.IsOnline(SCENE_NAME) && DRAG_MANAG is { } online)
+        {
+            // online each machine ends the lane's run for whichever car crosses, and reports only its own
+            var onlineLane = online.LaneOf(L_LANE_FINISH_LINE);
+            if (onlineLane.RACE_ON && onlineLane.LANE_CAR_SCRIPT == car)
+            {
+                online.OnlineFinished(onlineLane, car, mine: car == Slideway.Vehicles.Spawning.VDX_SceneManager.ActivePlayerVehicle);
+            }
+            return;
+        }
         if (!DragScenes.IsSolo(SCENE_NAME) || DRAG_MANAG is not { } drag)
         {
             return;

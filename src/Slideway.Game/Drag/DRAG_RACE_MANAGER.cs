@@ -166,6 +166,10 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         Write(SP_RACE_DISTANCE, DragDistance.Label(DragDistance.Short, true));
         Write(DRAG_CONTROL_BTN, "DRAG");
         WriteDistanceLabels();
+        if (IsOnline)
+        {
+            StartOnline();
+        }
         if (DrivingScreen.Current is { } screen)
         {
             screen.DragRace = this;
@@ -194,6 +198,10 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
                 lane.timer += Time.FixedDeltaTime;
             }
         }
+        if (IsOnline && !startingrace && Strip is { RaceActive: true, IsRacing: true })
+        {
+            ownTimer += Time.FixedDeltaTime;
+        }
     }
 
     protected override void LateUpdate()
@@ -208,6 +216,10 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
             }
             SwayBySpeed();
             AUTO_SHOW_HIDE_DRAG_CAM_TOGGLE();
+        }
+        if (IsOnline)
+        {
+            LateUpdateOnline(Time.DeltaTime);
         }
         if (!IsSolo)
         {
@@ -228,6 +240,11 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
     /// <summary>The staged car's drive, from the spawner that made it, or from the car itself when the scene has no spawner.</summary>
     public void GetTractionID()
     {
+        if (GameObject.FindObjectOfType<Online.bl_GameController>() is { CAR_ORGINAL_TRACTION_ID: not 0 } online)
+        {
+            traction_id = online.CAR_ORGINAL_TRACTION_ID;
+            return;
+        }
         if (GameObject.FindObjectOfType<VDX_Demo>() is { } spawner && spawner.CAR_ORGINAL_TRACTION_ID != 0)
         {
             traction_id = spawner.CAR_ORGINAL_TRACTION_ID;
@@ -259,8 +276,17 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         HIDE_PLAYER_CONTROLS();
         Left.timer = Right.timer = 0f;
 
-        var id = DRAG_RACE_DISTANCE_ID;
         StartRoutine(START_DRAG_RACE());
+        ShowDistance(DRAG_RACE_DISTANCE_ID, SP_RACE_DISTANCE);
+        foreach (var lane in Lanes)
+        {
+            Stage(lane);
+        }
+    }
+
+    /// <summary>The run's distance: its finish lines and boards up, the metres measured to its finish, its label on the board and the drag button.</summary>
+    private void ShowDistance(int id, Text? raceDistance)
+    {
         var longRun = id == DragDistance.Long;
         Show(longRun ? L_LANE_800m_FINISH : L_LANE_400m_FINISH, longRun ? R_LANE_800m_FINISH : R_LANE_400m_FINISH, longRun ? CANVAS_800m : CANVAS_400m, CANVAS_BRAKE_ZONE);
         MEASURE_POINT_FINISH_LINE = longRun ? TRANSFORM_800m : TRANSFORM_400m;
@@ -268,12 +294,8 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         {
             DRAG_BTN_TOGGLE.Interactable = true;
         }
-        Write(SP_RACE_DISTANCE, DragDistance.Label(id, SpeedUnits.IsMetric(Units)));
+        Write(raceDistance, DragDistance.Label(id, SpeedUnits.IsMetric(Units)));
         Write(DRAG_CONTROL_BTN, DragDistance.Label(id, metric: true));
-        foreach (var lane in Lanes)
-        {
-            Stage(lane);
-        }
     }
 
     /// <summary>Holds the lane's car at its staging point, locked to the lane: it can only move straight down the strip.</summary>
@@ -284,7 +306,12 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
             return;
         }
         lane.LANE_CAR_SCRIPT = controller;
-        DRAG_CAM_SCRIPT ??= car.GetComponentInChildren<DRAG_CAM>(includeInactive: true);
+        lane.TopSpeed = controller.maxspeed;
+        bool mine = IsSolo || controller == VDX_SceneManager.ActivePlayerVehicle;
+        if (mine)
+        {
+            DRAG_CAM_SCRIPT ??= car.GetComponentInChildren<DRAG_CAM>(includeInactive: true);
+        }
         controller.GearReset();
         lane.LANE_CAR_TRANSFORM = car.Transform;
         lane.LANE_CAR_RIGID = car.GetComponent<Rigidbody>();
@@ -302,7 +329,11 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
             body.AngularVelocity = Vector3.Zero;
             body.Constraints = StagedConstraints;
         }
-        // the camera stands beside the car where it is held, not where it first rolled in
+        // the camera stands beside the player's car where it is held, not where it first rolled in
+        if (!mine)
+        {
+            return;
+        }
         if (lane.IsLeft)
         {
             L_LANE_DRAG_CAM_ALLIGN();
@@ -375,7 +406,7 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
             Interactable(GEAR_DOWN_BTN, enable);
             Interactable(GEAR_UP_BTN, enable);
         }
-        if (!LaneRaceOn)
+        if (!LaneRaceOn || (IsOnline && !Lanes.Any(l => l.RACE_ON && l.LANE_CAR_SCRIPT == car)))
         {
             return;
         }
@@ -419,6 +450,10 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         if (DRAG_BTN_TOGGLE is not null)
         {
             DRAG_BTN_TOGGLE.Interactable = false;
+        }
+        if (IsOnline)
+        {
+            ResetOnlineRun();
         }
         SHOW_PLAYER_CONTROLS();
         foreach (var sensor in new[] { SENSOR_L_LANE, SENSOR_R_LANE })

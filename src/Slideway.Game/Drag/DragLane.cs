@@ -26,6 +26,19 @@ public sealed class DragLane
     /// <summary>The run is on: set at "GO", cleared at the finish.</summary>
     public bool RACE_ON;
 
+    /// <summary>Online: the lane car's view in the room, and its owner's number and name.</summary>
+    public Online.RoomCarView? kevraView;
+
+    public int PLAYER_ACTOR;
+
+    public string PLAYER_NAME = "";
+
+    /// <summary>Online: the lane car has crossed its finish.</summary>
+    public bool MP_CAR_FINISHED;
+
+    /// <summary>The staged car's top speed in km/h, which bounds the figures its run may report.</summary>
+    public float TopSpeed;
+
     /// <summary>Seconds since "GO".</summary>
     public float timer;
 
@@ -41,5 +54,15 @@ public sealed class DragLane
         LANE_CAR_SCRIPT = null;
         LANE_CAR_TRANSFORM = null;
         LANE_CAR_RIGID = null;
+    }
+
+    /// <summary>Online: the lane holds nobody's car.</summary>
+    public void Free()
+    {
+        LANE_BUSY = false;
+        LANE_CAR = null;
+        PLAYER_ACTOR = 0;
+        PLAYER_NAME = "";
+        kevraView = null;
     }
 }

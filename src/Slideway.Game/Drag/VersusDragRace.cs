@@ -59,6 +59,7 @@ public sealed class VersusDragRace(DragStripRoom strip, Func<int, bool> giveMone
         }
         StakeTaken = true;
         StakeHeld = stake;
+        Log.Info($"drag strip: staked {stake}");
         return true;
     }
 
@@ -92,6 +93,7 @@ public sealed class VersusDragRace(DragStripRoom strip, Func<int, bool> giveMone
         {
             GIVE_THE_MONEY();
         }
+        Log.Info(won ? $"drag strip: won the race, paid {(StakeTaken ? PrizeOf(strip.BetID) : 0)}" : "drag strip: lost the race");
         StakeTaken = false;
         StakeHeld = 0;
         return won ? VersusOutcome.Won : VersusOutcome.Lost;
@@ -119,6 +121,7 @@ public sealed class VersusDragRace(DragStripRoom strip, Func<int, bool> giveMone
         if (StakeTaken && StakeHeld > 0)
         {
             giveMoney(StakeHeld);
+            Log.Info($"drag strip: the race is called off; the stake of {StakeHeld} is back");
         }
         StakeTaken = false;
         StakeHeld = 0;

@@ -39,7 +39,7 @@ public sealed class HR_RoadPooling : Behaviour
     public GameObject? WUX_LOGO;
     public GameObject? LOADING_EFFECT;
     public GameObject? START_FADE;
-    public AUDIOLISTENER_MUTE? SOUND_SCRIPT;
+    public AUDIOLISTENER_MUTE_HIGHWAY? SOUND_SCRIPT;
 
     // where each template's road begins, measured from the template's own position along z: the generator
     // lays its pieces in place, so a piece's road need not start at its origin

@@ -23,6 +23,9 @@ public sealed class RoomCarView : Behaviour, INetworkedView
 
     public bool IsMine => View?.IsMine ?? false;
 
+    /// <summary>The room's number of the car's owner, which two players never share; 0 once the car is gone.</summary>
+    public int OwnerActor => View?.OwnerActor ?? 0;
+
     /// <summary>The owner's last published round-trip time to the room service in milliseconds; 0 before the first.</summary>
     public int OwnerPing => Client is { } client && View is { } view ? PingOf(client, client.CurrentRoom?.GetPlayer(view.OwnerActor)) : 0;
 

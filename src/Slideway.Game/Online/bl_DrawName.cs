@@ -109,7 +109,8 @@ public sealed class bl_DrawName : Behaviour
 
     private void Follow()
     {
-        if (m_Transform is null || Target is null || !cacheUI!.ActiveSelf || (Camera.Main ?? Camera.AllCameras.FirstOrDefault()) is not { } camera)
+        // with the chase camera off (the drag strip's camera shows the race) the tag faces the camera that draws the screen, never the minimap's
+        if (m_Transform is null || Target is null || !cacheUI!.ActiveSelf || (Camera.Main ?? Camera.AllCameras.LastOrDefault(c => c.TargetTexture is null)) is not { } camera)
         {
             return;
         }

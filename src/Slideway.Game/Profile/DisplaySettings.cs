@@ -4,9 +4,9 @@ namespace Slideway.Game.Profile;
 
 /// <summary>
 /// The player's display settings in the local store: the window (as the game was started, the display's full
-/// size or 80 % of it), fullscreen, the graphics level, and four quality levels (0 low, 1 medium, 2 high) that
-/// the renderer and the world honour: sun shadows, how many lamps light a draw, how far the cameras see, and the
-/// traffic's density. The graphics level sets the image effects and the picture's resolution, and choosing it
+/// size or 80 % of it), fullscreen, the graphics level, three quality levels (0 low, 1 medium, 2 high) that the
+/// renderer honours (sun shadows, how many lamps light a draw, how far the cameras see) and the traffic's density,
+/// stepped the same way. The graphics level sets the image effects and the picture's resolution, and choosing it
 /// sets the three drawing levels to match.
 /// </summary>
 public static class DisplaySettings
@@ -30,6 +30,9 @@ public static class DisplaySettings
     public const int High = 2;
 
     public static readonly string[] LevelNames = ["LOW", "MEDIUM", "HIGH"];
+
+    /// <summary>The traffic's levels as the player reads them: the full level is each map's own normal traffic.</summary>
+    public static readonly string[] TrafficLevelNames = ["LIGHT", "MEDIUM", "FULL"];
 
     public static int Window => Read(WindowKey, WindowAsStarted, WindowReduced);
 

@@ -29,7 +29,8 @@ public static class CareerBuilder
     private static readonly Color FailRed = new(1f, 0.35f, 0.3f);
     private static readonly Vector2 FinishSize = new(480f, 450f);
 
-    public static CAREER_MODE Build(GameObject mapRoot, DrivingScreen screen, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic)
+    public static CAREER_MODE Build(GameObject mapRoot, DrivingScreen screen, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic,
+        AUDIOLISTENER_MUTE muter)
     {
         var holder = new GameObject(HostName);
         var host = holder.AddComponent<CAREER_MODE>();
@@ -38,14 +39,14 @@ public static class CareerBuilder
         var shared = SharedPanels(host, screen);
         var behindFinish = BehindFinish(screen);
 
-        var timeAttack = Controller<TIME_ATTACK_RACE>(holder, EventKind.TimeAttack, scorers, traffic, shared);
+        var timeAttack = Controller<TIME_ATTACK_RACE>(holder, EventKind.TimeAttack, scorers, traffic, shared, muter);
         host.TA_script = timeAttack;
         (host.RACE_TIME_CP, timeAttack.TIME_ATTACK_SCORE, timeAttack.TIME_ATTACK_RACE_TIMER) = Clock("TIME_ATTACK_SCORE", "TIME_ATTACK_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         host.CHECKPOINTS_TARGET_CP = Checkpoints(timeAttack, screen);
         Finish(timeAttack, screen, "TIME ATTACK", "TIME_ATTACK_CONTINUE_BTN", host, behindFinish);
         GhostBuilder.Build(timeAttack, screen, 112f);
 
-        var autocross = Controller<AUTOCROSS_RACE>(holder, EventKind.Autocross, scorers, traffic, shared);
+        var autocross = Controller<AUTOCROSS_RACE>(holder, EventKind.Autocross, scorers, traffic, shared, muter);
         host.AC_script = autocross;
         (host.AC_RACE_TIME_CP, autocross.AUTOCROSS_SCORE, autocross.AUTOCROSS_RACE_TIMER) = Clock("AUTOCROSS_SCORE", "AUTOCROSS_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         host.AC_CHECKPOINTS_TARGET_CP = Checkpoints(autocross, screen);
@@ -59,7 +60,7 @@ public static class CareerBuilder
         autocross.FINISH_MENU_PENALTIES_SCORE = Line(acFinish, "FINISH_MENU_PENALTIES_SCORE", UiAnchor.TopLeft, new Vector2(300f, 156f), new Vector2(140f, 26f), "", 20f, TextAlignment.MiddleRight);
         autocross.FINISH_MENU_PENALTIES_SCORE.Color = FailRed;
 
-        var drift = Controller<DRIFT_RACE>(holder, EventKind.Drift, scorers, traffic, shared);
+        var drift = Controller<DRIFT_RACE>(holder, EventKind.Drift, scorers, traffic, shared, muter);
         host.D_script = drift;
         (host.DRIFT_TIMER_CP, drift.DRIFT_TIMER, drift.DRIFT_RACE_TIMER) = Clock("DRIFT_TIMER", "DRIFT_RACE_TIMER", screen, RaceTimeText.Zero, 0);
         (host.DRIFT_SCORE_CP, drift.DRIFT_SCORE, drift.DRIFT_RACE_SCORE) = Clock("DRIFT_SCORE", "DRIFT_RACE_SCORE", screen, "0", 1);
@@ -73,8 +74,9 @@ public static class CareerBuilder
 
     private sealed record Shared(GameObject Cover, GameObject Countdown, Text CountdownText, GameObject Leave, Camera RaceCamera);
 
-    /// <summary>A controller on its event's object under the host, wired to the map's scorers, traffic and the shared panels.</summary>
-    private static T Controller<T>(GameObject holder, EventKind kind, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic, Shared shared)
+    /// <summary>A controller on its event's object under the host, wired to the map's scorers, traffic, listener switch and the shared panels.</summary>
+    private static T Controller<T>(GameObject holder, EventKind kind, (DriftManager Drift, CAMERA_SHAKE_SCRIPT SpeedAndNearMiss) scorers, TrafficSpawner? traffic, Shared shared,
+        AUDIOLISTENER_MUTE muter)
         where T : CareerEventRace, new()
     {
         var type = new GameObject(MapObjects.Of(kind), holder.Transform);
@@ -86,7 +88,8 @@ public static class CareerBuilder
         race.GO_START_CLIP = DrivingSounds.CountdownBeep(go: true);
         race.TRAFFIC_SPAWNER = traffic?.GameObject;
         race.TRAFFIC_CONTAINER = traffic?.Container;
-        race.AUDIO_MUTE_SCRIPT = GameObject.FindObjectOfType<AUDIOLISTENER_MUTE>();
+        // the camera's own switch: a lookup would not search the scene still being built
+        race.AUDIO_MUTE_SCRIPT = muter;
         race.DRIFT_SCRIPT = scorers.Drift;
         race.GRIP_SCRIPT = scorers.SpeedAndNearMiss;
         race.DriftPanel = scorers.Drift.driftScoreMenu;

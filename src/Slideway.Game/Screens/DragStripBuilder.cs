@@ -14,7 +14,7 @@ using Slideway.Vehicles.Cameras;
 namespace Slideway.Game.Screens;
 
 /// <summary>
-/// Wires a solo drag strip: the race controller on the strip's lights, sensors, staging points and finish
+/// Wires a drag strip: the race controller on the strip's lights, sensors, staging points and finish
 /// lines, the start and finish panels in the driving screen's event place, the countdown and the launch and
 /// shift ratings in its drag place, the drag button among the top buttons, the camera switch and the drag
 /// camera rig that rides on the player's car.
@@ -71,6 +71,18 @@ public static class DragStripBuilder
         drag.R_LANE_400m_FINISH = FinishSensor(drag, Volume("R_LANE_400m_FINISH"), left: false);
         drag.L_LANE_800m_FINISH = FinishSensor(drag, Volume("L_LANE_800m_FINISH"), left: true);
         drag.R_LANE_800m_FINISH = FinishSensor(drag, Volume("R_LANE_800m_FINISH"), left: false);
+        ReturnSensor(drag, Volume("RETURN_SENSOR_MIDDLE"), end: false);
+        ReturnSensor(drag, Volume("RETURN_SENSOR_END"), end: true);
+    }
+
+    /// <summary>A return-to-start volume across the strip; it switches itself off on the solo strips.</summary>
+    private static void ReturnSensor(DRAG_RACE_MANAGER drag, GameObject? volume, bool end)
+    {
+        if (volume?.AddComponent<DRAG_CLEANUP_SENSOR>() is { } sensor)
+        {
+            sensor.IsEndSensor = end;
+            sensor.drag = drag;
+        }
     }
 
     private static GameObject? LaneSensor(DRAG_RACE_MANAGER drag, GameObject? volume, bool left, GameObject? light)

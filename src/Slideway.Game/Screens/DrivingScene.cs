@@ -32,13 +32,16 @@ public static class DrivingScene
     /// <summary>A map of the chooser, with the race host that runs a career race on it when the player came from the career.</summary>
     public static void BuildSinglePlayer(Scene scene, CatalogueMap map)
     {
-        var (screen, root, traffic) = LaySinglePlayer(map.SceneName, MapTraffic.FromStart);
-        CareerBuilder.Build(root, screen, ScorePanelsBuilder.Build(screen), traffic);
+        var (screen, root, traffic, camera) = LaySinglePlayer(map.SceneName, MapTraffic.FromStart);
+        CareerBuilder.Build(root, screen, ScorePanelsBuilder.Build(screen), traffic, camera.GetComponent<AUDIOLISTENER_MUTE>()!);
     }
 
     /// <summary>The highway run brings its own traffic onto its recycled road, and its own score, which pays nothing.</summary>
-    public static void BuildHighway(Scene scene, CatalogueHighway road) =>
-        HighwayRunBuilder.Build(LaySinglePlayer(road.SceneName, MapTraffic.None).Screen, road, scene.RootObjects.Single(o => o.Name == MapObjects.Root));
+    public static void BuildHighway(Scene scene, CatalogueHighway road)
+    {
+        var (screen, root, _, camera) = LaySinglePlayer(road.SceneName, MapTraffic.None, highway: true);
+        HighwayRunBuilder.Build(screen, road, root, camera.GetComponent<AUDIOLISTENER_MUTE_HIGHWAY>()!);
+    }
 
     public static void BuildOnlineTwin(Scene scene, CatalogueMap map)
     {
@@ -51,6 +54,10 @@ public static class DrivingScene
         var screen = DrivingScreenBuilder.Build();
         MapView(start, screen, camera);
         ScorePanelsBuilder.Build(screen);
+        if (DragScenes.IsOnline(map.OnlineTwin))
+        {
+            DragStripOnlineBuilder.Build(DragStripBuilder.Build(start.Parent!.GameObject, screen, camera), screen);
+        }
         // the room drives on while one player looks at the pause panel
         var pause = scene.RootObjects.Single(o => o.GetComponent<PAUSE_MENU_TOGGLE>() is not null).GetComponent<PAUSE_MENU_TOGGLE>()!;
         pause.OverlayOnly = true;
@@ -74,11 +81,12 @@ public static class DrivingScene
         RoomPlayerListBuilder.Build(canvas.Transform, room);
     }
 
-    private static (DrivingScreen Screen, GameObject MapRoot, TrafficSpawner? Traffic) LaySinglePlayer(string sceneName, MapTraffic traffic)
+    private static (DrivingScreen Screen, GameObject MapRoot, TrafficSpawner? Traffic, GameObject Camera) LaySinglePlayer(string sceneName, MapTraffic traffic,
+        bool highway = false)
     {
         GameManagerObject.EnsurePresent();
         var (start, spawner) = MapOf(sceneName, traffic);
-        var camera = LayCamera();
+        var camera = LayCamera(highway);
         LivingWorld.Lay(start.Parent!.GameObject, camera);
         // a replay waiting to be played drives its own car, whichever the player has chosen
         DrivingSceneGarage.AddSinglePlayer(start).vehicleKey = ReplayShelf.Pending?.CarKey;
@@ -88,7 +96,7 @@ public static class DrivingScene
         {
             DragStripBuilder.Build(start.Parent!.GameObject, screen, camera);
         }
-        return (screen, start.Parent!.GameObject, spawner);
+        return (screen, start.Parent!.GameObject, spawner, camera);
     }
 
     private static void MapView(Transform start, DrivingScreen screen, GameObject camera) =>
@@ -116,8 +124,11 @@ public static class DrivingScene
         return (root.Transform.Find(MapObjects.StartPoint)!, spawner);
     }
 
-    /// <summary>The camera that follows the player's car in its three views, with the scene's one listener on it.</summary>
-    public static GameObject LayCamera()
+    /// <summary>
+    /// The camera that follows the player's car in its three views, with the scene's one listener on it. A map
+    /// brings its sound back as it takes over; the highway keeps silent until its loading cover goes.
+    /// </summary>
+    public static GameObject LayCamera(bool highway = false)
     {
         var camera = new GameObject(MainCameraName) { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
@@ -128,8 +139,15 @@ public static class DrivingScene
         camera.AddComponent<DrivingCameraLens>();
         camera.AddComponent<GraphicsQuality>();
         camera.AddComponent<AudioListener>();
-        camera.AddComponent<AUDIOLISTENER_MUTE>();
-        camera.AddComponent<ArrivalSound>();
+        if (highway)
+        {
+            camera.AddComponent<AUDIOLISTENER_MUTE_HIGHWAY>();
+        }
+        else
+        {
+            camera.AddComponent<AUDIOLISTENER_MUTE>();
+            camera.AddComponent<ArrivalSound>();
+        }
         new GameObject("VDX_SceneManager").AddComponent<VDX_SceneManager>();
         return camera;
     }

@@ -27,7 +27,7 @@ public static class HighwayRunBuilder
     /// <summary>Over the driving screen, under a loading cover.</summary>
     public const int ResultsSortOrder = 120;
 
-    public static HR_GamePlayHandler Build(DrivingScreen screen, CatalogueHighway road, GameObject map)
+    public static HR_GamePlayHandler Build(DrivingScreen screen, CatalogueHighway road, GameObject map, AUDIOLISTENER_MUTE_HIGHWAY sound)
     {
         var run = new GameObject(RunName);
         var handler = run.AddComponent<HR_GamePlayHandler>();
@@ -46,7 +46,9 @@ public static class HighwayRunBuilder
             .Select(i => new HR_RoadPooling.RoadObject { roadObject = templates.GetChild(i).GameObject }).ToArray();
         var cover = CoverScreen.Build("HIGHWAY_POOL", road.Title);
         (pool.LOADING_COVER, pool.LOADING_TEXT) = (cover.Cover, cover.Text);
-        pool.SOUND_SCRIPT = GameObject.FindObjectOfType<AUDIOLISTENER_MUTE>();
+        // handed over, not looked up: the scene being built is not searched yet, and without its switch the
+        // cover could never bring the sound in
+        pool.SOUND_SCRIPT = sound;
 
         var origin = run.AddComponent<HighwayOriginShift>();
         var traffic = run.AddComponent<HighwayTraffic>();

@@ -5,6 +5,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Content;
+using Slideway.Game.Content.Effects;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.Hud;
 using Slideway.Game.Menus;
@@ -37,8 +38,11 @@ public static class MapViewBuilder
     public const float MinimapReach = 90f;
 
     private static readonly Color Ground = new(0.07f, 0.09f, 0.12f);
-    private static readonly Material MarkerBeacon = Material.Emissive(new Color(1f, 0.78f, 0.1f), 2f, "DESTINATION BEACON");
-    private static readonly Material ArrowPaint = Material.Emissive(new Color(1f, 0.78f, 0.1f), 1.2f, "GPS ARROW");
+    /// <summary>The destination's colour: the pin on the map, the beacon over it and the arrow that points there.</summary>
+    private static readonly Color Destination = new(1f, 0.78f, 0.1f);
+
+    /// <summary>How tall and wide the beacon's column of light stands over the destination.</summary>
+    private static readonly Vector2 BeaconSize = new(2.4f, 30f);
 
     public static void Build(MapInfo map, DrivingScreen screen, Camera drivingCamera)
     {
@@ -129,31 +133,83 @@ public static class MapViewBuilder
         return camera;
     }
 
-    /// <summary>The destination: a tall beacon in the world and a wide pin the map cameras see from above.</summary>
+    /// <summary>
+    /// The destination: a column of climbing light in the world that always turns its face to the camera, and
+    /// a wide pin the map cameras see from above.
+    /// </summary>
     private static GameObject MarkerTemplate()
     {
         var marker = GameObject.CreateTemplate("DESTINATION_MARKER");
-        Part(marker, "BEACON", new Vector3(0.6f, 30f, 0.6f), new Vector3(0f, 15f, 0f), MarkerBeacon, GameLayers.Default);
-        Part(marker, "MAP_PIN", new Vector3(14f, 1f, 14f), new Vector3(0f, RoadKit.MinimapLift + 2f, 0f), MarkerBeacon, GameLayers.Minimap);
+        var light = new Material("DESTINATION BEACON") { Color = Destination, Shading = Shading.Unlit, Transparent = true, DoubleSided = true };
+        var beacon = Part(marker, "BEACON", BeaconMesh(), new Vector3(0f, BeaconSize.Y / 2f, 0f), light, GameLayers.Default);
+        beacon.AddComponent<Billboard>();
+        var frames = beacon.AddComponent<TextureAnimator>();
+        (frames.material, frames.textures) = (light, BeaconFrames.Paint());
+        light.MainTexture = frames.textures[0];
+        Part(marker, "MAP_PIN", MeshShapes.Box(new Vector3(14f, 1f, 14f)), new Vector3(0f, RoadKit.MinimapLift + 2f, 0f), Material.Emissive(Destination, 2f),
+            GameLayers.Minimap);
         return marker;
+    }
+
+    /// <summary>An upright sheet facing along +z, its texture running from its foot (u = 0) to its top.</summary>
+    private static Mesh BeaconMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(Vector3.Zero, Vector3.UnitZ, new Vector3(0f, BeaconSize.Y / 2f, 0f), new Vector3(BeaconSize.X / 2f, 0f, 0f));
+        return b.ToMesh("BEACON");
     }
 
     private static GameObject GpsArrow(BRS_TacticalMarker destination)
     {
         var arrow = new GameObject("GPS_ARROW");
-        Part(arrow, "SHAFT", new Vector3(0.25f, 0.12f, 1.4f), Vector3.Zero, ArrowPaint, GameLayers.Default);
-        Part(arrow, "HEAD", new Vector3(0.7f, 0.12f, 0.5f), new Vector3(0f, 0f, 0.9f), ArrowPaint, GameLayers.Default);
+        Part(arrow, "ARROW", ArrowMesh(), Vector3.Zero, new Material("GPS ARROW") { Color = Destination, Emission = Destination * 0.6f, Smoothness = 0.5f },
+            GameLayers.Default);
         arrow.AddComponent<DestinationArrow>().Destination = destination;
         arrow.SetActive(false);
         return arrow;
     }
 
-    private static void Part(GameObject parent, string name, Vector3 size, Vector3 at, Material material, int layer)
+    /// <summary>
+    /// A flat arrow pointing along +z: a shaft and a pointed head, a hand's breadth thick, so it reads as an arrow
+    /// from the chase camera and not as a slab.
+    /// </summary>
+    private static Mesh ArrowMesh()
+    {
+        const float shaft = 0.3f, head = 1f, length = 1.8f, headLength = 0.8f, thickness = 0.14f;
+        // the outline runs anticlockwise seen from above: tail, the right side, the tip, the left side
+        var outline = new Vector2[]
+        {
+            new(-shaft / 2f, -length / 2f), new(shaft / 2f, -length / 2f), new(shaft / 2f, length / 2f - headLength),
+            new(head / 2f, length / 2f - headLength), new(0f, length / 2f), new(-head / 2f, length / 2f - headLength),
+            new(-shaft / 2f, length / 2f - headLength),
+        };
+        var b = new MeshBuilder();
+        foreach (var (y, up) in new[] { (thickness / 2f, Vector3.UnitY), (-thickness / 2f, -Vector3.UnitY) })
+        {
+            var at = outline.Select(p => b.AddVertex(new Vector3(p.X, y, p.Y), up, Vector2.Zero)).ToArray();
+            b.AddTriangleFacing(at[0], at[1], at[2], up);
+            b.AddTriangleFacing(at[0], at[2], at[6], up);
+            b.AddTriangleFacing(at[3], at[4], at[5], up);
+        }
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var (from, to) = (outline[i], outline[(i + 1) % outline.Length]);
+            var edge = to - from;
+            var outward = Vector3.Normalize(new Vector3(edge.Y, 0f, -edge.X));
+            var corner = new Vector3(from.X, 0f, from.Y);
+            var next = new Vector3(to.X, 0f, to.Y);
+            b.AddQuad((corner + next) / 2f, outward, (next - corner) / 2f, new Vector3(0f, thickness / 2f, 0f));
+        }
+        return b.ToMesh("GPS_ARROW");
+    }
+
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Vector3 at, Material material, int layer)
     {
         var part = new GameObject(name, parent.Transform) { Layer = layer };
         part.Transform.LocalPosition = at;
         var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshShapes.Box(size);
+        renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
+        return part;
     }
 }

@@ -4,6 +4,7 @@ using Slideway.Engine.Input;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Runtime;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Maps;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.World;
@@ -13,12 +14,22 @@ namespace Slideway.Game.Screens;
 
 /// <summary>
 /// The settings panel's four pages behind their tabs (<c>SETTINGS_TAB_DISPLAY</c>, <c>_SOUND</c>, <c>_DRIVING</c>,
-/// <c>_CONTROLS</c>): the window size, fullscreen and quality levels; the four volumes; the gearbox and the
-/// speed units; the driving keys with their CHANGE buttons.
+/// <c>_CONTROLS</c>): the window size, fullscreen and quality levels; the four volumes; the gearbox, the
+/// speed units and the traffic's density; the driving keys with their CHANGE buttons.
 /// </summary>
 public static class SettingsScreenBuilder
 {
     public static readonly string[] PageNames = ["DISPLAY", "SOUND", "DRIVING", "CONTROLS"];
+
+    public const string TrafficButtonName = "TRAFFIC_DENSITY_BTN";
+    public const string TrafficCarsName = "TRAFFIC_DENSITY_CARS";
+
+    /// <summary>The kinds of map with traffic, as the traffic setting names them, busiest first.</summary>
+    private static readonly (string Name, MapFamily Family)[] TrafficFamilies =
+    [
+        ("city", MapFamily.City), ("interstate", MapFamily.Interstate), ("open road", MapFamily.OpenRoad), ("mountain pass", MapFamily.MountainPass),
+        ("circuit", MapFamily.Circuit), ("docks", MapFamily.Dockyard), ("drag strip", MapFamily.DragStrip),
+    ];
 
     private const float Top = 84f;
     private const float PageTop = 140f;
@@ -93,7 +104,7 @@ public static class SettingsScreenBuilder
         (string Label, string Key, string Name)[] levels =
         [
             ("SHADOWS", DisplaySettings.ShadowsKey, "QUALITY_SHADOWS_BTN"), ("LAMPS", DisplaySettings.LampsKey, "QUALITY_LAMPS_BTN"),
-            ("DRAW DISTANCE", DisplaySettings.DrawDistanceKey, "QUALITY_DRAW_DISTANCE_BTN"), ("TRAFFIC", DisplaySettings.TrafficKey, "QUALITY_TRAFFIC_BTN"),
+            ("DRAW DISTANCE", DisplaySettings.DrawDistanceKey, "QUALITY_DRAW_DISTANCE_BTN"),
         ];
         for (var i = 0; i < levels.Length; i++)
         {
@@ -108,9 +119,6 @@ public static class SettingsScreenBuilder
             });
             levelLabels[key] = LabelOf(button);
         }
-        var note = UiFactory.CreateText("QUALITY_NOTE", page, UiAnchor.TopLeft, new Vector2(440f, Row(5) + 6f), new Vector2(220f, 60f),
-            "Traffic changes at the next drive.", 18f, TextAlignment.UpperLeft);
-        note.Color = MenuWidgets.MutedText;
     }
 
     private static void Sound(Transform page)
@@ -150,7 +158,19 @@ public static class SettingsScreenBuilder
             units!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content = UnitsName();
         });
 
-        var keys = UiFactory.CreateText("PAUSE_NOTE", page, UiAnchor.TopLeft, new Vector2(0f, Row(3)), new Vector2(660f, 90f),
+        Label(page, 2, "TRAFFIC");
+        var cars = UiFactory.CreateText(TrafficCarsName, page, UiAnchor.TopLeft, new Vector2(0f, Row(2) + 52f), new Vector2(660f, 56f), TrafficCars(), 18f,
+            TextAlignment.UpperLeft);
+        cars.Color = MenuWidgets.MutedText;
+        Button? traffic = null;
+        traffic = UiFactory.CreateButton(TrafficButtonName, page, UiAnchor.TopLeft, new Vector2(210f, Row(2)), new Vector2(210f, 44f), TrafficLevel(), () =>
+        {
+            DisplaySettings.Set(DisplaySettings.TrafficKey, DisplaySettings.NextLevel(DisplaySettings.TrafficKey));
+            LabelOf(traffic!).Content = TrafficLevel();
+            cars.Content = TrafficCars();
+        });
+
+        var keys = UiFactory.CreateText("PAUSE_NOTE", page, UiAnchor.TopLeft, new Vector2(0f, Row(4)), new Vector2(660f, 90f),
             "Escape or P pauses while driving. On the menu, Escape asks whether to quit.", 20f, TextAlignment.UpperLeft);
         keys.Color = MenuWidgets.MutedText;
     }
@@ -200,9 +220,17 @@ public static class SettingsScreenBuilder
         DisplaySettings.GraphicsKey => DisplaySettings.Graphics,
         DisplaySettings.ShadowsKey => DisplaySettings.Shadows,
         DisplaySettings.LampsKey => DisplaySettings.Lamps,
-        DisplaySettings.DrawDistanceKey => DisplaySettings.DrawDistance,
-        _ => DisplaySettings.Traffic,
+        _ => DisplaySettings.DrawDistance,
     }];
+
+    private static string TrafficLevel() => DisplaySettings.TrafficLevelNames[DisplaySettings.Traffic];
+
+    /// <summary>What the chosen density lays in each kind of map at the next drive.</summary>
+    private static string TrafficCars()
+    {
+        var share = DisplaySettings.TrafficShare;
+        return "Cars at the next drive: " + string.Join(", ", TrafficFamilies.Select(f => $"{f.Name} {TrafficDensity.CarsFor(f.Family, share)}")) + ".";
+    }
 
     private static float Volume(string key) => key switch
     {

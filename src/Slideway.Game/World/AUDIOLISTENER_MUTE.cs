@@ -1,34 +1,18 @@
-using Slideway.Engine.Audio;
-using Slideway.Engine.Objects;
 using Slideway.Game.Catalogue;
 
 namespace Slideway.Game.World;
 
 /// <summary>
-/// The main camera's switch for the scene's one listener: loading covers and event starts silence the
-/// game behind them and bring it back afterwards. The menu plays from the moment it starts.
+/// The listener switch of the menu and the maps: loading covers and event starts silence the game behind them
+/// and bring it back afterwards. The menu plays from the moment it starts.
 /// </summary>
-public sealed class AUDIOLISTENER_MUTE : Behaviour
+public sealed class AUDIOLISTENER_MUTE : ListenerMuteSwitch
 {
-    public const float PlayingVolume = 0.2f;
-
     protected override void Awake()
     {
         if (ActiveScene.IsMenuIn(GameObject.Runtime))
         {
             MUTE_OFF();
         }
-    }
-
-    public void MUTE_ON()
-    {
-        AudioListener.Pause = true;
-        AudioListener.Volume = 0f;
-    }
-
-    public void MUTE_OFF()
-    {
-        AudioListener.Pause = false;
-        AudioListener.Volume = PlayingVolume;
     }
 }

@@ -11,6 +11,12 @@ public sealed class DestinationArrow : Behaviour
     /// <summary>How high over the car the arrow floats.</summary>
     public const float Height = 2.6f;
 
+    /// <summary>
+    /// How far the arrow's nose is raised, in degrees: flat, it would be seen edge-on from the chase camera just
+    /// behind it, a bar rather than an arrow; raised, its outline faces the camera while it points the way.
+    /// </summary>
+    public const float NoseUp = 40f;
+
     public BRS_TacticalMarker? Destination { get; set; }
 
     protected override void LateUpdate()
@@ -24,7 +30,7 @@ public sealed class DestinationArrow : Behaviour
         var towards = (marker.Transform.Position - from) with { Y = 0f };
         if (towards.LengthSquared() > 0.01f)
         {
-            Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(towards), Vector3.UnitY);
+            Transform.Rotation = Rotations.LookRotation(Vector3.Normalize(towards), Vector3.UnitY) * Rotations.Euler(-NoseUp, 0f, 0f);
         }
     }
 }

@@ -39,35 +39,40 @@ public sealed class ItemActivator : Behaviour
 
     public void Register(GameObject item) => activatorItems.Add(new ActivatorItem(item, DisableIfFarAway.PlaceOf(item)));
 
-    /// <summary>One pass over the items, then the next pass as a routine of its own.</summary>
+    /// <summary>A pass over the items, a short wait, the destroyed ones dropped, another wait, and round again.</summary>
     private IEnumerator CheckActivation()
     {
+        // the passes come every frame or two: one wait and one list for all of them, so they make no garbage
+        var wait = new WaitForSeconds(PassWait);
         var removals = new List<ActivatorItem>();
-        PLAYER_CAR = Car() ?? PLAYER_CAR;
-        if (PLAYER_CAR is { GameObject.IsAlive: true } car)
+        while (true)
         {
-            var at = car.Position;
-            foreach (var entry in activatorItems)
+            removals.Clear();
+            PLAYER_CAR = Car() ?? PLAYER_CAR;
+            if (PLAYER_CAR is { GameObject.IsAlive: true } car)
             {
-                if (entry.item.IsDestroyed)
+                var at = car.Position;
+                foreach (var entry in activatorItems)
                 {
-                    removals.Add(entry);
-                    continue;
-                }
-                var show = System.Numerics.Vector3.Distance(at, entry.itemPos) <= distanceFromPlayer;
-                if (entry.item.ActiveSelf != show)
-                {
-                    entry.item.SetActive(show);
+                    if (entry.item.IsDestroyed)
+                    {
+                        removals.Add(entry);
+                        continue;
+                    }
+                    var show = System.Numerics.Vector3.Distance(at, entry.itemPos) <= distanceFromPlayer;
+                    if (entry.item.ActiveSelf != show)
+                    {
+                        entry.item.SetActive(show);
+                    }
                 }
             }
+            yield return wait;
+            foreach (var entry in removals)
+            {
+                activatorItems.Remove(entry);
+            }
+            yield return wait;
         }
-        yield return new WaitForSeconds(PassWait);
-        foreach (var entry in removals)
-        {
-            activatorItems.Remove(entry);
-        }
-        yield return new WaitForSeconds(PassWait);
-        StartRoutine(CheckActivation());
     }
 
     private Transform? Car() => (MAIN_CAMERA_SCRIPT?.playerVehicle ?? VDX_SceneManager.ActivePlayerVehicle)?.Transform;

@@ -168,6 +168,16 @@ public sealed class VersusDragRaceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(388f, 400f, "+12m", "+")]
+    [InlineData(400f, 388f, "-12m", "-")]
+    [InlineData(250.2f, 250.2f, "0m", "")]
+    public void The_gap_to_the_opponent_shows_plus_while_ahead_and_minus_while_behind(float own, float other, string shown, string sign)
+    {
+        Assert.Equal(shown, DRAG_RACE_MANAGER.OpponentGapText(own, other, out var got));
+        Assert.Equal(sign, got);
+    }
+
+    [Theory]
     [InlineData("00:09:500", "00:09:042", false)]
     [InlineData("00:09:042", "00:09:500", true)]
     [InlineData("00:09:500", "00:09:500", true)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Audio;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Timing;
@@ -42,7 +43,11 @@ public class TimeAttackTests
             Assert.Equal(map.Checkpoints.Count, timed.TOTAL_CHECKPOINTS);
         }
         Assert.True(CatalogueGame.Shown("EVENT_LOADING_COVER"), "the car is moved behind the cover");
+        // the map camera's own switch, not the menu's left behind by the scene that built it
+        Assert.Same(Camera.Main!.GetComponent<AUDIOLISTENER_MUTE>(), map.Event.AUDIO_MUTE_SCRIPT);
+        Assert.True(AudioListener.Pause, "the game is silent behind the cover");
         map.RunToTheStart();
+        Assert.Equal((false, ListenerMuteSwitch.PlayingVolume), (AudioListener.Pause, AudioListener.Volume));
         Assert.Equal(map.Event.RACE_START_SPOT!.Position.X, map.Car.Transform.Position.X, 1f);
         Assert.Equal(map.Event.RACE_START_SPOT.Position.Z, map.Car.Transform.Position.Z, 1f);
         Assert.False(GameObject.Find(TrafficSpawner.ObjectName) is { ActiveSelf: true }, "traffic stays off during a run");

@@ -48,12 +48,12 @@ public sealed class SettingsTests
             game.Press("QUALITY_LAMPS_BTN");
             game.Press("QUALITY_LAMPS_BTN");
             game.Press("QUALITY_SHADOWS_BTN");
-            game.Press("QUALITY_TRAFFIC_BTN");
             game.Component<Slider>("VOLUME_RADIO_SLIDER").Value = 0.25f;
             game.Component<Slider>("VOLUME_MASTER_SLIDER").Value = 0.5f;
             game.Press("SETTINGS_TAB_DRIVING");
             game.Component<Toggle>("GEARBOX_TOGGLE").IsOn = false;
             game.Press("UNITS_BTN");
+            game.Press(SettingsScreenBuilder.TrafficButtonName);
         }
 
         using var restarted = new MenuGame(returningPlayer: true, store);
@@ -64,6 +64,7 @@ public sealed class SettingsTests
         Assert.Equal((0, 1), (store.GetInt(ProfileKeys.GearBoxStatus, -1), store.GetInt("Units", -1)));
         restarted.Press("MENU_SETTINGS_BTN");
         Assert.Equal(("LOW", "MEDIUM", "LOW"), (Label(restarted, "QUALITY_DRAW_DISTANCE_BTN"), Label(restarted, "QUALITY_LAMPS_BTN"), Label(restarted, "QUALITY_SHADOWS_BTN")));
+        Assert.Equal("LIGHT", Label(restarted, SettingsScreenBuilder.TrafficButtonName));
 
         restarted.Host.LoadScene(SceneCatalogue.Maps[0].SceneName);
         restarted.Host.Step(2);
@@ -71,6 +72,28 @@ public sealed class SettingsTests
         Assert.Equal((0.6f, 3, 0), (world.Quality.DrawDistance, world.Quality.LampsPerDraw, world.Quality.ShadowMapSize));
         var traffic = GameObject.FindObjectOfType<Game.World.TrafficSpawner>()!;
         Assert.Equal(Game.World.TrafficDensity.CarsFor(traffic.Map!.Descriptor!.Family, 0.4f), traffic.CarCount);
+    }
+
+    [Fact]
+    public void The_traffic_setting_tells_how_many_cars_each_kind_of_map_lays_at_each_level_and_starts_full()
+    {
+        using var game = Settings();
+        game.Press("SETTINGS_TAB_DRIVING");
+        var shown = new List<(string Level, string Cars)>();
+        for (var press = 0; press < 4; press++)
+        {
+            shown.Add((Label(game, SettingsScreenBuilder.TrafficButtonName), game.Component<Text>(SettingsScreenBuilder.TrafficCarsName).Content));
+            game.Press(SettingsScreenBuilder.TrafficButtonName);
+        }
+
+        const string full = "Cars at the next drive: city 22, interstate 20, open road 10, mountain pass 8, circuit 8, docks 8, drag strip 3.";
+        Assert.Equal(
+        [
+            ("FULL", full),
+            ("LIGHT", "Cars at the next drive: city 9, interstate 8, open road 4, mountain pass 3, circuit 3, docks 3, drag strip 1."),
+            ("MEDIUM", "Cars at the next drive: city 15, interstate 14, open road 7, mountain pass 6, circuit 6, docks 6, drag strip 2."),
+            ("FULL", full),
+        ], shown);
     }
 
     [Fact]

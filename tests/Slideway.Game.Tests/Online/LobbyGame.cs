@@ -109,9 +109,12 @@ internal sealed class LobbyGame : IDisposable
     public static ServerAddress AddressOf(RoomServer server) => new(IPAddress.Loopback.ToString(), server.Port);
 
     /// <summary>Steps every game until <paramref name="done"/> holds; bounded by real time, since the network runs on it.</summary>
-    public static void Until(Func<bool> done, string what, params LobbyGame[] games)
+    public static void Until(Func<bool> done, string what, params LobbyGame[] games) => Until(done, what, 15f, games);
+
+    /// <summary>The same, for work that takes longer than the usual 15 seconds of real time, such as a whole race.</summary>
+    public static void Until(Func<bool> done, string what, float seconds, params LobbyGame[] games)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, $"timed out waiting for {what}");

@@ -24,11 +24,17 @@ public sealed class RoomSessionTests : IDisposable
     }
 
     /// <summary>Two players, Kai hosting and Bee joining, through the lobby and the pre-scene into the map, each with both cars.</summary>
-    internal static (LobbyGame Host, LobbyGame Guest) IntoTheMap(Net.ServerAddress rooms)
+    /// <param name="map">The online map the host picks; the host window's first without one.</param>
+    internal static (LobbyGame Host, LobbyGame Guest) IntoTheMap(Net.ServerAddress rooms, string? map = null)
     {
         var host = new LobbyGame(rooms);
         var guest = new LobbyGame(rooms);
         host.EnterAs("Kai");
+        if (map is not null)
+        {
+            host.Lobby.CurrentScene = host.Lobby.SceneManager.FindIndex(s => s.SceneName == map);
+        }
+        map ??= Map;
         host.HostRoom("Drive");
         guest.EnterAs("Bee");
         LobbyGame.Until(() => guest.IsShown("ROOM_0_JOIN_BTN"), "the room in the guest's list", host, guest);
@@ -38,7 +44,7 @@ public sealed class RoomSessionTests : IDisposable
         LobbyGame.Until(() => host.Client.CurrentRoom!.Players.Values.All(p => p.CustomProperties.GetValueOrDefault(RoomKeys.Ready) as string != RoomKeys.False),
             "the guest ready at the host", host, guest);
         host.Click("PRESCENE_START_BTN");
-        LobbyGame.Until(() => host.ActiveScene == Map && guest.ActiveScene == Map, "both games in the map", host, guest);
+        LobbyGame.Until(() => host.ActiveScene == map && guest.ActiveScene == map, "both games in the map", host, guest);
         LobbyGame.Until(() => Controller(host).Cars.Count == 2 && Controller(guest).Cars.Count == 2, "each game with both cars", host, guest);
         return (host, guest);
     }

@@ -181,11 +181,20 @@ public static class BodyDetails
 
     private static void Exhausts(BodyShape shape, SlotMesh slots)
     {
+        var chrome = slots.For(CarMaterials.Chrome);
+        foreach (var tip in ExhaustTips(shape))
+        {
+            MeshKit.Cylinder(chrome, tip, tip + new Vector3(0f, 0f, 0.18f), 0.045f, 10);
+        }
+    }
+
+    /// <summary>Where the tail pipes end, at the back of the car (a truck's pipes are hidden under it: none).</summary>
+    public static IReadOnlyList<Vector3> ExhaustTips(BodyShape shape)
+    {
         if (shape.Car.Style == BodyStyle.Truck)
         {
-            return;
+            return [];
         }
-        var chrome = slots.For(CarMaterials.Chrome);
         var z = shape.ZAt(0.01f);
         var y = shape.BottomAt(0.01f) + 0.08f;
         var half = shape.HalfWidthAt(0.01f);
@@ -197,10 +206,7 @@ public static class BodyDetails
             BodyStyle.Prototype => new[] { 0f },
             _ => new[] { -half * 0.6f },
         };
-        foreach (var x in xs)
-        {
-            MeshKit.Cylinder(chrome, new Vector3(x, y, z - 0.06f), new Vector3(x, y, z + 0.12f), 0.045f, 10);
-        }
+        return xs.Select(x => new Vector3(x, y, z - 0.06f)).ToArray();
     }
 
     /// <summary>

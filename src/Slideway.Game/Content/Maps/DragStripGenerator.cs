@@ -77,7 +77,8 @@ public static class DragStripGenerator
         canvas.Volumes["R_LANE_400m_FINISH"] = new Volume(new Pose(new Vector3(ShortFinish + FinishDepth / 2f, 1.5f, RightLaneZ), facing), finish);
         canvas.Volumes["L_LANE_800m_FINISH"] = new Volume(new Pose(new Vector3(LongFinish + FinishDepth / 2f, 1.5f, LeftLaneZ), facing), finish);
         canvas.Volumes["R_LANE_800m_FINISH"] = new Volume(new Pose(new Vector3(LongFinish + FinishDepth / 2f, 1.5f, RightLaneZ), facing), finish);
-        var across = new Vector3(4f, 4f, LaneWidth * 2f + 2f);
+        // across both lanes (the volume's x runs across the strip, as the finish lines' do), 4 m deep along it
+        var across = new Vector3(LaneWidth * 2f + 2f, 4f, 4f);
         canvas.Volumes["RETURN_SENSOR_MIDDLE"] = new Volume(new Pose(new Vector3(ShortFinish + 40f, 2f, 0f), facing), across);
         canvas.Volumes["RETURN_SENSOR_END"] = new Volume(new Pose(new Vector3(StripEnd - 30f, 2f, 0f), facing), across);
 

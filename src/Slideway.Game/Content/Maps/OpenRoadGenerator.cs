@@ -72,7 +72,10 @@ public static class OpenRoadGenerator
             var a = loop.PoseAt(loop.Length * 0.02f).Position;
             var b = loop.PoseAt(loop.Length * 0.52f).Position;
             var street = Spline.Through(new[] { a, Vector3.Lerp(a, b, 0.35f) + new Vector3(60f, 0f, 0f), Vector3.Lerp(a, b, 0.7f) - new Vector3(40f, 0f, 0f), b }, 4f, closed: false);
-            village = new RoadPath("VILLAGE_STREET", RoadProfile.Fit(street, Natural, 40f, 0.08f, closed: false), 9f, false);
+            var profile = RoadProfile.Fit(street, Natural, 40f, 0.08f, closed: false);
+            // both ends lie on the loop: they take its height there, so no step is left where the roads join
+            RoadProfile.JoinEnds(profile, a.Y, b.Y, 60f);
+            village = new RoadPath("VILLAGE_STREET", profile, 9f, false);
             roads.Add(village);
         }
         terrain.FlattenAlong(roads, 3f, 30f);

@@ -78,4 +78,31 @@ public static class RoadProfile
             points[i] = original[i] with { Y = level + (original[i].Y - level) * t };
         }
     }
+
+    /// <summary>
+    /// Bends an open road's ends to <paramref name="startHeight"/> and <paramref name="endHeight"/>, easing back into
+    /// its own heights over <paramref name="ramp"/> metres from each end: a road that starts and ends on another
+    /// meets it at that road's height instead of at a step.
+    /// </summary>
+    public static void JoinEnds(List<Vector3> points, float startHeight, float endHeight, float ramp)
+    {
+        var n = points.Count;
+        var along = new float[n];
+        for (var i = 1; i < n; i++)
+        {
+            along[i] = along[i - 1] + Vector3.Distance(points[i - 1] with { Y = 0f }, points[i] with { Y = 0f });
+        }
+        var (startOffset, endOffset) = (startHeight - points[0].Y, endHeight - points[^1].Y);
+        for (var i = 0; i < n; i++)
+        {
+            points[i] += Vector3.UnitY * (startOffset * Fade(along[i] / ramp) + endOffset * Fade((along[^1] - along[i]) / ramp));
+        }
+    }
+
+    /// <summary>1 at the end, easing to 0 one ramp away.</summary>
+    private static float Fade(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return 1f - t * t * (3f - 2f * t);
+    }
 }

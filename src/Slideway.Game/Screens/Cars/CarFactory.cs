@@ -31,6 +31,9 @@ namespace Slideway.Game.Screens.Cars;
 /// </summary>
 public static class CarFactory
 {
+    /// <summary>The exhaust's flame, shown while the engine pops.</summary>
+    public const string FlameName = "EXHAUST_EXPLOSION";
+
     public static GameObject Build(CarData car) => Build(car, car.Key);
 
     /// <summary>Builds the car as a template named <paramref name="name"/> (the networked twin takes the "_KEVRA" name).</summary>
@@ -60,6 +63,7 @@ public static class CarFactory
         Plates(shape, root.Transform, Roster.IndexOf(car.Key));
         var exhaust = new GameObject(CarParts.Exhaust, root.Transform);
         exhaust.Transform.LocalPosition = new Vector3(0f, shape.BottomAt(0f) + 0.08f, shape.RearZ - 0.08f);
+        ExhaustFlame(shape, exhaust);
         MinimapArrow(shape, root.Transform);
 
         var mods = root.AddComponent<TEMP_MODS>();
@@ -97,6 +101,31 @@ public static class CarFactory
         root.Transform.GetChild(CarParts.MinimapArrowIndex).GameObject.Layer = GameLayers.Minimap;
         CastNoSunShadow(root);
         return root;
+    }
+
+    /// <summary>The flame out of each tail pipe, hidden until the engine pops; a cone of fire pointing back.</summary>
+    private static void ExhaustFlame(BodyShape shape, GameObject exhaust)
+    {
+        var tips = BodyDetails.ExhaustTips(shape);
+        if (tips.Count == 0)
+        {
+            return;
+        }
+        var flame = new GameObject(FlameName, exhaust.Transform);
+        var fire = Material.Emissive(new Color(1f, 0.55f, 0.15f), 2.5f, "EXHAUST FLAME");
+        var cone = MeshShapes.Cone(0.07f, 0.4f, 8, "EXHAUST_FLAME");
+        foreach (var tip in tips)
+        {
+            var part = new GameObject("FLAME", flame.Transform);
+            part.Transform.LocalPosition = tip - exhaust.Transform.LocalPosition - new Vector3(0f, 0f, 0.2f);
+            // the cone stands on its base: laid down, its point runs out behind the car
+            part.Transform.LocalRotation = Rotations.Euler(-90f, 0f, 0f);
+            var renderer = part.AddComponent<MeshRenderer>();
+            (renderer.Mesh, renderer.SharedMaterial, renderer.CastShadows) = (cone, fire, false);
+        }
+        flame.SetActive(false);
+        exhaust.AddComponent<ExhaustBackfire>().flame = flame;
+        exhaust.AddComponent<FLAME_DESTROYER>().EXHAUST_EXPLOSION = flame;
     }
 
     /// <summary>

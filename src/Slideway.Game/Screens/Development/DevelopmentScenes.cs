@@ -12,8 +12,10 @@ public static class DevelopmentScenes
             UiGallery.Scene,
             VDX_TestTrack.Definition(),
             AccountPanelScene.Scene,
+            LightPanelScene.Definition,
         }
         .Concat(CarLineupScenes.All())
         .Concat(MapViewScenes.All())
+        .Concat(TunnelDriveScenes.All())
         .ToArray();
 }
