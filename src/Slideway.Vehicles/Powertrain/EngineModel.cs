@@ -80,10 +80,7 @@ public sealed class EngineModel : ICopiedWithOwner
             return -Drag(spec) * 0.5f;
         }
         var drive = spec.PeakTorque * spec.Curve.Evaluate(Rpm, spec.MinRpm, spec.MaxRpm) * fuel * torqueMultiplier;
-        // the engine drags only as far as the wheels turn it: with the wheels slower than idle the clutch
-        // slips and the idle governor feeds the drag, so a car standing in gear is not pushed backwards
-        var turnedByWheels = idle > 0f ? Math.Clamp(MathF.Abs(wheelRpm) / idle, 0f, 1f) : 1f;
-        var braking = Drag(spec) * (1f - fuel) * turnedByWheels;
+        var braking = Drag(spec) * (1f - fuel);
         return drive - braking;
     }
 

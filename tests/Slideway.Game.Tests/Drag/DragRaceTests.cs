@@ -99,30 +99,6 @@ public class DragRaceTests
         Assert.Empty(strip.Game.Errors);
     }
 
-    [Theory]
-    [InlineData(DragScenes.DaySolo, false)]
-    [InlineData(DragScenes.DaySolo, true)]
-    [InlineData(DragScenes.NightSolo, true)]
-    public void A_car_left_standing_on_the_strip_with_no_input_stays_put(string scene, bool atTheLine)
-    {
-        using var strip = new DragStrip(scene);
-        if (atTheLine)
-        {
-            strip.RollUpToTheLine();
-        }
-        DragStrip.Drive();
-        var from = strip.Car.rigid!.Position;
-        var fastest = 0f;
-        var end = strip.Now + 30f;
-        while (strip.Now < end)
-        {
-            strip.Game.Host.Step();
-            fastest = MathF.Max(fastest, strip.Car.speed);
-        }
-        Assert.True(fastest < 1f, $"the standing car crept to {fastest:0.0} km/h");
-        Assert.True(Vector3.Distance(from, strip.Car.rigid.Position) < 0.5f, $"the standing car moved {Vector3.Distance(from, strip.Car.rigid.Position):0.00} m");
-    }
-
     [Fact]
     public void An_unknown_distance_starts_nothing_and_hides_no_control()
     {

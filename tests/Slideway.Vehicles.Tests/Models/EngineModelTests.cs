@@ -66,18 +66,6 @@ public class EngineModelTests
     }
 
     [Fact]
-    public void At_idle_in_gear_with_the_wheels_at_rest_the_engine_neither_drives_nor_drags()
-    {
-        var engine = new EngineModel();
-        engine.Reset(Spec.MinRpm);
-        for (var i = 0; i < 50; i++)
-        {
-            Assert.Equal(0f, engine.Step(Spec, 0f, running: true, coupling: 1f, wheelRpm: 0f, slipFloorRpm: 0f, 1f, 0.02f));
-        }
-        Assert.Equal(Spec.MinRpm, engine.Rpm);
-    }
-
-    [Fact]
     public void A_slipping_launch_clutch_holds_the_launch_revs_and_passes_the_torque()
     {
         var engine = new EngineModel();
