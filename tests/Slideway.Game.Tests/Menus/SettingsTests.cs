@@ -36,6 +36,31 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_speed_unit_chosen_in_the_settings_is_shown_by_the_next_drive_and_after_a_restart()
+    {
+        KeyValueStore store;
+        using (var game = Settings())
+        {
+            store = game.Store;
+            game.Press("SETTINGS_TAB_DRIVING");
+            game.Press("UNITS_BTN");
+            Assert.Equal("KM/H", Label(game, "UNITS_BTN"));
+            Assert.Equal("KM/H", DashboardUnit(game));
+        }
+
+        using var restarted = new MenuGame(returningPlayer: true, store);
+        restarted.SkipIntro();
+        Assert.Equal("KM/H", DashboardUnit(restarted));
+    }
+
+    private static string? DashboardUnit(MenuGame game)
+    {
+        game.Host.LoadScene(SceneCatalogue.Maps[0].SceneName);
+        game.Host.Step(3);
+        return GameObject.FindObjectOfType<Game.Hud.VDX_UIDashboardDisplay>()!.SPEED_METRICS_DISPLAY!.Content;
+    }
+
+    [Fact]
     public void What_the_settings_store_is_put_back_after_a_restart_and_honoured_by_the_drive()
     {
         KeyValueStore store;
