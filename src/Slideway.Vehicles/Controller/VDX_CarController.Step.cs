@@ -436,16 +436,15 @@ public sealed partial class VDX_CarController
             return;
         }
         var slip = RearRightWheelCollider.GetGroundHit(out var hit) ? hit.SidewaysSlip : 0f;
-        driftAngle = speed > 1f && drifting ? slip : 0f;
-        if (MathF.Abs(slip) <= DriftSlipThreshold || speed < MinimumDriftKmh)
+        drifting = MathF.Abs(slip) > DriftSlipThreshold && speed >= MinimumDriftKmh;
+        driftAngle = drifting ? slip : 0f;
+        if (drifting)
         {
-            drifting = false;
-            manager?.StopDrift();
+            manager?.StartDrfit();
         }
         else
         {
-            drifting = true;
-            manager?.StartDrfit();
+            manager?.StopDrift();
         }
     }
 }
