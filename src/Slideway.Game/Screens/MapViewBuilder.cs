@@ -191,7 +191,7 @@ public static class MapViewBuilder
     /// </summary>
     private static Mesh ArrowMesh()
     {
-        const float shaft = 0.5f, head = 1.5f, length = 2.6f, headLength = 1.1f, thickness = 0.14f;
+        const float shaft = 0.4f, head = 1.2f, length = 2.1f, headLength = 0.9f, thickness = 0.14f;
         // the outline runs anticlockwise seen from above: tail, the right side, the tip, the left side
         var outline = new Vector2[]
         {
