@@ -45,6 +45,12 @@ public sealed class VDX_Camera : Behaviour
     /// <summary>How far the chase view stands in front of the scenery it was pulled in by, in metres.</summary>
     public const float WallClearance = 0.3f;
 
+    /// <summary>
+    /// The nearest the chase view is pulled in to the point it looks at, in metres: something right against the car
+    /// (a traffic car scraping past) must not put the camera on that point, where it would have no way to look.
+    /// </summary>
+    public const float ClosestToFocus = 0.5f;
+
     private VDX_CarController? _target;
     private float _yaw;
     private bool _placed;
@@ -182,6 +188,6 @@ public sealed class VDX_Camera : Behaviour
                 nearest = hit.Distance;
             }
         }
-        return nearest < length ? focus + direction * MathF.Max(0f, nearest - WallClearance) : wanted;
+        return nearest < length ? focus + direction * MathF.Max(ClosestToFocus, nearest - WallClearance) : wanted;
     }
 }
