@@ -7,7 +7,9 @@ using Slideway.Engine.Runtime;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Game.Content;
+using Slideway.Game.Hud;
 using Slideway.Vehicles.Controller;
+using Slideway.Vehicles.Settings;
 using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Highway;
@@ -141,7 +143,7 @@ public sealed class HighwayScore : Behaviour
                 bombArmed |= kmh >= BombKmh;
                 if (bombArmed && kmh < BombKmh)
                 {
-                    GameOver("BOOM! UNDER 80 KM/H");
+                    GameOver("BOOM! UNDER " + BombLimit());
                 }
                 break;
         }
@@ -238,11 +240,18 @@ public sealed class HighwayScore : Behaviour
             {
                 HR_GamePlayHandler.Mode.TwoWay => "TWO WAY",
                 HR_GamePlayHandler.Mode.TimeAttack => "TIME " + TimeSpan.FromSeconds(MathF.Ceiling(timeLeft)).ToString(@"m\:ss", CultureInfo.InvariantCulture),
-                HR_GamePlayHandler.Mode.Bomb => bombArmed ? "BOMB ARMED: KEEP ABOVE 80 KM/H" : "BOMB: REACH 80 KM/H",
+                HR_GamePlayHandler.Mode.Bomb => bombArmed ? "BOMB ARMED: KEEP ABOVE " + BombLimit() : "BOMB: REACH " + BombLimit(),
                 _ => "ONE WAY",
             };
         }
     }
 
     protected override void OnDestroy() => Follow(null);
+
+    /// <summary>The bomb's speed as the dashboard would show it, in the player's chosen unit.</summary>
+    private static string BombLimit()
+    {
+        var units = VDX_Settings.Instance.units_id;
+        return ShownSpeed.Text(BombKmh, units) + " " + ShownSpeed.Label(units);
+    }
 }

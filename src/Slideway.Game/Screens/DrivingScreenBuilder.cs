@@ -38,6 +38,8 @@ public static class DrivingScreenBuilder
     {
         var canvas = UiFactory.CreateCanvas(CanvasName, SortOrder);
         var screen = canvas.GameObject.AddComponent<DrivingScreen>();
+        // every drive takes the speed unit last chosen in the settings, before any read-out shows a speed
+        canvas.GameObject.AddComponent<VDX_MobileButtons>();
         screen.Canvas = canvas;
         var root = canvas.Transform;
 

@@ -28,6 +28,7 @@ public static class MapViewBuilder
     public const string MapScreenName = "MAP_SCREEN";
     public const string MapCameraName = "MAP_CAMERA";
     public const string SetDestinationButton = "SET_DESTINATION_BTN";
+    public const string ArrivalNoticeName = "ARRIVAL_NOTICE";
     public const string CancelTripButton = "CANCEL_TRIP_BTN";
     public const string CloseButton = "MAP_CLOSE_BTN";
 
@@ -92,7 +93,7 @@ public static class MapViewBuilder
         var marker = canvas.GameObject.AddComponent<BRS_TacticalMarker>();
         marker.TacticalMarker = MarkerTemplate();
         marker.MAP_CAMERA = camera.GameObject;
-        marker.GPS_ARROW = GpsArrow(marker);
+        marker.GPS_ARROW = GpsArrow(marker, ArrivalNotice(screen));
 
         var bottom = new Vector2(0f, -40f);
         MenuStyle.PrimaryButton(SetDestinationButton, canvas.Transform, UiAnchor.BottomCenter, bottom + new Vector2(-250f, 0f), new Vector2(230f, 56f),
@@ -143,6 +144,7 @@ public static class MapViewBuilder
         var light = new Material("DESTINATION BEACON") { Color = Destination, Shading = Shading.Unlit, Transparent = true, DoubleSided = true };
         var beacon = Part(marker, "BEACON", BeaconMesh(), new Vector3(0f, BeaconSize.Y / 2f, 0f), light, GameLayers.Default);
         beacon.AddComponent<Billboard>();
+        beacon.AddComponent<FadeNearCamera>().material = light;
         var frames = beacon.AddComponent<TextureAnimator>();
         (frames.material, frames.textures) = (light, BeaconFrames.Paint());
         light.MainTexture = frames.textures[0];
@@ -159,14 +161,28 @@ public static class MapViewBuilder
         return b.ToMesh("BEACON");
     }
 
-    private static GameObject GpsArrow(BRS_TacticalMarker destination)
+    private static GameObject GpsArrow(BRS_TacticalMarker destination, TimedNotice arrival)
     {
         var arrow = new GameObject("GPS_ARROW");
         Part(arrow, "ARROW", ArrowMesh(), Vector3.Zero, new Material("GPS ARROW") { Color = Destination, Emission = Destination * 0.6f, Smoothness = 0.5f },
             GameLayers.Default);
-        arrow.AddComponent<DestinationArrow>().Destination = destination;
+        var guide = arrow.AddComponent<DestinationArrow>();
+        guide.Destination = destination;
+        guide.Arrived += arrival.Show;
         arrow.SetActive(false);
         return arrow;
+    }
+
+    /// <summary>The few seconds' word at the top of the driving screen that the car has reached its destination.</summary>
+    private static TimedNotice ArrivalNotice(DrivingScreen screen)
+    {
+        var band = UiFactory.CreateImage(ArrivalNoticeName, screen.Canvas.Transform, UiAnchor.TopCenter, new Vector2(0f, 150f), new Vector2(420f, 52f),
+            MenuStyle.Panel, ImageShape.RoundedRect);
+        UiFactory.CreateText("ARRIVAL_TEXT", band.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(400f, 44f), "DESTINATION REACHED", 26f).Color =
+            Destination;
+        var notice = band.GameObject.AddComponent<TimedNotice>();
+        band.GameObject.SetActive(false);
+        return notice;
     }
 
     /// <summary>
@@ -175,7 +191,7 @@ public static class MapViewBuilder
     /// </summary>
     private static Mesh ArrowMesh()
     {
-        const float shaft = 0.3f, head = 1f, length = 1.8f, headLength = 0.8f, thickness = 0.14f;
+        const float shaft = 0.4f, head = 1.2f, length = 2.1f, headLength = 0.9f, thickness = 0.14f;
         // the outline runs anticlockwise seen from above: tail, the right side, the tip, the left side
         var outline = new Vector2[]
         {

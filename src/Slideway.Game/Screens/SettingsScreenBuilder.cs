@@ -154,9 +154,10 @@ public static class SettingsScreenBuilder
         units = UiFactory.CreateButton("UNITS_BTN", page, UiAnchor.TopLeft, new Vector2(210f, Row(1)), new Vector2(210f, 44f), UnitsName(), () =>
         {
             var store = GameRuntime.Current!.Store;
-            store.SetInt(VDX_MobileButtons.UnitsKey, store.GetInt(VDX_MobileButtons.UnitsKey, 0) == 0 ? 1 : 0);
-            units!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content = UnitsName();
+            units!.GameObject.GetComponent<VDX_MobileButtons>()!.SetUnits(store.GetInt(VDX_MobileButtons.UnitsKey, 0) == 0 ? 1 : 0);
+            units.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content = UnitsName();
         });
+        units.GameObject.AddComponent<VDX_MobileButtons>();
 
         Label(page, 2, "TRAFFIC");
         var cars = UiFactory.CreateText(TrafficCarsName, page, UiAnchor.TopLeft, new Vector2(0f, Row(2) + 52f), new Vector2(660f, 56f), TrafficCars(), 18f,

@@ -39,11 +39,17 @@ public sealed class VDX_Camera : Behaviour
     /// <summary>How fast the camera swings round behind the car, per second.</summary>
     public float rotationDamping = 3f;
 
-    /// <summary>The layers whose static colliders (walls, buildings) the chase view keeps in front of; cars are left out.</summary>
+    /// <summary>The layers whose colliders (walls, buildings, traffic) the chase view keeps in front of; the player cars' layer is left out.</summary>
     public int sceneryMask = ~(1 << VehicleBuilder.VehicleLayer);
 
     /// <summary>How far the chase view stands in front of the scenery it was pulled in by, in metres.</summary>
     public const float WallClearance = 0.3f;
+
+    /// <summary>
+    /// The nearest the chase view is pulled in to the point it looks at, in metres: something right against the car
+    /// (a traffic car scraping past) must not put the camera on that point, where it would have no way to look.
+    /// </summary>
+    public const float ClosestToFocus = 0.5f;
 
     private VDX_CarController? _target;
     private float _yaw;
@@ -160,8 +166,9 @@ public sealed class VDX_Camera : Behaviour
     }
 
     /// <summary>
-    /// <paramref name="wanted"/>, or the point short of the first static collider on the way to it from the car's
-    /// <paramref name="focus"/>: moving bodies (the car itself, traffic) and triggers never pull the camera in.
+    /// <paramref name="wanted"/>, or the point short of the first solid thing on the way to it from the car's
+    /// <paramref name="focus"/>: scenery and kinematic bodies (traffic cars keep their lane whatever hits them)
+    /// pull the camera in; loose props knocked about and triggers never do, nor the cars on the masked-out layer.
     /// </summary>
     private Vector3 InFrontOfScenery(Vector3 focus, Vector3 wanted)
     {
@@ -175,11 +182,12 @@ public sealed class VDX_Camera : Behaviour
         var nearest = length;
         foreach (var hit in Physics.RaycastAll(focus, direction, length, sceneryMask, QueryTriggerInteraction.Ignore))
         {
-            if (hit.Rigidbody is null && hit.Distance < nearest)
+            var solid = hit.Rigidbody is null || hit.Rigidbody.IsKinematic;
+            if (solid && hit.Distance < nearest)
             {
                 nearest = hit.Distance;
             }
         }
-        return nearest < length ? focus + direction * MathF.Max(0f, nearest - WallClearance) : wanted;
+        return nearest < length ? focus + direction * MathF.Max(ClosestToFocus, nearest - WallClearance) : wanted;
     }
 }

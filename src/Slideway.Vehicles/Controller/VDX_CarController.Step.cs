@@ -426,8 +426,8 @@ public sealed partial class VDX_CarController
     }
 
     /// <summary>
-    /// The game's drift detection: the rear-right wheel's sideways slip against the threshold, reported
-    /// to the drift scorer every step.
+    /// The game's drift detection: the rear-right wheel's sideways slip against the threshold, at a speed
+    /// that makes it a slide, reported to the drift scorer every step.
     /// </summary>
     private void DetectDrift()
     {
@@ -436,16 +436,15 @@ public sealed partial class VDX_CarController
             return;
         }
         var slip = RearRightWheelCollider.GetGroundHit(out var hit) ? hit.SidewaysSlip : 0f;
-        driftAngle = speed > 1f && drifting ? slip : 0f;
-        if (MathF.Abs(slip) <= DriftSlipThreshold)
+        drifting = MathF.Abs(slip) > DriftSlipThreshold && speed >= MinimumDriftKmh;
+        driftAngle = drifting ? slip : 0f;
+        if (drifting)
         {
-            drifting = false;
-            manager?.StopDrift();
+            manager?.StartDrfit();
         }
         else
         {
-            drifting = true;
-            manager?.StartDrfit();
+            manager?.StopDrift();
         }
     }
 }

@@ -236,6 +236,13 @@ public sealed partial class VDX_CarController : Behaviour
     /// <summary>Sideways slip of the rear-right wheel above which the car is drifting.</summary>
     public const float DriftSlipThreshold = 0.25f;
 
+    /// <summary>
+    /// Speed (km/h) below which no slip counts as a drift: near standstill the slip angle is the angle of a
+    /// few centimetres a second of jostle, so a car pinned against another or held on a start line would
+    /// otherwise slide forever without moving.
+    /// </summary>
+    public const float MinimumDriftKmh = 15f;
+
     private readonly EngineModel _engine = new();
     private readonly Turbo _turbo = new();
     private Gearbox _gearbox = null!;

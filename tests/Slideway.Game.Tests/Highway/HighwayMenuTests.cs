@@ -3,6 +3,7 @@ using Slideway.Game.Catalogue;
 using Slideway.Game.Highway;
 using Slideway.Game.Profile;
 using Slideway.Game.Tests.Menus;
+using Slideway.Vehicles.Settings;
 
 namespace Slideway.Game.Tests.Highway;
 
@@ -31,5 +32,16 @@ public class HighwayMenuTests
         Assert.True(manager.IsDestroyed);
         Assert.NotSame(manager, GameObject.FindWithTag(PlayerPreferences.GameManagerTag));
         Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, "BOMB: REACH 65 MPH")]
+    [InlineData(1, "BOMB: REACH 104 KM/H")]
+    public void The_bomb_speed_is_written_in_the_unit_the_dashboard_shows(int units, string text)
+    {
+        using var game = new HighwayGame(menuMode: 3);
+        VDX_Settings.Instance.units_id = units;
+        game.Host.Step(2);
+        Assert.Equal(text, game.Score.modeText!.Content);
     }
 }

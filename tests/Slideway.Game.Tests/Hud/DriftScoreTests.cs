@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Slideway.Engine.Physics;
+using Slideway.Game.Drag;
 using Slideway.Game.Hud.Scoring;
 using Slideway.Vehicles.Track;
 
@@ -110,6 +112,40 @@ public class DriftScoreTests
         Assert.Equal(pays, track.Earned > 0);
         Assert.Equal(!onTerrain, peak > 50f);
         Assert.Equal(!onTerrain, track.Drift.totalDriftScore > 50f);
+    }
+
+    /// <summary>
+    /// A car that does not go anywhere, jostled a few centimetres a second sideways as a car pinned against
+    /// traffic is, free in neutral or held on the strip's line with the throttle down: its rear slips at a
+    /// wide angle, but that is no slide and earns nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_jostled_at_a_standstill_or_held_on_the_start_line_scores_no_drift(bool heldOnTheLine)
+    {
+        using var track = new ScoringTrack();
+        track.Driver.Enabled = false;
+        track.Ground.Place(SkidPadEntry, 0f, 0f);
+        var car = track.Ground.Car;
+        var body = car.GetComponent<Rigidbody>()!;
+        if (heldOnTheLine)
+        {
+            body.Constraints = DRAG_RACE_MANAGER.StagedConstraints;
+        }
+        car.NGear = !heldOnTheLine;
+        var drifted = false;
+        for (var step = 0; step < 600; step++)
+        {
+            (car.gasInput, car.brakeInput, car.handbrakeInput) = (heldOnTheLine ? 1f : 0f, 0f, 0f);
+            body.Velocity = car.Transform.Right * (step % 2 == 0 ? 0.1f : -0.1f);
+            track.Ground.Step();
+            drifted |= car.drifting;
+        }
+        track.RunSeconds(2f);
+
+        Assert.False(drifted);
+        Assert.Equal((0f, 0), (track.Drift.totalDriftScore, track.Earned));
     }
 
     [Theory]

@@ -54,6 +54,10 @@ public sealed class SettingsTests
             game.Component<Toggle>("GEARBOX_TOGGLE").IsOn = false;
             game.Press("UNITS_BTN");
             game.Press(SettingsScreenBuilder.TrafficButtonName);
+            // the very next drive shows the chosen unit, before any restart
+            game.Host.LoadScene(SceneCatalogue.Maps[0].SceneName);
+            game.Host.Step(2);
+            Assert.Equal("KM/H", DashboardUnit());
         }
 
         using var restarted = new MenuGame(returningPlayer: true, store);
@@ -70,6 +74,7 @@ public sealed class SettingsTests
         restarted.Host.Step(2);
         var world = RenderWorld.Of(restarted.Host.Runtime);
         Assert.Equal((0.6f, 3, 0), (world.Quality.DrawDistance, world.Quality.LampsPerDraw, world.Quality.ShadowMapSize));
+        Assert.Equal("KM/H", DashboardUnit());
         var traffic = GameObject.FindObjectOfType<Game.World.TrafficSpawner>()!;
         Assert.Equal(Game.World.TrafficDensity.CarsFor(traffic.Map!.Descriptor!.Family, 0.4f), traffic.CarCount);
     }
@@ -209,6 +214,8 @@ public sealed class SettingsTests
 
         Assert.Equal((0f, false), (hint.Alpha, hint.BlocksPointer));
     }
+
+    private static string? DashboardUnit() => GameObject.FindObjectOfType<Game.Hud.VDX_UIDashboardDisplay>()!.SPEED_METRICS_DISPLAY!.Content;
 
     private static MenuGame Settings()
     {

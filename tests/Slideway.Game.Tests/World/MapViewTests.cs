@@ -4,6 +4,7 @@ using Slideway.Engine.Maths;
 using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Hud;
 using Slideway.Game.Screens;
 using Slideway.Game.Tests.Content;
 using Slideway.Game.Tests.Menus;
@@ -143,5 +144,77 @@ public class MapViewTests
         Assert.Null(marker.Marker);
         Assert.Equal(BRS_TacticalMarker.NoMarker, marker.MARKER_ID);
         Assert.False(marker.GPS_ARROW.ActiveSelf);
+    }
+
+    /// <summary>A city drive with a destination set from the map and the car held still, heading +z, at a place of the test's choosing.</summary>
+    private static (CatalogueGame Game, BRS_TacticalMarker Trip) Trip()
+    {
+        var game = Drive("CITY");
+        game.Ui.Click(MapViewBuilder.MinimapButton);
+        game.Host.Step();
+        var trip = GameObject.Find(MapViewBuilder.MapScreenName)!.GetComponent<BRS_TacticalMarker>()!;
+        game.Ui.Click(MapViewBuilder.SetDestinationButton);
+        game.Ui.Click(MapViewBuilder.CloseButton);
+        game.Host.Step();
+        Assert.NotNull(trip.Marker);
+        VDX_SceneManager.ActivePlayerVehicle!.rigid!.IsKinematic = true;
+        return (game, trip);
+    }
+
+    private static void HoldCarAt(CatalogueGame game, Vector3 at, float seconds = 2f)
+    {
+        var car = VDX_SceneManager.ActivePlayerVehicle!;
+        car.rigid!.Position = at;
+        car.rigid.Rotation = Quaternion.Identity;
+        game.Host.RunSeconds(seconds);
+    }
+
+    /// <summary>The destination ahead, to the right and behind the car: the arrow's face is turned to the chase camera and its nose leads the way.</summary>
+    [Theory]
+    [InlineData(0f, 80f)]
+    [InlineData(80f, 0f)]
+    [InlineData(0f, -80f)]
+    public void The_guidance_arrow_turns_its_face_to_the_chase_camera_wherever_the_way_lies(float right, float ahead)
+    {
+        var (game, trip) = Trip();
+        using var _ = game;
+        var car = VDX_SceneManager.ActivePlayerVehicle!.Transform.Position;
+        trip.Marker!.Transform.Position = car + new Vector3(right, 0f, ahead);
+        HoldCarAt(game, car);
+
+        var arrow = trip.GPS_ARROW!.Transform;
+        var toCamera = Vector3.Normalize(Camera.Main!.Transform.Position - arrow.Position);
+        var way = Vector3.Normalize(new Vector3(right, 0f, ahead));
+        Assert.True(Vector3.Dot(arrow.Up, toCamera) > 0.7f, $"the arrow shows the camera its edge: {Vector3.Dot(arrow.Up, toCamera):0.00}");
+        Assert.True(Vector3.Dot(arrow.Forward with { Y = 0f }, way) > 0.3f, "the arrow's nose does not lead the way");
+    }
+
+    [Fact]
+    public void The_beacon_fades_out_as_the_car_drives_up_and_arriving_ends_the_trip_with_a_short_notice()
+    {
+        var (game, trip) = Trip();
+        using var _ = game;
+        var marker = trip.Marker!;
+        var beacon = marker.Transform.Find("BEACON")!.GetComponent<MeshRenderer>()!;
+        var beside = marker.Transform.Position with { Y = VDX_SceneManager.ActivePlayerVehicle!.Transform.Position.Y };
+        var notice = GameObject.FindObjectOfType<DrivingScreen>()!.Canvas.Transform.Find(MapViewBuilder.ArrivalNoticeName)!.GameObject;
+
+        HoldCarAt(game, beside + new Vector3(0f, 0f, -120f));
+        var farAlpha = beacon.SharedMaterial!.Color.A;
+        Assert.True(beacon.Enabled && farAlpha > 0.5f, "the beacon is not seen from afar");
+        HoldCarAt(game, beside + new Vector3(0f, 0f, -40f));
+        Assert.InRange(beacon.SharedMaterial.Color.A, 0.01f, farAlpha * 0.9f);
+        HoldCarAt(game, beside + new Vector3(0f, 0f, -DestinationArrow.ArrivalRadius - 8f), 0.2f);
+        Assert.False(beacon.Enabled, "the beacon fills the view of a car driving up to it");
+        Assert.False(notice.ActiveSelf);
+
+        HoldCarAt(game, beside + new Vector3(3f, 0f, -4f), 0.2f);
+        Assert.Null(trip.Marker);
+        Assert.True(marker.IsDestroyed);
+        Assert.Equal(BRS_TacticalMarker.NoMarker, trip.MARKER_ID);
+        Assert.False(trip.GPS_ARROW!.ActiveSelf);
+        Assert.True(notice.ActiveSelf);
+        game.Host.RunSeconds(TimedNotice.ShownSeconds + 0.2f);
+        Assert.False(notice.ActiveSelf);
     }
 }

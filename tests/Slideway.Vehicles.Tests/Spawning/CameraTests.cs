@@ -35,36 +35,42 @@ public class CameraTests
         Assert.True(Vector3.Distance(camera.Transform.Position, other.Transform.Position) < 12f);
     }
 
+    public enum Obstacle { Wall, KinematicCar, LooseProp }
+
+    /// <summary>A block square across the road 3 m behind the car: a wall, a kinematic traffic car, a loose prop.</summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_wall_behind_the_car_pulls_the_chase_camera_in_front_of_it_but_a_moving_body_does_not(bool wallIsStatic)
+    [InlineData(Obstacle.Wall, true)]
+    [InlineData(Obstacle.KinematicCar, true)]
+    [InlineData(Obstacle.LooseProp, false)]
+    public void Walls_and_traffic_behind_the_car_pull_the_chase_camera_in_front_of_them_but_a_loose_prop_does_not(Obstacle obstacle, bool pulledIn)
     {
         GameObject? wall = null;
         using var ground = new ProvingGround(ReferenceCars.Sports, furnish: _ =>
         {
             wall = new GameObject("WALL");
             wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 8f, 1f);
-            if (!wallIsStatic)
+            if (obstacle != Obstacle.Wall)
             {
-                wall.AddComponent<Rigidbody>().IsKinematic = true;
+                var body = wall.AddComponent<Rigidbody>();
+                body.IsKinematic = obstacle == Obstacle.KinematicCar;
+                body.UseGravity = false;
             }
         });
         var camera = GameObject.FindObjectOfType<VDX_Camera>()!;
         ground.Place(ground.Position, 0f, 0f);
-        // the wall stands square across the road 3 m behind the car, its near face 2.5 m back
+        // the block's near face stands 2.5 m behind the car
         wall!.Transform.Position = ground.Position - Vector3.UnitZ * 3f + Vector3.UnitY * 2f;
         ground.Step(30);
 
         var behind = Vector3.Dot(ground.Position - camera.Transform.Position, ground.Car.Transform.Forward);
-        if (wallIsStatic)
+        if (pulledIn)
         {
             Assert.InRange(behind, 0.5f, 2.5f - VDX_Camera.WallClearance + 0.01f);
             Assert.True(Vector3.Dot(camera.Transform.Forward, ground.Car.Transform.Forward) > 0.5f, "the camera no longer looks at the car");
         }
         else
         {
-            Assert.True(behind > 4f, $"a moving body pulled the camera in to {behind:0.0} m");
+            Assert.True(behind > 4f, $"a loose prop pulled the camera in to {behind:0.0} m");
         }
     }
 
