@@ -122,7 +122,7 @@ public sealed class PlayerStatsManager : Behaviour
 
     private static bool IsShowing(Text? text) => IsBound(text) && text!.GameObject.ActiveInHierarchy;
 
-    /// <summary>Each refusal runs its own notice; the panel goes off when the first running one ends.</summary>
+    /// <summary>Each refusal shows its notice for the whole time, also when it comes while another one shows.</summary>
     private IEnumerator ShowNotice(GameObject? panel) => _notices.Show(waitFor2, panel);
 
     /// <summary>

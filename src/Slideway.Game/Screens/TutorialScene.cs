@@ -61,7 +61,7 @@ public static class TutorialScene
         UiFactory.CreateText("VDX_CONTROLS_HINT", screen.Canvas.Transform, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(900f, 30f),
             "W / S  THROTTLE AND BRAKE     A / D  STEER     SPACE  HANDBRAKE", 18f).Color = MenuStyle.Dim;
 
-        var texts = BuildTexts();
+        var texts = BuildTexts(screen.Canvas.Transform);
         var fade = BuildFade<FADEIN>("FADE_IN_2", ClosingSortOrder);
         var ending = BuildEnding();
         texts.ClaimButton.OnClick.AddListener(() =>
@@ -119,13 +119,16 @@ public static class TutorialScene
         return go;
     }
 
-    /// <summary>The tutorial's texts: the tips, the quest, the three closing lines, the gift card, its arrow and the claim button.</summary>
-    private static TutorialTexts BuildTexts()
+    /// <summary>
+    /// The tutorial's texts: the tips, the quest, the three closing lines, the gift card, its arrow and the claim
+    /// button. The driving tip sits on the driving screen, so it goes with the controls when the gift film begins.
+    /// </summary>
+    private static TutorialTexts BuildTexts(Transform drivingScreen)
     {
         var canvas = UiFactory.CreateCanvas("TUTORIAL_CANVAS", 50);
         var root = UiFactory.CreateStretched("TUTORIAL", canvas.Transform).GameObject;
         root.SetActive(false);
-        var tips = Line(canvas.Transform, "TUTORIAL_TIPS", new Vector2(0f, 124f), "Drive along the road and get a feel for the car.", active: false);
+        var tips = Line(drivingScreen, "TUTORIAL_TIPS", new Vector2(0f, 124f), "Drive along the road and get a feel for the car.", active: false);
         var quest = Line(root.Transform, "TUTORIAL_QUEST", new Vector2(0f, 196f), "FOLLOW THE ROAD", active: true);
         var fifth = Line(root.Transform, "FIFTH_LINE", new Vector2(0f, 196f), "Well driven. Your garage is waiting.", active: false);
         var sixth = Line(root.Transform, "SIXTH_LINE", new Vector2(0f, 196f), "Every drift, near miss and race pays money for new cars and parts.", active: false);

@@ -1,5 +1,6 @@
 using Slideway.Engine.Objects;
 using Slideway.Engine.Timing;
+using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
@@ -43,6 +44,7 @@ public class TutorialTests
     {
         using var game = IntoTheTutorial();
         var closing = GameObject.FindObjectOfType<DRIVE_TO_MENU>()!;
+        var tips = GameObject.FindObjectOfType<INTRO_TO_GAME>()!.TUTORIAL_TIPS!;
         var seen = new Dictionary<string, float>();
         var checks = new (string What, Func<bool> Holds)[]
         {
@@ -50,6 +52,7 @@ public class TutorialTests
             ("slow motion", () => Time.TimeScale == DRIVE_TO_MENU.SlowMotion),
             ("fifth line", () => closing.FIFTH_LINE!.ActiveSelf),
             ("controls off", () => !closing.VDX_CANVAS!.Enabled),
+            ("driving tip gone", () => !(tips.ActiveInHierarchy && tips.GetComponentInParent<Canvas>()!.Enabled)),
             ("fade", () => closing.FADE_IN_2!.ActiveSelf),
             ("gift car", () => closing.VUMBO_AMG!.ActiveSelf && closing.GIFT_CAR!.ActiveSelf && !closing.CURRENT_CAR!.ActiveSelf),
             ("cinematic camera", () => closing.LAST_CINEMATIC_CAMERA!.ActiveSelf && !closing.VDX_CAMERA!.ActiveSelf),
@@ -79,6 +82,7 @@ public class TutorialTests
             ["slow motion"] = 45f,
             ["fifth line"] = 45f,
             ["controls off"] = 45f,
+            ["driving tip gone"] = 45f,
             // 0.5 s of game time at a tenth of the speed
             ["fade"] = 50f,
             // 0.4 s more at a tenth, then back to full speed
