@@ -8,6 +8,7 @@ using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Maps;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.World;
@@ -49,14 +50,12 @@ public static class TutorialScene
         var videoCamera = FilmCamera("VIDEO_CAMERA", start.Position + new Vector3(-8f, 3f, -10f), start.Position, active: true);
         var fpsCamera = FilmCamera("FPS_CAMERA", start.Position + new Vector3(0f, 1.2f, 0.2f), start.Position + new Vector3(0f, 1.1f, 20f), active: false);
         var lastCamera = FilmCamera("LAST_CINEMATIC_CAMERA", GiftCarPosition + new Vector3(5f, 1.6f, -7f), GiftCarPosition + new Vector3(0f, 0.6f, 0f), active: false);
-        var minimapCamera = FilmCamera("MINIMAP_CAMERA", start.Position + new Vector3(0f, 120f, 40f), start.Position + new Vector3(0f, 0f, 40f), active: false);
-        var minimap = minimapCamera.GetComponent<Camera>()!;
-        minimap.Orthographic = true;
-        minimap.OrthographicSize = 60f;
-        minimap.Rect = new Rect(0.8f, 0.14f, 0.18f, 0.3f);
-        minimap.Depth = 10f;
 
         var screen = DrivingScreenBuilder.Build();
+        // the driving scenes' minimap, the car's arrow on the road outline; the full map waits for the tutorial's end
+        var (minimap, minimapPicture) = MapViewBuilder.BuildMinimap(start.Parent!.GetComponent<MapInfo>()!, screen, drivingCamera.GetComponent<Camera>()!);
+        var minimapCamera = minimap.GameObject;
+        minimapCamera.SetActive(false);
         ScorePanelsBuilder.Build(screen); // the first drive shows its scores and pays none
         UiFactory.CreateText("VDX_CONTROLS_HINT", screen.Canvas.Transform, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(900f, 30f),
             "W / S  THROTTLE AND BRAKE     A / D  STEER     SPACE  HANDBRAKE", 18f).Color = MenuStyle.Dim;
@@ -101,6 +100,7 @@ public static class TutorialScene
         closing.FADE_IN_2 = fade.GameObject;
         closing.GIFT_ARROW = texts.Arrow;
         closing.MINIMAP_WARNING = texts.MinimapWarning;
+        minimapPicture.OnClick.AddListener(closing.MINIMAP_ERROR);
     }
 
     private static GameObject FilmCamera(string name, Vector3 position, Vector3 lookAt, bool active)

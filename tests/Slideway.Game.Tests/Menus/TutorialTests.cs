@@ -1,7 +1,12 @@
+using System.Numerics;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Content;
+using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Maps;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
@@ -37,6 +42,24 @@ public class TutorialTests
         var car = VDX_SceneManager.ActivePlayerVehicle!;
         Assert.Same(intro.TUTORIAL_CAR, car.GameObject);
         Assert.True(car.steeringHelper);
+    }
+
+    [Fact]
+    public void The_minimap_shows_the_car_arrow_over_the_road_outline_and_keeps_the_full_map_shut()
+    {
+        using var game = IntoTheTutorial();
+        game.Host.Step();
+        var minimap = GameObject.FindObjectOfType<INTRO_TO_GAME>()!.MINIMAP_CAMERA!.GetComponent<Camera>()!;
+        var car = VDX_SceneManager.ActivePlayerVehicle!.Transform;
+
+        Assert.Equal(1 << GameLayers.Minimap, minimap.CullingMask);
+        Assert.True(car.Find(CarParts.MinimapArrow)!.LocalPosition.Y > RoadKit.MinimapLift, "the car's arrow rides over the road outline");
+        Assert.True(Vector2.Distance(new Vector2(car.Position.X, car.Position.Z), new Vector2(minimap.Transform.Position.X, minimap.Transform.Position.Z)) < 1f,
+            "the minimap looks down on the car");
+
+        game.Click("MINIMAP_BTN");
+        game.Host.Step();
+        Assert.True(CatalogueGame.Shown("MINIMAP_WARNING"));
     }
 
     [Fact]
