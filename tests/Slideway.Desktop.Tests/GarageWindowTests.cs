@@ -49,6 +49,9 @@ public class GarageWindowTests
         var showroomShot = Picture.Load(showroom);
         Assert.True(showroomShot.CountPixels(350, 250, 450, 270, IsWhite) > 15000, "the white car stands on the turntable");
         Assert.True(showroomShot.DistinctColors(560, 22, 160, 48) > 8, "the car number is written over the showroom");
+        // the tutorial's showroom step leaves the wall logo over the car in sight
+        var logo = showroomShot.CountPixels(400, 70, 620, 80, c => c.R < 140 && c.G > 150 && c.B > 190);
+        Assert.True(logo > 2500, $"the wall logo shows over the car ({logo} of its pixels)");
 
         var paintShot = Picture.Load(paint);
         var red = paintShot.CountPixels(350, 250, 450, 270, IsRed);
