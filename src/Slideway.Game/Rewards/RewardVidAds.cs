@@ -29,6 +29,12 @@ public sealed class RewardVidAds : Behaviour
     /// <summary>The line under the button: videos left, or why none can be shown.</summary>
     public Text? Status;
 
+    /// <summary>The button's look: dimmed while no video can be shown, so it does not look ready to play.</summary>
+    public CanvasGroup? Look;
+
+    /// <summary>How strongly the button shows while no video can be had.</summary>
+    public const float DimmedAlpha = 0.45f;
+
     /// <summary>The working copy of the videos left.</summary>
     public static int avalabile_ads
     {
@@ -56,6 +62,7 @@ public sealed class RewardVidAds : Behaviour
         var why = _failure.Current is { Length: > 0 } failure ? failure : RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
         var left = PlayerPreferences._avalabileAds;
         Status.Content = why.Length > 0 ? why : $"{left} VIDEO{(left == 1 ? "" : "S")} LEFT";
+        Look?.Alpha = why.Length > 0 ? DimmedAlpha : 1f;
     }
 
     /// <summary>
