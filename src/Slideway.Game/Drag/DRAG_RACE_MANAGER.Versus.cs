@@ -82,6 +82,7 @@ public sealed partial class DRAG_RACE_MANAGER
     public bool MP_YOUR_CAR_ON_LEFT_LANE;
 
     private Routine? _countdown;
+    private (int, int, int, int, int, int, int)? _listedPlaces;
 
     /// <summary>The online strips; under any other scene name the controller runs no online behaviour.</summary>
     public bool IsOnline => DragScenes.IsOnline(SCENE_NAME);
@@ -649,14 +650,7 @@ public sealed partial class DRAG_RACE_MANAGER
         {
             body.Constraints = Engine.Physics.RigidbodyConstraints.None;
         }
-        HIDE_RPM_STUFF();
-        Interactable(GEAR_DOWN_BTN, true);
-        Interactable(GEAR_UP_BTN, true);
-        if (DRAG_CAMERA_TOGGLE is { ActiveSelf: true })
-        {
-            DRAG_CAMERA_TOGGLE.SetActive(false);
-            DRAG_CAM_SCRIPT?.SWITCH_TO_MAIN_CAM();
-        }
+        PutAwayRunControls();
     }
 
     /// <summary>"RaceOver" reached this racer's machine: the full board, the winner, the payout.</summary>
@@ -815,6 +809,13 @@ public sealed partial class DRAG_RACE_MANAGER
         {
             return;
         }
+        // written again only when a place changed hands, not every frame
+        var places = (strip.Owner, strip.Rival, strip.CarQueue(0), strip.CarQueue(1), strip.CarQueue(2), strip.CarQueue(3), strip.QCount);
+        if (places == _listedPlaces)
+        {
+            return;
+        }
+        _listedPlaces = places;
         var lines = new List<string>();
         if (strip.Owner != 0)
         {

@@ -429,6 +429,12 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
                 }
             }
         }
+        PutAwayRunControls();
+    }
+
+    /// <summary>After a run: the rev markers hidden, both gear buttons free, the drag camera's switch put away with the chase camera back.</summary>
+    private void PutAwayRunControls()
+    {
         HIDE_RPM_STUFF();
         Interactable(GEAR_DOWN_BTN, true);
         Interactable(GEAR_UP_BTN, true);

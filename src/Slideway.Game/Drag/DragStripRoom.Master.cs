@@ -29,7 +29,7 @@ public sealed partial class DragStripRoom
     /// </summary>
     public void TidyPlaces(double now)
     {
-        if (!IsMaster || RaceActive)
+        if (!IsMaster || RaceActive || (_tidySent is null && PlacesInOrder()))
         {
             return;
         }
@@ -80,6 +80,35 @@ public sealed partial class DragStripRoom
         {
             PlaceOffer(false);
         }
+    }
+
+    /// <summary>
+    /// The frame's quick look, without building anything: every place held by a player still here, the queue
+    /// closed up, and nobody in it who holds a place or waits twice.
+    /// </summary>
+    private bool PlacesInOrder()
+    {
+        int owner = Owner;
+        int rival = Rival;
+        if ((owner != 0 && !IsPresent(owner)) || (rival != 0 && !IsPresent(rival)))
+        {
+            return false;
+        }
+        bool ended = false;
+        for (int slot = 0; slot < K.QueueSlots; slot++)
+        {
+            int actor = CarQueue(slot);
+            if (actor == 0)
+            {
+                ended = true;
+                continue;
+            }
+            if (ended || actor == owner || actor == rival || !IsPresent(actor) || FindQueuePosition(slot, actor) < slot)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Takes out of the queue the first player whose car stands in the lane <paramref name="staying"/> does not hold; 0 for none.</summary>

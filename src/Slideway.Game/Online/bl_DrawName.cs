@@ -12,7 +12,7 @@ namespace Slideway.Game.Online;
 /// <summary>
 /// The name tag over another player's car: their nickname on a small panel in the scene that stands above
 /// the car, faces the way the camera looks and grows with the distance, so it reads about the same near and
-/// far, within limits. The tags live under one holder, "WorldCanvas", made by the first tag of the map. The
+/// far, within limits; right beside the camera it hides rather than cover the screen. The tags live under one holder, "WorldCanvas", made by the first tag of the map. The
 /// car's minimap arrow turns green, so other players stand out from the traffic there too.
 /// </summary>
 public sealed class bl_DrawName : Behaviour
@@ -24,6 +24,12 @@ public sealed class bl_DrawName : Behaviour
 
     /// <summary>Metres of the scene per unit of the tag's panel at scale 1.</summary>
     public const float MetresPerUnit = 0.04f;
+
+    /// <summary>
+    /// Metres from the camera inside which the tag is hidden: below ten metres it keeps its smallest size,
+    /// so a car right beside the camera would have its tag cover the screen.
+    /// </summary>
+    public const float HiddenCloserThan = 4f;
 
     /// <summary>Where the tag's target stands above the car's origin when none is given: about its roof.</summary>
     public const float TargetHeight = 1f;
@@ -38,6 +44,8 @@ public sealed class bl_DrawName : Behaviour
 
     /// <summary>The tag this car made; it goes with the car.</summary>
     public GameObject? cacheUI;
+
+    private Canvas? _canvas;
 
     public string PlayerName = "";
 
@@ -59,6 +67,7 @@ public sealed class bl_DrawName : Behaviour
         m_Text.Bold = true;
         m_Text.RichText = false;
         cacheUI = canvas.GameObject;
+        _canvas = canvas;
         m_Transform = canvas.Transform;
         Follow();
     }
@@ -74,6 +83,7 @@ public sealed class bl_DrawName : Behaviour
             GameObject.Destroy(cacheUI);
         }
         cacheUI = null;
+        _canvas = null;
         m_Transform = null;
     }
 
@@ -94,6 +104,9 @@ public sealed class bl_DrawName : Behaviour
     /// <summary>The tag's scale at <paramref name="distance"/> metres from the camera.</summary>
     public static float ScaleAt(float distance) => Math.Clamp(distance * ScalePerMetre, MinScale, MaxScale);
 
+    /// <summary>Whether the tag shows at <paramref name="distance"/> metres from the camera.</summary>
+    public static bool ShownAt(float distance) => distance >= HiddenCloserThan;
+
     private void Follow()
     {
         // with the chase camera off (the drag strip's camera shows the race) the tag faces the camera that draws the screen, never the minimap's
@@ -101,7 +114,9 @@ public sealed class bl_DrawName : Behaviour
         {
             return;
         }
-        var scale = ScaleAt(Vector3.Distance(camera.Transform.Position, Target.Position));
+        var distance = Vector3.Distance(camera.Transform.Position, Target.Position);
+        _canvas!.Enabled = ShownAt(distance);
+        var scale = ScaleAt(distance);
         m_Transform.LocalScale = new Vector3(scale * MetresPerUnit);
         OffSet = OffSet with { Y = scale + 1f };
         m_Transform.Position = Target.Position + OffSet;

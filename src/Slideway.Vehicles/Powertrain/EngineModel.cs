@@ -1,3 +1,5 @@
+using Slideway.Engine.Objects;
+
 namespace Slideway.Vehicles.Powertrain;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Slideway.Vehicles.Powertrain;
 /// braking it gives off throttle. Revs follow the driven wheels through the clutch when it bites and
 /// the engine's own inertia when it does not.
 /// </summary>
-public sealed class EngineModel
+public sealed class EngineModel : ICopiedWithOwner
 {
     /// <summary>How far below the limit the revs must fall before the limiter lets fuel back in.</summary>
     public const float LimiterHysteresis = 300f;

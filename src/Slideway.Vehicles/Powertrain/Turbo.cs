@@ -1,3 +1,5 @@
+using Slideway.Engine.Objects;
+
 namespace Slideway.Vehicles.Powertrain;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Slideway.Vehicles.Powertrain;
 /// quickly when the throttle shuts (with a blow-off the sound side can hear), and adds torque on top
 /// of the engine's curve.
 /// </summary>
-public sealed class Turbo
+public sealed class Turbo : ICopiedWithOwner
 {
     /// <summary>Extra torque at full boost, as a share of the engine's own.</summary>
     public const float TorqueGain = 0.3f;

@@ -59,7 +59,6 @@ public sealed class DragStripRoomTests : IDisposable
         foreach (var player in players)
         {
             player.Strip.Register(inOwnersLane: false);
-            var before = player.Client.Failures.Count;
             _room.WaitUntil(() => player.Strip.IsOwner || player.Strip.IsRival || player.Strip.FindQueuePosition(8, player.Actor) < 8 || player.Notices.Count > 0,
                 $"{player.Client.Client.NickName} to be placed");
         }
@@ -126,6 +125,8 @@ public sealed class DragStripRoomTests : IDisposable
         _room.Lanes[next.Actor] = true;
         foreach (var player in new[] { owner, rival, gone, next }.OfType<StripPlayer>())
         {
+            // each comes to the line having seen the places taken before it
+            _room.Settle("the places so far");
             player.Strip.Register(inOwnersLane: _room.Lanes[player.Actor] && player != owner);
             _room.WaitUntil(() => master.Strip.IsPresent(player.Actor) && (master.Strip.Owner == player.Actor || master.Strip.Rival == player.Actor
                 || master.Strip.FindQueuePosition(8, player.Actor) < 8), "a place for " + player.Client.Client.NickName);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Security.Cryptography;
 using Slideway.Engine.Hosting;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Hud.Replays;
+using Slideway.Game.Screens.Cars;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Spawning;
 using Slideway.Vehicles.Track;
@@ -81,6 +83,20 @@ public class RecorderTests
         track.Drive(10f);
         track.Recorder.Record();
         return track.Recorded ?? throw new InvalidOperationException("stopping the recording gave no recording");
+    }
+
+    [Fact]
+    public void Two_cars_of_one_model_record_into_their_own_frames()
+    {
+        using var host = new HeadlessHost([new Engine.Scenes.SceneDefinition(0, "LOT", _ => { })], frameTime: 0.02f);
+        host.LoadScene("LOT");
+        var template = CarFactory.Build(CarTable.Cars[0]);
+        var recording = VDX.SpawnVehicle(template, Vector3.Zero, Quaternion.Identity, false, false, true).GetComponent<VDX_Recorder>()!;
+        var parked = VDX.SpawnVehicle(template, new Vector3(10f, 0f, 0f), Quaternion.Identity, false, false, true).GetComponent<VDX_Recorder>()!;
+        recording.Record();
+        host.RunSeconds(0.5f);
+        Assert.True(recording.Frames.Count > 0);
+        Assert.Equal(0, parked.Frames.Count);
     }
 
     [Fact]

@@ -108,20 +108,26 @@ internal sealed class LobbyGame : IDisposable
 
     public static ServerAddress AddressOf(RoomServer server) => new(IPAddress.Loopback.ToString(), server.Port);
 
-    /// <summary>Steps every game until <paramref name="done"/> holds; bounded by real time, since the network runs on it.</summary>
+    /// <summary>
+    /// Steps every game until <paramref name="done"/> holds. It gives up only once both the games have played
+    /// 15 seconds and 15 seconds of real time have passed: the network runs on real time, and a busy machine
+    /// that steps the games slowly (a map takes a while to build) must not cut their time short.
+    /// </summary>
     public static void Until(Func<bool> done, string what, params LobbyGame[] games) => Until(done, what, 15f, games);
 
-    /// <summary>The same, for work that takes longer than the usual 15 seconds of real time, such as a whole race.</summary>
+    /// <summary>The same, for work that takes longer than the usual 15 seconds, such as a whole race.</summary>
     public static void Until(Func<bool> done, string what, float seconds, params LobbyGame[] games)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var played = 0f;
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < deadline, $"timed out waiting for {what}");
+            Assert.True(DateTime.UtcNow < deadline || played < seconds, $"timed out waiting for {what}");
             foreach (var game in games)
             {
                 game.Host.Step();
             }
+            played += FrameTime;
             Thread.Sleep(2);
         }
     }

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Slideway.Engine.Hosting;
+using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
+using Slideway.Engine.Scenes;
+using Slideway.Engine.UI;
 using Slideway.Game.Online;
 
 namespace Slideway.Game.Tests.Online;
@@ -12,6 +18,31 @@ public sealed class NameTagAndPingTests
     [InlineData(20f, 0.3f)]
     public void A_tag_grows_with_its_distance_within_its_limits(float metres, float scale) =>
         Assert.Equal(scale, bl_DrawName.ScaleAt(metres), 4);
+
+    [Theory]
+    [InlineData(1.5f, false)]
+    [InlineData(3.9f, false)]
+    [InlineData(4f, true)]
+    [InlineData(30f, true)]
+    public void A_tag_right_beside_the_camera_hides_rather_than_cover_the_screen(float metres, bool shown)
+    {
+        using var host = new HeadlessHost([new SceneDefinition(0, "ROAD", _ => { })], frameTime: 0.02f);
+        host.LoadScene("ROAD");
+        var camera = new GameObject("CAMERA") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        var car = new GameObject("OTHER_CAR").AddComponent<bl_DrawName>();
+        car.PlayerName = "Kai";
+        host.Step();
+
+        // the camera at the tag's height, straight behind the car
+        camera.Transform.Position = car.Target!.Position - new Vector3(0f, 0f, metres);
+        host.Step();
+        Assert.Equal(shown, car.cacheUI!.GetComponent<Canvas>()!.Enabled);
+
+        camera.Transform.Position = car.Target.Position - new Vector3(0f, 0f, 50f);
+        host.Step();
+        Assert.True(car.cacheUI.GetComponent<Canvas>()!.Enabled, "the tag did not come back further off");
+    }
 
     [Theory]
     [InlineData(500, false)]

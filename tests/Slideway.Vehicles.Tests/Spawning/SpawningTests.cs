@@ -177,6 +177,22 @@ public class SpawningTests : IDisposable
     }
 
     [Fact]
+    public void Two_cars_of_one_asset_rev_their_own_engines()
+    {
+        var revved = VDX.SpawnVehicle(_asset, Vector3.Zero, Quaternion.Identity, false, false, true);
+        var idling = VDX.SpawnVehicle(_asset, new Vector3(10f, 0f, 0f), Quaternion.Identity, false, false, true);
+        foreach (var car in new[] { revved, idling })
+        {
+            car.externalController = true;
+        }
+        revved.gasInput = 1f;
+        idling.gasInput = 0f;
+        _host.RunSeconds(1f);
+        Assert.True(revved.engineRPM > idling.minEngineRPM + 1000f, $"the revved car turns {revved.engineRPM:0} rpm");
+        Assert.True(idling.engineRPM < idling.minEngineRPM + 100f, $"the idling car turns {idling.engineRPM:0} rpm: the other car's engine");
+    }
+
+    [Fact]
     public void Keys_drive_the_player_car_through_the_input_map()
     {
         var car = VDX.SpawnVehicle(_asset, Vector3.Zero, Quaternion.Identity, true, true, true);

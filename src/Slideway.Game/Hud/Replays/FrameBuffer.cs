@@ -1,3 +1,5 @@
+using Slideway.Engine.Objects;
+
 namespace Slideway.Game.Hud.Replays;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Slideway.Game.Hud.Replays;
 /// the oldest, so a long drive keeps its last steps and never grows past them. It grows as frames come, so
 /// the recorder on every car costs nothing until it records.
 /// </summary>
-public sealed class FrameBuffer(int capacity)
+public sealed class FrameBuffer(int capacity) : ICopiedWithOwner
 {
     private readonly List<RecordedFrame> _frames = new();
     private int _first;
