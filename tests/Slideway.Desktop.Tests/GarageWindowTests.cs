@@ -1,3 +1,5 @@
+using Slideway.Game.Content.Cars;
+
 namespace Slideway.Desktop.Tests;
 
 /// <summary>The garage drawn for real: the showroom car on its turntable, a paint and a wheel model tried on it.</summary>
@@ -47,6 +49,9 @@ public class GarageWindowTests
         var showroomShot = Picture.Load(showroom);
         Assert.True(showroomShot.CountPixels(350, 250, 450, 270, IsWhite) > 15000, "the white car stands on the turntable");
         Assert.True(showroomShot.DistinctColors(560, 22, 160, 48) > 8, "the car number is written over the showroom");
+        // the tutorial's showroom step leaves the wall logo over the car in sight
+        var logo = showroomShot.CountPixels(400, 70, 620, 80, c => c.R < 140 && c.G > 150 && c.B > 190);
+        Assert.True(logo > 2500, $"the wall logo shows over the car ({logo} of its pixels)");
 
         var paintShot = Picture.Load(paint);
         var red = paintShot.CountPixels(350, 250, 450, 270, IsRed);
@@ -57,5 +62,54 @@ public class GarageWindowTests
         var wheelShot = Picture.Load(wheels);
         Assert.True(wheelShot.ChangedPixels(paintShot, 560, 380, 140, 120) > 300, "the front wheel shows the new rim");
         Assert.True(wheelShot.CountPixels(350, 250, 450, 270, IsRed) > red / 2, "the car keeps the previewed paint");
+    }
+
+    /// <summary>Hue in degrees and saturation (0-1) of a 0-255 colour.</summary>
+    private static (float Hue, float Saturation) HueOf((int R, int G, int B) c)
+    {
+        float r = c.R / 255f, g = c.G / 255f, b = c.B / 255f;
+        float max = MathF.Max(r, MathF.Max(g, b)), min = MathF.Min(r, MathF.Min(g, b)), span = max - min;
+        if (span <= 0f)
+        {
+            return (0f, 0f);
+        }
+        var hue = max == r ? 60f * ((g - b) / span) : max == g ? 60f * ((b - r) / span + 2f) : 60f * ((r - g) / span + 4f);
+        return ((hue + 360f) % 360f, span / max);
+    }
+
+    private static float HueDistance(float a, float b) => MathF.Min(MathF.Abs(a - b), 360f - MathF.Abs(a - b));
+
+    [WindowFact]
+    public void The_showroom_car_shows_the_hue_of_the_swatch_tried_on_it()
+    {
+        // racing red, orange and sky blue: the hall's lamps once clipped orange to yellow and blue to white
+        int[] paints = [4, 6, 12];
+        using var folder = new TempFolder();
+        var script = folder.File("paints.txt");
+        File.WriteAllText(script, $"""
+            waitfor MENU_GARAGE_BTN
+            click MENU_GARAGE_BTN
+            waitfor CUSTOMIZE_BTN
+            click CUSTOMIZE_BTN
+            waitfor TAB_PAINT
+            click TAB_PAINT
+            {string.Join("\n", paints.Select(p => $"click PAINT_{p}\nwait 0.6\nscreenshot {folder.File($"paint{p}.png")}"))}
+            quit
+            """);
+        var run = GameProcess.RunWindowed("--script", script, "--data-dir", folder.Path, "--offline", "--seconds", "120");
+        Assert.True(run.ExitCode == 0, run.Errors);
+
+        foreach (var paint in paints)
+        {
+            var swatch = PaintCatalogue.Get(paint).Color;
+            var (swatchHue, _) = HueOf(((int)(swatch.R * 255f), (int)(swatch.G * 255f), (int)(swatch.B * 255f)));
+            var shot = Picture.Load(folder.File($"paint{paint}.png"));
+            // the body seen from behind on the turntable: the colourful pixels there are the paint (and the tail lamps)
+            var colourful = shot.CountPixels(540, 400, 210, 120, c => HueOf(c).Saturation > 0.35f && c.R + c.G + c.B > 90);
+            var nearSwatch = shot.CountPixels(540, 400, 210, 120, c =>
+                HueOf(c) is var (hue, saturation) && saturation > 0.35f && c.R + c.G + c.B > 90 && HueDistance(hue, swatchHue) < 12f);
+            Assert.True(nearSwatch > 4000 && nearSwatch > colourful * 0.7f,
+                $"{PaintCatalogue.NameOf(paint)} (hue {swatchHue:F0}) shows on the body: {nearSwatch} of {colourful} colourful pixels near its hue");
+        }
     }
 }

@@ -187,13 +187,8 @@ public abstract class CareerEventRace : Behaviour
     protected void Award(Medal medal)
     {
         LastMedal = medal;
-        Show(medal switch
-        {
-            Medal.Gold => GoldStar,
-            Medal.Silver => SilverStar,
-            Medal.Bronze => BronzeStar,
-            _ => RACE_FAIL_LOGO,
-        });
+        Show(StarOf(medal) ?? RACE_FAIL_LOGO);
+        WritePrize(medal, doubled: false);
         OfferDoubleMoney(medal != Medal.None && Pay(medal));
     }
 
@@ -211,7 +206,26 @@ public abstract class CareerEventRace : Behaviour
             return;
         }
         OfferDoubleMoney(false);
-        Pay(LastMedal);
+        if (Pay(LastMedal))
+        {
+            WritePrize(LastMedal, doubled: true);
+        }
+    }
+
+    private GameObject? StarOf(Medal medal) => medal switch
+    {
+        Medal.Gold => GoldStar,
+        Medal.Silver => SilverStar,
+        Medal.Bronze => BronzeStar,
+        _ => null,
+    };
+
+    private void WritePrize(Medal medal, bool doubled)
+    {
+        if (StarOf(medal)?.GetComponent<Text>() is { } line)
+        {
+            line.Content = Medals.PrizeLine(medal, doubled);
+        }
     }
 
     private bool Pay(Medal medal) => manager?.GetComponent<PlayerStatsManager>()?.GivePlayerMoney(Medals.Prize(medal)) ?? false;

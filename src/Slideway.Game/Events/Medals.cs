@@ -28,4 +28,9 @@ public static class Medals
         Medal.Bronze => BronzePrize,
         _ => 0,
     };
+
+    /// <summary>The finish panel's prize line, "GOLD  +2000"; once a video doubled it, the whole sum paid and a word that says so.</summary>
+    public static string PrizeLine(Medal medal, bool doubled) =>
+        medal.ToString().ToUpperInvariant() + "  +" + (Prize(medal) * (doubled ? 2 : 1)).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + (doubled ? "  DOUBLED" : "");
 }

@@ -11,7 +11,7 @@ namespace Slideway.Game.Garage;
 /// the turntable at once, but stays a draft: only the save button stores it, puts it in the cloud copy and
 /// so makes it the plate the rooms see; leaving without saving puts the stored plate back on the car.
 /// The save string's separators ("~", "%") and "*" are kept out, and the text is held to what a plate shows;
-/// the hint under the field says which characters a plate takes, and names the one it has just left out.
+/// the hint under the field says which characters a plate takes, and names those it has just left out.
 /// </summary>
 public sealed class LicensePlateController : Behaviour, ILicencePlate
 {
@@ -30,15 +30,28 @@ public sealed class LicensePlateController : Behaviour, ILicencePlate
     private string _draft = "";
     private string _shown = "";
 
-    /// <summary>Why <paramref name="typed"/> does not go on the plate as it is; null when it does.</summary>
+    /// <summary>
+    /// Why <paramref name="typed"/> does not go on the plate as it is, naming each character left out once and
+    /// the length when it was cut; null when it goes on whole.
+    /// </summary>
     public static string? Refusal(string? typed)
     {
         var text = typed ?? "";
-        if (text.FirstOrDefault(c => Array.IndexOf(Refused, c) >= 0) is var refused and not default(char))
+        var refused = text.Where(c => Array.IndexOf(Refused, c) >= 0).Distinct().Select(c => $"\"{c}\"").ToList();
+        var cut = text.Count(c => Array.IndexOf(Refused, c) < 0 && !char.IsControl(c)) > MaxLength;
+        var named = refused.Count switch
         {
-            return $"\"{refused}\" cannot go on a plate: not ~ % *";
-        }
-        return Filter(text).Length < text.Count(c => !char.IsControl(c)) ? $"A plate holds {MaxLength} characters at most" : null;
+            0 => null,
+            1 => refused[0],
+            _ => string.Join(", ", refused.Take(refused.Count - 1)) + " and " + refused[^1],
+        };
+        return (named, cut) switch
+        {
+            (null, false) => null,
+            (null, true) => $"A plate holds {MaxLength} characters at most",
+            (_, false) => $"{named} cannot go on a plate: not ~ % *",
+            _ => $"{named} cannot go on a plate, and it holds {MaxLength} characters at most",
+        };
     }
 
     public static string Filter(string? typed)

@@ -92,6 +92,7 @@ public sealed class VDX_CarSelectionExample : Behaviour
     public float maxWeight = 2200f;
 
     public WaitForSeconds waitFor2 = new(RefusalSeconds);
+    private readonly TimedNotices _refusals = new();
 
     // the roster number of each window car, kept beside it so a car without an asset does not shift the others
     private readonly List<int> _windowIndices = new();
@@ -444,12 +445,7 @@ public sealed class VDX_CarSelectionExample : Behaviour
 
     public IEnumerator NOT_ENOUGH_GOLD() => ShowRefusal(INSUFFICIENT_GOLD);
 
-    private IEnumerator ShowRefusal(GameObject? panel)
-    {
-        SetActive(panel, true);
-        yield return waitFor2;
-        SetActive(panel, false);
-    }
+    private IEnumerator ShowRefusal(GameObject? panel) => _refusals.Show(waitFor2, panel);
 
     // --- buy buttons of the customiser panels ---
 

@@ -97,6 +97,7 @@ public sealed class VehicleModsManager : Behaviour
     public string gameid = "";
 
     public WaitForSeconds waitFor2 = new(2f);
+    private readonly TimedNotices _refusals = new();
     public WaitForSeconds waitFor0_01 = new(0.01f);
     public WaitForSeconds waitFor0_3 = new(CaliperSettleSeconds);
 
@@ -368,16 +369,7 @@ public sealed class VehicleModsManager : Behaviour
         PlayerPreferences.ChangeIntPreferences(ProfileKeys.ForItem(ChosenCar, index, suffix), 1);
 
     /// <summary>The refusal panels of the wheel, stage and caliper screens, shown together for 2 seconds.</summary>
-    public IEnumerator NOT_ENOUGH_CASH()
-    {
-        SetActive(WHEELS_INSUFFICIENT_CASH, true);
-        SetActive(ENGINE_INSUFFICIENT_CASH, true);
-        SetActive(CALIPERS_INSUFFICIENT_CASH, true);
-        yield return waitFor2;
-        SetActive(WHEELS_INSUFFICIENT_CASH, false);
-        SetActive(ENGINE_INSUFFICIENT_CASH, false);
-        SetActive(CALIPERS_INSUFFICIENT_CASH, false);
-    }
+    public IEnumerator NOT_ENOUGH_CASH() => _refusals.Show(waitFor2, WHEELS_INSUFFICIENT_CASH, ENGINE_INSUFFICIENT_CASH, CALIPERS_INSUFFICIENT_CASH);
 
     // --- markers ---
 

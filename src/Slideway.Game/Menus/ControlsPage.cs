@@ -143,7 +143,7 @@ public sealed class ControlsPage : Behaviour
             var line = Lines[i];
             var keys = controls.Map.BindingsOf(line.Action)
                 .Where(b => b.Source == InputSource.Key && MathF.Sign(b.Scale) == MathF.Sign(line.Scale))
-                .Select(b => ((Key)b.Code).ToString().ToUpperInvariant());
+                .Select(b => KeyLabel.Of((Key)b.Code));
             var text = string.Join(" / ", keys);
             KeyTexts[i].Content = text.Length == 0 ? "-" : text;
         }

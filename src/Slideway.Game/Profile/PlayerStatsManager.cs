@@ -30,6 +30,7 @@ public sealed class PlayerStatsManager : Behaviour
     public GameObject? MONEY_LIMIT_REACHED;
     public GameObject? GOLD_LIMIT_REACHED;
     public WaitForSeconds waitFor2 = new(NoticeSeconds);
+    private readonly TimedNotices _notices = new();
 
     /// <summary>The scene the read-outs were found in; another one active means looking again.</summary>
     private Scene? _boundScene;
@@ -121,16 +122,8 @@ public sealed class PlayerStatsManager : Behaviour
 
     private static bool IsShowing(Text? text) => IsBound(text) && text!.GameObject.ActiveInHierarchy;
 
-    /// <summary>Each refusal runs its own notice; the panel goes off when the first running one ends.</summary>
-    private IEnumerator ShowNotice(GameObject? panel)
-    {
-        panel?.SetActive(true);
-        yield return waitFor2;
-        if (panel is not null && panel.IsAlive)
-        {
-            panel.SetActive(false);
-        }
-    }
+    /// <summary>Each refusal shows its notice for the whole time, also when it comes while another one shows.</summary>
+    private IEnumerator ShowNotice(GameObject? panel) => _notices.Show(waitFor2, panel);
 
     /// <summary>
     /// A balance may reach 0 but not go below it, nor pass what a 32-bit balance holds; a refusal shows the

@@ -184,9 +184,9 @@ public static class CareerBuilder
             timed.FINISH_MENU_CHECKPOINTS_FAIL = missed.GameObject;
         }
 
-        race.GoldStar = Result(t, "GoldStar", "GOLD  +" + Medals.GoldPrize, MenuStyle.Accent);
-        race.SilverStar = Result(t, "SilverStar", "SILVER  +" + Medals.SilverPrize, MenuStyle.Silver);
-        race.BronzeStar = Result(t, "BronzeStar", "BRONZE  +" + Medals.BronzePrize, MenuStyle.Bronze);
+        race.GoldStar = Result(t, "GoldStar", Medals.PrizeLine(Medal.Gold, false), MenuStyle.Accent);
+        race.SilverStar = Result(t, "SilverStar", Medals.PrizeLine(Medal.Silver, false), MenuStyle.Silver);
+        race.BronzeStar = Result(t, "BronzeStar", Medals.PrizeLine(Medal.Bronze, false), MenuStyle.Bronze);
         race.RACE_FAIL_LOGO = Result(t, "RACE_FAIL_LOGO", "NO MEDAL", FailRed);
 
         var targets = (Gold: Target(t, "GoldText", "GOLD", Medals.GoldPrize, 0), Silver: Target(t, "SilverText", "SILVER", Medals.SilverPrize, 1),

@@ -47,15 +47,19 @@ public static class MapViewBuilder
 
     public static void Build(MapInfo map, DrivingScreen screen, Camera drivingCamera)
     {
+        BuildMinimap(map, screen, drivingCamera);
+        MapScreen(map, map.Minimap!, screen);
+    }
+
+    /// <summary>
+    /// The minimap alone, with no map screen behind it (the first drive opens none): its camera, which follows
+    /// the player's car and lifts the arrows over the road outline, and the picture the player may tap.
+    /// </summary>
+    public static (Camera Camera, Button Picture) BuildMinimap(MapInfo map, DrivingScreen screen, Camera drivingCamera)
+    {
         var data = map.Minimap!;
         // the outline and the arrows hang over the roads for the map cameras alone
         drivingCamera.CullingMask &= ~(1 << GameLayers.Minimap);
-        Minimap(map, data, screen);
-        MapScreen(map, data, screen);
-    }
-
-    private static void Minimap(MapInfo map, MinimapData data, DrivingScreen screen)
-    {
         var camera = MapCamera("MINIMAP_CAMERA", new RenderTexture(MinimapTexture, 320, 320), data);
         camera.Orthographic = true;
         camera.OrthographicSize = MinimapReach;
@@ -67,7 +71,9 @@ public static class MapViewBuilder
             new Color(0.02f, 0.02f, 0.03f, 0.85f), ImageShape.RoundedRect);
         var picture = UiFactory.CreateImage(MinimapButton, frame.Transform, UiAnchor.Center, Vector2.Zero, new Vector2(228f, 228f), Color.White, ImageShape.RoundedRect);
         picture.Texture = MinimapTexture;
-        picture.GameObject.AddComponent<Button>().TargetGraphic = picture;
+        var button = picture.GameObject.AddComponent<Button>();
+        button.TargetGraphic = picture;
+        return (camera, button);
     }
 
     private static void MapScreen(MapInfo map, MinimapData data, DrivingScreen screen)

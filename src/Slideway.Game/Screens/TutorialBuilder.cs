@@ -19,6 +19,8 @@ public static class TutorialBuilder
 
     private static readonly Vector2 LowStep = new(32f, -236f);
     private static readonly Vector2 TopStep = new(0f, 96f);
+    /// <summary>The showroom's steps sit under its select button, clear of the wall logo over the car.</summary>
+    private static readonly Vector2 ShowroomStep = new(0f, -16f);
     private static readonly Vector2 SideStep = new(32f, 176f);
 
     /// <summary>Fills the menu's tutorial object, a stretched element over every panel of the menu canvas.</summary>
@@ -32,10 +34,10 @@ public static class TutorialBuilder
         tutorial.HAND_1 = MenuWidgets.Hand("HAND_1", root, UiAnchor.BottomLeft, new Vector2(182f, -132f), pointsDown: true);
         tutorial.STEP_2 = MenuWidgets.StepText("STEP_2", root, UiAnchor.BottomLeft, LowStep, "Tap VEHICLES to see every car you can own.");
         tutorial.HAND_2 = MenuWidgets.Hand("HAND_2", root, UiAnchor.BottomLeft, new Vector2(32f + GaragePanelsBuilder.BarButton.X / 2f, -124f), pointsDown: true);
-        tutorial.STEP_3 = MenuWidgets.StepText("STEP_3", root, UiAnchor.TopCenter, TopStep,
+        tutorial.STEP_3 = MenuWidgets.StepText("STEP_3", root, UiAnchor.BottomCenter, ShowroomStep,
             "Step through the cars with the arrows. They are bought with the money and gold shown top right.");
         tutorial.HAND_3 = MenuWidgets.Hand("HAND_3", root, UiAnchor.MiddleRight, new Vector2(-68f, -40f), pointsDown: true);
-        tutorial.STEP_3_5 = MenuWidgets.StepText("STEP_3_5", root, UiAnchor.TopCenter, TopStep, "Tap BACK to return to the garage.");
+        tutorial.STEP_3_5 = MenuWidgets.StepText("STEP_3_5", root, UiAnchor.BottomCenter, ShowroomStep, "Tap BACK to return to the garage.");
         tutorial.HAND_3_5 = MenuWidgets.Hand("HAND_3_5", root, UiAnchor.BottomRight, new Vector2(-132f, -212f), pointsDown: true);
         tutorial.STEP_4 = MenuWidgets.StepText("STEP_4", root, UiAnchor.TopCenter, TopStep, "Tap CUSTOMIZE to give your car a look of its own.");
         tutorial.HAND_4 = MenuWidgets.Hand("HAND_4", root, UiAnchor.BottomLeft, new Vector2(32f + 2.5f * GaragePanelsBuilder.BarButton.X + 40f, -124f), pointsDown: true);

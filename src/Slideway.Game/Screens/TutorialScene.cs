@@ -8,6 +8,7 @@ using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Maps;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.World;
@@ -49,19 +50,17 @@ public static class TutorialScene
         var videoCamera = FilmCamera("VIDEO_CAMERA", start.Position + new Vector3(-8f, 3f, -10f), start.Position, active: true);
         var fpsCamera = FilmCamera("FPS_CAMERA", start.Position + new Vector3(0f, 1.2f, 0.2f), start.Position + new Vector3(0f, 1.1f, 20f), active: false);
         var lastCamera = FilmCamera("LAST_CINEMATIC_CAMERA", GiftCarPosition + new Vector3(5f, 1.6f, -7f), GiftCarPosition + new Vector3(0f, 0.6f, 0f), active: false);
-        var minimapCamera = FilmCamera("MINIMAP_CAMERA", start.Position + new Vector3(0f, 120f, 40f), start.Position + new Vector3(0f, 0f, 40f), active: false);
-        var minimap = minimapCamera.GetComponent<Camera>()!;
-        minimap.Orthographic = true;
-        minimap.OrthographicSize = 60f;
-        minimap.Rect = new Rect(0.8f, 0.14f, 0.18f, 0.3f);
-        minimap.Depth = 10f;
 
         var screen = DrivingScreenBuilder.Build();
+        // the driving scenes' minimap, the car's arrow on the road outline; the full map waits for the tutorial's end
+        var (minimap, minimapPicture) = MapViewBuilder.BuildMinimap(start.Parent!.GetComponent<MapInfo>()!, screen, drivingCamera.GetComponent<Camera>()!);
+        var minimapCamera = minimap.GameObject;
+        minimapCamera.SetActive(false);
         ScorePanelsBuilder.Build(screen); // the first drive shows its scores and pays none
         UiFactory.CreateText("VDX_CONTROLS_HINT", screen.Canvas.Transform, UiAnchor.BottomCenter, new Vector2(0f, -140f), new Vector2(900f, 30f),
             "W / S  THROTTLE AND BRAKE     A / D  STEER     SPACE  HANDBRAKE", 18f).Color = MenuStyle.Dim;
 
-        var texts = BuildTexts();
+        var texts = BuildTexts(screen.Canvas.Transform);
         var fade = BuildFade<FADEIN>("FADE_IN_2", ClosingSortOrder);
         var ending = BuildEnding();
         texts.ClaimButton.OnClick.AddListener(() =>
@@ -101,6 +100,7 @@ public static class TutorialScene
         closing.FADE_IN_2 = fade.GameObject;
         closing.GIFT_ARROW = texts.Arrow;
         closing.MINIMAP_WARNING = texts.MinimapWarning;
+        minimapPicture.OnClick.AddListener(closing.MINIMAP_ERROR);
     }
 
     private static GameObject FilmCamera(string name, Vector3 position, Vector3 lookAt, bool active)
@@ -119,13 +119,16 @@ public static class TutorialScene
         return go;
     }
 
-    /// <summary>The tutorial's texts: the tips, the quest, the three closing lines, the gift card, its arrow and the claim button.</summary>
-    private static TutorialTexts BuildTexts()
+    /// <summary>
+    /// The tutorial's texts: the tips, the quest, the three closing lines, the gift card, its arrow and the claim
+    /// button. The driving tip sits on the driving screen, so it goes with the controls when the gift film begins.
+    /// </summary>
+    private static TutorialTexts BuildTexts(Transform drivingScreen)
     {
         var canvas = UiFactory.CreateCanvas("TUTORIAL_CANVAS", 50);
         var root = UiFactory.CreateStretched("TUTORIAL", canvas.Transform).GameObject;
         root.SetActive(false);
-        var tips = Line(canvas.Transform, "TUTORIAL_TIPS", new Vector2(0f, 124f), "Drive along the road and get a feel for the car.", active: false);
+        var tips = Line(drivingScreen, "TUTORIAL_TIPS", new Vector2(0f, 124f), "Drive along the road and get a feel for the car.", active: false);
         var quest = Line(root.Transform, "TUTORIAL_QUEST", new Vector2(0f, 196f), "FOLLOW THE ROAD", active: true);
         var fifth = Line(root.Transform, "FIFTH_LINE", new Vector2(0f, 196f), "Well driven. Your garage is waiting.", active: false);
         var sixth = Line(root.Transform, "SIXTH_LINE", new Vector2(0f, 196f), "Every drift, near miss and race pays money for new cars and parts.", active: false);

@@ -1,3 +1,4 @@
+using Slideway.Engine.UI;
 using Slideway.Game.Events;
 using Slideway.Game.Rewards;
 using Slideway.Game.Tests.Menus;
@@ -37,6 +38,8 @@ public class DoubleMoneyTests
         map.Game.Host.Step();
     }
 
+    private static string PrizeShown(CareerMap map) => map.Event.GoldStar!.GetComponent<Text>()!.Content;
+
     public static TheoryData<int> OneOfEach => new(RaceTypes.TimeAttack, RaceTypes.Autocross, RaceTypes.Drift);
 
     [Theory]
@@ -56,6 +59,7 @@ public class DoubleMoneyTests
         Assert.Equal(Medal.Gold, map.Event.LastMedal);
         Assert.Equal(before + Medals.GoldPrize, map.Money);
         Assert.True(CatalogueGame.Shown("x2Button"));
+        Assert.Equal("GOLD  +2000", PrizeShown(map));
 
         // a skipped video pays nothing and leaves the offer open
         ads.Next = ShowResult.Skipped;
@@ -68,6 +72,7 @@ public class DoubleMoneyTests
         Assert.Equal(before + 2 * Medals.GoldPrize, map.Money);
         Assert.False(CatalogueGame.Shown("x2Button"));
         Assert.Equal(2, ads.Shows);
+        Assert.Equal("GOLD  +4000  DOUBLED", PrizeShown(map));
         // neither the control nor a late second callback pays it again
         map.Host.DoubleMoney();
         map.Host.HandleShowResult(new AdOutcome(ShowResult.Finished));
@@ -81,6 +86,7 @@ public class DoubleMoneyTests
         map.RunToTheStart();
         FinishWithGold(map);
         Assert.True(CatalogueGame.Shown("x2Button"));
+        Assert.Equal("GOLD  +2000", PrizeShown(map));
         Assert.Empty(map.Game.Errors);
     }
 

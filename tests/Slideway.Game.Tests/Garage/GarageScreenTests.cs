@@ -68,7 +68,10 @@ public sealed class GarageScreenTests
 
     [Theory]
     [InlineData("AB*", "\"*\" cannot go on a plate: not ~ % *")]
+    [InlineData("~A%B~*", "\"~\", \"%\" and \"*\" cannot go on a plate: not ~ % *")]
     [InlineData("1234567890", "A plate holds 9 characters at most")]
+    [InlineData("AB*CD%1234567", "\"*\" and \"%\" cannot go on a plate, and it holds 9 characters at most")]
+    [InlineData("AB*CD%12345", "\"*\" and \"%\" cannot go on a plate: not ~ % *")]
     [InlineData("DRIFT 42", null)]
     public void The_plate_hint_says_which_characters_a_plate_takes_and_why_one_was_left_out(string typed, string? said)
     {

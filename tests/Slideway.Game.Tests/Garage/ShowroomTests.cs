@@ -206,6 +206,29 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void A_second_refusal_shows_the_notices_for_their_full_time_again()
+    {
+        using var game = new GarageGame();
+        game.Choose(2);
+        game.StartMenu(settleSeconds: 0.1f);
+        var showroom = game.Showroom;
+        GameObject[] notices = [showroom.INSUFFICIENT_CASH!, game.Wallet.INSUFFICIENT_CASH!];
+        showroom.NextVehicle();
+        Assert.True(showroom.btnVehicleMoney!.ActiveSelf);
+        game.Ui.ClickButton("BUY_VEHICLE");
+        game.Host.RunSeconds(1.4f);
+
+        showroom.NextVehicle();
+        Assert.True(showroom.btnVehicleMoney.ActiveSelf);
+        game.Ui.ClickButton("BUY_VEHICLE");
+        // the first refusal's time is over here, the second's is not
+        game.Host.RunSeconds(1f);
+        Assert.All(notices, n => Assert.True(n.ActiveSelf, $"{n.Name} still shows the second refusal"));
+        game.Host.RunSeconds(1.05f);
+        Assert.All(notices, n => Assert.False(n.ActiveSelf, $"{n.Name} is put away after the second refusal's time"));
+    }
+
+    [Fact]
     public void A_gold_car_is_paid_in_gold_and_a_refused_purchase_changes_nothing()
     {
         using var game = new GarageGame();

@@ -29,8 +29,8 @@ public class DrivingScreenTests
         Assert.Equal(highway, screen.ScorePanelPlace.Transform.ChildCount == 0);
         Assert.Equal(highway, screen.EventPanelPlace.Transform.Children.Any(c => c.GameObject.ActiveSelf));
         Assert.Equal(0, screen.DragHudPlace.Transform.ChildCount);
-        // the first-run drive shows its own film minimap; every other driving scene fills the place with its minimap
-        Assert.Equal(sceneName == SceneCatalogue.Tutorial ? [] : new[] { "MINIMAP_FRAME" }, screen.MinimapPlace.Transform.Children.Select(c => c.Name));
+        // every driving scene, the first-run drive too, fills the place with its minimap
+        Assert.Equal(["MINIMAP_FRAME"], screen.MinimapPlace.Transform.Children.Select(c => c.Name));
         Assert.True(CatalogueGame.Shown("DASHBOARD") && CatalogueGame.Shown("PAUSE_TOGGLE") && CatalogueGame.Shown("GAS_PEDAL"));
         Assert.Empty(game.Errors);
     }

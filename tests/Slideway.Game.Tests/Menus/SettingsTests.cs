@@ -166,6 +166,27 @@ public sealed class SettingsTests
     }
 
     [Theory]
+    [InlineData(Key.LeftShift, "LEFT SHIFT")]
+    [InlineData(Key.RightControl, "RIGHT CTRL")]
+    [InlineData(Key.PageUp, "PAGE UP")]
+    [InlineData(Key.Alpha7, "7")]
+    [InlineData(Key.Keypad4, "KEYPAD 4")]
+    [InlineData(Key.F12, "F12")]
+    [InlineData(Key.W, "W")]
+    public void The_controls_page_writes_keys_as_a_player_reads_them(Key key, string shown)
+    {
+        using var game = Settings();
+        game.Press("SETTINGS_TAB_CONTROLS");
+        game.Press("CONTROL_BOOST_BTN");
+        Tap(game, key);
+        game.Host.Step();
+
+        var page = GameObject.FindObjectOfType<ControlsPage>()!;
+        var boost = ControlsPage.Lines.ToList().FindIndex(l => l.Label == "BOOST");
+        Assert.Equal(shown, page.KeyTexts[boost].Content);
+    }
+
+    [Theory]
     [InlineData(2047, true)]
     [InlineData(2048, false)]
     public void The_memory_warning_shows_below_two_gigabytes(int megabytes, bool shown)

@@ -1,6 +1,12 @@
+using System.Numerics;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.Timing;
+using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Content;
+using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Maps;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
@@ -39,10 +45,29 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_minimap_shows_the_car_arrow_over_the_road_outline_and_keeps_the_full_map_shut()
+    {
+        using var game = IntoTheTutorial();
+        game.Host.Step();
+        var minimap = GameObject.FindObjectOfType<INTRO_TO_GAME>()!.MINIMAP_CAMERA!.GetComponent<Camera>()!;
+        var car = VDX_SceneManager.ActivePlayerVehicle!.Transform;
+
+        Assert.Equal(1 << GameLayers.Minimap, minimap.CullingMask);
+        Assert.True(car.Find(CarParts.MinimapArrow)!.LocalPosition.Y > RoadKit.MinimapLift, "the car's arrow rides over the road outline");
+        Assert.True(Vector2.Distance(new Vector2(car.Position.X, car.Position.Z), new Vector2(minimap.Transform.Position.X, minimap.Transform.Position.Z)) < 1f,
+            "the minimap looks down on the car");
+
+        game.Click("MINIMAP_BTN");
+        game.Host.Step();
+        Assert.True(CatalogueGame.Shown("MINIMAP_WARNING"));
+    }
+
+    [Fact]
     public void The_closing_sequence_runs_on_game_time_so_its_slowed_steps_last_ten_times_longer()
     {
         using var game = IntoTheTutorial();
         var closing = GameObject.FindObjectOfType<DRIVE_TO_MENU>()!;
+        var tips = GameObject.FindObjectOfType<INTRO_TO_GAME>()!.TUTORIAL_TIPS!;
         var seen = new Dictionary<string, float>();
         var checks = new (string What, Func<bool> Holds)[]
         {
@@ -50,6 +75,7 @@ public class TutorialTests
             ("slow motion", () => Time.TimeScale == DRIVE_TO_MENU.SlowMotion),
             ("fifth line", () => closing.FIFTH_LINE!.ActiveSelf),
             ("controls off", () => !closing.VDX_CANVAS!.Enabled),
+            ("driving tip gone", () => !(tips.ActiveInHierarchy && tips.GetComponentInParent<Canvas>()!.Enabled)),
             ("fade", () => closing.FADE_IN_2!.ActiveSelf),
             ("gift car", () => closing.VUMBO_AMG!.ActiveSelf && closing.GIFT_CAR!.ActiveSelf && !closing.CURRENT_CAR!.ActiveSelf),
             ("cinematic camera", () => closing.LAST_CINEMATIC_CAMERA!.ActiveSelf && !closing.VDX_CAMERA!.ActiveSelf),
@@ -79,6 +105,7 @@ public class TutorialTests
             ["slow motion"] = 45f,
             ["fifth line"] = 45f,
             ["controls off"] = 45f,
+            ["driving tip gone"] = 45f,
             // 0.5 s of game time at a tenth of the speed
             ["fade"] = 50f,
             // 0.4 s more at a tenth, then back to full speed

@@ -67,18 +67,19 @@ public class WalletTests
     }
 
     [Fact]
-    public void Overlapping_refusals_take_the_notice_down_when_the_first_one_ends()
+    public void A_refusal_during_another_shows_the_notice_for_its_own_full_time()
     {
         using var game = new WalletGame();
         game.Wallet.GivePlayerMoney(-10);
         game.RunSeconds(1f);
         game.Wallet.ButtonGivePlayerMoney(-10);
 
-        game.RunSeconds(0.96f);
+        // the first refusal's time ends here; the second one's notice stays up
+        game.RunSeconds(1.02f);
         Assert.True(game.CashNotice.ActiveSelf);
-        game.RunSeconds(0.06f);
-        Assert.False(game.CashNotice.ActiveSelf);
-        game.RunSeconds(1.5f);
+        game.RunSeconds(0.9f);
+        Assert.True(game.CashNotice.ActiveSelf);
+        game.RunSeconds(0.1f);
         Assert.False(game.CashNotice.ActiveSelf);
         Assert.Equal(0, game.Wallet.GetPlayerMoney());
     }

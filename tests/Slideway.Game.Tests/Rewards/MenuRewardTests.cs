@@ -1,4 +1,5 @@
 using Slideway.Engine.Objects;
+using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
@@ -110,7 +111,16 @@ public sealed class MenuRewardTests
 
         Assert.Equal(0, ads.Shows);
         Assert.Equal("NO VIDEOS OFFLINE", StatusShown());
+        var ready = ButtonAlpha(game) / RewardVidAds.DimmedAlpha;
+
+        // a video ready once the refusal's notice is over: the button shows at full strength again
+        ads.Why = "";
+        game.Host.RunSeconds(AdFailureNotice.Seconds + 0.1f);
+        Assert.Equal(ready, ButtonAlpha(game), 3);
+        Assert.True(ready > 0.9f, $"the ready button is drawn at {ready:0.00}");
     }
+
+    private static float ButtonAlpha(GarageGame game) => game.Named(RewardOfferBuilder.ButtonName).GetComponent<Image>()!.Color.A;
 
     [Fact]
     public void The_second_cars_video_unlocks_it_in_the_store_and_the_cloud_copy_and_offers_its_select_button()

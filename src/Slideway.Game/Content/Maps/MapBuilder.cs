@@ -97,7 +97,7 @@ public static class MapBuilder
                 var lamp = new GameObject("LAMP", lamps).AddComponent<Light>();
                 lamp.Type = LightType.Point;
                 lamp.Color = color;
-                lamp.Intensity = 1.6f;
+                lamp.Intensity = canvas.LampIntensity;
                 lamp.Range = range;
                 lamp.Transform.Position = position;
                 // street and ceiling lamps stand still and stay on: the window bakes them into the scene's light

@@ -60,6 +60,10 @@ public sealed class MapCanvas
     /// <summary>The lamps shine by day too (a garage under its own roof).</summary>
     public bool LampsAlwaysOn { get; set; }
 
+    /// <summary>How strongly each lamp shines: a street lamp lights a patch of night, a hall's many ceiling lamps
+    /// overlap and are each set dimmer so a painted car keeps its colour under them.</summary>
+    public float LampIntensity { get; set; } = 1.6f;
+
     /// <summary>Named objects built apart from the merged geometry (start lights a strip switches, barrier sets).</summary>
     public Dictionary<string, MapCanvas> Parts { get; } = new(StringComparer.Ordinal);
 

@@ -27,6 +27,7 @@ public static class MenuGarageGenerator
     public static void Generate(MapCanvas canvas)
     {
         canvas.LampsAlwaysOn = true;
+        canvas.LampIntensity = 0.5f;
         var floor = canvas.For(Batch.Ground, MapMaterials.Painted, Vector3.Zero);
         floor.VertexColor = new Color(0.32f, 0.33f, 0.36f);
         MeshKit.Block(floor, new Vector3(0f, -0.05f, 0f), new Vector3(HalfX * 2f, 0.1f, HalfZ * 2f));
