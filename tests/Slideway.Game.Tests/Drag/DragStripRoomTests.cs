@@ -159,6 +159,8 @@ public sealed class DragStripRoomTests : IDisposable
         _room.WaitUntil(() => second.Strip.Owner == first.Actor, "the first guest to own the strip");
         second.Strip.Register(inOwnersLane: false);
         _room.WaitUntil(() => first.Strip.Rival == second.Actor, "the second guest to challenge");
+        // the challenger's own claim reaches it back through the server after the owner has seen it
+        _room.Settle("the challenge");
 
         Assert.True(first.Strip.IsOwner && !first.Strip.IsRival);
         Assert.True(second.Strip.IsRival && !second.Strip.IsOwner);
