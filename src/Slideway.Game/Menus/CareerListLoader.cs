@@ -1,8 +1,5 @@
-using System.Collections;
 using Slideway.Engine.Logging;
 using Slideway.Engine.Objects;
-using Slideway.Engine.Routines;
-using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Events;
@@ -85,25 +82,9 @@ public abstract class CareerListLoader : Behaviour
         }
         RACE_MANAGER.Choose(race);
         scene_ID = race.BuildIndex;
-        LOADING_SCREEN_ON(map.MapNumber);
+        SceneLoading.ShowCover(LOADING_COVERS, map.MapNumber, LOADING_TEXT, WUX_LOGO, LOADING_CIRCLE, AUDIO_SCRIPT);
         Write(LOADING_MAP_TITLE, race.MapTitle);
-        StartRoutine(LoadRace());
-    }
-
-    private void LOADING_SCREEN_ON(int mapNumber)
-    {
-        ShowOne.Of(LOADING_COVERS, mapNumber);
-        LOADING_TEXT?.SetActive(true);
-        WUX_LOGO?.SetActive(true);
-        LOADING_CIRCLE?.SetActive(true);
-        AUDIO_SCRIPT?.MUTE_ON();
-    }
-
-    private IEnumerator LoadRace()
-    {
-        SceneManager.CollectGarbage();
-        yield return new WaitForSeconds(SINGLEPLAYER_LOADER.LoadDelay);
-        yield return SceneLoading.LoadAndWait(scene_ID, LOADING_BAR);
+        StartRoutine(SceneLoading.LoadBehindCover(scene_ID, LOADING_BAR));
     }
 
     private void Step(int by)

@@ -1,6 +1,5 @@
 using System.Collections;
 using Slideway.Engine.Objects;
-using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
@@ -48,11 +47,7 @@ public sealed class HIGHWAY_LOADER : Behaviour
     public void LOADING_SCREEN_ON()
     {
         var weather = SceneCatalogue.HighwayByWeather(scene);
-        ShowOne.Of(LOADING_COVERS, weather is null ? -1 : scene - SceneCatalogue.DefaultHighwayWeather);
-        LOADING_TEXT?.SetActive(true);
-        WUX_LOGO?.SetActive(true);
-        LOADING_CIRCLE?.SetActive(true);
-        AUDIO_SCRIPT?.MUTE_ON();
+        SceneLoading.ShowCover(LOADING_COVERS, weather is null ? -1 : scene - SceneCatalogue.DefaultHighwayWeather, LOADING_TEXT, WUX_LOGO, LOADING_CIRCLE, AUDIO_SCRIPT);
     }
 
     public void CLEAN_RAM_AND_GARBAGE() => SceneManager.UnloadUnusedAssets();
@@ -63,8 +58,6 @@ public sealed class HIGHWAY_LOADER : Behaviour
         {
             LOADING_MAP_TITLE.Content = weather.Title;
         }
-        SceneManager.CollectGarbage();
-        yield return new WaitForSeconds(SINGLEPLAYER_LOADER.LoadDelay);
-        yield return SceneLoading.LoadAndWait(scene, LOADING_BAR);
+        yield return SceneLoading.LoadBehindCover(scene, LOADING_BAR);
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Slideway.Engine.Objects;
-using Slideway.Engine.Routines;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
@@ -14,9 +13,6 @@ namespace Slideway.Game.Menus;
 /// </summary>
 public sealed class SINGLEPLAYER_LOADER : Behaviour
 {
-    /// <summary>Seconds between freeing memory and starting the load, so the cover is up before the heavy work.</summary>
-    public const float LoadDelay = 0.1f;
-
     public GameObject? LOADING_TEXT;
     public GameObject? WUX_LOGO;
     public GameObject? LOADING_CIRCLE;
@@ -96,14 +92,7 @@ public sealed class SINGLEPLAYER_LOADER : Behaviour
         StartRoutine(LoadMap());
     }
 
-    public void LOADING_SCREEN_ON()
-    {
-        ShowOne.Of(LOADING_COVERS, map_ID);
-        LOADING_TEXT?.SetActive(true);
-        WUX_LOGO?.SetActive(true);
-        LOADING_CIRCLE?.SetActive(true);
-        AUDIO_SCRIPT?.MUTE_ON();
-    }
+    public void LOADING_SCREEN_ON() => SceneLoading.ShowCover(LOADING_COVERS, map_ID, LOADING_TEXT, WUX_LOGO, LOADING_CIRCLE, AUDIO_SCRIPT);
 
     public void CLEAN_RAM_AND_GARBAGE() => SceneManager.UnloadUnusedAssets();
 
@@ -118,9 +107,7 @@ public sealed class SINGLEPLAYER_LOADER : Behaviour
                 LOADING_MAP_TITLE.Content = MAP_NAMES[map_ID];
             }
         }
-        SceneManager.CollectGarbage();
-        yield return new WaitForSeconds(LoadDelay);
-        yield return SceneLoading.LoadAndWait(scene_ID, LOADING_BAR);
+        yield return SceneLoading.LoadBehindCover(scene_ID, LOADING_BAR);
     }
 
     private static void SetInteractable(Button? button, bool value)
