@@ -116,13 +116,14 @@ public static class DrivePanelsBuilder
 
     private sealed record SlidingColumn(GameObject Panel, Transform Column);
 
-    /// <summary>A column that slides in from the right while its animator flag is set, and is inactive once it has slid out.</summary>
+    /// <summary>A column that slides in from the right while its animator flag is set, takes clicks once it is in, and is inactive once it has slid out.</summary>
     private static SlidingColumn Column(string name, Transform root, string title, string backName, Action onBack, string parameter, Animator animator)
     {
         var panel = UiFactory.CreateStretched(name, root);
         var column = MenuWidgets.Frame($"{name}_COLUMN", panel.Transform, UiAnchor.TopRight, ColumnHidden, ColumnSize, title, backName, onBack);
         animator.AddState(new PanelActiveState(parameter, panel.GameObject, SlideSeconds));
         animator.AddState(new SlideState(parameter, column.RectTransform, ColumnHidden, ColumnShown) { Duration = SlideSeconds });
+        animator.AddState(new PanelArrivalState(parameter, panel.GameObject.AddComponent<CanvasGroup>(), SlideSeconds));
         panel.GameObject.SetActive(false);
         return new SlidingColumn(panel.GameObject, column.Transform);
     }
