@@ -123,7 +123,6 @@ public static class DrivePanelsBuilder
         var column = MenuWidgets.Frame($"{name}_COLUMN", panel.Transform, UiAnchor.TopRight, ColumnHidden, ColumnSize, title, backName, onBack);
         animator.AddState(new PanelActiveState(parameter, panel.GameObject, SlideSeconds));
         animator.AddState(new SlideState(parameter, column.RectTransform, ColumnHidden, ColumnShown) { Duration = SlideSeconds });
-        animator.AddState(new PanelArrivalState(parameter, panel.GameObject.AddComponent<CanvasGroup>(), SlideSeconds));
         panel.GameObject.SetActive(false);
         return new SlidingColumn(panel.GameObject, column.Transform);
     }
