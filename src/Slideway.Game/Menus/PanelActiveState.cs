@@ -6,36 +6,34 @@ namespace Slideway.Game.Menus;
 
 /// <summary>
 /// Keeps a sliding panel's object active while its flag is set and while it is still on its way out, so
-/// the menu can tell which panels are open by whether they are active. Its controls take clicks only once
-/// it has come to rest fully in: while it moves, the button passing under the pointer is rarely the one
-/// the player aimed at. It keeps blocking the pointer meanwhile, so the click does not fall through either.
+/// the menu can tell which panels are open by whether they are active. While the panel moves its guard,
+/// a clear cover over its controls, takes the clicks: the button passing under the pointer then is rarely
+/// the one the player aimed at. The controls keep their look, so the panel does not flash as it comes to rest.
 /// </summary>
 public sealed class PanelActiveState : AnimatorState
 {
-    public PanelActiveState(string parameter, GameObject panel, float duration)
+    public PanelActiveState(string parameter, GameObject panel, Graphic guard, float duration)
         : base(parameter)
     {
         Panel = panel;
-        Group = panel.GetComponent<CanvasGroup>() ?? panel.AddComponent<CanvasGroup>();
+        Guard = guard;
         Duration = duration;
     }
 
     public GameObject Panel { get; private set; }
 
-    /// <summary>The panel's group, which locks its controls while it moves.</summary>
-    public CanvasGroup Group { get; private set; }
+    public Graphic Guard { get; private set; }
 
     protected override void Apply(float t, bool on, float deltaTime)
     {
-        if (!Panel.IsAlive)
-        {
-            return;
-        }
         var active = on || t > 0f;
-        if (Panel.ActiveSelf != active)
+        if (Panel.IsAlive && Panel.ActiveSelf != active)
         {
             Panel.SetActive(active);
         }
-        Group.Interactable = on && t >= 1f;
+        if (Guard.IsAlive)
+        {
+            Guard.Enabled = on ? t < 1f : t > 0f;
+        }
     }
 }
