@@ -157,8 +157,11 @@ public sealed class HighwayScore : Behaviour
             return;
         }
         var at = car.Transform.Position;
-        foreach (var other in traffic.Cars)
+        // by index: the read-only view's enumerator would be garbage every frame
+        var cars = traffic.Cars;
+        for (var i = 0; i < cars.Count; i++)
         {
+            var other = cars[i];
             var there = other.Body.Transform.Position;
             var dz = there.Z - at.Z;
             if (_ahead.TryGetValue(other, out var before) && MathF.Sign(before) != MathF.Sign(dz) && MathF.Abs(dz) < 10f
