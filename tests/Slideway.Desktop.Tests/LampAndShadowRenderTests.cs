@@ -170,6 +170,36 @@ public class LampAndShadowRenderTests
         });
     }
 
+    [InProcessWindowFact]
+    public void A_moving_caster_takes_its_shadow_along_and_leaves_none_behind()
+    {
+        InWindow(() =>
+        {
+            var (runtime, _) = NightGround();
+            using (runtime)
+            {
+                RenderSettings.UseSky(SkyKind.Day);
+                Sun(1.1f);
+                using var renderer = new WindowRenderer(runtime, null, _ => { });
+                var open = Frame(renderer).Middle;
+                // up the sun's beam from the middle of the ground, beside the camera's line of sight
+                var roof = Box("ROOF", new Vector3(1.26f, 3f, -2.18f), new Vector3(2f, 0.2f, 2f));
+                Frame(renderer);
+                roof.Transform.Position += new Vector3(0.05f, 0f, 0f);
+                var (moving, shaded) = Frame(renderer);
+                roof.Transform.Position += new Vector3(12f, 0f, 0f);
+                var (gone, left) = Frame(renderer);
+                roof.Transform.Position -= new Vector3(12f, 0f, 0f);
+                var back = Frame(renderer).Middle;
+
+                Assert.Equal((1, 1), (moving.ShadowMovers, gone.ShadowMovers));
+                Assert.True(shaded < open * 0.7, $"the moving roof shades the ground: {open} in the open, {shaded} under it");
+                Assert.InRange(left, open * 0.95, open * 1.05);
+                Assert.True(back < open * 0.7, $"back over the middle it shades it again: {back}");
+            }
+        });
+    }
+
     [InProcessWindowTheory]
     [InlineData(1.1f, 2048, true)]
     [InlineData(0.22f, 2048, false)] // a night's moon is too weak to cast

@@ -11,7 +11,8 @@ namespace Slideway.Engine.Desktop.Rendering;
 /// The sun's shadows around a camera: the casters near what the camera sees are drawn from the sun into a
 /// depth picture, which the surface shader compares against. The square moves in coarse steps, and the
 /// casters that stand still are drawn only when it moves, the sun turns or they change; anything seen
-/// moving (the cars) is drawn each frame on top of a copy of that picture.
+/// moving (the cars) is drawn each frame on top of a copy of that picture, whose squares under last frame's
+/// movers are put back from the still picture first (a whole copy costs a software rasteriser milliseconds).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class ShadowMap : IDisposable
     private readonly Dictionary<MeshRenderer, int> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _movers = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _moving = new();
+    private readonly List<(int X, int Y, int Width, int Height)> _dirty = new();
     private RenderTexture2D? _still;
     private RenderTexture2D? _withMovers;
     private int _size;
@@ -37,6 +39,7 @@ internal sealed class ShadowMap : IDisposable
     private float _bakedRadius;
     private bool _usesMovers;
     private bool _stale = true;
+    private bool _moversPictureStale = true;
 
     public Matrix4x4 LightViewProjection { get; private set; }
 
@@ -114,17 +117,23 @@ internal sealed class ShadowMap : IDisposable
             LightViewProjection = viewProjection;
             (_bakedCenter, _bakedSunDir, _bakedRadius) = (center, sunDir, radius);
             calls += Bake(world, frustum, meshes);
+            _moversPictureStale = true;
         }
         _usesMovers = _moving.Count > 0;
         if (_usesMovers)
         {
-            _withMovers ??= CreateTarget(size);
-            CopyStill();
+            if (_withMovers is null)
+            {
+                _withMovers = CreateTarget(size);
+                _moversPictureStale = true;
+            }
+            RestoreStill();
             GlState.Target(_withMovers.Value.Id, 0, 0, size, size);
             GlState.Opaque(doubleSided: true);
             _depth.Use();
             foreach (var renderer in _moving)
             {
+                _dirty.Add(Footprint(renderer));
                 calls += DrawCaster(renderer, meshes);
             }
         }
@@ -184,15 +193,56 @@ internal sealed class ShadowMap : IDisposable
         return calls;
     }
 
-    /// <summary>The still casters' picture, colour and depth, copied under this frame's moving ones.</summary>
-    private void CopyStill()
+    /// <summary>
+    /// The still casters' picture, colour and depth, under this frame's moving ones: copied whole after a bake,
+    /// else only where last frame's movers were drawn.
+    /// </summary>
+    private void RestoreStill()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, _still!.Value.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, _withMovers!.Value.Id);
         Rlgl.DisableScissorTest();
-        GlState.BlitFramebuffer(0, 0, _size, _size, 0, 0, _size, _size, GlColorBufferBit | GlDepthBufferBit);
+        if (_moversPictureStale)
+        {
+            _moversPictureStale = false;
+            GlState.BlitFramebuffer(0, 0, _size, _size, 0, 0, _size, _size, GlColorBufferBit | GlDepthBufferBit);
+        }
+        else
+        {
+            foreach (var (x, y, w, h) in _dirty)
+            {
+                if (w == 0 || h == 0)
+                {
+                    continue;
+                }
+                // the blit takes corners, not sizes
+                GlState.BlitFramebuffer(x, y, x + w, y + h, x, y, x + w, y + h, GlColorBufferBit | GlDepthBufferBit);
+            }
+        }
+        _dirty.Clear();
         Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>The texels a caster's bounds cover in the picture, a texel wider all round; empty when it lies outside.</summary>
+    private (int X, int Y, int Width, int Height) Footprint(MeshRenderer renderer)
+    {
+        var bounds = renderer.Mesh!.Bounds.TransformedBy(renderer.Transform.LocalToWorld);
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X, (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            // the sun's projection is orthographic: no division by w
+            var ndc = Vector4.Transform(new Vector4(point, 1f), LightViewProjection);
+            var texel = (new Vector2(ndc.X, ndc.Y) * 0.5f + new Vector2(0.5f)) * _size;
+            (min, max) = (Vector2.Min(min, texel), Vector2.Max(max, texel));
+        }
+        var x0 = Math.Clamp((int)MathF.Floor(min.X) - 1, 0, _size);
+        var y0 = Math.Clamp((int)MathF.Floor(min.Y) - 1, 0, _size);
+        var x1 = Math.Clamp((int)MathF.Ceiling(max.X) + 1, 0, _size);
+        var y1 = Math.Clamp((int)MathF.Ceiling(max.Y) + 1, 0, _size);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     private static RenderTexture2D CreateTarget(int size)
@@ -214,6 +264,7 @@ internal sealed class ShadowMap : IDisposable
         }
         (_still, _withMovers) = (null, null);
         _baked.Clear();
+        _dirty.Clear();
         _stale = true;
     }
 
