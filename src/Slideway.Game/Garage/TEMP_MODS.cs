@@ -218,9 +218,10 @@ public sealed partial class TEMP_MODS : Behaviour
 
     private void ApplyOwnersLook()
     {
-        // each showroom car shows its own look; a driven car is the chosen car
-        var name = ActiveScene.IsMenu ? GameObject.Name : PlayerPreferences.GetVehicleName();
-        var look = PlayerPreferences.GetVehiclePreferences(name);
+        // each showroom car shows its own look, or the seller's while the player does not own it; a driven car is the chosen car
+        var look = ActiveScene.IsMenu
+            ? PlayerPreferences.isCarUnlocked(ProfileKeys.CarKeyOf(GameObject.Name)) ? PlayerPreferences.GetVehiclePreferences(GameObject.Name) : StockLook()
+            : PlayerPreferences.GetVehiclePreferences(PlayerPreferences.GetVehicleName());
         var online = InOnlineScene;
         if (online && look is not null)
         {
@@ -419,6 +420,14 @@ public sealed partial class TEMP_MODS : Behaviour
             VEHICLE_PLATE = text.Text;
         }
     }
+
+    /// <summary>The look the car is sold in: its initial paint, wheels and calipers, stock, with none of a player's colours.</summary>
+    public VehiclePreferences StockLook() => new()
+    {
+        vehicleColor = initial_vehicleColor,
+        vehicleWheels = initial_vehicleWheelsModel,
+        vehicleWheelsColor = initial_vehicleCalipers,
+    };
 
     /// <summary>Gives this car its initial paint, wheels and calipers as its current choices, owned.</summary>
     public void ResetVehicleToInitial()
