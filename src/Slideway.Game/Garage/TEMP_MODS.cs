@@ -119,6 +119,14 @@ public sealed partial class TEMP_MODS : Behaviour
     public WaitForSeconds waitFor0_1 = new(0.1f);
     public WaitForSeconds waitFor3 = new(SearchSeconds);
 
+    // whole looks asked for and not yet applied, and the try-on count they were asked under: a look asked
+    // for before the player's latest try-on is applied at once by it, never after it (over it)
+    private int _looksDue;
+    private int _tryOns;
+
+    // caliper paints asked for in one frame resume in no set order, so only the latest one asked for paints
+    private int _caliperAsks;
+
     private VDX_CarController? Controller => GetComponent<VDX_CarController>();
 
     private bool InOnlineScene => ActiveScene.Name is { } scene && MultyplayerSceneNames.Contains(scene);
@@ -155,6 +163,8 @@ public sealed partial class TEMP_MODS : Behaviour
         }
     }
 
+    protected override void OnDisable() => _looksDue = 0;
+
     protected override void LateUpdate()
     {
         ShowReadouts();
@@ -178,10 +188,40 @@ public sealed partial class TEMP_MODS : Behaviour
     /// <summary>Applies the whole look 0.1 seconds from now, from the record the car's owner has now.</summary>
     public IEnumerator LoadVehicleMods()
     {
+        var askedAfter = _tryOns;
+        _looksDue++;
         yield return waitFor0_1;
-        // each showroom car shows its own look; a driven car is the chosen car
-        var name = ActiveScene.IsMenu ? GameObject.Name : PlayerPreferences.GetVehicleName();
-        var look = PlayerPreferences.GetVehiclePreferences(name);
+        _looksDue--;
+        if (askedAfter == _tryOns)
+        {
+            ApplyOwnersLook();
+        }
+    }
+
+    /// <summary>
+    /// Before the player tries something on this car: the stored look still on its way lands now, under the
+    /// try-on, and the look search is over, so nothing applied later puts the stored look back over it.
+    /// </summary>
+    public void MakeWayForTryOn()
+    {
+        if (InOnlineScene)
+        {
+            return;
+        }
+        if (_looksDue > 0 || !FINISHED_LOADING_MODS)
+        {
+            ApplyOwnersLook();
+        }
+        FINISHED_LOADING_MODS = true;
+        _tryOns++;
+    }
+
+    private void ApplyOwnersLook()
+    {
+        // each showroom car shows its own look, or the seller's while the player does not own it; a driven car is the chosen car
+        var look = ActiveScene.IsMenu
+            ? PlayerPreferences.isCarUnlocked(ProfileKeys.CarKeyOf(GameObject.Name)) ? PlayerPreferences.GetVehiclePreferences(GameObject.Name) : StockLook()
+            : PlayerPreferences.GetVehiclePreferences(PlayerPreferences.GetVehicleName());
         var online = InOnlineScene;
         if (online && look is not null)
         {
@@ -195,7 +235,7 @@ public sealed partial class TEMP_MODS : Behaviour
         }
         if (look is null)
         {
-            yield break;
+            return;
         }
         var wheelsChanged = look.vehicleWheels != VEHICLE_WHEELS_ID;
         CHANGE_CAR_COLOR(look.vehicleColor);
@@ -250,7 +290,7 @@ public sealed partial class TEMP_MODS : Behaviour
         VEHICLE_WHEELS_ID = index;
     }
 
-    /// <summary>Finds the calipers of the mounted wheels and paints them, 0.1 seconds from now.</summary>
+    /// <summary>Finds the calipers of the mounted wheels and paints them, 0.1 seconds from now, unless another colour is asked for first.</summary>
     public void CHANGE_CAR_WHEELS_COLOR(int index) => StartRoutine(GET_CALIPER_TEXTURE(index));
 
     /// <summary>
@@ -276,7 +316,12 @@ public sealed partial class TEMP_MODS : Behaviour
 
     public IEnumerator GET_CALIPER_TEXTURE(int index)
     {
+        var ask = ++_caliperAsks;
         yield return waitFor0_1;
+        if (ask != _caliperAsks)
+        {
+            yield break;
+        }
         LoadVehicleCalipers();
         for (var i = 0; i < VEHICLE_WHEELS.Length; i++)
         {
@@ -375,6 +420,14 @@ public sealed partial class TEMP_MODS : Behaviour
             VEHICLE_PLATE = text.Text;
         }
     }
+
+    /// <summary>The look the car is sold in: its initial paint, wheels and calipers, stock, with none of a player's colours.</summary>
+    public VehiclePreferences StockLook() => new()
+    {
+        vehicleColor = initial_vehicleColor,
+        vehicleWheels = initial_vehicleWheelsModel,
+        vehicleWheelsColor = initial_vehicleCalipers,
+    };
 
     /// <summary>Gives this car its initial paint, wheels and calipers as its current choices, owned.</summary>
     public void ResetVehicleToInitial()

@@ -360,6 +360,8 @@ public sealed class VDX_CarSelectionExample : Behaviour
             return;
         }
         PlayerPreferences.ChangeIntPreferences(ProfileKeys.ForCar(GetCarName()[0], PlayerPreferencesID.VEHICLE_UNLOCKED), 1);
+        // the car was shown as sold; now it is the player's, it takes on their colours
+        mods.StartRoutine(mods.LoadVehicleMods());
         PlayerPreferences.saveStats(true, false, false, false, false, selectedIndex, 0);
         UpdateVehicleBuyOptions();
     }

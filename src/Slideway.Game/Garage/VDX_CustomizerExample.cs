@@ -145,6 +145,7 @@ public sealed class VDX_CustomizerExample : Behaviour
         {
             return;
         }
+        car.GetComponent<TEMP_MODS>()?.MakeWayForTryOn();
         VDX.ChangeWheels(car, catalogue.WHEELS_COLOR_LIST[id]);
     }
 

@@ -156,7 +156,7 @@ public sealed class VehicleModsManager : Behaviour
             return;
         }
         // new wheels need their calipers found again, so the stored colour is applied for a short while
-        ChangeVehicleWheelsColor(StoredCaliper());
+        PutOnCalipers(StoredCaliper());
         StartRoutine(SettleCalipers());
     }
 
@@ -172,6 +172,7 @@ public sealed class VehicleModsManager : Behaviour
 
     public void ChangeVehicleColor(int vehColorID)
     {
+        TargetMods?.MakeWayForTryOn();
         TargetMods?.CHANGE_CAR_COLOR(vehColorID);
         if (PlayerPreferences.isColorUnlocked(vehColorID))
         {
@@ -199,7 +200,15 @@ public sealed class VehicleModsManager : Behaviour
         _currentWheelModelSelection = wheelModelID;
     }
 
+    /// <summary>The player's caliper choice: it ends the settling of the stored colour, which would paint over it.</summary>
     public void ChangeVehicleWheelsColor(int vehWColor)
+    {
+        TargetMods?.MakeWayForTryOn();
+        loadedWC = true;
+        PutOnCalipers(vehWColor);
+    }
+
+    private void PutOnCalipers(int vehWColor)
     {
         TargetMods?.CHANGE_CAR_WHEELS_COLOR(vehWColor);
         if (PlayerPreferences.isWheelColorUnlocked(vehWColor))
@@ -216,6 +225,7 @@ public sealed class VehicleModsManager : Behaviour
     /// <summary>Puts the stage's performance on the car at once; a locked stage is offered at its price.</summary>
     public void ChangeVehicleStage(int stageID)
     {
+        TargetMods?.MakeWayForTryOn();
         TargetMods?.CHANGE_CAR_STAGE(stageID);
         if (stageID == 0 || PlayerPreferences.isVehicleStageUnlocked(stageID))
         {
@@ -500,13 +510,13 @@ public sealed class VehicleModsManager : Behaviour
 
     // --- calipers after wheel and car changes ---
 
-    /// <summary>After a wheel change: the new wheels' calipers take the stored colour.</summary>
+    /// <summary>After a wheel change: the new wheels' calipers take the colour the car wears, tried on or stored.</summary>
     public void CALIPER_ON_NEW_WHEEL() => StartRoutine(CaliperOnNewWheel());
 
     private IEnumerator CaliperOnNewWheel()
     {
         yield return waitFor0_01;
-        ChangeVehicleWheelsColor(StoredCaliper());
+        PutOnCalipers(TargetMods?.VEHICLE_WHEELS_COLOR_ID ?? StoredCaliper());
         if (ActiveScene.IsMenu)
         {
             PLAY_WHEEL_MOUNTING_SOUND();

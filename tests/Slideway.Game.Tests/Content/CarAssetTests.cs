@@ -143,6 +143,9 @@ public class CarAssetTests
         var plate = car.GetComponentInChildren<PlateText>()!;
         plate.Text = "DRIFT 1";
         Assert.Equal("SW 020", template.GetComponentInChildren<PlateText>(includeInactive: true)!.Text);
+        // the front plate of the spawned car repeats its own registration, the template's keeps the template's
+        Assert.Equal(["DRIFT 1", "DRIFT 1"], car.GetComponentsInChildren<PlateText>().Select(p => p.Text));
+        Assert.Equal(["SW 020", "SW 020"], template.GetComponentsInChildren<PlateText>(includeInactive: true).Select(p => p.Text));
         Assert.NotSame(template.GetComponentInChildren<MeshRenderer>(), car.GetComponentInChildren<MeshRenderer>());
     }
 }

@@ -1,13 +1,16 @@
 using Slideway.Engine.Assets;
 using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
 using Slideway.Game.Content.Cars;
+using Slideway.Game.Content.Garage;
 using Slideway.Game.Garage;
 using Slideway.Game.Menus;
 using Slideway.Game.Profile;
 using Slideway.Game.Screens;
 using Slideway.Vehicles.Cameras;
+using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Spawning;
 
 namespace Slideway.Game.Tests.Garage;
@@ -290,6 +293,37 @@ public class ShowroomTests
         Assert.False(game.ShownCar.engineRunning);
         Assert.False(game.ShownCar.canControl);
         Assert.True(game.Showroom.RIGHT_ARROW!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Cars_the_player_does_not_own_are_shown_as_sold_and_a_bought_one_takes_on_the_players_colours()
+    {
+        using var game = new GarageGame();
+        game.Money(1_000_000);
+        game.Store.SetInt("NEONCOLOR", 2);
+        game.Store.SetInt("HEADLIGHTCOLOR", 3);
+        game.StartMenu();
+        AssertColours(game.ShownCar, neon: 2, headlight: 3);
+        // a step of two each time, to cars 3 and 5
+        foreach (var shown in new[] { "DODGE_RAM", "CHEVELLE" })
+        {
+            game.Press("CAR_RIGHT_ARROW");
+            game.Press("CAR_RIGHT_ARROW");
+            game.Host.RunSeconds(TEMP_MODS.SearchSeconds + 0.3f);
+            var car = game.ShownCar;
+            Assert.Equal(shown, car.GameObject.Name);
+            AssertColours(car, neon: 0, headlight: 0);
+            Assert.Equal(PaintCatalogue.Get(car.GetComponent<TEMP_MODS>()!.initial_vehicleColor).Color, GarageGame.BodyPaint(car).Color);
+        }
+
+        game.Press("BUY_VEHICLE");
+        AssertColours(game.ShownCar, neon: 2, headlight: 3);
+    }
+
+    private static void AssertColours(VDX_CarController car, int neon, int headlight)
+    {
+        Assert.Equal(LightColourCatalogue.Neon[neon], car.GetComponent<TEMP_MODS>()!.CAR_NEON!.GetComponent<MeshRenderer>()!.Material!.Color);
+        Assert.Equal(VehicleModsManager.ToVector(LightColourCatalogue.Headlight[headlight]), car.headlightColor);
     }
 
     [Fact]

@@ -86,12 +86,10 @@ public static class BodyDetails
             MeshKit.Box(slots.For(CarMaterials.Chrome), new Vector3(0f, bottom + face * 0.22f, z + 0.015f), new Vector3(half * 0.9f, face * 0.14f, 0.03f));
         }
 
-        // bumper: chrome on classics, black plastic on off-roaders, part of the body elsewhere
-        var bumper = p.ChromeTrim ? chrome
-            : shape.Car.Style is BodyStyle.Coupe80s or BodyStyle.Suv or BodyStyle.PoliceSuv or BodyStyle.Pickup ? trim : null;
+        var bumper = BumperMaterial(shape);
         if (bumper is not null)
         {
-            MeshKit.Box(bumper, new Vector3(0f, bottom + 0.07f, z + 0.03f), new Vector3(half * 2f * 0.98f, 0.13f, 0.12f));
+            MeshKit.Box(slots.For(bumper), new Vector3(0f, bottom + 0.07f, z + 0.03f), new Vector3(half * 2f * 0.98f, 0.13f, 0.12f));
         }
 
         // lamps
@@ -99,10 +97,12 @@ public static class BodyDetails
         foreach (var side in new[] { 1f, -1f })
         {
             var at = lamps.Head with { X = lamps.Head.X * side };
+            var indicator = lamps.IndicatorFront with { X = lamps.IndicatorFront.X * side };
             if (shape.Car.Has(BodyTraits.PopUpLights))
             {
-                // folded away: only the seam of the lid shows
+                // folded away: only the seam of the lid shows, and the parking lamp beside the indicator keeps the nose lit white
                 MeshKit.Box(trim, at with { Y = deck - 0.005f, Z = at.Z - 0.25f }, new Vector3(lamps.HeadSize.X, 0.012f, 0.02f));
+                MeshKit.Box(lens, indicator with { X = indicator.X - side * 0.13f }, new Vector3(0.14f, 0.045f, 0.04f));
             }
             else if (p.RoundLamps)
             {
@@ -120,9 +120,22 @@ public static class BodyDetails
                     MeshKit.Box(lens, at + new Vector3(0f, lamps.HeadSize.Y * 0.5f + 0.025f, -0.005f), new Vector3(lamps.HeadSize.X, 0.015f, 0.05f));
                 }
             }
-            MeshKit.Box(slots.For(CarMaterials.TailLens), lamps.IndicatorFront with { X = lamps.IndicatorFront.X * side }, new Vector3(0.08f, 0.04f, 0.04f));
+            MeshKit.Box(slots.For(CarMaterials.IndicatorLens), indicator, new Vector3(0.08f, 0.04f, 0.04f));
         }
     }
+
+    /// <summary>Bumpers of their own: chrome on classics, black plastic on off-roaders; null where they are part of the body.</summary>
+    private static Material? BumperMaterial(BodyShape shape) =>
+        shape.Profile.ChromeTrim ? CarMaterials.Chrome
+        : shape.Car.Style is BodyStyle.Coupe80s or BodyStyle.Suv or BodyStyle.PoliceSuv or BodyStyle.Pickup ? CarMaterials.Trim : null;
+
+    /// <summary>How far forward the front plate hangs: on the face of whatever stands foremost at its height (the tractor's bumper, the push bar, a bumper of its own) or on the nose.</summary>
+    public static float FrontPlateZ(BodyShape shape) => shape.FrontZ + shape.Car.Style switch
+    {
+        BodyStyle.Truck => 0.14f,
+        BodyStyle.Police or BodyStyle.PoliceSuv => 0.12f,
+        _ => BumperMaterial(shape) is null ? 0.04f : 0.1f,
+    };
 
     private static void Round(MeshBuilder b, Vector3 center, float radius)
     {
@@ -149,11 +162,10 @@ public static class BodyDetails
             // a light bar across the tail
             MeshKit.Box(tail, lamps.Tail with { X = 0f, Y = lamps.Tail.Y + lamps.TailSize.Y * 0.3f }, new Vector3(lamps.Tail.X * 2f, 0.025f, 0.05f));
         }
-        var bumper = p.ChromeTrim ? slots.For(CarMaterials.Chrome)
-            : shape.Car.Style is BodyStyle.Coupe80s or BodyStyle.Suv or BodyStyle.PoliceSuv or BodyStyle.Pickup ? slots.For(CarMaterials.Trim) : null;
+        var bumper = BumperMaterial(shape);
         if (bumper is not null && shape.Car.Style != BodyStyle.Truck)
         {
-            MeshKit.Box(bumper, new Vector3(0f, bottom + 0.08f, z - 0.03f), new Vector3(half * 2f * 0.98f, 0.13f, 0.12f));
+            MeshKit.Box(slots.For(bumper), new Vector3(0f, bottom + 0.08f, z - 0.03f), new Vector3(half * 2f * 0.98f, 0.13f, 0.12f));
         }
         if (BodyStyles.MidEngined(shape.Car.Style))
         {

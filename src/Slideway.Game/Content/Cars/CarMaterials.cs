@@ -21,6 +21,7 @@ public static class CarMaterials
     public static readonly Material Stripe = Material.CarPaint(new Color(0.94f, 0.94f, 0.92f), smoothness: 0.85f, clearcoat: 0.8f, name: "CAR STRIPE");
     public static readonly Material HeadLens = new("HEADLAMP LENS") { Color = new Color(0.85f, 0.88f, 0.92f), Smoothness = 0.9f, Emission = new Color(0.18f, 0.18f, 0.18f) };
     public static readonly Material TailLens = new("TAIL LAMP LENS") { Color = new Color(0.55f, 0.02f, 0.03f), Smoothness = 0.9f, Emission = new Color(0.25f, 0.01f, 0.01f) };
+    public static readonly Material IndicatorLens = new("INDICATOR LENS") { Color = new Color(0.92f, 0.48f, 0.04f), Smoothness = 0.9f, Emission = new Color(0.3f, 0.14f, 0.01f) };
     public static readonly Material Interior = new("CAR INTERIOR") { Color = new Color(0.12f, 0.12f, 0.13f), Smoothness = 0.15f };
     public static readonly Material Plate = new("NUMBER PLATE") { Color = new Color(0.94f, 0.93f, 0.86f), Smoothness = 0.4f };
     public static readonly Material PlateText = Material.Unlit(new Color(0.05f, 0.06f, 0.1f), "PLATE TEXT");

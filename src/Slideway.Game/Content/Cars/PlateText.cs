@@ -21,12 +21,19 @@ public sealed class PlateText : Behaviour
 
     public float Height { get; set; } = 0.075f;
 
+    /// <summary>The car's other plate, which shows whatever this one is given.</summary>
+    public PlateText? Twin;
+
     public string Text
     {
         get => _text;
         set
         {
             var next = value ?? "";
+            if (Twin is not null)
+            {
+                Twin.Text = next;
+            }
             if (next == _text && _renderer?.Mesh is not null)
             {
                 return;

@@ -361,20 +361,29 @@ public static class CarFactory
         box.Center = new Vector3(0f, (shape.Height + deck) / 2f, (from + to) / 2f);
     }
 
-    /// <summary>The plates: the rear one carries the registration text the plate editor finds by its tag.</summary>
+    /// <summary>
+    /// The plates: the rear one carries the registration text the plate editor finds by its tag, and the
+    /// front one repeats it.
+    /// </summary>
     private static void Plates(BodyShape shape, Transform car, int rosterIndex)
     {
         var plates = new GameObject(CarParts.Plates, car);
         var rearT = 0.003f;
         var rearY = shape.BottomAt(rearT) + (shape.DeckAt(rearT) - shape.BottomAt(rearT)) * 0.42f;
-        var rear = PlateBoard(plates.Transform, CarParts.RearPlate, new Vector3(0f, rearY, shape.RearZ - 0.03f), 180f);
-        var number = new GameObject(CarParts.PlateNumber, rear.Transform) { Tag = CarParts.PlateNumberTag };
-        number.Transform.LocalPosition = new Vector3(0f, 0f, 0.012f);
-        number.AddComponent<MeshRenderer>();
-        number.AddComponent<PlateText>().Text = "SW " + (rosterIndex + 1).ToString("000", CultureInfo.InvariantCulture);
+        var rear = PlateNumber(PlateBoard(plates.Transform, CarParts.RearPlate, new Vector3(0f, rearY, shape.RearZ - 0.03f), 180f));
+        rear.GameObject.Tag = CarParts.PlateNumberTag;
         var frontT = 0.997f;
         var frontY = shape.BottomAt(frontT) + 0.13f;
-        PlateBoard(plates.Transform, CarParts.FrontPlate, new Vector3(0f, frontY, shape.FrontZ + 0.04f), 0f);
+        rear.Twin = PlateNumber(PlateBoard(plates.Transform, CarParts.FrontPlate, new Vector3(0f, frontY, BodyDetails.FrontPlateZ(shape)), 0f));
+        rear.Text = "SW " + (rosterIndex + 1).ToString("000", CultureInfo.InvariantCulture);
+    }
+
+    private static PlateText PlateNumber(GameObject board)
+    {
+        var number = new GameObject(CarParts.PlateNumber, board.Transform);
+        number.Transform.LocalPosition = new Vector3(0f, 0f, 0.012f);
+        number.AddComponent<MeshRenderer>();
+        return number.AddComponent<PlateText>();
     }
 
     private static GameObject PlateBoard(Transform parent, string name, Vector3 at, float yaw)
