@@ -103,12 +103,18 @@ public sealed class bl_LobbyUI : Behaviour
         {
             int seconds = Math.Max(1, (int)MathF.Ceiling(lobby.RetryAt - Time.GameTime));
             status = $"STATUS: <color={StatusRed}>{client?.State}</color>";
-            detail = $"No connection ({lobby.LastCause}). Trying again in {seconds} s.";
+            detail = $"No connection to the room server at {Where(client)}: {Explain(lobby.LastCause)} ({lobby.LastCause}). Trying again in {seconds} s.";
+        }
+        else if (lobby.LastCause != DisconnectCause.None)
+        {
+            // trying again: the failure before stays in view, so a server that never answers is not a silent wait
+            status = $"STATUS: <color={StatusRed}>{client?.State}</color>";
+            detail = $"Connecting to the room server at {Where(client)} again... The last try failed: {Explain(lobby.LastCause)} ({lobby.LastCause}).";
         }
         else
         {
             status = $"STATUS: <color={StatusGreen}>{client?.State}</color>";
-            detail = "Connecting to the room server...";
+            detail = $"Connecting to the room server at {Where(client)}...";
         }
         if (KevraStatusText is not null)
         {
@@ -119,6 +125,23 @@ public sealed class bl_LobbyUI : Behaviour
             ConnectingText.Content = detail;
         }
     }
+
+    private static string Where(RoomClient? client) => client is null ? "" : RichText.Escape($"{client.Server.Host}:{client.Server.Port}");
+
+    /// <summary>A failed or dropped connection in the player's words.</summary>
+    private static string Explain(DisconnectCause cause) => cause switch
+    {
+        DisconnectCause.ConnectFailed => "no room server answered there",
+        DisconnectCause.InvalidApplicationId => "that server is not this game's",
+        DisconnectCause.RegionNotServed => "that server does not host the chosen region",
+        DisconnectCause.ProtocolMismatch => "that server runs another version of the game",
+        DisconnectCause.InvalidRequest => "the server refused the connection",
+        DisconnectCause.Timeout => "the server stopped answering",
+        DisconnectCause.ServerClosed => "the server closed the connection",
+        DisconnectCause.ClosedByMasterClient => "the room's host closed this connection",
+        DisconnectCause.NetworkError => "the network failed",
+        _ => "the connection ended",
+    };
 
     /// <summary>The room service let us into the lobby: a known name goes straight to the main window.</summary>
     public void OnJoinedLobby()

@@ -179,6 +179,9 @@ public sealed class LobbyTests : IDisposable
         // between attempts the connecting window says why and when the next one comes
         LobbyGame.Until(() => game.TextOf("LOBBY_CONNECTING_TEXT").Contains("Trying again in", StringComparison.Ordinal), "the wait's notice", game);
         Assert.Contains("ConnectFailed", game.TextOf("LOBBY_CONNECTING_TEXT"), StringComparison.Ordinal);
+        // and while it tries again, the failure before stays in view, with the server it was looking for
+        LobbyGame.Until(() => game.TextOf("LOBBY_CONNECTING_TEXT").Contains("again...", StringComparison.Ordinal), "the next attempt's notice", 40f, game);
+        Assert.Contains($"at 127.0.0.1:{deadPort} again... The last try failed: no room server answered there (ConnectFailed)", game.TextOf("LOBBY_CONNECTING_TEXT"), StringComparison.Ordinal);
     }
 
     private LobbyGame Game(ServerAddress? rooms = null, Func<Action<Action>, RoomClient>? clientFor = null) => Add(new LobbyGame(rooms ?? LobbyGame.AddressOf(_server), clientFor));
