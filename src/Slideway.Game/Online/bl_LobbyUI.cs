@@ -56,6 +56,12 @@ public sealed class bl_LobbyUI : Behaviour
     /// <summary>The connecting window's line: what the connection is doing, or why online play is off.</summary>
     public Text? ConnectingText;
 
+    /// <summary>The connecting window's title: "CONNECTING", or "OFFLINE" while online play is off.</summary>
+    public Text? ConnectingTitle;
+
+    /// <summary>The connecting window's way to the server window, which a game without a room service has no use for.</summary>
+    public GameObject? ConnectServerButton;
+
     /// <summary>Why a name was refused, under the name field.</summary>
     public Text? NameProblemText;
 
@@ -83,9 +89,15 @@ public sealed class bl_LobbyUI : Behaviour
     {
         var lobby = Lobby;
         var client = lobby.Client;
+        // a game that runs offline has no server to show or choose; one with server NONE chooses another here
         if (KevraRegionText is not null)
         {
-            KevraRegionText.Content = $"SERVER: <color={StatusGreen}>{LobbyRegions.TitleOf(lobby.ServerHost)}</color>";
+            KevraRegionText.Content = client is null ? "" : $"SERVER: <color={StatusGreen}>{LobbyRegions.TitleOf(lobby.ServerHost)}</color>";
+        }
+        ConnectServerButton?.SetActive(client is not null);
+        if (ConnectingTitle is not null)
+        {
+            ConnectingTitle.Content = lobby.OffReason.Length > 0 ? "OFFLINE" : "CONNECTING";
         }
         string status;
         string detail;

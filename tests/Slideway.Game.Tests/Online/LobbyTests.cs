@@ -131,6 +131,7 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal("SERVER: <color=#04A627>NONE</color>", game.TextOf("LOBBY_REGION"));
         Assert.Contains("ONLINE PLAY IS OFF", game.TextOf("LOBBY_STATUS"), StringComparison.Ordinal);
         Assert.Contains("NONE", game.TextOf("LOBBY_CONNECTING_TEXT"), StringComparison.Ordinal);
+        Assert.Equal("OFFLINE", game.Lobby.UI!.ConnectingTitle!.Content);
 
         // another server from the list connects again
         game.Click("LOBBY_CONNECT_SERVER_BTN");
@@ -143,6 +144,11 @@ public sealed class LobbyTests : IDisposable
         Assert.Contains("ONLINE PLAY IS OFF", offline.TextOf("LOBBY_STATUS"), StringComparison.Ordinal);
         Assert.Contains("offline", offline.TextOf("LOBBY_CONNECTING_TEXT"), StringComparison.Ordinal);
         Assert.True(offline.IsShown("LOBBY_BACK_BTN"));
+        // the window reads as offline, with no server to show or choose
+        Assert.Equal("OFFLINE", offline.Lobby.UI!.ConnectingTitle!.Content);
+        Assert.Equal("", offline.TextOf("LOBBY_REGION"));
+        Assert.False(offline.IsShown("LOBBY_CONNECT_SERVER_BTN"), "a game that runs offline offers a server choice");
+        Assert.Equal("CONNECTING", game.Lobby.UI!.ConnectingTitle!.Content);
     }
 
     [Fact]
