@@ -44,6 +44,7 @@ public sealed class WindowRenderer : IDisposable
         var panels = _ui.PrepareWorldPanels(list);
         Scene.Render(_world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _particles?.Emitters, panels);
         Scene.Stats.PanelPictures = _ui.PicturesDrawn;
+        Scene.Stats.PanelPicturesHeld = _ui.PicturesHeld;
         if (Scene.Stats.Cameras == 0)
         {
             // a scene without a live camera would be a black window; say why instead

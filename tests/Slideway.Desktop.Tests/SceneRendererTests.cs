@@ -83,7 +83,7 @@ public class SceneRendererTests
     });
 
     [InProcessWindowFact]
-    public void A_world_canvas_is_drawn_into_its_picture_again_only_when_what_it_draws_changes() => InWindow(() =>
+    public void A_world_canvas_is_drawn_into_its_picture_again_only_when_what_it_draws_changes_and_freed_when_it_goes() => InWindow(() =>
     {
         using var runtime = new GameRuntime(new RuntimeOptions { LogSink = (_, _) => { } });
         runtime.Frame(0f);
@@ -109,8 +109,12 @@ public class SceneRendererTests
         var same = Drawn();
         speed.Content = "42";
         var changed = Drawn();
+        var held = renderer.Scene.Stats.PanelPicturesHeld;
+        GameObject.Destroy(canvas.GameObject);
+        Drawn();
 
         Assert.Equal((1, 0, 1), (first, same, changed));
+        Assert.Equal((1, 0), (held, renderer.Scene.Stats.PanelPicturesHeld));
     });
 
     private static void InWindow(Action test)

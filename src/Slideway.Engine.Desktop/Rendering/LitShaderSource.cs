@@ -24,9 +24,7 @@ internal static class LitShaderSource
         uniform mat4 u_mvp;
         uniform mat4 u_model;
         uniform mat4 u_normalMatrix;
-        uniform mat4 u_lightViewProjection;
         out vec3 v_worldPos;
-        out vec4 v_lightPos;
         out vec3 v_normal;
         out vec4 v_color;
         #ifdef TEXTURED
@@ -37,11 +35,6 @@ internal static class LitShaderSource
             v_worldPos = (u_model * vec4(vertexPosition, 1.0)).xyz;
         #ifdef TEXTURED
             v_uv = vertexTexCoord;
-        #endif
-        #ifdef SHADOWS
-            v_lightPos = u_lightViewProjection * vec4(v_worldPos, 1.0);
-        #else
-            v_lightPos = vec4(0.0);
         #endif
             v_normal = mat3(u_normalMatrix) * vertexNormal;
             v_color = vertexColor;
@@ -54,7 +47,6 @@ internal static class LitShaderSource
         in vec3 v_worldPos;
         in vec3 v_normal;
         in vec4 v_color;
-        in vec4 v_lightPos;
         uniform vec4 u_color;
         uniform vec4 u_emission;
         uniform float u_smoothness;
@@ -72,6 +64,7 @@ internal static class LitShaderSource
         uniform vec3 u_skyZenith;
         uniform vec3 u_skyHorizon;
         uniform vec3 u_skyGround;
+        uniform mat4 u_lightViewProjection;
         uniform sampler2D u_shadowMap;
         uniform float u_shadowTexel;
         uniform sampler2D u_lampAtlas;
@@ -111,7 +104,9 @@ internal static class LitShaderSource
         #ifndef SHADOWS
             return 1.0;
         #else
-            vec3 p = v_lightPos.xyz / v_lightPos.w * 0.5 + 0.5;
+            // found from the position here rather than handed on from the corners: every value a corner hands on
+            // costs a software rasteriser set-up work for each triangle, and the sun's projection is flat
+            vec3 p = (u_lightViewProjection * vec4(v_worldPos, 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0015 + 0.004 * slope;
         #ifdef SOFT_SHADOWS

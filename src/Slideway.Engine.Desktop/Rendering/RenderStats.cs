@@ -27,6 +27,9 @@ public sealed class RenderStats
     /// <summary>World canvases drawn into their pictures this frame; one that draws as it did keeps its picture.</summary>
     public int PanelPictures { get; internal set; }
 
+    /// <summary>World canvases' pictures held on the graphics card; a destroyed canvas's picture is freed.</summary>
+    public int PanelPicturesHeld { get; internal set; }
+
     /// <summary>A copy that keeps this frame's figures while the renderer counts the next.</summary>
     public RenderStats Copy() => (RenderStats)MemberwiseClone();
 
@@ -41,5 +44,6 @@ public sealed class RenderStats
         BakedLamps = 0;
         ShadowMovers = 0;
         PanelPictures = 0;
+        PanelPicturesHeld = 0;
     }
 }

@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Draw> _opaque = new();
     private readonly List<Draw> _transparent = new();
     private readonly LampAtlas _lampAtlas = new();
+    private readonly DriverFlush _flush = new();
     private readonly List<ImageEffect> _effects = new();
     private readonly List<ImageEffect> _cameraEffects = new();
     private readonly List<ICameraRenderCallbacks> _callbacks = new();
@@ -345,8 +346,10 @@ public sealed class SceneRenderer : IDisposable
         program.Set("u_transparent", m.Transparent ? 1 : 0);
         var gpu = _meshes.Get(draw.Mesh);
         gpu.Draw(draw.SubMesh);
+        var triangles = draw.Mesh.GetSubMesh(draw.SubMesh).IndexCount / 3;
         Stats.DrawCalls++;
-        Stats.Triangles += draw.Mesh.GetSubMesh(draw.SubMesh).IndexCount / 3;
+        Stats.Triangles += triangles;
+        _flush.Drew(triangles);
     }
 
     private void DrawReplaced(Matrix4x4 viewProjection, Color color)

@@ -18,10 +18,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Action<string> _say;
     private readonly HashSet<string> _missingTextures = new();
     private readonly Stack<Rectangle> _clips = new();
-    private readonly Dictionary<Canvas, RenderTexture2D> _panelTargets = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>What each world canvas's picture last showed: a canvas that draws the same again keeps its picture.</summary>
-    private readonly Dictionary<Canvas, List<DrawCommand>> _panelDrawn = new(ReferenceEqualityComparer.Instance);
+    private readonly PanelPictures _panelPictures = new();
     private readonly List<WorldPanel> _panels = new();
 
     public UiRenderer(UiFonts fonts, Func<string, (Texture2D Texture, bool FlippedY)?> textures, Func<Engine.Rendering.Texture, Texture2D> pictures,
@@ -52,19 +49,8 @@ internal sealed class UiRenderer : IDisposable
             }
             var w = (int)Math.Min(MathF.Ceiling(layer.Size.X), 2048f);
             var h = (int)Math.Min(MathF.Ceiling(layer.Size.Y), 2048f);
-            var fresh = false;
-            if (!_panelTargets.TryGetValue(layer.Canvas, out var target) || target.Texture.Width != w || target.Texture.Height != h)
-            {
-                if (_panelTargets.ContainsKey(layer.Canvas))
-                {
-                    Raylib.UnloadRenderTexture(target);
-                }
-                target = Raylib.LoadRenderTexture(w, h);
-                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-                _panelTargets[layer.Canvas] = target;
-                fresh = true;
-            }
-            if (fresh || !DrawsAsBefore(layer))
+            var (target, draw) = _panelPictures.For(layer, w, h);
+            if (draw)
             {
                 Raylib.BeginTextureMode(target);
                 Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
@@ -75,7 +61,6 @@ internal sealed class UiRenderer : IDisposable
                 }
                 EndClips();
                 Raylib.EndTextureMode();
-                Remember(layer);
                 PicturesDrawn++;
             }
             var m = layer.CanvasToWorld;
@@ -84,11 +69,15 @@ internal sealed class UiRenderer : IDisposable
                 Vector3.Transform(new Vector3(layer.Size.X, layer.Size.Y, 0f), m), Vector3.Transform(new Vector3(0f, layer.Size.Y, 0f), m),
                 layer.Canvas.GameObject.Layer));
         }
+        _panelPictures.EndFrame();
         return _panels;
     }
 
     /// <summary>World canvases drawn into their pictures by the last <see cref="PrepareWorldPanels"/>.</summary>
     public int PicturesDrawn { get; private set; }
+
+    /// <summary>World canvases' pictures held after the last <see cref="PrepareWorldPanels"/>.</summary>
+    public int PicturesHeld => _panelPictures.Count;
 
     /// <summary>Draws the screen canvases over the picture.</summary>
     public void DrawScreen(UiDrawList list)
@@ -109,34 +98,6 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Whether the layer draws what its picture already shows; a picture with a texture in it (a camera's, say) may have changed underneath, so it never does.</summary>
-    private bool DrawsAsBefore(UiLayer layer)
-    {
-        if (!_panelDrawn.TryGetValue(layer.Canvas, out var drawn) || drawn.Count != layer.Commands.Count)
-        {
-            return false;
-        }
-        for (var i = 0; i < drawn.Count; i++)
-        {
-            if (drawn[i].Kind == DrawKind.Texture || drawn[i] != layer.Commands[i])
-            {
-                return false;
-            }
-        }
-        return true;
-    }
-
-    private void Remember(UiLayer layer)
-    {
-        if (!_panelDrawn.TryGetValue(layer.Canvas, out var drawn))
-        {
-            drawn = new List<DrawCommand>(layer.Commands.Count);
-            _panelDrawn[layer.Canvas] = drawn;
-        }
-        drawn.Clear();
-        drawn.AddRange(layer.Commands);
-    }
-
     private void EndClips()
     {
         if (_clips.Count > 0)
@@ -148,12 +109,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var target in _panelTargets.Values)
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-        _panelTargets.Clear();
-        _panelDrawn.Clear();
+        _panelPictures.Dispose();
     }
 
     private void DrawCommand(in DrawCommand c)
