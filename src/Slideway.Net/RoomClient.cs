@@ -109,6 +109,9 @@ public sealed partial class RoomClient : IDisposable
 
     public ConnectionState State { get; private set; }
 
+    /// <summary>The room server this client connects to.</summary>
+    public ServerAddress Server => _settings.Server;
+
     public DisconnectCause LastDisconnectCause { get; private set; }
 
     public bool IsConnected => State is not (ConnectionState.Disconnected or ConnectionState.Connecting);

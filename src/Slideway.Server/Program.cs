@@ -7,6 +7,7 @@ using Slideway.Services.Hosting;
 // beside them, the UDP room server. Settings come from appsettings.json, then environment variables
 // (Slideway__Accounts__Pbkdf2Iterations, ConnectionStrings__Accounts, ...), then the command line
 // (--Slideway:WorldClock:TimeZone=Asia/Tokyo, --urls=http://0.0.0.0:47800).
+Slideway.Net.Server.RoomServer? roomServer = null;
 var builder = WebApplication.CreateBuilder(new WebApplicationOptions
 {
     Args = args,
@@ -16,7 +17,10 @@ var builder = WebApplication.CreateBuilder(new WebApplicationOptions
 
 try
 {
-    SlidewayServices.Add(builder, SlidewayServicesOptions.FromConfiguration(builder.Configuration));
+    var services = SlidewayServicesOptions.FromConfiguration(builder.Configuration);
+    // games pointed at this server learn the room server's port from it, whatever port it was given
+    services.RoomPort = () => roomServer?.IsRunning == true ? roomServer.Port : null;
+    SlidewayServices.Add(builder, services);
     builder.Services.AddSingleton(RoomServerService.OptionsFrom(builder.Configuration));
     builder.Services.AddSingleton<RoomServerService>();
     builder.Services.AddHostedService(services => services.GetRequiredService<RoomServerService>());
@@ -29,6 +33,7 @@ catch (Exception e) when (e is InvalidOperationException or InvalidDataException
 }
 
 var app = builder.Build();
+roomServer = app.Services.GetRequiredService<RoomServerService>().Server;
 SlidewayServices.Map(app);
 // rooms, players, messages and bytes of the room server, and the account calls, for Prometheus to scrape
 AccountCallMetrics.Watch(app.Services.GetRequiredService<Slideway.Services.Accounts.AccountMetrics>());

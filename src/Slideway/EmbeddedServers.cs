@@ -38,7 +38,14 @@ public sealed class EmbeddedServers : IAsyncDisposable
         if (options.ServerUrl is not null)
         {
             var remote = new Uri(options.ServerUrl + "/");
-            servers.Settings = WithHttp(servers.Settings, remote) with { Rooms = new ServerAddress(remote.Host, RoomClientSettings.DefaultPort) };
+            // the server names its room server's port, which need not be the default one
+            using var ask = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+            var rooms = await RoomServerLookup.AskAsync(remote, ask);
+            if (rooms.Port is null)
+            {
+                say($"the server at {options.ServerUrl} did not say where its rooms are ({rooms.Why}): the game looks for them on UDP port {RoomClientSettings.DefaultPort} of {remote.Host}");
+            }
+            servers.Settings = WithHttp(servers.Settings, remote) with { Rooms = new ServerAddress(remote.Host, rooms.Port ?? RoomClientSettings.DefaultPort) };
             return servers;
         }
 
@@ -53,7 +60,7 @@ public sealed class EmbeddedServers : IAsyncDisposable
         }
 
         var secret = HostProof.NewSecret();
-        servers._http = await StartHttpAsync(options, build, dataDir, secret, local, http, say);
+        servers._http = await StartHttpAsync(options, build, dataDir, secret, () => servers._rooms?.Port, local, http, say);
         servers._rooms = StartRooms(options.RoomPort, say);
         if (options.HttpPort != 0 && servers._http.BaseUrl.Port == options.HttpPort)
         {
@@ -74,7 +81,7 @@ public sealed class EmbeddedServers : IAsyncDisposable
     };
 
     /// <summary>Our services on the asked port, or on a free one when something that is not the player's own holds it.</summary>
-    private static async Task<RunningServices> StartHttpAsync(GameOptions options, BuildSettings build, string dataDir, byte[] secret, Uri local, HttpClient http, Action<string> say)
+    private static async Task<RunningServices> StartHttpAsync(GameOptions options, BuildSettings build, string dataDir, byte[] secret, Func<int?> roomPort, Uri local, HttpClient http, Action<string> say)
     {
         var settings = new SlidewayServicesOptions
         {
@@ -83,6 +90,7 @@ public sealed class EmbeddedServers : IAsyncDisposable
             Spreadsheet = { Id = build.Spreadsheet.Id, Keys = [build.Spreadsheet.Key, build.Spreadsheet.LegacyKey] },
             WorldClock = { TimeZone = build.ClockTimeZone, City = build.ClockCity },
             HostSecret = secret,
+            RoomPort = roomPort,
             Logging = logging => logging.SetMinimumLevel(LogLevel.Warning),
         };
         try

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -36,6 +38,18 @@ public partial class TwoGamesOnMapTests
     /// <summary>The line a game logs when its own car is down in the room's map.</summary>
     [GeneratedRegex(@"room: (?:<color=[^>]*>)?(.+) joined the game")]
     private static partial Regex OwnCarDown();
+
+    /// <summary>The line a game logs when another player's car first drives in its map, with where it stands.</summary>
+    [GeneratedRegex(@"room: (.+)'s car drives here, at \((-?[0-9.]+), (-?[0-9.]+), (-?[0-9.]+)\)")]
+    private static partial Regex CarDrivesHere();
+
+    private static Vector3 WhereDrives(string output, string player)
+    {
+        var line = CarDrivesHere().Matches(output).FirstOrDefault(m => m.Groups[1].Value == player);
+        Assert.True(line is not null, $"no line places {player}'s car: {output}");
+        float At(int group) => float.Parse(line.Groups[group].Value, CultureInfo.InvariantCulture);
+        return new Vector3(At(2), At(3), At(4));
+    }
 
     [Fact]
     public async Task Two_games_in_one_room_on_a_map_each_see_the_others_car()
@@ -100,6 +114,9 @@ public partial class TwoGamesOnMapTests
         var guestName = guestDown.Groups[1].Value;
         Assert.Contains($"room: {hostName}'s car drives here", guest.Output, StringComparison.Ordinal);
         Assert.Contains($"room: {guestName}'s car drives here", hostOutput, StringComparison.Ordinal);
+        // the guest is put down clear of the host's car, never bumper to bumper with it
+        var apart = Vector3.Distance(WhereDrives(guest.Output, hostName), WhereDrives(hostOutput, guestName));
+        Assert.True(apart >= 6f, $"the guest's car came down {apart:0.0} m from the host's: {both}");
         // the owner's true states are all taken, even those that come before the copy's first frame
         Assert.DoesNotContain("ignored a state", guest.Errors + await hostErr, StringComparison.Ordinal);
     }

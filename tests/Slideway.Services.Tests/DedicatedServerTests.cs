@@ -82,6 +82,8 @@ public sealed class DedicatedServerTests
             Assert.Equal("Healthy", health.GetProperty("status").GetString());
             Assert.Equal("Healthy", health.GetProperty("checks").GetProperty("rooms").GetProperty("status").GetString());
             Assert.Contains($"UDP port {rooms}", health.GetProperty("checks").GetProperty("rooms").GetProperty("description").GetString(), StringComparison.Ordinal);
+            // a game pointed at the HTTP address learns from it where the rooms are
+            Assert.Equal(rooms, (await RoomServerLookup.AskAsync(http, plain)).Port);
 
             var accounts = new AccountClient(plain, http);
             Assert.Equal("Success", await accounts.RegisterUserAsync("operator", "secret", "data"));

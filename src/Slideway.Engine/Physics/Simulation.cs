@@ -32,8 +32,8 @@ internal sealed class Simulation
     private readonly List<ContactPair> _contactPairs = new();
     private readonly List<ContactPair> _active = new();
     private readonly Stack<ContactPair> _pool = new();
-    private readonly Dictionary<ulong, TriggerPair> _triggerMap = new();
-    private readonly List<TriggerPair> _triggerPairs = new();
+    private readonly Dictionary<ulong, TriggerPair> _triggerMap = new(TriggerPairsKeptReady);
+    private readonly List<TriggerPair> _triggerPairs = new(TriggerPairsKeptReady);
 
     /// <summary>Pairs that have parted, kept for the next cars to drive through a trigger.</summary>
     private readonly Stack<TriggerPair> _triggerPool = new();
@@ -53,10 +53,20 @@ internal sealed class Simulation
     private long _step;
     private float _substep;
 
+    /// <summary>
+    /// Trigger pairs made ready with the world: a car's colliders in a few sensors at once (a start spot and
+    /// the spawn spot beside it) then take kept pairs, so the first drive through them makes no garbage.
+    /// </summary>
+    private const int TriggerPairsKeptReady = 32;
+
     public Simulation(PhysicsWorld world)
     {
         _world = world;
         _margin = Margin;
+        for (var i = 0; i < TriggerPairsKeptReady; i++)
+        {
+            _triggerPool.Push(new TriggerPair());
+        }
     }
 
     private readonly record struct PendingEvent(int Callback, Collider A, Collider B, Collision? ForA, Collision? ForB);

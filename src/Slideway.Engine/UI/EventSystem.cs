@@ -313,6 +313,12 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>
+    /// Navigation actions a screen keeps for its own use (a key it reads itself while the player is busy with
+    /// something else): the UI neither moves its selection nor presses anything on them.
+    /// </summary>
+    public ISet<NavigationAction> ReservedNavigation { get; } = new HashSet<NavigationAction>();
+
+    /// <summary>
     /// True for the frame in which the back key (Escape, or the pad's East) was pressed with no back button
     /// on screen to press: what a screen without one does then is its own choice.
     /// </summary>
@@ -322,9 +328,10 @@ public sealed class EventSystem : EngineSystem
     {
         var navigation = Runtime.GetSystem<InputSystem>()!.Navigation;
         var backwards = state.IsKeyDown(Key.LeftShift) || state.IsKeyDown(Key.RightShift);
+        bool Pressed(NavigationAction action) => !ReservedNavigation.Contains(action) && navigation.WasPressed(action);
         if (Focused is { } field)
         {
-            if (navigation.WasPressed(NavigationAction.UiNext))
+            if (Pressed(NavigationAction.UiNext))
             {
                 SelectNext(backwards);
             }
@@ -334,11 +341,11 @@ public sealed class EventSystem : EngineSystem
             }
             return;
         }
-        if (navigation.WasPressed(NavigationAction.UiNext))
+        if (Pressed(NavigationAction.UiNext))
         {
             SelectNext(backwards);
         }
-        if (navigation.WasPressed(NavigationAction.UiCancel))
+        if (Pressed(NavigationAction.UiCancel))
         {
             if (TopMostButton(b => b.IsCancel) is { } back)
             {
@@ -351,13 +358,13 @@ public sealed class EventSystem : EngineSystem
         }
         foreach (var (action, direction) in Moves)
         {
-            if (navigation.WasPressed(action))
+            if (Pressed(action))
             {
                 Move(direction);
                 break;
             }
         }
-        if (navigation.WasPressed(NavigationAction.UiSubmit) && Selected is { } submit && submit.IsInteractable())
+        if (Pressed(NavigationAction.UiSubmit) && Selected is { } submit && submit.IsInteractable())
         {
             submit.OnSubmit();
         }

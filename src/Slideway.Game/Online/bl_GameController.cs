@@ -24,8 +24,11 @@ namespace Slideway.Game.Online;
 /// </summary>
 public sealed class bl_GameController : Behaviour
 {
-    /// <summary>A spawn point with a car within this many metres is taken.</summary>
-    public const float SpawnClearance = 3f;
+    /// <summary>
+    /// A spawn point with a car within this many metres is taken: the roster's longest car (6.2 m) and a margin,
+    /// so a car put down there never touches one that stands or rolled near it.
+    /// </summary>
+    public const float SpawnClearance = 6.5f;
 
     public const float SpawnDelay = 0.1f;
 
@@ -178,36 +181,64 @@ public sealed class bl_GameController : Behaviour
             var start = GameObject.Find(MapObjects.StartPoint)?.Transform;
             return (start?.Position ?? Vector3.Zero, start?.Rotation ?? Quaternion.Identity);
         }
-        Transform chosen;
         if (m_SpawnType == SpawnType.Random)
         {
-            chosen = points[_random.Next(points.Count)];
+            var chosen = points[_random.Next(points.Count)];
+            return (chosen.Position, chosen.Rotation);
         }
-        else
-        {
-            currentSpawnPoint %= points.Count;
-            chosen = points[currentSpawnPoint];
-            currentSpawnPoint++;
-        }
-        return (chosen.Position, chosen.Rotation);
+        // the turn counts through all the map's points, so every machine agrees where each player's turn
+        // begins; a taken point passes the turn on to the next free one
+        var all = AllSpawnPoints();
+        var index = TurnPoint(all.Select(p => p.Position).ToList(), currentSpawnPoint, CarPositions());
+        currentSpawnPoint = index + 1;
+        return (all[index].Position, all[index].Rotation);
     }
+
+    /// <summary>
+    /// The point a turn lands on: the turn's own point (counted round the map's points) when it is free, else
+    /// the next free one after it; the turn's own when none is free.
+    /// </summary>
+    public static int TurnPoint(IReadOnlyList<Vector3> points, int turn, IReadOnlyList<Vector3> cars)
+    {
+        var first = turn % points.Count;
+        for (var step = 0; step < points.Count; step++)
+        {
+            var index = (first + step) % points.Count;
+            if (IsClear(points[index], cars))
+            {
+                return index;
+            }
+        }
+        return first;
+    }
+
+    /// <summary>Whether a point stands clear of every car, by <see cref="SpawnClearance"/>.</summary>
+    public static bool IsClear(Vector3 point, IEnumerable<Vector3> cars) =>
+        cars.All(car => Vector3.Distance(car, point) > SpawnClearance);
 
     /// <summary>Keeps in <see cref="SpawnPnt"/> only the points no car stands on and no other player's car was just put on.</summary>
     public void UpdateSpawnPoints()
     {
         SpawnPnt.Clear();
-        var taken = VDX_SceneManager.AllVehicles.Select(c => c.Transform.Position).ToList();
-        if (_client?.CurrentRoom is { } room)
-        {
-            taken.AddRange(room.Objects.Values.Where(o => !o.IsMine).Select(o => o.Position));
-        }
+        var cars = CarPositions();
         foreach (var point in AllSpawnPoints())
         {
-            if (taken.TrueForAll(p => Vector3.Distance(p, point.Position) > SpawnClearance))
+            if (IsClear(point.Position, cars))
             {
                 SpawnPnt.Add(point);
             }
         }
+    }
+
+    /// <summary>Where the cars stand, and where other players' cars were just put down but have not come in yet.</summary>
+    private List<Vector3> CarPositions()
+    {
+        var cars = VDX_SceneManager.AllVehicles.Select(c => c.Transform.Position).ToList();
+        if (_client?.CurrentRoom is { } room)
+        {
+            cars.AddRange(room.Objects.Values.Where(o => !o.IsMine).Select(o => o.Position));
+        }
+        return cars;
     }
 
     /// <summary>Puts the car on a fresh spawn point at rest, as a race start does.</summary>

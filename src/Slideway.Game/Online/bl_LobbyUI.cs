@@ -56,6 +56,12 @@ public sealed class bl_LobbyUI : Behaviour
     /// <summary>The connecting window's line: what the connection is doing, or why online play is off.</summary>
     public Text? ConnectingText;
 
+    /// <summary>The connecting window's title: "CONNECTING", or "OFFLINE" while online play is off.</summary>
+    public Text? ConnectingTitle;
+
+    /// <summary>The connecting window's way to the server window, which a game without a room service has no use for.</summary>
+    public GameObject? ConnectServerButton;
+
     /// <summary>Why a name was refused, under the name field.</summary>
     public Text? NameProblemText;
 
@@ -83,9 +89,15 @@ public sealed class bl_LobbyUI : Behaviour
     {
         var lobby = Lobby;
         var client = lobby.Client;
+        // a game that runs offline has no server to show or choose; one with server NONE chooses another here
         if (KevraRegionText is not null)
         {
-            KevraRegionText.Content = $"SERVER: <color={StatusGreen}>{LobbyRegions.TitleOf(lobby.ServerHost)}</color>";
+            KevraRegionText.Content = client is null ? "" : $"SERVER: <color={StatusGreen}>{LobbyRegions.TitleOf(lobby.ServerHost)}</color>";
+        }
+        ConnectServerButton?.SetActive(client is not null);
+        if (ConnectingTitle is not null)
+        {
+            ConnectingTitle.Content = lobby.OffReason.Length > 0 ? "OFFLINE" : "CONNECTING";
         }
         string status;
         string detail;
@@ -103,12 +115,18 @@ public sealed class bl_LobbyUI : Behaviour
         {
             int seconds = Math.Max(1, (int)MathF.Ceiling(lobby.RetryAt - Time.GameTime));
             status = $"STATUS: <color={StatusRed}>{client?.State}</color>";
-            detail = $"No connection ({lobby.LastCause}). Trying again in {seconds} s.";
+            detail = $"No connection to the room server at {Where(client)}: {Explain(lobby.LastCause)} ({lobby.LastCause}). Trying again in {seconds} s.";
+        }
+        else if (lobby.LastCause != DisconnectCause.None)
+        {
+            // trying again: the failure before stays in view, so a server that never answers is not a silent wait
+            status = $"STATUS: <color={StatusRed}>{client?.State}</color>";
+            detail = $"Connecting to the room server at {Where(client)} again... The last try failed: {Explain(lobby.LastCause)} ({lobby.LastCause}).";
         }
         else
         {
             status = $"STATUS: <color={StatusGreen}>{client?.State}</color>";
-            detail = "Connecting to the room server...";
+            detail = $"Connecting to the room server at {Where(client)}...";
         }
         if (KevraStatusText is not null)
         {
@@ -119,6 +137,23 @@ public sealed class bl_LobbyUI : Behaviour
             ConnectingText.Content = detail;
         }
     }
+
+    private static string Where(RoomClient? client) => client is null ? "" : RichText.Escape($"{client.Server.Host}:{client.Server.Port}");
+
+    /// <summary>A failed or dropped connection in the player's words.</summary>
+    private static string Explain(DisconnectCause cause) => cause switch
+    {
+        DisconnectCause.ConnectFailed => "no room server answered there",
+        DisconnectCause.InvalidApplicationId => "that server is not this game's",
+        DisconnectCause.RegionNotServed => "that server does not host the chosen region",
+        DisconnectCause.ProtocolMismatch => "that server runs another version of the game",
+        DisconnectCause.InvalidRequest => "the server refused the connection",
+        DisconnectCause.Timeout => "the server stopped answering",
+        DisconnectCause.ServerClosed => "the server closed the connection",
+        DisconnectCause.ClosedByMasterClient => "the room's host closed this connection",
+        DisconnectCause.NetworkError => "the network failed",
+        _ => "the connection ended",
+    };
 
     /// <summary>The room service let us into the lobby: a known name goes straight to the main window.</summary>
     public void OnJoinedLobby()

@@ -41,6 +41,7 @@ public sealed class bl_RoomController : Behaviour
 
     private readonly List<RoomPlayerRow> _rows = [];
     private bl_GameController? _map;
+    private EventSystem? _tabKeptFrom;
 
     /// <summary>The round-trip time written last, in milliseconds.</summary>
     public int LastPing;
@@ -52,6 +53,23 @@ public sealed class bl_RoomController : Behaviour
 
     /// <summary>The rows of the list as last refreshed, in the room's order.</summary>
     public IReadOnlyList<RoomPlayerRow> Rows => _rows;
+
+    // Tab is also the UI's key for the next button: held for the list while driving, it would walk the focus
+    // onto the pause button or the minimap, and the next Enter would press it
+    protected override void OnEnable()
+    {
+        if (PlayerListKey == Key.Tab && GameObject.Runtime?.GetSystem<EventSystem>() is { } events && events.ReservedNavigation.Add(NavigationAction.UiNext))
+        {
+            _tabKeptFrom = events;
+        }
+    }
+
+    // the map going away takes the object out of the runtime first, so the reservation is undone where it was made
+    protected override void OnDisable()
+    {
+        _tabKeptFrom?.ReservedNavigation.Remove(NavigationAction.UiNext);
+        _tabKeptFrom = null;
+    }
 
     protected override void Start()
     {

@@ -206,8 +206,9 @@ public static class LobbyScene
         var frame = MenuWidgets.Frame("LOBBY_CONNECTING_WINDOW", canvas, UiAnchor.Center, new Vector2(0f, 20f), new Vector2(680f, 300f), "CONNECTING", null, null);
         ui.ConnectingText = UiFactory.CreateText("LOBBY_CONNECTING_TEXT", frame.Transform, UiAnchor.TopLeft, new Vector2(24f, 90f), new Vector2(632f, 110f), "", 22f,
             TextAlignment.UpperLeft);
-        UiFactory.CreateButton("LOBBY_CONNECT_SERVER_BTN", frame.Transform, UiAnchor.BottomRight, new Vector2(-24f, -20f), new Vector2(240f, 56f), "SERVER",
-            () => ui.ChangeWindow(7));
+        ui.ConnectingTitle = frame.Transform.Find("Title")!.GameObject.GetComponent<Text>();
+        ui.ConnectServerButton = UiFactory.CreateButton("LOBBY_CONNECT_SERVER_BTN", frame.Transform, UiAnchor.BottomRight, new Vector2(-24f, -20f), new Vector2(240f, 56f), "SERVER",
+            () => ui.ChangeWindow(7)).GameObject;
         return frame.GameObject;
     }
 

@@ -109,7 +109,7 @@ public static class SlidewayServices
         services.AddHealthChecks().AddCheck<AccountStorageCheck>("accounts");
     }
 
-    /// <summary>Maps the endpoints: the account calls, the spreadsheet values, the clock page, the video fill and the health check.</summary>
+    /// <summary>Maps the endpoints: the account calls, the spreadsheet values, the clock page, the video fill, the room server's port and the health check.</summary>
     public static void Map(WebApplication app)
     {
         app.UseMiddleware<FaultLogging>();
@@ -137,6 +137,7 @@ public static class SlidewayServices
         app.Services.GetRequiredService<SpreadsheetEndpoint>().Map(app);
         app.Services.GetRequiredService<WorldClockPage>().Map(app);
         app.Services.GetRequiredService<RewardedVideoEndpoint>().Map(app);
+        RoomServerEndpoint.Map(app, options.RoomPort);
         app.MapHealthChecks(HealthPath, new HealthCheckOptions { ResponseWriter = WriteHealth });
     }
 

@@ -38,6 +38,12 @@ public sealed class SlidewayServicesOptions
     /// <summary>Set by the game for its embedded services: the secret they prove themselves with (<see cref="HostProof"/>).</summary>
     public byte[]? HostSecret { get; set; }
 
+    /// <summary>
+    /// The UDP port of the room server that runs beside the services, once it listens; null without one. Games
+    /// pointed at the services read it there (<see cref="RoomServerEndpoint"/>).
+    /// </summary>
+    public Func<int?> RoomPort { get; set; } = () => null;
+
     /// <summary>The services' clock (the clock page, sign-in lockouts, session expiry and the videos' daily limit follow it).</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 

@@ -51,6 +51,24 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_reserved_action_leaves_the_UI_alone_until_the_screen_gives_it_back()
+    {
+        // a screen that reads Tab itself, as a held key, must not walk the focus to a button Enter then presses
+        using var game = new UiTestGame();
+        var pressed = new List<string>();
+        var pause = UiFactory.CreateButton("PAUSE", game.Root, UiAnchor.Center, Vector2.Zero, new Vector2(100f, 50f), "pause", () => pressed.Add("PAUSE"));
+        game.Events.ReservedNavigation.Add(NavigationAction.UiNext);
+        Press(game, Key.Tab);
+        Press(game, Key.Enter);
+        Assert.Null(game.Events.Selected);
+        Assert.Empty(pressed);
+
+        game.Events.ReservedNavigation.Remove(NavigationAction.UiNext);
+        Press(game, Key.Tab);
+        Assert.Equal(pause, game.Events.Selected);
+    }
+
+    [Fact]
     public void The_selected_control_has_a_focus_ring_round_it_and_a_pointer_press_takes_it_away()
     {
         using var game = new UiTestGame();

@@ -5,6 +5,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Slideway.App;
+using Slideway.Game.Catalogue;
+using Slideway.Net;
 
 namespace Slideway.Game.Tests.App;
 
@@ -46,6 +48,47 @@ public sealed class EmbeddedServersTests : IDisposable
         var line = Assert.Single(_said);
         Assert.Contains($"port {impostor.Port} on 127.0.0.1 is held by something that answers like the game's services but cannot prove", line, StringComparison.Ordinal);
         Assert.DoesNotContain(impostor.Requests, r => r.StartsWith("POST /accounts", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_game_given_only_the_services_address_finds_their_room_server_on_its_own_port_and_connects()
+    {
+        // services and rooms both on free ports, so the rooms are not on the default port
+        await using var host = await Start(0, "host");
+        await using var game = await StartAt(host.Settings.HttpBase!.ToString(), "game");
+
+        Assert.Equal(host.Settings.Rooms, game.Settings.Rooms);
+        Assert.Empty(_said);
+        var calls = new ConcurrentQueue<Action>();
+        using var client = new RoomClient(new RoomClientSettings { ApplicationId = ServiceSettings.ApplicationId, Server = game.Settings.Rooms!, ConnectTimeoutMs = 5_000 }, calls.Enqueue);
+        client.Connect("us", "1.3");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!client.InLobby && client.State != ConnectionState.Disconnected && DateTime.UtcNow < deadline)
+        {
+            while (calls.TryDequeue(out var call))
+            {
+                call();
+            }
+            Thread.Sleep(5);
+        }
+        Assert.True(client.InLobby, $"the game never reached the room server's lobby: {client.State}, {client.LastDisconnectCause}");
+    }
+
+    [Fact]
+    public async Task A_server_that_names_no_room_server_leaves_the_default_port_and_the_game_says_why()
+    {
+        await using var other = await Impostor.StartAsync();
+        await using var game = await StartAt($"http://127.0.0.1:{other.Port}", "game");
+
+        Assert.Equal(new ServerAddress("127.0.0.1", RoomClientSettings.DefaultPort), game.Settings.Rooms);
+        var line = Assert.Single(_said);
+        Assert.Contains("did not say where its rooms are (its answer names no usable port)", line, StringComparison.Ordinal);
+    }
+
+    private async Task<EmbeddedServers> StartAt(string serverUrl, string folder)
+    {
+        var options = GameOptions.Parse(["--server", serverUrl], out _)!;
+        return await EmbeddedServers.StartAsync(options, BuildSettings.Load(), Path.Combine(_data.FullName, folder), Trust, _said.Add);
     }
 
     private async Task<EmbeddedServers> Start(int httpPort, string folder)

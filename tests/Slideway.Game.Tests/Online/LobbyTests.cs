@@ -131,6 +131,7 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal("SERVER: <color=#04A627>NONE</color>", game.TextOf("LOBBY_REGION"));
         Assert.Contains("ONLINE PLAY IS OFF", game.TextOf("LOBBY_STATUS"), StringComparison.Ordinal);
         Assert.Contains("NONE", game.TextOf("LOBBY_CONNECTING_TEXT"), StringComparison.Ordinal);
+        Assert.Equal("OFFLINE", game.Lobby.UI!.ConnectingTitle!.Content);
 
         // another server from the list connects again
         game.Click("LOBBY_CONNECT_SERVER_BTN");
@@ -143,6 +144,11 @@ public sealed class LobbyTests : IDisposable
         Assert.Contains("ONLINE PLAY IS OFF", offline.TextOf("LOBBY_STATUS"), StringComparison.Ordinal);
         Assert.Contains("offline", offline.TextOf("LOBBY_CONNECTING_TEXT"), StringComparison.Ordinal);
         Assert.True(offline.IsShown("LOBBY_BACK_BTN"));
+        // the window reads as offline, with no server to show or choose
+        Assert.Equal("OFFLINE", offline.Lobby.UI!.ConnectingTitle!.Content);
+        Assert.Equal("", offline.TextOf("LOBBY_REGION"));
+        Assert.False(offline.IsShown("LOBBY_CONNECT_SERVER_BTN"), "a game that runs offline offers a server choice");
+        Assert.Equal("CONNECTING", game.Lobby.UI!.ConnectingTitle!.Content);
     }
 
     [Fact]
@@ -179,6 +185,9 @@ public sealed class LobbyTests : IDisposable
         // between attempts the connecting window says why and when the next one comes
         LobbyGame.Until(() => game.TextOf("LOBBY_CONNECTING_TEXT").Contains("Trying again in", StringComparison.Ordinal), "the wait's notice", game);
         Assert.Contains("ConnectFailed", game.TextOf("LOBBY_CONNECTING_TEXT"), StringComparison.Ordinal);
+        // and while it tries again, the failure before stays in view, with the server it was looking for
+        LobbyGame.Until(() => game.TextOf("LOBBY_CONNECTING_TEXT").Contains("again...", StringComparison.Ordinal), "the next attempt's notice", 40f, game);
+        Assert.Contains($"at 127.0.0.1:{deadPort} again... The last try failed: no room server answered there (ConnectFailed)", game.TextOf("LOBBY_CONNECTING_TEXT"), StringComparison.Ordinal);
     }
 
     private LobbyGame Game(ServerAddress? rooms = null, Func<Action<Action>, RoomClient>? clientFor = null) => Add(new LobbyGame(rooms ?? LobbyGame.AddressOf(_server), clientFor));

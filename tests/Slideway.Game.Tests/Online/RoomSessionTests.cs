@@ -200,6 +200,26 @@ public sealed class RoomSessionTests : IDisposable
         Assert.False(_host.IsShown("PLAYER_LIST"), "the list stayed after Tab was let go");
     }
 
+    [Fact]
+    public void Tab_in_the_map_only_shows_the_list_and_walks_no_focus_for_a_following_enter_to_press()
+    {
+        var events = _host.Host.Runtime.GetSystem<Engine.UI.EventSystem>()!;
+        Tap(_host, Key.Tab);
+        _host.Ui.KeyDown(Key.Tab);
+        _host.Host.Step(2);
+        Assert.True(_host.IsShown("PLAYER_LIST"), "Tab did not open the list");
+        Assert.Null(events.Selected);
+        _host.Ui.KeyUp(Key.Tab);
+        Tap(_host, Key.Enter);
+        Assert.Null(events.Selected);
+        Assert.False(_host.IsShown("RESUME_BTN"), "Enter pressed the pause button Tab had walked the focus to");
+
+        // out of the map, Tab walks the lobby's controls again
+        _guest.Client.LeaveRoom();
+        LobbyGame.Until(() => _guest.ActiveScene == SceneCatalogue.Lobby, "the guest back in the lobby", _host, _guest);
+        Assert.Empty(_guest.Host.Runtime.GetSystem<Engine.UI.EventSystem>()!.ReservedNavigation);
+    }
+
     private static void Tap(LobbyGame game, Key key)
     {
         game.Host.Runtime.MakeCurrent();

@@ -76,10 +76,10 @@ public static class InterstateGenerator
         }
 
         canvas.Start = Layouts.Lift(freeway.PoseAt(30f, Width / 4f));
-        // two files in the lanes of the right-hand carriageway
+        // a staggered grid over the lanes of the right-hand carriageway
         for (var i = 0; i < 8; i++)
         {
-            canvas.SpawnPoints.Add(Layouts.Lift(freeway.PoseAt(90f - i / 2 * 9f, Width * (i % 2 == 0 ? 0.15f : 0.35f))));
+            canvas.SpawnPoints.Add(Layouts.Lift(freeway.PoseAt(90f - i * Layouts.SpawnStep, Width * (i % 2 == 0 ? 0.15f : 0.35f))));
         }
         var carriageway = Width / 4f;
         canvas.CoursesOf(EventKind.TimeAttack).Add(Layouts.Along(freeway, 40f, freeway.Length - 60f, 10, EventKind.TimeAttack, sideways: carriageway));

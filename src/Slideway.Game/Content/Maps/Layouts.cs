@@ -5,20 +5,23 @@ namespace Slideway.Game.Content.Maps;
 /// <summary>Anchors laid along a road: spawn grids, career courses, traffic lanes.</summary>
 public static class Layouts
 {
+    /// <summary>How far along the road each spot of a spawn grid stands behind the one before, in the other file.</summary>
+    public const float SpawnStep = 6f;
+
     /// <summary>
-    /// Eight spawn points in two files along the road, from <paramref name="distance"/> backwards, 9 m apart,
-    /// so cars spawned together never touch.
+    /// Eight spawn points in two staggered files along the road, from <paramref name="distance"/> backwards,
+    /// <see cref="SpawnStep"/> apart, so cars spawned together never touch.
     /// </summary>
     public static List<Pose> SpawnGrid(RoadPath road, float distance, int count = 8, bool reverse = false)
     {
-        // files far enough apart for the widest car, and inside the road
+        // a staggered grid, as at a race start: files far enough apart for the widest car and inside the road,
+        // each spot a car length and a margin behind the last, so a car stopped on one keeps clear of the next
         var file = Math.Clamp(road.Width * 0.25f, 1.7f, 2.2f);
         var list = new List<Pose>();
         for (var i = 0; i < count; i++)
         {
-            var row = i / 2;
             var side = i % 2 == 0 ? -file : file;
-            var d = reverse ? distance + row * 9f : distance - row * 9f;
+            var d = reverse ? distance + i * SpawnStep : distance - i * SpawnStep;
             list.Add(Lift(road.PoseAt(d, side, reverse)));
         }
         return list;
