@@ -529,9 +529,11 @@ public sealed class TrafficSpawner : Behaviour
         {
             controller.canControl = false;
         }
+        // one registration, on the front plate as on the rear
+        var registration = TrafficPlate(_plates);
         foreach (var plate in car.GetComponentsInChildren<PlateText>(includeInactive: true))
         {
-            plate.Text = TrafficPlate(_plates);
+            plate.Text = registration;
         }
         holder.SetActive(true);
         return traffic;

@@ -81,7 +81,9 @@ public class TrafficTests
         });
     }
 
-    private static string Plate(GameObject car) => Assert.Single(car.GetComponentsInChildren<PlateText>(includeInactive: true)).Text;
+    /// <summary>The car's registration: its front and rear plates carry the same one.</summary>
+    private static string Plate(GameObject car) =>
+        Assert.Single(car.GetComponentsInChildren<PlateText>(includeInactive: true).Select(p => p.Text).Distinct());
 
     public static TheoryData<string> Obstacles() => new() { "traffic car", "player car" };
 
