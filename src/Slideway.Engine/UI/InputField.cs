@@ -226,10 +226,17 @@ public sealed class InputField : Selectable, IPointerClickHandler
         TextComponent.Wrap = false;
         var shown = DisplayText;
         var width = TextComponent.RectTransform.Size.X;
-        _firstVisible = Math.Clamp(_firstVisible, 0, _caret);
-        while (_firstVisible < _caret && Measure(shown[_firstVisible.._caret], measurer) > width)
+        // a box not laid out yet has no width, which says nothing about how far to scroll
+        _firstVisible = width > 0f ? Math.Clamp(_firstVisible, 0, _caret) : 0;
+        while (width > 0f && _firstVisible < _caret && Measure(shown[_firstVisible.._caret], measurer) > width)
         {
             _firstVisible++;
+        }
+        // scroll back as far as the rest of the text fits, so room won since the last refresh (a shorter
+        // text, a wider box, the window's font in place of the headless measure) shows the text again
+        while (_firstVisible > 0 && Measure(shown[(_firstVisible - 1)..], measurer) <= width)
+        {
+            _firstVisible--;
         }
         TextComponent.Content = shown[_firstVisible..];
         var lineWidth = Measure(TextComponent.Content, measurer);

@@ -16,6 +16,9 @@ public sealed class AdFailureNotice
     /// <summary>The reason to show now; empty once it has been up long enough.</summary>
     public string Current => Time.RealtimeSinceStartup < _until ? _text : "";
 
+    /// <summary>What a video offer says instead of its usual line: this notice while it is up, else why the ad service has no video ready; empty when one can play.</summary>
+    public string WhyNoVideo() => Current is { Length: > 0 } failure ? failure : RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
+
     public void Show(string reason)
     {
         _text = reason.Length > 0 ? reason.ToUpperInvariant() : "THE VIDEO FAILED";

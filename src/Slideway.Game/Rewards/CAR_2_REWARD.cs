@@ -10,7 +10,8 @@ namespace Slideway.Game.Rewards;
 /// <summary>
 /// The showroom's video unlock of the roster's second car: a video watched to the end makes the car the
 /// player's, in the local store and in the cloud copy, and swaps the video button for the select button.
-/// The button's label says why when no video can be watched, and after a click that played nothing, why.
+/// The button's label says why when no video can be watched, and after a click that played nothing, why;
+/// the button is dimmed meanwhile, as the menu's video button is.
 /// </summary>
 public sealed class CAR_2_REWARD : Behaviour
 {
@@ -24,14 +25,18 @@ public sealed class CAR_2_REWARD : Behaviour
     /// <summary>The label of the video button.</summary>
     public Text? Label;
 
+    /// <summary>The video button's face and label, dimmed while no video can be shown.</summary>
+    public readonly VideoButtonFace Face = new();
+
     private readonly AdFailureNotice _failure = new();
 
     protected override void Update()
     {
         if (Label is not null && CarSelection?.CAR_2_REWARD_BTN is { ActiveInHierarchy: true })
         {
-            var why = _failure.Current is { Length: > 0 } failure ? failure : RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
+            var why = _failure.WhyNoVideo();
             Label.Content = why.Length > 0 ? why : Offer;
+            Face.Show(why);
         }
     }
 

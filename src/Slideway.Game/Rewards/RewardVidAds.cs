@@ -30,13 +30,8 @@ public sealed class RewardVidAds : Behaviour
     /// <summary>The line under the button: videos left, or why none can be shown.</summary>
     public Text? Status;
 
-    /// <summary>The button's face and title: dimmed while no video can be shown, so it does not look ready to play.</summary>
-    public Graphic[] Face = [];
-
-    private Color[] _faceColours = [];
-
-    /// <summary>How strongly the button shows while no video can be had.</summary>
-    public const float DimmedAlpha = 0.45f;
+    /// <summary>The button's face and title, dimmed while no video can be shown.</summary>
+    public readonly VideoButtonFace Face = new();
 
     /// <summary>The working copy of the videos left.</summary>
     public static int avalabile_ads
@@ -62,23 +57,10 @@ public sealed class RewardVidAds : Behaviour
         {
             return;
         }
-        var why = _failure.Current is { Length: > 0 } failure ? failure : RewardedAds.Started.WhyNotReady(RewardedAds.Placement);
+        var why = _failure.WhyNoVideo();
         var left = PlayerPreferences._avalabileAds;
         Status.Content = why.Length > 0 ? why : $"{left} VIDEO{(left == 1 ? "" : "S")} LEFT";
-        ShowFace(ready: why.Length == 0);
-    }
-
-    private void ShowFace(bool ready)
-    {
-        if (_faceColours.Length != Face.Length)
-        {
-            _faceColours = Face.Select(g => g.Color).ToArray();
-        }
-        for (var i = 0; i < Face.Length; i++)
-        {
-            var colour = _faceColours[i];
-            Face[i].Color = ready ? colour : new Color(colour.R, colour.G, colour.B, colour.A * DimmedAlpha);
-        }
+        Face.Show(why);
     }
 
     /// <summary>

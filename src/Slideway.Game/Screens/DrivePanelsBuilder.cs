@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slideway.Engine.Animation;
+using Slideway.Engine.Graphics;
 using Slideway.Engine.Objects;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
@@ -114,17 +115,19 @@ public static class DrivePanelsBuilder
         veil.SetActive(false);
     }
 
-    private sealed record SlidingColumn(GameObject Panel, Transform Column);
+    private sealed record SlidingColumn(GameObject Panel, Transform Column, Graphic Guard);
 
-    /// <summary>A column that slides in from the right while its animator flag is set, and is inactive once it has slid out.</summary>
+    /// <summary>A column that slides in from the right while its animator flag is set, takes clicks once it is in, and is inactive once it has slid out.</summary>
     private static SlidingColumn Column(string name, Transform root, string title, string backName, Action onBack, string parameter, Animator animator)
     {
         var panel = UiFactory.CreateStretched(name, root);
         var column = MenuWidgets.Frame($"{name}_COLUMN", panel.Transform, UiAnchor.TopRight, ColumnHidden, ColumnSize, title, backName, onBack);
-        animator.AddState(new PanelActiveState(parameter, panel.GameObject, SlideSeconds));
+        var guard = UiFactory.CreateStretched($"{name}_SLIDE_GUARD", column.Transform).GameObject.AddComponent<Image>();
+        guard.Color = Color.Clear;
+        animator.AddState(new PanelActiveState(parameter, panel.GameObject, guard, SlideSeconds));
         animator.AddState(new SlideState(parameter, column.RectTransform, ColumnHidden, ColumnShown) { Duration = SlideSeconds });
         panel.GameObject.SetActive(false);
-        return new SlidingColumn(panel.GameObject, column.Transform);
+        return new SlidingColumn(panel.GameObject, column.Transform, guard);
     }
 
     private static void Entries(SlidingColumn column, params (string Name, string Title, string Detail, Action OnClick)[] entries)
@@ -134,6 +137,8 @@ public static class DrivePanelsBuilder
             var (name, title, detail, onClick) = entries[i];
             MenuWidgets.Entry(name, column.Column, UiAnchor.TopLeft, new Vector2(24f, 88f + i * (EntrySize.Y + 12f)), EntrySize, title, detail, onClick);
         }
+        // the guard lies over every control of the column, the entries too
+        column.Guard.Transform.SiblingIndex = int.MaxValue;
     }
 
     /// <summary>A race list of the career: back returns to the choice of event type.</summary>

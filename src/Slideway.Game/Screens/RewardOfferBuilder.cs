@@ -39,7 +39,7 @@ public static class RewardOfferBuilder
         ads.Status = button.Transform.Find("Detail")!.GameObject.GetComponent<Text>();
         ads.Status!.Color = new Color(0.86f, 0.82f, 0.92f);
         // the stripe keeps its colour: it marks the entry, ready or not
-        ads.Face = [button.GetComponent<Image>()!, button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, ads.Status];
+        ads.Face.Parts = [button.GetComponent<Image>()!, button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!, ads.Status];
 
         var countdown = UiFactory.CreateImage(TimerTextName, offer.Transform, UiAnchor.TopLeft, Position, Size, new Color(0.1f, 0.11f, 0.14f, 0.92f),
             ImageShape.RoundedRect);

@@ -231,7 +231,7 @@ public sealed partial class VDX_CarController
         return StabilityControl.DesiredYawRate(forwardSpeed, steerDegrees * MathF.PI / 180f, wheelBase, friction);
     }
 
-    /// <summary>Gearbox, clutch, turbo and engine for one step; returns the drive torque for all wheels together.</summary>
+    /// <summary>Gearbox, clutch, turbo and engine for one step; returns the drive torque for all wheels together; the engine's drag is kept apart as a brake on the driven wheels.</summary>
     private float StepPowertrain(float throttle, float dt)
     {
         if (automaticGear && !semiAutomaticGear && _gearbox.Direction > 0)
@@ -289,11 +289,15 @@ public sealed partial class VDX_CarController
         var torque = flywheel * ratio * DrivelineEfficiency * coupling;
         // the engine's inertia turns with the wheels only once the clutch has stopped slipping
         _drivelineInertia = launched > 0f ? 0f : engineInertia * ratio * ratio * coupling;
+        // the engine's drag works on the wheels like a brake: it slows their turning either way and never
+        // turns a wheel that stands still, so a car left in gear stays parked
+        _drivelineDrag = flywheel < 0f ? MathF.Abs(torque) : 0f;
         WheelDriveTorque = torque;
-        return torque;
+        return flywheel > 0f ? torque : 0f;
     }
 
     private float _drivelineInertia;
+    private float _drivelineDrag;
     private int _publishedGear;
     private float _acceleration;
     private float _lastForwardSpeed;
@@ -345,6 +349,7 @@ public sealed partial class VDX_CarController
             var share = DriveShare(w);
             var drive = totalTorque * share * helper;
             w.drivelineInertia = _drivelineInertia * share;
+            w.drivelineDrag = _drivelineDrag * share;
             if (TCS && drive != 0f && w.isGrounded)
             {
                 // a spin the same way the drive pushes is what traction control cuts

@@ -51,6 +51,10 @@ public sealed class VDX_WheelCollider : Behaviour
     /// <summary>Extra inertia turning with this wheel (engine and gearbox through the gears), kg m².</summary>
     public float drivelineInertia;
 
+    /// <summary>Set by the controller each step: the engine's off-throttle drag through the gears, N m. It holds
+    /// against the wheel's turning like a brake, so it slows a rolling wheel and never starts a still one.</summary>
+    public float drivelineDrag;
+
     /// <summary>Grip scale of the handling preset.</summary>
     public float gripScale = 1f;
 
@@ -169,7 +173,7 @@ public sealed class VDX_WheelCollider : Behaviour
         if (!isGrounded)
         {
             load = 0f;
-            var free = ContactSolver.Step(new ContactInput(angularVelocity, radius, Inertia + drivelineInertia, motorTorque, brakeTorque, 0f, 0f, 0f, bodyMass), default, dt);
+            var free = ContactSolver.Step(new ContactInput(angularVelocity, radius, Inertia + drivelineInertia, motorTorque, brakeTorque + drivelineDrag, 0f, 0f, 0f, bodyMass), default, dt);
             angularVelocity = free.AngularVelocity;
             forwardSlip = 0f;
             sidewaysSlip = 0f;
@@ -188,7 +192,7 @@ public sealed class VDX_WheelCollider : Behaviour
         load = suspension;
         var tyre = grip.Scaled(gripScale, slideScale);
         // rolling resistance works like a light brake
-        var friction = brakeTorque + 0.015f * load * radius;
+        var friction = brakeTorque + drivelineDrag + 0.015f * load * radius;
         var input = new ContactInput(angularVelocity, radius, Inertia + drivelineInertia, motorTorque, friction, vLong, vLat, load, bodyMass);
         var result = ContactSolver.Step(input, tyre, dt);
         angularVelocity = result.AngularVelocity;

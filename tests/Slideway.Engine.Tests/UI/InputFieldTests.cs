@@ -203,4 +203,54 @@ public class InputFieldTests
         game.Step(30); // half a second later it is hidden
         Assert.DoesNotContain(game.Events.BuildDrawList().AllCommands, c => c.Kind == DrawKind.Rect);
     }
+
+    [Fact]
+    public void Text_typed_before_the_field_is_laid_out_shows_once_it_is()
+    {
+        using var game = new UiTestGame();
+        // a panel switched on and typed into in the same frame, as a script's first line after opening it
+        var field = Field(game);
+        field.Focus();
+        game.Driver.TypeText("Alex");
+        game.Step();
+        game.Events.BuildDrawList();
+
+        Assert.Equal("Alex", field.TextComponent!.Content);
+    }
+
+    /// <summary>Measures every text twice as wide as the headless measure: a font of another scale.</summary>
+    private sealed class DoubleWidthMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontSize, bool bold) => 2f * FixedWidthTextMeasurer.Instance.MeasureWidth(text, fontSize, bold);
+    }
+
+    [Fact]
+    public void A_scrolled_text_comes_back_into_view_once_it_fits_again()
+    {
+        using var game = new UiTestGame();
+        var field = Field(game);
+        game.Tap("PLATE");
+        var shown = field.TextComponent!;
+
+        // 16 characters of 30-unit type fit in the 376-unit text box only at the headless measure
+        game.Events.TextMeasurer = new DoubleWidthMeasurer();
+        Type(game, "SLIDEWAY-RALLY-7");
+        game.Events.BuildDrawList();
+        Assert.NotEqual("SLIDEWAY-RALLY-7", shown.Content);
+        Assert.EndsWith("-7", shown.Content, StringComparison.Ordinal);
+
+        game.Events.TextMeasurer = FixedWidthTextMeasurer.Instance;
+        game.Events.BuildDrawList();
+        Assert.Equal("SLIDEWAY-RALLY-7", shown.Content);
+
+        // and a text cut short after scrolling shows whole again
+        game.Events.TextMeasurer = new DoubleWidthMeasurer();
+        game.Events.BuildDrawList();
+        for (var i = 0; i < 8; i++)
+        {
+            Key(game, Engine.Input.Key.Backspace);
+        }
+        game.Events.BuildDrawList();
+        Assert.Equal("SLIDEWAY", shown.Content);
+    }
 }

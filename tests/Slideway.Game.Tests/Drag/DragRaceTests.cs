@@ -73,6 +73,27 @@ public class DragRaceTests
     }
 
     [Fact]
+    public void A_solo_run_takes_the_same_time_at_30_and_at_120_frames_a_second()
+    {
+        float Run(float frameTime)
+        {
+            using var strip = new DragStrip(frameTime: frameTime);
+            strip.RollUpToTheLine();
+            // both runs start off the brake: one still held when the run stages the car puts the automatic
+            // back into reverse, and the launch then waits for the shift into first
+            strip.Game.Host.RunSeconds(0.5f);
+            strip.Game.Click("SP_400m_BTN");
+            strip.RunToTheFinish();
+            Assert.Empty(strip.Game.Errors);
+            return ParseLane(strip.Drag.SP_PLAYER_TIME!.Content);
+        }
+
+        var slow = Run(1f / 30f);
+        var fast = Run(1f / 120f);
+        Assert.True(Math.Abs(slow - fast) <= Engine.Timing.GameClock.DefaultFixedDeltaTime + 0.0005f, $"{slow:0.000} s at 30 frames a second, {fast:0.000} s at 120");
+    }
+
+    [Fact]
     public void A_second_run_started_before_the_results_close_is_not_cut_short_by_them()
     {
         using var strip = new DragStrip();

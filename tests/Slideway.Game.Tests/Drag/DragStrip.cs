@@ -1,3 +1,4 @@
+using Slideway.Engine.Hosting;
 using Slideway.Engine.Physics;
 using Slideway.Game.Drag;
 using Slideway.Game.Tests.Menus;
@@ -9,9 +10,9 @@ namespace Slideway.Game.Tests.Drag;
 /// <summary>The solo drag strip of the whole game, headless: the player's car driven up to the left lane's line.</summary>
 internal sealed class DragStrip : IDisposable
 {
-    public DragStrip(string sceneName = DragScenes.DaySolo)
+    public DragStrip(string sceneName = DragScenes.DaySolo, float frameTime = HeadlessHost.DefaultFrameTime)
     {
-        Game = new CatalogueGame();
+        Game = new CatalogueGame(frameTime: frameTime);
         Game.Boot();
         Game.Host.Scenes.Load(sceneName);
         Game.RunUntilScene(sceneName);

@@ -104,6 +104,30 @@ public class MenuPanelTests
         Assert.True(game.IsShown("MAIN_CAMERA"));
     }
 
+    [Fact]
+    public void A_sliding_column_takes_no_click_until_it_has_come_to_rest()
+    {
+        using var game = new MenuGame(returningPlayer: true);
+        game.SkipIntro();
+        game.Press("MENU_DRIVE_BTN");
+        game.Ui.ClickButton("DRIVE_CAREER_BTN");
+        game.Host.Step(5);
+
+        // a click where the career column's first entry happens to be passing under the pointer
+        game.Host.Runtime.MakeCurrent();
+        var events = game.Host.Runtime.GetSystem<EventSystem>()!;
+        events.LayoutNow();
+        var entry = game.Component<Button>("CAREER_TA_BTN");
+        var point = entry.RectTransform.CanvasBounds.Center * entry.RectTransform.LaidOutBy!.ScaleFactor;
+        events.ClickAt(point);
+        game.RunSeconds(0.4f);
+        Assert.False(game.IsShown("TA_PANEL"), "a click on the moving column opened the time attack list");
+        Assert.True(game.IsShown("CAREER_TYPE_PANEL"));
+
+        game.Press("CAREER_TA_BTN");
+        Assert.True(game.IsShown("TA_PANEL"));
+    }
+
     /// <summary>Every panel over the pavement, with the buttons that open it from the pavement.</summary>
     public static TheoryData<string, string[]> PavementPanels() => new()
     {

@@ -111,13 +111,37 @@ public sealed class MenuRewardTests
 
         Assert.Equal(0, ads.Shows);
         Assert.Equal("NO VIDEOS OFFLINE", StatusShown());
-        var ready = ButtonAlpha(game) / RewardVidAds.DimmedAlpha;
+        var ready = ButtonAlpha(game) / VideoButtonFace.DimmedAlpha;
 
         // a video ready once the refusal's notice is over: the button shows at full strength again
         ads.Why = "";
         game.Host.RunSeconds(AdFailureNotice.Seconds + 0.1f);
         Assert.Equal(ready, ButtonAlpha(game), 3);
         Assert.True(ready > 0.9f, $"the ready button is drawn at {ready:0.00}");
+    }
+
+    public static TheoryData<string> VideoButtons => new(RewardOfferBuilder.ButtonName, "CAR_2_REWARD_BTN");
+
+    [Theory]
+    [MemberData(nameof(VideoButtons))]
+    public void Offline_every_video_button_is_dimmed_and_says_why(string button)
+    {
+        using var game = new GarageGame();
+        if (button == RewardOfferBuilder.ButtonName)
+        {
+            StartPavement(game);
+        }
+        else
+        {
+            game.StartMenu();
+            game.Showroom.NextVehicle();
+        }
+        game.Host.Step();
+
+        var face = game.Named(button).GetComponent<Image>()!;
+        var texts = game.Named(button).GetComponentsInChildren<Engine.UI.Text>().Select(t => t.Content);
+        Assert.Contains("NO VIDEOS OFFLINE", texts);
+        Assert.True(face.Color.A <= VideoButtonFace.DimmedAlpha + 1e-3f, $"{button} is drawn at {face.Color.A:0.00} with no video to be had");
     }
 
     private static float ButtonAlpha(GarageGame game) => game.Named(RewardOfferBuilder.ButtonName).GetComponent<Image>()!.Color.A;

@@ -60,6 +60,7 @@ public static class ShowroomScreen
             CAR_2_REWARD.Offer, unlock.ShowRewardedAd);
         reward.TargetGraphic!.Color = new Color(0.55f, 0.2f, 0.7f);
         unlock.Label = reward.Transform.Find("Label")!.GameObject.GetComponent<Text>();
+        unlock.Face.Parts = [reward.TargetGraphic!, unlock.Label!];
         showroom.CAR_2_REWARD_BTN = reward.GameObject;
         foreach (var offer in new[] { buy.GameObject, select.GameObject, reward.GameObject })
         {
