@@ -109,9 +109,10 @@ internal sealed class GameSceneRow
         _pictures.Take(scene + "_bare.png", BareFrame);
         if (drive)
         {
-            // steady driving: throttle held, the car under way, the chase camera following
+            // steady driving: throttle held, the car under way, the chase camera following; 10 s first, so the
+            // scenery's first sight of the road ahead (meshes uploaded once, lists at their largest) is behind it
             input.State.SetKey(Key.W, true);
-            for (var i = 0; i < 60; i++)
+            for (var i = 0; i < 600; i++)
             {
                 OurFrame();
             }

@@ -40,8 +40,8 @@ public sealed class RenderBench : IBenchSuite
 
     private const string DrivenScene = "CITY";
 
-    /// <summary>The scene the quality levels are measured in by default: the dearest one before lamps were baked.</summary>
-    private const string DefaultQualityScene = "CITY_NIGHT_SP";
+    /// <summary>The scenes the quality levels are measured in by default: the dearest one before lamps were baked, and the same city by day, where the sun casts shadows.</summary>
+    private static readonly string[] DefaultQualityScenes = { "CITY_NIGHT_SP", "CITY" };
 
     /// <summary>Each level, and each setting of the highest turned down alone, so every setting's worth shows.</summary>
     private static readonly (string Label, RenderQuality Quality)[] QualityRows =
@@ -66,7 +66,7 @@ public sealed class RenderBench : IBenchSuite
     {
         var seconds = 2.0;
         IReadOnlyList<string> scenes = Scenes;
-        string? qualityScene = DefaultQualityScene;
+        IReadOnlyList<string> qualityScenes = DefaultQualityScenes;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0)
@@ -80,11 +80,11 @@ public sealed class RenderBench : IBenchSuite
             }
             else if (args[i] == "--no-quality")
             {
-                qualityScene = null;
+                qualityScenes = Array.Empty<string>();
             }
             else if (args[i] == "--quality-scene" && i + 1 < args.Length)
             {
-                qualityScene = args[++i];
+                qualityScenes = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             }
             else if (args[i] == "--scenes" && i + 1 < args.Length)
             {
@@ -92,7 +92,7 @@ public sealed class RenderBench : IBenchSuite
             }
             else
             {
-                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR] [--scenes A,B,...] [--quality-scene NAME | --no-quality]   (S per side of each row, default 2; DIR gets a picture of each side; the quality levels are measured in CITY_NIGHT_SP unless told)");
+                Console.Error.WriteLine("usage: render [--seconds S] [--shots DIR] [--scenes A,B,...] [--quality-scene A,B,... | --no-quality]   (S per side of each row, default 2; DIR gets a picture of each side; the quality levels are measured in CITY_NIGHT_SP and CITY unless told)");
                 return 2;
             }
         }
@@ -130,7 +130,7 @@ public sealed class RenderBench : IBenchSuite
             Print(stress);
             rows.Add(stress);
             DrivingScreenCase.Run(Width, Height, seconds);
-            if (qualityScene is not null)
+            foreach (var qualityScene in qualityScenes)
             {
                 Console.WriteLine($"quality levels in {qualityScene} (the table above is HIGH)");
                 foreach (var (label, level) in QualityRows)

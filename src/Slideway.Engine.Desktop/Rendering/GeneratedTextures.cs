@@ -41,7 +41,8 @@ internal sealed unsafe class GeneratedTextures : IDisposable
         {
             return;
         }
-        foreach (var (texture, known) in _uploaded.ToArray())
+        // removing while walking a dictionary is allowed, and copying it first would be garbage
+        foreach (var (texture, known) in _uploaded)
         {
             if (_frame - known.LastUsed > FramesBeforeRelease)
             {

@@ -37,7 +37,8 @@ internal sealed class MeshCache : IDisposable
         {
             return;
         }
-        foreach (var (mesh, gpu) in _meshes.ToArray())
+        // removing while walking a dictionary is allowed, and copying it first would be garbage
+        foreach (var (mesh, gpu) in _meshes)
         {
             if (_frame - gpu.LastUsedFrame > FramesBeforeRelease)
             {

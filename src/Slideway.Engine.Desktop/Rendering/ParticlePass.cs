@@ -53,8 +53,19 @@ internal sealed class ParticlePass : IDisposable
         _blended.Clear();
         _ordered.Clear();
         _glowing.Clear();
-        foreach (var emitter in emitters)
+        // room for every particle the emitters have room for: the lists grow when an emitter does, not while its snow thickens
+        var room = 0;
+        for (var e = 0; e < emitters.Count; e++)
         {
+            room += emitters[e].Capacity;
+        }
+        _blended.EnsureCapacity(room);
+        _ordered.EnsureCapacity(room);
+        _glowing.EnsureCapacity(room);
+        // by index: the read-only view's enumerator would be garbage every frame
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
             if (emitter.Count == 0 || !emitter.IsActiveAndEnabled || (cullingMask & (1 << (emitter.GameObject.Layer & 31))) == 0)
             {
                 continue;

@@ -18,6 +18,9 @@ public readonly struct ChildList : IReadOnlyList<Transform>
 
     public List<Transform>.Enumerator GetEnumerator() => _children.GetEnumerator();
 
+    /// <summary>Adds the children to <paramref name="into"/>, for walks that must survive changes to them.</summary>
+    internal void CopyTo(List<Transform> into) => into.AddRange(_children);
+
     IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => _children.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => _children.GetEnumerator();

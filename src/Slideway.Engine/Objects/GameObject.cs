@@ -91,6 +91,9 @@ public sealed class GameObject
 
     internal IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Adds the components to <paramref name="into"/>, for walks that must survive changes to them.</summary>
+    internal void CopyComponentsTo(List<Component> into) => into.AddRange(_components);
+
     /// <summary>Creates a template object, outside every scene, for content factories and resources.</summary>
     public static GameObject CreateTemplate(string name) => new(name, (Scene?)null);
 

@@ -59,6 +59,9 @@ public sealed class ParticleEmitter : Behaviour
 
     public int Count => _count;
 
+    /// <summary>How many particles the emitter has room for without taking more memory.</summary>
+    public int Capacity => _particles.Length;
+
     /// <summary>The live particles, in the emitter's own order.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
@@ -207,7 +210,8 @@ public sealed class ParticleEmitter : Behaviour
         }
         if (_count == _particles.Length)
         {
-            Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(_settings.MaxParticles, 16)));
+            // room for the most it may hold at once, taken in one go: a plume or a snowfall that thickens never reallocates mid-drive
+            Array.Resize(ref _particles, Math.Max(_settings.MaxParticles, _particles.Length));
         }
         var (offset, direction) = ShapeSample();
         var speed = _settings.Speed.Pick(_random);

@@ -7,6 +7,9 @@ public sealed class ParticleSimulation : EngineSystem
 {
     private readonly List<ParticleEmitter> _emitters = new();
 
+    /// <summary>The emitters being stepped, copied (into the same list each frame) so a step may start or stop emitters.</summary>
+    private readonly List<ParticleEmitter> _stepping = new();
+
     /// <summary>The live emitters, for the renderer.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
@@ -22,9 +25,12 @@ public sealed class ParticleSimulation : EngineSystem
 
     protected internal override void LateUpdate(float deltaTime)
     {
-        foreach (var emitter in _emitters.ToArray())
+        _stepping.Clear();
+        _stepping.AddRange(_emitters);
+        foreach (var emitter in _stepping)
         {
             emitter.Simulate(deltaTime);
         }
+        _stepping.Clear();
     }
 }

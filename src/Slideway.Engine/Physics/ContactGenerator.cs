@@ -22,6 +22,10 @@ internal sealed class ContactGenerator
     private const int MaxPointsPerGroundPair = 8;
 
     private readonly ShapeView _b = new();
+
+    /// <summary>The trigger test's own views, laid out anew for each test: cars meet new trigger volumes all through a drive, and a view kept on each of them would be made as they do.</summary>
+    private readonly ShapeView _overlapA = new();
+    private readonly ShapeView _overlapB = new();
     private readonly List<int> _triangles = new();
     private Vector3[] _polygon = new Vector3[64];
     private Vector3[] _clipped = new Vector3[64];
@@ -68,10 +72,16 @@ internal sealed class ContactGenerator
         {
             return false;
         }
-        var view = a.View();
+        var view = _overlapA;
+        view.Load(a);
         if (!IsGround(b))
         {
-            return b.IsSolid && ConvexOverlap(view, b.View());
+            if (!b.IsSolid)
+            {
+                return false;
+            }
+            _overlapB.Load(b);
+            return ConvexOverlap(view, _overlapB);
         }
         GroundTriangles(b, a.WorldBounds, _triangles);
         foreach (var triangle in _triangles)

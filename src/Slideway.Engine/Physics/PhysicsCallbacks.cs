@@ -55,9 +55,10 @@ internal static class PhysicsCallbacks
 
     private static bool AnyOn(GameObject go, int callback)
     {
-        foreach (var component in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour b && b.IsLive && For(b.GetType())[callback])
+            if (components[i] is Behaviour b && b.IsLive && For(b.GetType())[callback])
             {
                 return true;
             }
@@ -65,34 +66,38 @@ internal static class PhysicsCallbacks
         return false;
     }
 
-    public static void Trigger(GameRuntime runtime, Collider self, Collider other, int callback)
+    /// <summary>Tells the trigger's or collider's side that <paramref name="other"/> entered, stays or left; <paramref name="receivers"/> is scratch space for the walk.</summary>
+    public static void Trigger(GameRuntime runtime, Collider self, Collider other, int callback, List<Component> receivers)
     {
-        Send(runtime, self.GameObject, other, null, callback);
+        Send(runtime, self.GameObject, other, null, callback, receivers);
         var body = self.Body;
         if (body is not null && body.IsAlive && body.GameObject != self.GameObject)
         {
-            Send(runtime, body.GameObject, other, null, callback);
+            Send(runtime, body.GameObject, other, null, callback, receivers);
         }
     }
 
-    public static void Contact(GameRuntime runtime, Collider self, Collision collision, int callback)
+    /// <summary>Tells one side of a contact of it; <paramref name="receivers"/> is scratch space for the walk.</summary>
+    public static void Contact(GameRuntime runtime, Collider self, Collision collision, int callback, List<Component> receivers)
     {
-        Send(runtime, self.GameObject, null, collision, callback);
+        Send(runtime, self.GameObject, null, collision, callback, receivers);
         var body = self.Body;
         if (body is not null && body.IsAlive && body.GameObject != self.GameObject)
         {
-            Send(runtime, body.GameObject, null, collision, callback);
+            Send(runtime, body.GameObject, null, collision, callback, receivers);
         }
     }
 
-    private static void Send(GameRuntime runtime, GameObject go, Collider? other, Collision? collision, int callback)
+    private static void Send(GameRuntime runtime, GameObject go, Collider? other, Collision? collision, int callback, List<Component> receivers)
     {
         if (go.IsDestroyed)
         {
             return;
         }
-        // a callback may add or remove components, so walk a snapshot
-        foreach (var component in go.Components.ToArray())
+        // a callback may add or remove components, so walk a copy (kept from call to call: this runs every step)
+        receivers.Clear();
+        go.CopyComponentsTo(receivers);
+        foreach (var component in receivers)
         {
             if (component is not Behaviour b || !b.IsLive || !For(b.GetType())[callback])
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slideway.Engine.Objects;
 
 namespace Slideway.Engine.Physics;
 
@@ -33,6 +34,12 @@ internal sealed class Simulation
     private readonly Stack<ContactPair> _pool = new();
     private readonly Dictionary<ulong, TriggerPair> _triggerMap = new();
     private readonly List<TriggerPair> _triggerPairs = new();
+
+    /// <summary>Pairs that have parted, kept for the next cars to drive through a trigger.</summary>
+    private readonly Stack<TriggerPair> _triggerPool = new();
+
+    /// <summary>The components of the object being called back, copied so callbacks may add or remove components.</summary>
+    private readonly List<Component> _receivers = new();
     private List<PendingEvent> _events = new();
 
     /// <summary>The events being handed out; callbacks that queue more queue them for the next delivery.</summary>
@@ -565,7 +572,8 @@ internal sealed class Simulation
             }
             if (!_triggerMap.TryGetValue(key, out var pair))
             {
-                pair = new TriggerPair { A = a, B = b, Key = key };
+                pair = _triggerPool.Count > 0 ? _triggerPool.Pop() : new TriggerPair();
+                (pair.A, pair.B, pair.Key, pair.WasInside) = (a, b, key, false);
                 _triggerMap.Add(key, pair);
                 _triggerPairs.Add(pair);
             }
@@ -603,10 +611,18 @@ internal sealed class Simulation
             }
             else
             {
-                _triggerMap.Remove(pair.Key);
+                Release(pair);
             }
         }
         _triggerPairs.RemoveRange(kept, _triggerPairs.Count - kept);
+    }
+
+    private void Release(TriggerPair pair)
+    {
+        _triggerMap.Remove(pair.Key);
+        pair.A = null!;
+        pair.B = null!;
+        _triggerPool.Push(pair);
     }
 
     private void QueueTrigger(int callback, Collider a, Collider b) => _events.Add(new PendingEvent(callback, a, b, null, null));
@@ -732,7 +748,7 @@ internal sealed class Simulation
                 QueueTrigger(PhysicsCallbacks.TriggerExit, pair.A, pair.B);
             }
             _triggerPairs.RemoveAt(i);
-            _triggerMap.Remove(pair.Key);
+            Release(pair);
         }
         _broadphase.Forget(collider);
     }
@@ -788,6 +804,7 @@ internal sealed class Simulation
         finally
         {
             _delivering.Clear();
+            _receivers.Clear();
         }
     }
 
@@ -797,18 +814,18 @@ internal sealed class Simulation
         {
             if (e.Callback <= PhysicsCallbacks.TriggerExit)
             {
-                PhysicsCallbacks.Trigger(runtime, e.A, e.B, e.Callback);
-                PhysicsCallbacks.Trigger(runtime, e.B, e.A, e.Callback);
+                PhysicsCallbacks.Trigger(runtime, e.A, e.B, e.Callback, _receivers);
+                PhysicsCallbacks.Trigger(runtime, e.B, e.A, e.Callback, _receivers);
             }
             else
             {
                 if (e.ForA is not null)
                 {
-                    PhysicsCallbacks.Contact(runtime, e.A, e.ForA, e.Callback);
+                    PhysicsCallbacks.Contact(runtime, e.A, e.ForA, e.Callback, _receivers);
                 }
                 if (e.ForB is not null)
                 {
-                    PhysicsCallbacks.Contact(runtime, e.B, e.ForB, e.Callback);
+                    PhysicsCallbacks.Contact(runtime, e.B, e.ForB, e.Callback, _receivers);
                 }
             }
         }

@@ -73,7 +73,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The enabled cameras in drawing order.</summary>
-    public static IReadOnlyList<Camera> AllCameras => GameRuntime.Current?.GetSystem<RenderWorld>()?.CamerasInDrawOrder() ?? Array.Empty<Camera>();
+    public static IReadOnlyList<Camera> AllCameras => (IReadOnlyList<Camera>?)GameRuntime.Current?.GetSystem<RenderWorld>()?.CamerasInDrawOrder() ?? Array.Empty<Camera>();
 
     /// <summary>The rectangle it draws into, in pixels of the window or of its target texture.</summary>
     public Rect PixelRect

@@ -14,7 +14,7 @@ namespace Slideway.Engine.Rendering;
 public sealed class RenderWorld : EngineSystem
 {
     private readonly ConditionalWeakTable<Scene, SceneLighting> _lighting = new();
-    private readonly List<Camera> _drawOrder = new();
+    private readonly CameraDrawOrder _drawOrder = new();
     private readonly List<string> _screenshotRequests = new();
     private ResolutionRequest? _pendingResolution;
 
@@ -71,25 +71,9 @@ public sealed class RenderWorld : EngineSystem
     public SceneLighting LightingOf(Scene scene) => _lighting.GetValue(scene, static _ => new SceneLighting());
 
     /// <summary>The live cameras sorted by depth, the order they draw in.</summary>
-    public IReadOnlyList<Camera> CamerasInDrawOrder()
+    public CameraDrawOrder CamerasInDrawOrder()
     {
-        _drawOrder.Clear();
-        foreach (var camera in Cameras)
-        {
-            _drawOrder.Add(camera);
-        }
-        // insertion sort: stable, and the list is short
-        for (var i = 1; i < _drawOrder.Count; i++)
-        {
-            var c = _drawOrder[i];
-            var j = i - 1;
-            while (j >= 0 && _drawOrder[j].Depth > c.Depth)
-            {
-                _drawOrder[j + 1] = _drawOrder[j];
-                j--;
-            }
-            _drawOrder[j + 1] = c;
-        }
+        _drawOrder.Fill(Cameras);
         return _drawOrder;
     }
 

@@ -14,6 +14,11 @@ public sealed class Lifecycle
     private readonly List<object> _pendingDestroys = new();
     private readonly List<(object Target, double DueTime)> _timedDestroys = new();
 
+    /// <summary>Copies of the component and child lists that switching on and off walks, since callbacks may change them.</summary>
+    private readonly ListCopies<Component> _componentCopies = new();
+    private readonly ListCopies<Transform> _childCopies = new();
+    private readonly ListCopies<Behaviour> _startCopies = new();
+
     internal Lifecycle(GameRuntime runtime)
     {
         _runtime = runtime;
@@ -33,21 +38,28 @@ public sealed class Lifecycle
         {
             return;
         }
-        foreach (var component in go.Components.ToArray())
+        var components = _componentCopies.Take();
+        go.CopyComponentsTo(components);
+        foreach (var component in components)
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy)
             {
+                _componentCopies.Give(components);
                 return;
             }
             ActivateComponent(component);
         }
-        foreach (var child in go.Transform.Children.ToArray())
+        _componentCopies.Give(components);
+        var children = _childCopies.Take();
+        go.Transform.Children.CopyTo(children);
+        foreach (var child in children)
         {
             if (child.GameObject.ActiveSelf)
             {
                 Activate(child.GameObject);
             }
         }
+        _childCopies.Give(children);
     }
 
     internal void ActivateComponent(Component component)
@@ -84,14 +96,20 @@ public sealed class Lifecycle
 
     internal void Deactivate(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray())
+        var children = _childCopies.Take();
+        go.Transform.Children.CopyTo(children);
+        foreach (var child in children)
         {
             Deactivate(child.GameObject);
         }
-        foreach (var component in go.Components.ToArray())
+        _childCopies.Give(children);
+        var components = _componentCopies.Take();
+        go.CopyComponentsTo(components);
+        foreach (var component in components)
         {
             StopBeingLive(component, stopRoutines: true);
         }
+        _componentCopies.Give(components);
     }
 
     internal void EnabledChanged(Behaviour behaviour)
@@ -159,7 +177,8 @@ public sealed class Lifecycle
     {
         while (_pendingStarts.Count > 0)
         {
-            var batch = _pendingStarts.ToArray();
+            var batch = _startCopies.Take();
+            batch.AddRange(_pendingStarts);
             _pendingStarts.Clear();
             foreach (var behaviour in batch)
             {
@@ -169,6 +188,7 @@ public sealed class Lifecycle
                     Call(behaviour, nameof(Behaviour.Start), static b => b.Start());
                 }
             }
+            _startCopies.Give(batch);
         }
     }
 

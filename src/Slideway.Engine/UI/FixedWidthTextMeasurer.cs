@@ -8,5 +8,5 @@ public sealed class FixedWidthTextMeasurer : ITextMeasurer
 
     public static FixedWidthTextMeasurer Instance { get; } = new();
 
-    public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * fontSize * CharacterWidth * (bold ? BoldWidening : 1f);
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * CharacterWidth * (bold ? BoldWidening : 1f);
 }

@@ -7,5 +7,5 @@ namespace Slideway.Engine.UI;
 public interface ITextMeasurer
 {
     /// <summary>Width of <paramref name="text"/> (a single line) at <paramref name="fontSize"/>, in the same units as the size.</summary>
-    public float MeasureWidth(string text, float fontSize, bool bold);
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold);
 }

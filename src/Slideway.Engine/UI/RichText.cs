@@ -35,6 +35,21 @@ public static class RichText
     public static List<TextRun> Parse(string text, Color baseColor, float baseSize, bool baseBold)
     {
         var runs = new List<TextRun>();
+        Parse(text, baseColor, baseSize, baseBold, runs);
+        return runs;
+    }
+
+    /// <summary>Adds the runs to <paramref name="runs"/>. A text without tags is one run of the text itself, made without garbage.</summary>
+    public static void Parse(string text, Color baseColor, float baseSize, bool baseBold, List<TextRun> runs)
+    {
+        if (!text.Contains('<'))
+        {
+            if (text.Length > 0)
+            {
+                runs.Add(new TextRun(text, baseColor, baseSize, baseBold));
+            }
+            return;
+        }
         var colors = new List<Color>();
         var sizes = new List<float>();
         var boldDepth = 0;
@@ -91,7 +106,6 @@ public static class RichText
             i++;
         }
         Flush();
-        return runs;
     }
 
     /// <summary>The text with well-formed tags removed: what a player reads.</summary>

@@ -9,8 +9,9 @@ namespace Slideway.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _content = "";
+    private readonly List<TextRun> _runs = new();
+    private readonly TextLayout _layout = new();
     private LayoutKey _laidOutFor;
-    private List<PlacedRun> _placed = new();
 
     public Text() => RaycastTarget = false;
 
@@ -18,6 +19,18 @@ public sealed class Text : Graphic
     {
         get => _content;
         set => _content = value ?? "";
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/>, making a new string only when it differs from what is shown: read-outs
+    /// that write their value every frame write it into a stack buffer and make no garbage while it holds.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> value)
+    {
+        if (!value.SequenceEqual(_content))
+        {
+            _content = value.ToString();
+        }
     }
 
     /// <summary>In canvas units.</summary>
@@ -38,9 +51,24 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>The runs the content splits into with this text's own style as the base.</summary>
-    public List<TextRun> Runs() => RichText
-        ? UI.RichText.Parse(_content, Color, FontSize, Bold)
-        : _content.Length == 0 ? new List<TextRun>() : new List<TextRun> { new(_content, Color, FontSize, Bold) };
+    public List<TextRun> Runs()
+    {
+        var runs = new List<TextRun>();
+        AddRuns(runs);
+        return runs;
+    }
+
+    private void AddRuns(List<TextRun> into)
+    {
+        if (RichText)
+        {
+            UI.RichText.Parse(_content, Color, FontSize, Bold, into);
+        }
+        else if (_content.Length > 0)
+        {
+            into.Add(new TextRun(_content, Color, FontSize, Bold));
+        }
+    }
 
     /// <summary>The runs laid out in the element's box, kept until the text, its style or its box change.</summary>
     public IReadOnlyList<PlacedRun> Placed(ITextMeasurer measurer)
@@ -49,10 +77,13 @@ public sealed class Text : Graphic
         var key = new LayoutKey(_content, Color, FontSize, Bold, Alignment, RichText, Wrap, Truncate, LineSpacing, size.X, size.Y, measurer);
         if (key != _laidOutFor)
         {
-            _placed = TextLayout.Layout(Runs(), size.X, size.Y, Alignment, Wrap, Truncate, LineSpacing, measurer);
+            // into the same lists each time: read-outs change every frame
+            _runs.Clear();
+            AddRuns(_runs);
+            _layout.Arrange(_runs, size.X, size.Y, Alignment, Wrap, Truncate, LineSpacing, measurer);
             _laidOutFor = key;
         }
-        return _placed;
+        return _layout.Placed;
     }
 
     /// <summary>Width of the widest line without wrapping: for sizing a box to its text.</summary>
@@ -64,7 +95,7 @@ public sealed class Text : Graphic
     {
         Placed(context.Measurer);
         // the list itself, not the read-only view: the walk runs every frame and must make no garbage
-        foreach (var run in _placed)
+        foreach (var run in _layout.Placed)
         {
             if (string.IsNullOrWhiteSpace(run.Text))
             {

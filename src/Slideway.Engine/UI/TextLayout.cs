@@ -4,186 +4,230 @@ namespace Slideway.Engine.UI;
 /// Lays runs out in a box: words wrap at the box's width (a word wider than the box breaks between
 /// letters), '\n' starts a line, lines are aligned, and lines that would spill below the box are dropped
 /// when the text truncates (the first line always stays, so a too-small box still shows something).
+/// A text keeps one layout and lays out again into the same lists whenever it changes: a read-out that
+/// changes every frame (the speed) makes no garbage, since a piece that is a whole run shows the run's own
+/// string and the rest is measured as spans of it.
 /// </summary>
-public static class TextLayout
+public sealed class TextLayout
 {
     /// <summary>A line is this many times its largest font size tall (times the text's line spacing).</summary>
     public const float LineHeightFactor = 1.15f;
 
+    private readonly List<PlacedRun> _placed = new();
+    private readonly List<Piece> _pieces = new();
+    private readonly List<Line> _lines = new();
+
+    /// <summary>What the last <see cref="Arrange"/> laid out, in order.</summary>
+    internal List<PlacedRun> Placed => _placed;
+
+    /// <summary>The runs laid out in a list of their own.</summary>
     public static List<PlacedRun> Layout(IReadOnlyList<TextRun> runs, float width, float height, TextAlignment alignment, bool wrap, bool truncate,
         float lineSpacing, ITextMeasurer measurer)
     {
-        var lines = BreakLines(runs, width, wrap, measurer);
-        var placed = new List<PlacedRun>();
-        var heights = lines.Select(l => l.Height * LineHeightFactor * lineSpacing).ToList();
-        var shown = lines.Count;
-        if (truncate)
+        var layout = new TextLayout();
+        layout.Arrange(runs, width, height, alignment, wrap, truncate, lineSpacing, measurer);
+        return layout._placed;
+    }
+
+    /// <summary>Lays the runs out in place of what this layout held.</summary>
+    public void Arrange(IReadOnlyList<TextRun> runs, float width, float height, TextAlignment alignment, bool wrap, bool truncate, float lineSpacing,
+        ITextMeasurer measurer)
+    {
+        BreakLines(runs, width, wrap, measurer);
+        _placed.Clear();
+        var shown = _lines.Count;
+        var total = 0f;
+        // summed in double, as a sum of floats is
+        var textHeight = 0d;
+        for (var i = 0; i < _lines.Count; i++)
         {
-            var total = 0f;
-            for (var i = 0; i < lines.Count; i++)
+            var lineHeight = _lines[i].Height * LineHeightFactor * lineSpacing;
+            total += lineHeight;
+            if (truncate && total > height + 0.01f && i > 0)
             {
-                total += heights[i];
-                if (total > height + 0.01f && i > 0)
-                {
-                    shown = i;
-                    break;
-                }
+                shown = i;
+                break;
             }
+            textHeight += lineHeight;
         }
-        var textHeight = heights.Take(shown).Sum();
-        var y = (height - textHeight) * Vertical(alignment);
+        var y = (height - (float)textHeight) * Vertical(alignment);
         for (var i = 0; i < shown; i++)
         {
-            var line = lines[i];
+            var line = _lines[i];
             var x = (width - line.Width) * Horizontal(alignment);
-            foreach (var piece in line.Pieces)
+            var end = i + 1 < _lines.Count ? _lines[i + 1].FirstPiece : _pieces.Count;
+            for (var p = line.FirstPiece; p < end; p++)
             {
+                var piece = _pieces[p];
+                var run = runs[piece.Run];
                 // smaller runs sit on the line's baseline rather than hanging from its top
-                var drop = (line.Height - piece.Size) * 0.8f * LineHeightFactor * lineSpacing;
-                placed.Add(piece with { X = x + piece.X, Y = y + drop, Line = i });
+                var drop = (line.Height - run.Size) * 0.8f * LineHeightFactor * lineSpacing;
+                _placed.Add(new PlacedRun(piece.TextOf(runs), x + piece.X, y + drop, piece.Width, run.Size, run.Color, run.Bold, i));
             }
-            y += heights[i];
+            y += line.Height * LineHeightFactor * lineSpacing;
         }
-        return placed;
     }
 
     private static float Horizontal(TextAlignment a) => (int)a % 3 * 0.5f;
 
     private static float Vertical(TextAlignment a) => (int)a / 3 * 0.5f;
 
-    private static List<Line> BreakLines(IReadOnlyList<TextRun> runs, float width, bool wrap, ITextMeasurer measurer)
+    private void BreakLines(IReadOnlyList<TextRun> runs, float width, bool wrap, ITextMeasurer measurer)
     {
-        var lines = new List<Line>();
-        var line = new Line();
-        foreach (var run in runs)
+        _pieces.Clear();
+        _lines.Clear();
+        var line = new Line(0);
+        for (var r = 0; r < runs.Count; r++)
         {
-            foreach (var token in Tokens(run.Text))
+            var run = runs[r];
+            var text = run.Text;
+            var at = 0;
+            while (NextToken(text, ref at, out var start, out var length))
             {
-                if (token == "\n")
+                if (text[start] == '\n')
                 {
                     line.Height = line.Height > 0f ? line.Height : run.Size;
-                    lines.Add(line);
-                    line = new Line();
+                    EndLine(ref line);
                     continue;
                 }
-                var isSpace = token[0] == ' ';
-                if (isSpace && line.Pieces.Count == 0 && lines.Count > 0 && wrap)
+                var isSpace = text[start] == ' ';
+                if (isSpace && IsEmpty(line) && _lines.Count > 0 && wrap)
                 {
                     continue; // a wrapped line does not start with the space it broke at
                 }
-                var tokenWidth = measurer.MeasureWidth(token, run.Size, run.Bold);
+                var tokenWidth = measurer.MeasureWidth(text.AsSpan(start, length), run.Size, run.Bold);
                 if (wrap && !isSpace && line.Width + tokenWidth > width + 0.01f)
                 {
-                    if (line.Pieces.Count > 0)
+                    if (!IsEmpty(line))
                     {
-                        line.TrimTrailingSpace(measurer);
-                        lines.Add(line);
-                        line = new Line();
+                        TrimTrailingSpace(ref line, runs, measurer);
+                        EndLine(ref line);
                     }
                     if (tokenWidth > width)
                     {
-                        line = BreakWord(token, run, width, measurer, lines, line);
+                        BreakWord(runs, r, start, length, width, measurer, ref line);
                         continue;
                     }
                 }
-                line.Append(token, run, tokenWidth, measurer);
+                Append(ref line, runs, r, start, length, tokenWidth, measurer);
             }
         }
         if (line.Height <= 0f)
         {
             line.Height = runs.Count > 0 ? runs[^1].Size : 0f;
         }
-        lines.Add(line);
-        return lines;
+        _lines.Add(line);
     }
 
     /// <summary>A word wider than the box, spread over as many lines as it needs.</summary>
-    private static Line BreakWord(string word, TextRun run, float width, ITextMeasurer measurer, List<Line> lines, Line line)
+    private void BreakWord(IReadOnlyList<TextRun> runs, int r, int start, int length, float width, ITextMeasurer measurer, ref Line line)
     {
-        var start = 0;
-        while (start < word.Length)
+        var run = runs[r];
+        var text = run.Text;
+        var wordEnd = start + length;
+        while (start < wordEnd)
         {
             var end = start + 1;
-            while (end < word.Length && measurer.MeasureWidth(word[start..(end + 1)], run.Size, run.Bold) <= width)
+            while (end < wordEnd && measurer.MeasureWidth(text.AsSpan(start, end + 1 - start), run.Size, run.Bold) <= width)
             {
                 end++;
             }
-            var part = word[start..end];
-            line.Append(part, run, measurer.MeasureWidth(part, run.Size, run.Bold), measurer);
+            Append(ref line, runs, r, start, end - start, measurer.MeasureWidth(text.AsSpan(start, end - start), run.Size, run.Bold), measurer);
             start = end;
-            if (start < word.Length)
+            if (start < wordEnd)
             {
-                lines.Add(line);
-                line = new Line();
+                EndLine(ref line);
             }
         }
-        return line;
     }
 
-    /// <summary>Words, runs of spaces, and line breaks.</summary>
-    private static IEnumerable<string> Tokens(string text)
+    /// <summary>The next word, run of spaces or line break of <paramref name="text"/> from <paramref name="at"/>; false at its end.</summary>
+    private static bool NextToken(string text, ref int at, out int start, out int length)
     {
-        var start = 0;
-        for (var i = 0; i <= text.Length; i++)
+        start = at;
+        if (at >= text.Length)
         {
-            var atEnd = i == text.Length;
-            if (!atEnd && text[i] == '\n')
+            length = 0;
+            return false;
+        }
+        var end = at + 1;
+        if (text[at] != '\n')
+        {
+            var space = text[at] == ' ';
+            while (end < text.Length && text[end] != '\n' && (text[end] == ' ') == space)
             {
-                if (i > start)
-                {
-                    yield return text[start..i];
-                }
-                yield return "\n";
-                start = i + 1;
-                continue;
-            }
-            var boundary = atEnd || (i > start && (text[i] == ' ') != (text[i - 1] == ' '));
-            if (boundary && i > start)
-            {
-                yield return text[start..i];
-                start = i;
+                end++;
             }
         }
+        length = end - at;
+        at = end;
+        return true;
     }
 
-    private sealed class Line
-    {
-        public List<PlacedRun> Pieces { get; } = new();
+    private bool IsEmpty(Line line) => _pieces.Count == line.FirstPiece;
 
-        public float Width { get; private set; }
+    private void EndLine(ref Line line)
+    {
+        _lines.Add(line);
+        line = new Line(_pieces.Count);
+    }
+
+    private void Append(ref Line line, IReadOnlyList<TextRun> runs, int r, int start, int length, float width, ITextMeasurer measurer)
+    {
+        var run = runs[r];
+        line.Height = MathF.Max(line.Height, run.Size);
+        if (!IsEmpty(line) && _pieces[^1] is var last && runs[last.Run] is var lastRun && lastRun.Color == run.Color && lastRun.Size == run.Size
+            && lastRun.Bold == run.Bold)
+        {
+            // one primitive per style per line keeps the draw list short
+            last = last.Run == r && last.Joined is null && last.Start + last.Length == start
+                ? last with { Length = last.Length + length }
+                : last with { Joined = last.TextOf(runs) + run.Text.Substring(start, length) };
+            _pieces[^1] = last with { Width = measurer.MeasureWidth(last.Span(runs), run.Size, run.Bold) };
+        }
+        else
+        {
+            _pieces.Add(new Piece(r, start, length, null, line.Width, width));
+        }
+        line.Width = _pieces[^1].X + _pieces[^1].Width;
+    }
+
+    private void TrimTrailingSpace(ref Line line, IReadOnlyList<TextRun> runs, ITextMeasurer measurer)
+    {
+        if (IsEmpty(line))
+        {
+            return;
+        }
+        var last = _pieces[^1];
+        var shown = last.Span(runs);
+        var trimmed = shown.TrimEnd(' ');
+        if (trimmed.Length == shown.Length)
+        {
+            return;
+        }
+        var run = runs[last.Run];
+        last = last.Joined is null ? last with { Length = trimmed.Length } : last with { Joined = trimmed.ToString() };
+        _pieces[^1] = last with { Width = measurer.MeasureWidth(trimmed, run.Size, run.Bold) };
+        line.Width = _pieces[^1].X + _pieces[^1].Width;
+    }
+
+    /// <summary>
+    /// A stretch of one run on one line: a range of the run's text, or, where runs of one style meet on a line,
+    /// their texts joined; left edge and width from the line's start.
+    /// </summary>
+    private readonly record struct Piece(int Run, int Start, int Length, string? Joined, float X, float Width)
+    {
+        public ReadOnlySpan<char> Span(IReadOnlyList<TextRun> runs) => Joined is null ? runs[Run].Text.AsSpan(Start, Length) : Joined;
+
+        /// <summary>The piece's text: the run's own string when the piece is all of it.</summary>
+        public string TextOf(IReadOnlyList<TextRun> runs) => Joined ?? runs[Run].Text.Substring(Start, Length);
+    }
+
+    /// <summary>A line's first piece, width and height (its largest font size).</summary>
+    private record struct Line(int FirstPiece)
+    {
+        public float Width { get; set; }
 
         public float Height { get; set; }
-
-        public void Append(string text, TextRun run, float width, ITextMeasurer measurer)
-        {
-            Height = MathF.Max(Height, run.Size);
-            if (Pieces.Count > 0 && Pieces[^1] is var last && last.Color == run.Color && last.Size == run.Size && last.Bold == run.Bold)
-            {
-                // one primitive per style per line keeps the draw list short
-                var joined = last.Text + text;
-                Pieces[^1] = last with { Text = joined, Width = measurer.MeasureWidth(joined, run.Size, run.Bold) };
-            }
-            else
-            {
-                Pieces.Add(new PlacedRun(text, Width, 0f, width, run.Size, run.Color, run.Bold));
-            }
-            Width = Pieces[^1].X + Pieces[^1].Width;
-        }
-
-        public void TrimTrailingSpace(ITextMeasurer measurer)
-        {
-            if (Pieces.Count == 0)
-            {
-                return;
-            }
-            var last = Pieces[^1];
-            var trimmed = last.Text.TrimEnd(' ');
-            if (trimmed.Length == last.Text.Length)
-            {
-                return;
-            }
-            Pieces[^1] = last with { Text = trimmed, Width = measurer.MeasureWidth(trimmed, last.Size, last.Bold) };
-            Width = Pieces[^1].X + Pieces[^1].Width;
-        }
     }
 }

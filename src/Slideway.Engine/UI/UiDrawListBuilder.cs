@@ -111,11 +111,13 @@ internal sealed class UiDrawListBuilder
         _context.BeginElement(rect, scale);
         var (w, h, t) = (rect.Size.X, rect.Size.Y, EventSystem.FocusRingWidth);
         var color = EventSystem.FocusRingColor with { A = EventSystem.FocusRingColor.A * alpha };
-        foreach (var bar in new[] { new UiRect(-t, -t, w + 2f * t, t), new UiRect(-t, h, w + 2f * t, t), new UiRect(-t, 0f, t, h), new UiRect(w, 0f, t, h) })
-        {
-            _context.Add(_context.Place(bar) with { Kind = DrawKind.Rect, Color = color });
-        }
+        AddBar(new UiRect(-t, -t, w + 2f * t, t), color);
+        AddBar(new UiRect(-t, h, w + 2f * t, t), color);
+        AddBar(new UiRect(-t, 0f, t, h), color);
+        AddBar(new UiRect(w, 0f, t, h), color);
     }
+
+    private void AddBar(UiRect bar, Graphics.Color color) => _context.Add(_context.Place(bar) with { Kind = DrawKind.Rect, Color = color });
 
     private void AddCaret(Text text, float x, float alpha, float scale)
     {

@@ -157,8 +157,11 @@ public sealed class HighwayScore : Behaviour
             return;
         }
         var at = car.Transform.Position;
-        foreach (var other in traffic.Cars)
+        // by index: the read-only view's enumerator would be garbage every frame
+        var cars = traffic.Cars;
+        for (var i = 0; i < cars.Count; i++)
         {
+            var other = cars[i];
             var there = other.Body.Transform.Position;
             var dz = there.Z - at.Z;
             if (_ahead.TryGetValue(other, out var before) && MathF.Sign(before) != MathF.Sign(dz) && MathF.Abs(dz) < 10f
@@ -224,26 +227,51 @@ public sealed class HighwayScore : Behaviour
         resultsPanel?.SetActive(true);
     }
 
+    /// <summary>Writes the read-outs into a stack buffer: their texts get a new string only when what they show changes.</summary>
     private void Show()
     {
-        if (scoreText is not null)
+        Span<char> buffer = stackalloc char[64];
+        if (scoreText is not null && ((int)score).TryFormat(buffer, out var written, "N0", CultureInfo.InvariantCulture))
         {
-            scoreText.Content = ((int)score).ToString("N0", CultureInfo.InvariantCulture);
+            scoreText.SetContent(buffer[..written]);
         }
-        if (distanceText is not null)
+        if (distanceText is not null && (distance / 1000f).TryFormat(buffer, out written, "0.00", CultureInfo.InvariantCulture))
         {
-            distanceText.Content = (distance / 1000f).ToString("0.00", CultureInfo.InvariantCulture) + " KM";
+            distanceText.SetContent(buffer[..(written + Append(buffer[written..], " KM"))]);
         }
         if (modeText is not null)
         {
-            modeText.Content = Mode switch
-            {
-                HR_GamePlayHandler.Mode.TwoWay => "TWO WAY",
-                HR_GamePlayHandler.Mode.TimeAttack => "TIME " + TimeSpan.FromSeconds(MathF.Ceiling(timeLeft)).ToString(@"m\:ss", CultureInfo.InvariantCulture),
-                HR_GamePlayHandler.Mode.Bomb => bombArmed ? "BOMB ARMED: KEEP ABOVE " + BombLimit() : "BOMB: REACH " + BombLimit(),
-                _ => "ONE WAY",
-            };
+            modeText.SetContent(ModeText(buffer));
         }
+    }
+
+    private ReadOnlySpan<char> ModeText(Span<char> buffer)
+    {
+        switch (Mode)
+        {
+            case HR_GamePlayHandler.Mode.TwoWay:
+                return "TWO WAY";
+            case HR_GamePlayHandler.Mode.TimeAttack:
+                var at = Append(buffer, "TIME ");
+                TimeSpan.FromSeconds(MathF.Ceiling(timeLeft)).TryFormat(buffer[at..], out var written, @"m\:ss", CultureInfo.InvariantCulture);
+                return buffer[..(at + written)];
+            case HR_GamePlayHandler.Mode.Bomb:
+                var units = VDX_Settings.Instance.units_id;
+                var length = Append(buffer, bombArmed ? "BOMB ARMED: KEEP ABOVE " : "BOMB: REACH ");
+                length += Append(buffer[length..], ShownSpeed.Text(BombKmh, units));
+                length += Append(buffer[length..], " ");
+                length += Append(buffer[length..], ShownSpeed.Label(units));
+                return buffer[..length];
+            default:
+                return "ONE WAY";
+        }
+    }
+
+    /// <summary>Copies <paramref name="text"/> to the start of <paramref name="into"/>; returns its length.</summary>
+    private static int Append(Span<char> into, ReadOnlySpan<char> text)
+    {
+        text.CopyTo(into);
+        return text.Length;
     }
 
     protected override void OnDestroy() => Follow(null);

@@ -24,12 +24,25 @@ public sealed class AutoHeadlights : Behaviour
         {
             return;
         }
-        var wanted = Night || Tunnels.Any(t => t.Cars.Contains(car));
+        var wanted = Night || InTunnel(car);
         if (car != _car || wanted != _wanted)
         {
             _car = car;
             _wanted = wanted;
             car.lowBeamHeadLightsOn = wanted;
         }
+    }
+
+    /// <summary>A plain loop: a query with a closure here would be garbage every frame.</summary>
+    private bool InTunnel(VDX_CarController car)
+    {
+        foreach (var tunnel in Tunnels)
+        {
+            if (tunnel.Holds(car))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -13,7 +13,8 @@ namespace Slideway.Game.World;
 /// </summary>
 public sealed class CarTrigger : Behaviour
 {
-    private readonly Dictionary<VDX_CarController, int> _colliders = new();
+    /// <summary>Colliders inside per car; room for a few cars from the start, so the first car through makes no garbage mid-drive.</summary>
+    private readonly Dictionary<VDX_CarController, int> _colliders = new(4);
 
     public bool PlayerOnly { get; set; }
 
@@ -24,6 +25,9 @@ public sealed class CarTrigger : Behaviour
     public event Action<VDX_CarController>? CarLeft;
 
     public IReadOnlyCollection<VDX_CarController> Cars => _colliders.Keys;
+
+    /// <summary>Whether <paramref name="car"/> is inside.</summary>
+    public bool Holds(VDX_CarController car) => _colliders.ContainsKey(car);
 
     /// <summary>The car a collider belongs to, or null for anything else.</summary>
     public static VDX_CarController? CarOf(Collider collider) =>

@@ -24,13 +24,19 @@ public sealed class MinimapArrows : Behaviour
 
     protected override void LateUpdate()
     {
-        foreach (var car in VDX_SceneManager.AllVehicles)
+        // by index: the read-only views' enumerators would be garbage every frame
+        var driven = VDX_SceneManager.AllVehicles;
+        for (var i = 0; i < driven.Count; i++)
         {
-            Lift(car.Transform);
+            Lift(driven[i].Transform);
         }
-        foreach (var car in _traffic?.Cars ?? [])
+        if (_traffic is not null)
         {
-            Lift(car.Transform);
+            var traffic = _traffic.Cars;
+            for (var i = 0; i < traffic.Count; i++)
+            {
+                Lift(traffic[i].Transform);
+            }
         }
     }
 

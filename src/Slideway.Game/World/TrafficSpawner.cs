@@ -135,6 +135,8 @@ public sealed class TrafficSpawner : Behaviour
         {
             _routes.AddRange(Map.TrafficLanes.Where(l => l.Points.Count > 1).Select(l => new TrafficRoute(l)));
         }
+        // room for every lane point at once, so looking for a free spot never grows the list while driving
+        _spots.EnsureCapacity(_routes.Sum(r => r.Points.Count));
         _zones.Clear();
         _zones.AddRange(GameObject.FindObjectsOfType<VDX_AIBrakeZone>());
         Container?.SetActive(true);
@@ -426,8 +428,11 @@ public sealed class TrafficSpawner : Behaviour
         {
             return false;
         }
-        foreach (var tunnel in Map.Tunnels)
+        // by index: the read-only view's enumerator would be garbage for every car every frame
+        var tunnels = Map.Tunnels;
+        for (var i = 0; i < tunnels.Count; i++)
         {
+            var tunnel = tunnels[i];
             var local = Vector3.Transform(position - tunnel.Pose.Position, Quaternion.Inverse(tunnel.Pose.Rotation));
             var half = tunnel.Size / 2f + new Vector3(0f, 1f, 0f);
             if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z)

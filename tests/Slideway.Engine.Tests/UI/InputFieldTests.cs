@@ -221,7 +221,7 @@ public class InputFieldTests
     /// <summary>Measures every text twice as wide as the headless measure: a font of another scale.</summary>
     private sealed class DoubleWidthMeasurer : ITextMeasurer
     {
-        public float MeasureWidth(string text, float fontSize, bool bold) => 2f * FixedWidthTextMeasurer.Instance.MeasureWidth(text, fontSize, bold);
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => 2f * FixedWidthTextMeasurer.Instance.MeasureWidth(text, fontSize, bold);
     }
 
     [Fact]

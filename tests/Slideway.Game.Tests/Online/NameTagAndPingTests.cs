@@ -77,6 +77,6 @@ public sealed class NameTagAndPingTests
     /// <summary>Letters as wide as a real font's bold capitals, wider than the layout's stand-in.</summary>
     private sealed class WideBoldFont : ITextMeasurer
     {
-        public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.72f : 0.6f);
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * (bold ? 0.72f : 0.6f);
     }
 }

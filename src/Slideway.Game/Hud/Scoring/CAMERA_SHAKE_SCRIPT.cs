@@ -75,6 +75,10 @@ public sealed class CAMERA_SHAKE_SCRIPT : Behaviour, IVDX_CrashRules
 
     public const string TerrainTag = "TERRAIN";
 
+    /// <summary>The scores the panels show, so their texts are written again only when a score changes (not every frame).</summary>
+    private int _shownSpeedScore = -1;
+    private int _shownNearMissScore = -1;
+
     /// <summary>The terrain ray looks at everything but cars, so the player's own body never answers it.</summary>
     private const int IgnoringPlayerCar = ~(1 << GameLayers.Car);
 
@@ -167,9 +171,11 @@ public sealed class CAMERA_SHAKE_SCRIPT : Behaviour, IVDX_CrashRules
         }
         SPEED_PANEL?.SetActive(true);
         speedScore = stopGripCount ? 0f : speedScore + Time.DeltaTime * SpeedPointsPerSecond;
-        if (speedScoreText is not null)
+        var shown = ScorePayment.WholePoints(speedScore);
+        if (speedScoreText is not null && shown != _shownSpeedScore)
         {
-            speedScoreText.Content = "+" + ScorePayment.WholePoints(speedScore).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            speedScoreText.Content = "+" + shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownSpeedScore = shown;
         }
     }
 
@@ -264,9 +270,10 @@ public sealed class CAMERA_SHAKE_SCRIPT : Behaviour, IVDX_CrashRules
         {
             near_missScore = 0;
         }
-        if (near_missScoreText is not null)
+        if (near_missScoreText is not null && near_missScore != _shownNearMissScore)
         {
             near_missScoreText.Content = "+" + near_missScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownNearMissScore = near_missScore;
         }
     }
 
