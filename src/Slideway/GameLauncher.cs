@@ -89,6 +89,11 @@ public static class GameLauncher
             Console.Error.WriteLine($"Slideway: {e.Message}; the game stops and leaves it as it is. Move it out of that folder, or start with --data-dir FOLDER");
             return 1;
         }
+        catch (ProfileUnavailableException e) when (e.FileInTheWay is { } file)
+        {
+            Console.Error.WriteLine($"Slideway: {e.Message}; the game stops and leaves that file as it is. Move {file} away, or start with --data-dir naming a folder");
+            return 1;
+        }
         catch (ProfileUnavailableException e)
         {
             Console.Error.WriteLine($"Slideway: {e.Message}; the game stops without touching it. Free some space, let the folder be written, or start with --data-dir FOLDER");

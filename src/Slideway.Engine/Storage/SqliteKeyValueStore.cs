@@ -97,6 +97,10 @@ public sealed class SqliteKeyValueStore : KeyValueStore
     /// <summary>Makes the folder when missing and takes its lock file, which stays open with the store.</summary>
     private static FileStream TakeFolder(string folder)
     {
+        if (FileOnThePath(folder) is { } file)
+        {
+            throw new ProfileUnavailableException($"the profile's folder {folder} cannot be made: {file} is a file, not a folder", fileInTheWay: file);
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -121,6 +125,23 @@ public sealed class SqliteKeyValueStore : KeyValueStore
         }
     }
 
+
+    /// <summary>The nearest of the folder and the folders above it that exists, when it is a file; null when a folder comes first.</summary>
+    private static string? FileOnThePath(string folder)
+    {
+        for (var path = folder; !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+            if (Directory.Exists(path))
+            {
+                return null;
+            }
+        }
+        return null;
+    }
 
     private static SqliteConnection Connect(string path)
     {

@@ -3,6 +3,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Scenes;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Content.Maps;
 using Slideway.Game.World;
 
 namespace Slideway.Game.Menus;
@@ -47,6 +48,22 @@ public sealed class SINGLEPLAYER_LOADER : Behaviour
         }
         SetInteractable(LEFT_ARROW_BTN, map_ID != 0);
         SetInteractable(RIGHT_ARROW_BTN, !OnLastMap);
+        AskCoversAround(map_ID);
+    }
+
+    /// <summary>
+    /// A cover takes a few frames to shoot: the shown map's and its neighbours' are asked for ahead, so the
+    /// chooser opens, and steps, onto the picture of the map rather than its painted stand-in.
+    /// </summary>
+    private static void AskCoversAround(int mapNumber)
+    {
+        for (var number = mapNumber - 1; number <= mapNumber + 1; number++)
+        {
+            if (SceneCatalogue.MapByNumber(number) is { } map)
+            {
+                MapCovers.Request(map.SceneName);
+            }
+        }
     }
 
     /// <summary>True on the last preview: no map lies to the right.</summary>
@@ -62,6 +79,7 @@ public sealed class SINGLEPLAYER_LOADER : Behaviour
             SetInteractable(RIGHT_ARROW_BTN, false);
         }
         ShowOne.Of(MAP_LEVELS, map_ID);
+        AskCoversAround(map_ID);
     }
 
     public void PREVIOUS_MAP()
@@ -74,6 +92,7 @@ public sealed class SINGLEPLAYER_LOADER : Behaviour
             SetInteractable(LEFT_ARROW_BTN, false);
         }
         ShowOne.Of(MAP_LEVELS, map_ID);
+        AskCoversAround(map_ID);
     }
 
     /// <summary>Shows the chosen map's name; a number outside the catalogue leaves the text as it is.</summary>

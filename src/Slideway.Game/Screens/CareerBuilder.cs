@@ -106,8 +106,9 @@ public static class CareerBuilder
     /// <summary>The countdown in the middle and its camera, the cover and the leave button, which leaves whichever event runs.</summary>
     private static Shared SharedPanels(CAREER_MODE host, DrivingScreen screen)
     {
-        var countdown = UiFactory.CreateElement("GO_START_PARENT", screen.Canvas.Transform, UiAnchor.Center, new Vector2(0f, -40f), new Vector2(260f, 160f));
-        var countdownText = Line(countdown.Transform, "GO_START_TEXT", UiAnchor.Center, Vector2.Zero, new Vector2(260f, 160f), " ", 130f);
+        // the count stands over the car rather than on it, seen from ahead during the count and from behind at "GO!"
+        var countdown = UiFactory.CreateElement("GO_START_PARENT", screen.Canvas.Transform, UiAnchor.Center, new Vector2(0f, -170f), new Vector2(260f, 140f));
+        var countdownText = Line(countdown.Transform, "GO_START_TEXT", UiAnchor.Center, Vector2.Zero, new Vector2(260f, 140f), " ", 130f);
         countdownText.Color = Yellow;
 
         var leave = MenuStyle.PrimaryButton("LEAVE_RACE_BTN", screen.Canvas.Transform, UiAnchor.MiddleRight, new Vector2(-16f, 40f), new Vector2(150f, 46f), "LEAVE RACE",

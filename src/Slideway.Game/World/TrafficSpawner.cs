@@ -6,6 +6,7 @@ using Slideway.Engine.Timing;
 using Slideway.Game.Content;
 using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Maps;
+using Slideway.Game.Profile;
 using Slideway.Vehicles.Controller;
 using Slideway.Vehicles.Lights;
 using Slideway.Vehicles.Spawning;
@@ -65,6 +66,7 @@ public sealed class TrafficSpawner : Behaviour
     private readonly List<VDX_AIBrakeZone> _zones = new();
     private readonly List<(TrafficRoute Route, float Distance)> _spots = new();
     private Random _random = new(1);
+    private Random _plates = new(2);
     private bool _filled;
 
     /// <summary>The lanes to drive and the map they belong to; set by <see cref="Lay"/>.</summary>
@@ -109,6 +111,7 @@ public sealed class TrafficSpawner : Behaviour
         spawner.Night = descriptor.Night;
         spawner.CarKeys = ModelsFor(descriptor.Seed);
         spawner._random = new Random(descriptor.Seed);
+        spawner._plates = new Random(descriptor.Seed + 1);
         if (startOn)
         {
             var activator = new GameObject("ACTIVATE_TRAFFIC");
@@ -209,13 +212,53 @@ public sealed class TrafficSpawner : Behaviour
 
     private void Add((TrafficRoute Route, float Distance) spot, int number)
     {
-        var keys = CarKeys.Count > 0 ? CarKeys : ModelsFor(0);
-        var car = Build(keys[number % keys.Count], number);
+        var car = Build(ModelFor(number), number);
         car.Number = number;
         car.Cruise = spot.Route.Speed * (0.85f + 0.2f * (float)_random.NextDouble());
         car.PutOn(spot.Route, spot.Distance, car.Cruise * 0.6f);
         _cars.Add(car);
         CarPlaced?.Invoke(car);
+    }
+
+    /// <summary>
+    /// The model of traffic car <paramref name="number"/>: one of the map's models that nobody drives here, so no
+    /// traffic car passes for a player's car (only when every model is driven do they repeat one).
+    /// </summary>
+    private string ModelFor(int number)
+    {
+        var keys = CarKeys.Count > 0 ? CarKeys : ModelsFor(0);
+        var driven = DrivenModels();
+        var free = keys.Where(k => !driven.Contains(k)).ToArray();
+        var pool = free.Length > 0 ? free : keys;
+        return pool[number % pool.Count];
+    }
+
+    /// <summary>The car keys of the cars driven in the scene, online twins included, and of the player's chosen car before it is on the road.</summary>
+    private static HashSet<string> DrivenModels()
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        if (PlayerPreferences.GetVehicleName() is { } chosen)
+        {
+            keys.Add(chosen);
+        }
+        foreach (var driven in VDX_SceneManager.AllVehicles)
+        {
+            var key = ProfileKeys.CarKeyOf(driven.GameObject.Name);
+            keys.Add(key.EndsWith(CarParts.NetworkedSuffix, StringComparison.Ordinal) ? key[..^CarParts.NetworkedSuffix.Length] : key);
+        }
+        return keys;
+    }
+
+    /// <summary>
+    /// A registration of the traffic's own, in a pattern no showroom car's plate has (theirs read "SW" and a number):
+    /// two letters and two digits, a space, three letters.
+    /// </summary>
+    public static string TrafficPlate(Random random)
+    {
+        const string letters = "ABCDEFGHJKLMNPRSTVWXYZ";
+        char Letter() => letters[random.Next(letters.Length)];
+        char Digit() => (char)('0' + random.Next(10));
+        return new string([Letter(), Letter(), Digit(), Digit(), ' ', Letter(), Letter(), Letter()]);
     }
 
     /// <summary>
@@ -485,6 +528,10 @@ public sealed class TrafficSpawner : Behaviour
         if (car.GetComponent<VDX_CarController>() is { } controller)
         {
             controller.canControl = false;
+        }
+        foreach (var plate in car.GetComponentsInChildren<PlateText>(includeInactive: true))
+        {
+            plate.Text = TrafficPlate(_plates);
         }
         holder.SetActive(true);
         return traffic;

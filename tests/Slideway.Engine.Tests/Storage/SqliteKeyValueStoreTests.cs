@@ -168,6 +168,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
         Assert.False(refused.InUse);
         Assert.Contains(dataDir, refused.Message);
+        Assert.Equal(file, refused.FileInTheWay);
+        Assert.Contains($"{file} is a file, not a folder", refused.Message);
         Assert.Equal("someone's notes", File.ReadAllText(file));
         Assert.Empty(_reports);
     }

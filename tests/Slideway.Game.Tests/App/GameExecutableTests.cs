@@ -41,14 +41,18 @@ public class GameExecutableTests
     [InlineData("--headless --offline --seconds 0.5 --data-dir {data}", 0, "")]
     [InlineData("--headless --offline --seconds 0.5 --data-dir {data} --scene NOWHERE", 2, "no scene is named 'NOWHERE'")]
     [InlineData("--headless --offline --seconds 0.5 --data-dir {data} --scene TEST_TRACK", 0, "")]
+    [InlineData("--headless --offline --seconds 0.5 --data-dir {data}/notes.txt", 1, "{data}/notes.txt is a file, not a folder; the game stops and leaves that file as it is")]
     public void The_executable_exits_with_the_right_code(string arguments, int exitCode, string stderr)
     {
         var data = Directory.CreateTempSubdirectory("slideway-test-");
         try
         {
+            // a file where a data folder is asked for
+            File.WriteAllText(Path.Combine(data.FullName, "notes.txt"), "someone's notes");
             var (code, error) = RunGame(arguments.Replace("{data}", data.FullName, StringComparison.Ordinal));
             Assert.Equal(exitCode, code);
-            Assert.Contains(stderr, error, StringComparison.Ordinal);
+            Assert.Contains(stderr.Replace("{data}", data.FullName, StringComparison.Ordinal), error, StringComparison.Ordinal);
+            Assert.DoesNotContain("Free some space", error, StringComparison.Ordinal);
         }
         finally
         {

@@ -4,6 +4,7 @@ using Slideway.Engine.Objects;
 using Slideway.Engine.Rendering;
 using Slideway.Engine.Timing;
 using Slideway.Engine.UI;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Events;
 using Slideway.Game.Hud;
 using Slideway.Game.Screens;
@@ -134,6 +135,37 @@ public class TimeAttackTests
         Assert.False(CatalogueGame.Shown("FINISH_MENU_CHECKPOINTS_WIN"));
         Assert.Equal(Medal.None, map.TimeAttack.LastMedal);
         Assert.Equal(before, map.Money);
+    }
+
+    /// <summary>
+    /// What the window shows at each step of an event's countdown: the camera drawn last over the whole window
+    /// stands ahead of the car looking back at it for "3", "2" and "1", and is the driving camera behind it for "GO!".
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_countdown_is_seen_from_ahead_of_the_car_and_GO_from_behind_it(int eventKind)
+    {
+        var race = new[] { CareerRaces.TimeAttacks, CareerRaces.Autocross, CareerRaces.Drifts }[eventKind][0];
+        using var map = new CareerMap(race);
+        var countdown = map.Event.GO_START_TEXT!;
+        foreach (var step in new[] { "3", "2", "1", "GO!" })
+        {
+            Assert.True(map.Game.Host.RunUntil(() => CatalogueGame.Shown("GO_START_PARENT") && countdown.Content == step, 10f), $"the countdown never showed {step}");
+            // a frame for the canvas to lay the step out
+            map.Game.Host.Step();
+            var onScreen = Camera.AllCameras.Last(c => c.TargetTexture is null && c.Rect.Width >= 1f && c.Rect.Height >= 1f);
+            var car = map.Car.Transform;
+            Assert.True(Vector3.Dot(onScreen.Transform.Forward, car.Position - onScreen.Transform.Position) > 0f, $"at {step} the window's camera {onScreen.Name} looks away from the car");
+            var ahead = Vector3.Dot(car.Forward, onScreen.Transform.Position - car.Position) > 0f;
+            Assert.True(ahead == (step != "GO!"), $"at {step} the window's camera {onScreen.Name} stands {(ahead ? "ahead of" : "behind")} the car");
+            // the count is written above the car's roof, not over it
+            var roof = onScreen.WorldToViewportPoint(car.Position + car.Up * CarTable.Find(map.Car.GameObject.Name)!.Height);
+            var canvas = countdown.GetComponentInParent<Canvas>()!;
+            var box = countdown.GetComponent<RectTransform>()!.CanvasBounds;
+            Assert.True(box.Bottom / canvas.Size.Y < roof.Y, $"at {step} the count reaches down to {box.Bottom / canvas.Size.Y:0.00} of the window, over the roof at {roof.Y:0.00}");
+        }
     }
 
     [Fact]

@@ -45,6 +45,43 @@ public class DriftScoreTests
         }
     }
 
+    /// <summary>
+    /// Slides of a few points each, so that their fractions add up past a whole point: a clean one, one hit
+    /// mid-slide, one hit just as it ends. After each the total has grown by exactly what the wallet was paid.
+    /// </summary>
+    [Fact]
+    public void The_drift_total_grows_by_exactly_what_the_wallet_is_paid_crashed_slides_included()
+    {
+        using var track = new ScoringTrack();
+        // the scorer is fed by hand: the car neither reports slides nor its speed
+        track.Ground.Car.Enabled = false;
+        var drift = track.Drift;
+        foreach (var crash in new[] { "none", "none", "mid-slide", "none", "as it ends", "none" })
+        {
+            drift.speed = 55.5f;
+            drift.isDrifting = true;
+            track.Ground.Step(10);
+            if (crash == "mid-slide")
+            {
+                drift.ApplyCrashRules(track.Ground.Car);
+                track.Ground.Step(2);
+            }
+            else if (crash == "as it ends")
+            {
+                drift.ApplyCrashRules(track.Ground.Car);
+            }
+            drift.isDrifting = false;
+            track.Ground.Step();
+            track.RunSeconds(1.6f);
+
+            Assert.True(track.Earned > 0, "the slides are paid");
+            Assert.Equal(track.Earned, ScorePayment.WholePoints(drift.totalDriftScore));
+            Assert.Equal(track.Earned, track.Store.GetInt(DriftManager.TotalScoresKey, -1));
+        }
+        // four clean slides of 6.66 points each pay 6 apiece; the crashed ones pay nothing
+        Assert.Equal(24, track.Earned);
+    }
+
     [Fact]
     public void Driving_straight_keeps_no_more_than_one_wait_for_the_end_of_a_slide()
     {

@@ -1,5 +1,8 @@
+using Slideway.Engine.Objects;
+using Slideway.Engine.Rendering;
 using Slideway.Engine.UI;
 using Slideway.Game.Catalogue;
+using Slideway.Game.Content.Maps;
 using Slideway.Game.Menus;
 using Slideway.Game.Screens;
 
@@ -47,6 +50,41 @@ public class MapChooserTests
             game.Click("LEFT_ARROW_MAP");
         }
         Assert.False(Interactable(game, "LEFT_ARROW_MAP"));
+    }
+
+    /// <summary>
+    /// With a window the covers are shot while the menu stands; the shots are played here as the renderer
+    /// would (each cover camera drawing once), and the chooser must open, and step, onto the pictures taken.
+    /// </summary>
+    [Fact]
+    public void The_chooser_opens_and_steps_onto_the_maps_pictures_not_their_painted_stand_ins()
+    {
+        using var game = new CatalogueGame();
+        RenderWorld.Of(game.Host.Runtime).HasWindow = true;
+        game.Boot();
+        game.SkipIntro();
+        ShootLaidCovers(game);
+        game.OpenFromDrivePanel("DRIVE_FREE_ROAM_BTN");
+        Assert.True(CatalogueGame.Shown("MAP_PREVIEW_0_MAP"), "the chooser opened on the first map's painted stand-in");
+
+        ShootLaidCovers(game);
+        game.Click("RIGHT_ARROW_MAP");
+        Assert.True(CatalogueGame.Shown("MAP_PREVIEW_1_MAP"), "stepping right showed the next map's painted stand-in");
+    }
+
+    /// <summary>Frames, each letting the cover camera laid out then draw, until no cover waits for its shot.</summary>
+    private static void ShootLaidCovers(CatalogueGame game)
+    {
+        for (var frame = 0; frame < 20; frame++)
+        {
+            foreach (var shot in GameObject.FindObjectsOfType<CoverShot>())
+            {
+                var camera = shot.GameObject.GetComponent<Camera>()!;
+                shot.OnPreRender(camera);
+                shot.OnPostRender(camera);
+            }
+            game.Host.Step();
+        }
     }
 
     [Theory]

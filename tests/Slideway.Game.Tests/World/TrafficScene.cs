@@ -12,7 +12,7 @@ namespace Slideway.Game.Tests.World;
 /// <summary>A map with its traffic, the player's car parked on the start point and a camera looking down the road from behind it.</summary>
 public sealed class TrafficScene : IDisposable
 {
-    public TrafficScene(string sceneName, bool withPlayer = true, int? cars = null)
+    public TrafficScene(string sceneName, bool withPlayer = true, int? cars = null, string playerCar = "M3")
     {
         Map = new MapScene(sceneName);
         var start = Map.Info.Start;
@@ -22,7 +22,7 @@ public sealed class TrafficScene : IDisposable
         Look(start.Position - start.Forward * 6f + Vector3.UnitY * 2.5f, start.Forward);
         if (withPlayer)
         {
-            Player = VDX.SpawnVehicle(Resources.Load("M3")!, start.Position, start.Rotation, true, false, false);
+            Player = VDX.SpawnVehicle(Resources.Load(playerCar)!, start.Position, start.Rotation, true, false, false);
         }
         Spawner = TrafficSpawner.Lay(Map.Info, startOn: false)!;
         if (cars is { } count)

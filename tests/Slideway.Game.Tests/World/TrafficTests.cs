@@ -1,7 +1,9 @@
 using System.Numerics;
 using Slideway.Engine.Assets;
+using Slideway.Engine.Objects;
 using Slideway.Engine.Physics;
 using Slideway.Game.Content;
+using Slideway.Game.Content.Cars;
 using Slideway.Game.Content.Maps;
 using Slideway.Game.World;
 using Slideway.Vehicles.Spawning;
@@ -59,6 +61,27 @@ public class TrafficTests
         Assert.True(faults.Count == 0, string.Join('\n', faults));
         Assert.Contains(scene.Spawner.Cars, c => c.Speed > 3f);
     }
+
+    [Theory]
+    [MemberData(nameof(TrafficMaps))]
+    public void No_traffic_car_is_the_players_model_or_wears_a_showroom_plate(string sceneName)
+    {
+        // the player drives one of the very models this map's traffic is made of
+        var seed = MapCatalogue.Maps.First(m => m.SceneName == sceneName).Seed;
+        var playerCar = TrafficSpawner.ModelsFor(seed)[0];
+        using var scene = new TrafficScene(sceneName, playerCar: playerCar);
+        scene.Map.Host.RunSeconds(1f);
+        var playerPlate = Plate(scene.Player!.GameObject);
+        Assert.NotEmpty(scene.Spawner.Cars);
+        Assert.All(scene.Spawner.Cars, car =>
+        {
+            Assert.NotEqual(playerCar, car.GameObject.Name);
+            Assert.NotEqual(playerPlate, Plate(car.GameObject));
+            Assert.DoesNotMatch(@"^SW \d{3}$", Plate(car.GameObject));
+        });
+    }
+
+    private static string Plate(GameObject car) => Assert.Single(car.GetComponentsInChildren<PlateText>(includeInactive: true)).Text;
 
     public static TheoryData<string> Obstacles() => new() { "traffic car", "player car" };
 

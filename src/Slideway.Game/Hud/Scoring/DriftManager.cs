@@ -148,16 +148,18 @@ public sealed class DriftManager : Behaviour, IVDX_DriftScorer
             saved = false;
             return;
         }
-        stopCount = false;
         if (!saved)
         {
+            // a slide that ends on a crash is lost; the total banks the whole points the wallet is paid, so
+            // the two never part by the fractions of many slides
             saved = true;
-            totalDriftScore += driftScore;
-            current_dscore = ScorePayment.WholePoints(driftScore);
+            current_dscore = stopCount ? 0 : ScorePayment.WholePoints(driftScore);
+            totalDriftScore += current_dscore;
             driftScore = 0f;
             ShowTotal();
             SaveTotal();
         }
+        stopCount = false;
         if (driftScoreMenu is { ActiveSelf: true })
         {
             driftScoreMenu.SetActive(false);
