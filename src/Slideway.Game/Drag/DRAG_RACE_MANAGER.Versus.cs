@@ -181,8 +181,7 @@ public sealed partial class DRAG_RACE_MANAGER
     {
         if (startingrace && Strip is { IsRacing: true } && VDX_SceneManager.ActivePlayerVehicle is { } car)
         {
-            car.handbrakeInput = 1f;
-            car.clutchInput = 1f;
+            HoldAtTheLine(car);
         }
     }
 

@@ -313,6 +313,8 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
             DRAG_CAM_SCRIPT ??= car.GetComponentInChildren<DRAG_CAM>(includeInactive: true);
         }
         controller.GearReset();
+        // first gear from here on, also in the physics steps before the countdown's hold first runs
+        controller.heldAtStartLine = true;
         lane.LANE_CAR_TRANSFORM = car.Transform;
         lane.LANE_CAR_RIGID = car.GetComponent<Rigidbody>();
         if (SensorOf(lane) is { } sensor)
@@ -351,10 +353,20 @@ public sealed partial class DRAG_RACE_MANAGER : Behaviour, IDashboardDragRace
         {
             if (lane.LANE_CAR_SCRIPT is { } car && lane.LANE_BUSY && !lane.RACE_ON)
             {
-                car.handbrakeInput = 1f;
-                car.clutchInput = 1f;
+                HoldAtTheLine(car);
             }
         }
+    }
+
+    /// <summary>
+    /// One frame of holding a car at its start line on clutch and handbrake, in the first gear the run
+    /// staged it in: a player resting on the brake through the countdown must not leave at GO in reverse.
+    /// </summary>
+    private static void HoldAtTheLine(VDX_CarController car)
+    {
+        car.handbrakeInput = 1f;
+        car.clutchInput = 1f;
+        car.heldAtStartLine = true;
     }
 
     /// <summary>Once the run is on the controller drives: full throttle except while a gear goes in, the wheel straight.</summary>

@@ -143,14 +143,15 @@ public sealed partial class VDX_CarController
 
     /// <summary>
     /// Throttle and brake for the gear the car is in. The automatic goes into reverse when the brake is
-    /// held at a standstill, and then the brake pedal drives and the gas pedal brakes.
+    /// held at a standstill, unless a race holds the car at its start line, and then the brake pedal
+    /// drives and the gas pedal brakes.
     /// </summary>
     private (float Throttle, float Brake) PedalsForDirection(float forwardSpeed)
     {
         canGoReverseNow = forwardSpeed < 1.5f;
         if (automaticGear && !semiAutomaticGear && !_gearbox.ChangingGear)
         {
-            if (_gearbox.Direction > 0 && canGoReverseNow && brakeInput > 0.5f && gasInput < 0.1f && forwardSpeed < 0.5f)
+            if (_gearbox.Direction > 0 && !heldAtStartLine && canGoReverseNow && brakeInput > 0.5f && gasInput < 0.1f && forwardSpeed < 0.5f)
             {
                 _gearbox.ShiftTo(-1);
             }

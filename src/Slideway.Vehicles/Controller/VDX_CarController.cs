@@ -152,6 +152,13 @@ public sealed partial class VDX_CarController : Behaviour
     /// <summary>The map is still streaming in: the car is held where it is.</summary>
     public bool isStillLoading;
 
+    /// <summary>
+    /// A race holds the car at its start line this frame: the automatic stays in the gear the race put it
+    /// in however the brake is held, so the car leaves the line in first. The race sets it every frame it
+    /// holds the car; the car lets go of it as each frame's controls come in.
+    /// </summary>
+    public bool heldAtStartLine;
+
     // --- gearbox state (read-outs; an external controller writes them and the gearbox follows) ---
     public int currentGear;
     public int totalGears;
@@ -322,6 +329,7 @@ public sealed partial class VDX_CarController : Behaviour
     {
         var dt = Time.DeltaTime;
         indicatorTimer += dt;
+        heldAtStartLine = false;
         if (canControl && !externalController)
         {
             var controls = VDX_InputManager.Current;

@@ -79,8 +79,7 @@ public class DragRaceTests
         {
             using var strip = new DragStrip(frameTime: frameTime);
             strip.RollUpToTheLine();
-            // both runs start off the brake: one still held when the run stages the car puts the automatic
-            // back into reverse, and the launch then waits for the shift into first
+            // both runs start from a car settled on the line
             strip.Game.Host.RunSeconds(0.5f);
             strip.Game.Click("SP_400m_BTN");
             strip.RunToTheFinish();
@@ -91,6 +90,39 @@ public class DragRaceTests
         var slow = Run(1f / 30f);
         var fast = Run(1f / 120f);
         Assert.True(Math.Abs(slow - fast) <= Engine.Timing.GameClock.DefaultFixedDeltaTime + 0.0005f, $"{slow:0.000} s at 30 frames a second, {fast:0.000} s at 120");
+    }
+
+    [Fact]
+    public void The_brake_held_through_the_countdown_leaves_the_car_in_first_and_costs_no_time_and_once_home_it_reverses_again()
+    {
+        float Run(bool brakeHeld)
+        {
+            using var strip = new DragStrip();
+            strip.RollUpToTheLine();
+            // a player who keeps the brake on from the stop, through the start and the countdown
+            DragStrip.Drive(brake: brakeHeld ? 1f : 0f);
+            strip.Game.Host.RunSeconds(0.5f);
+            strip.Game.Click("SP_400m_BTN");
+            strip.Game.Host.Step();
+            while (!strip.Drag.L_RACE_ON)
+            {
+                Assert.True(strip.Car is { direction: 1, currentGear: 0, changingGear: false }, $"the car left first gear in the countdown at {strip.Now:0.00} s");
+                strip.Game.Host.Step();
+            }
+            DragStrip.Drive();
+            strip.RunToTheFinish();
+            Assert.Empty(strip.Game.Errors);
+            var time = ParseLane(strip.Drag.SP_PLAYER_TIME!.Content);
+
+            // the car is the player's again: stopped on the brake, the automatic selects reverse as ever
+            DragStrip.Drive(brake: 1f);
+            Assert.True(strip.Game.Host.RunUntil(() => strip.Car is { direction: -1, changingGear: false }, 20f), "the brake held at a standstill after the run never selected reverse");
+            return time;
+        }
+
+        var held = Run(brakeHeld: true);
+        var released = Run(brakeHeld: false);
+        Assert.True(Math.Abs(held - released) <= Engine.Timing.GameClock.DefaultFixedDeltaTime + 0.0005f, $"{held:0.000} s with the brake held to GO, {released:0.000} s without");
     }
 
     [Fact]

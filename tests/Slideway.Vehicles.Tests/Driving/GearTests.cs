@@ -72,4 +72,20 @@ public class GearTests
         Assert.Equal(1, car.direction);
         Assert.False(car.changingGear);
     }
+
+    [Fact]
+    public void The_automatic_stays_in_first_on_the_brake_while_a_race_holds_the_car_and_reverses_once_it_lets_go()
+    {
+        using var ground = new ProvingGround(ReferenceCars.Sports);
+        var car = ground.Car;
+        ground.Drive(brake: 1f);
+        for (var step = 0; step < 100; step++)
+        {
+            car.heldAtStartLine = true;
+            ground.Step();
+            Assert.True(car is { direction: 1, currentGear: 0, changingGear: false }, $"the held car left first gear after {step + 1} steps");
+        }
+
+        Assert.True(ground.StepUntil(() => car is { direction: -1, changingGear: false }, 3f), "the brake at a standstill no longer selects reverse once the hold is gone");
+    }
 }
