@@ -34,6 +34,15 @@ public class LampAndShadowRenderTests
         return (runtime, camera);
     }
 
+    /// <summary>The same ground under a day sky and a sun that casts shadows.</summary>
+    private static GameRuntime SunnyGround()
+    {
+        var (runtime, _) = NightGround();
+        RenderSettings.UseSky(SkyKind.Day);
+        Sun(1.1f);
+        return runtime;
+    }
+
     private static MeshRenderer Box(string name, Vector3 position, Vector3 size)
     {
         var go = new GameObject(name);
@@ -146,11 +155,8 @@ public class LampAndShadowRenderTests
     {
         InWindow(() =>
         {
-            var (runtime, _) = NightGround();
-            using (runtime)
+            using (var runtime = SunnyGround())
             {
-                RenderSettings.UseSky(SkyKind.Day);
-                Sun(1.1f);
                 var post = Box("POST", new Vector3(2f, 1f, 0f), new Vector3(0.5f, 2f, 0.5f));
                 using var renderer = new WindowRenderer(runtime, null, _ => { });
                 var bakes = new List<int>();
@@ -175,11 +181,8 @@ public class LampAndShadowRenderTests
     {
         InWindow(() =>
         {
-            var (runtime, _) = NightGround();
-            using (runtime)
+            using (var runtime = SunnyGround())
             {
-                RenderSettings.UseSky(SkyKind.Day);
-                Sun(1.1f);
                 using var renderer = new WindowRenderer(runtime, null, _ => { });
                 var open = Frame(renderer).Middle;
                 // up the sun's beam from the middle of the ground, beside the camera's line of sight
@@ -232,11 +235,8 @@ public class LampAndShadowRenderTests
     {
         InWindow(() =>
         {
-            var (runtime, _) = NightGround();
-            using (runtime)
+            using (var runtime = SunnyGround())
             {
-                RenderSettings.UseSky(SkyKind.Day);
-                Sun(1.1f);
                 using var renderer = new WindowRenderer(runtime, null, _ => { });
                 RenderWorld.Of(runtime).Quality = RenderQuality.High with { SoftShadows = soft };
                 var open = Frame(renderer).Middle;
