@@ -150,6 +150,34 @@ public class LampAndShadowRenderTests
         });
     }
 
+    [InProcessWindowTheory]
+    [InlineData(1.4f, 0f, 1)] // a car's pair of headlights lights as one lamp
+    [InlineData(2.5f, 0f, 2)] // two cars side by side
+    [InlineData(1.4f, 30f, 2)] // one beam turned away
+    public void A_cars_pair_of_headlights_lights_the_road_as_one_lamp(float apart, float turned, int lamps)
+    {
+        InWindow(() =>
+        {
+            var (runtime, _) = NightGround();
+            using (runtime)
+            {
+                using var renderer = new WindowRenderer(runtime, null, _ => { });
+                var dark = Frame(renderer).Middle;
+                // wide beams from 5 m back, aimed down the road to either side of the middle
+                var first = Lamp(new Vector3(-apart / 2f, 1f, -5f), isStatic: false, LightType.Spot);
+                first.Transform.LookAt(new Vector3(-apart / 2f, 0f, 0f));
+                var second = Lamp(new Vector3(apart / 2f, 1f, -5f), isStatic: false, LightType.Spot);
+                second.Transform.LookAt(new Vector3(apart / 2f, 0f, 0f));
+                (first.SpotAngle, second.SpotAngle) = (70f, 70f);
+                second.Transform.Rotation = Rotations.Euler(0f, turned, 0f) * second.Transform.Rotation;
+                var (stats, lit) = Frame(renderer);
+
+                Assert.Equal(lamps, stats.Lamps);
+                Assert.True(lit > dark + 25, $"the beams light the road: {dark} without, {lit} with");
+            }
+        });
+    }
+
     [InProcessWindowFact]
     public void Still_casters_are_drawn_into_the_shadows_once_and_a_caster_that_moves_is_drawn_on_top_each_frame()
     {

@@ -6,14 +6,19 @@ namespace Slideway.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The dynamic lamps (headlights, brake lights) for each draw: of those whose reach touches the view, the few
-/// whose reach touches the draw's bounds, deepest first. The street lamps are baked and never come here.
+/// whose reach touches the draw's bounds, deepest first. The street lamps are baked and never come here. A
+/// car's pair of headlights lights the road as one lamp between them: side by side and aimed alike, the two
+/// beams fall on the same road, and every lamp a draw takes costs each of its pixels.
 /// </summary>
 internal sealed class DrawLamps
 {
-    private readonly List<Light> _inView = new();
-    private readonly Light?[] _picked = new Light?[LitShaderSource.MaxLights];
+    /// <summary>Farthest apart two beams may stand and still light as one: a car's headlights, not two cars'.</summary>
+    private const float PairDistance = 1.8f;
+
+    private readonly List<Lamp> _inView = new();
+    private readonly int[] _picked = new int[LitShaderSource.MaxLights];
     private readonly float[] _scores = new float[LitShaderSource.MaxLights];
-    private readonly Light?[] _sent = new Light?[LitShaderSource.MaxLights];
+    private readonly int[] _sent = new int[LitShaderSource.MaxLights];
     private readonly Vector4[] _position = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _color = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _direction = new Vector4[LitShaderSource.MaxLights];
@@ -34,18 +39,33 @@ internal sealed class DrawLamps
             if (light.Type != LightType.Directional && light.Intensity > 0f && light.Range > 0f && !LampAtlas.IsBaked(light)
                 && frustum.Intersects(light.Transform.Position, light.Range))
             {
-                _inView.Add(light);
+                Add(Lamp.Of(light));
             }
         }
+    }
+
+    /// <summary>Adds a lamp, or joins it to the one beside it that shines the same way.</summary>
+    private void Add(Lamp lamp)
+    {
+        for (var i = 0; i < _inView.Count; i++)
+        {
+            if (_inView[i].PairsWith(lamp))
+            {
+                _inView[i] = _inView[i].JoinedWith(lamp);
+                return;
+            }
+        }
+        _inView.Add(lamp);
     }
 
     /// <summary>Picks at most <paramref name="most"/> lamps for a draw within <paramref name="bounds"/>; returns how many.</summary>
     public int Pick(in Bounds bounds, int most)
     {
         var count = 0;
-        foreach (var lamp in _inView)
+        for (var index = 0; index < _inView.Count; index++)
         {
-            var p = lamp.Transform.Position;
+            var lamp = _inView[index];
+            var p = lamp.Position;
             var gap = Vector3.Distance(Vector3.Clamp(p, bounds.Min, bounds.Max), p);
             if (gap >= lamp.Range)
             {
@@ -67,7 +87,7 @@ internal sealed class DrawLamps
                 _picked[k] = _picked[k - 1];
                 _scores[k] = _scores[k - 1];
             }
-            _picked[at] = lamp;
+            _picked[at] = index;
             _scores[at] = score;
             count = Math.Min(count + 1, most);
         }
@@ -85,12 +105,11 @@ internal sealed class DrawLamps
         }
         for (var i = 0; i < count; i++)
         {
-            var lamp = _picked[i]!;
-            _position[i] = new Vector4(lamp.Transform.Position, MathF.Max(lamp.Range, 0.01f));
-            _color[i] = new Vector4(lamp.Color.ToVector3() * lamp.Intensity, 1f);
-            _direction[i] = new Vector4(lamp.Transform.Forward,
-                lamp.Type == LightType.Spot ? MathF.Cos(Math.Clamp(lamp.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
-            _sent[i] = lamp;
+            var lamp = _inView[_picked[i]];
+            _position[i] = new Vector4(lamp.Position, MathF.Max(lamp.Range, 0.01f));
+            _color[i] = new Vector4(lamp.Radiance, 1f);
+            _direction[i] = new Vector4(lamp.Forward, lamp.CosOuter);
+            _sent[i] = _picked[i];
         }
         (_sentTo, _sentCount) = (program, count);
         program.Set("u_lightCount", count);
@@ -100,5 +119,26 @@ internal sealed class DrawLamps
             program.Set("u_lightColor", _color.AsSpan(0, count));
             program.Set("u_lightDir", _direction.AsSpan(0, count));
         }
+    }
+
+    /// <summary>A lamp as the shader takes it: where, how far, how bright in colour, which way and how wide (-2 for all round).</summary>
+    private readonly record struct Lamp(Vector3 Position, float Range, Vector3 Radiance, Vector3 Forward, float CosOuter, bool Joined = false)
+    {
+        public static Lamp Of(Light light) => new(light.Transform.Position, light.Range, light.Color.ToVector3() * light.Intensity,
+            light.Transform.Forward, light.Type == LightType.Spot ? MathF.Cos(Math.Clamp(light.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f);
+
+        /// <summary>Two beams of one width and reach, aimed alike, side by side.</summary>
+        public bool PairsWith(in Lamp other) =>
+            !Joined && !other.Joined && CosOuter > -1.5f && CosOuter == other.CosOuter && Range == other.Range && Vector3.Dot(Forward, other.Forward) > 0.995f
+            && Vector3.DistanceSquared(Position, other.Position) <= PairDistance * PairDistance;
+
+        /// <summary>One lamp midway, as bright as both.</summary>
+        public Lamp JoinedWith(in Lamp other) => this with
+        {
+            Position = (Position + other.Position) * 0.5f,
+            Radiance = Radiance + other.Radiance,
+            // a pair takes no third: its place is no longer one beam's
+            Joined = true,
+        };
     }
 }
