@@ -91,15 +91,33 @@ internal sealed class AccountPanelGame : IDisposable
         return call.Result;
     }
 
-    /// <summary>Frames with a short pause between them, since the services answer in real time, until the condition holds.</summary>
-    public bool Pump(Func<bool> done, int maxFrames = 2000)
+    /// <summary>
+    /// Frames with a short pause between them, since the services answer in real time, until the condition
+    /// holds: 2000 frames' worth of waiting, or on a busy machine up to 30 s.
+    /// </summary>
+    public bool Pump(Func<bool> done)
     {
-        for (var i = 0; i < maxFrames && !done(); i++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; !done() && (i < 2000 || waited.Elapsed < TimeSpan.FromSeconds(30)); i++)
         {
-            Host.Step();
-            Thread.Sleep(2);
+            Frame();
         }
         return done();
+    }
+
+    /// <summary>So many frames with a short pause between them, for what the services might still do.</summary>
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Frame();
+        }
+    }
+
+    private void Frame()
+    {
+        Host.Step();
+        Thread.Sleep(2);
     }
 
     private void BuildMenu(Scene scene)

@@ -227,7 +227,7 @@ public sealed class AccountScreenTests(RealServices services) : IClassFixture<Re
         Assert.True(game.Shown("LoggedInScreen"));
         PlayerPreferences.saveMoneyAndGold();
         PlayerPreferences.saveStats(true, false, false, false, false, 36, 0);
-        game.Pump(() => false, maxFrames: 100);
+        game.Frames(100);
 
         Assert.False(game.Shown("NewerCloudScreen"));
         Assert.Equal(newer, game.Answer(game.Accounts.GetUserData(name, Password)));
