@@ -35,12 +35,13 @@ public sealed class EmbeddedServers : IAsyncDisposable
         {
             return servers;
         }
+        // a server far off, or the first window's services still warming up on a busy machine: a few seconds to answer
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         if (options.ServerUrl is not null)
         {
             var remote = new Uri(options.ServerUrl + "/");
             // the server names its room server's port, which need not be the default one
-            using var ask = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
-            var rooms = await RoomServerLookup.AskAsync(remote, ask);
+            var rooms = await RoomServerLookup.AskAsync(remote, http);
             if (rooms.Port is null)
             {
                 say($"the server at {options.ServerUrl} did not say where its rooms are ({rooms.Why}): the game looks for them on UDP port {RoomClientSettings.DefaultPort} of {remote.Host}");
@@ -51,8 +52,6 @@ public sealed class EmbeddedServers : IAsyncDisposable
 
         // a port given as 0 is a fresh one, where no other window can be serving already
         var local = new Uri($"http://127.0.0.1:{options.HttpPort}/");
-        // the first window's services may still be warming up on a busy machine: give their proof a few seconds
-        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         if (options.HttpPort != 0 && trust.Read(options.HttpPort) is { } host && await HostProof.ProvesAsync(local, http, host.Secret))
         {
             servers.Settings = WithHttp(servers.Settings, local) with { Rooms = new ServerAddress("127.0.0.1", host.RoomPort) };

@@ -143,7 +143,8 @@ public sealed class HighwayScore : Behaviour
                 bombArmed |= kmh >= BombKmh;
                 if (bombArmed && kmh < BombKmh)
                 {
-                    GameOver("BOOM! UNDER " + BombLimit());
+                    Span<char> limit = stackalloc char[32];
+                    GameOver("BOOM! UNDER " + limit[..BombLimit(limit)].ToString());
                 }
                 break;
         }
@@ -256,11 +257,8 @@ public sealed class HighwayScore : Behaviour
                 TimeSpan.FromSeconds(MathF.Ceiling(timeLeft)).TryFormat(buffer[at..], out var written, @"m\:ss", CultureInfo.InvariantCulture);
                 return buffer[..(at + written)];
             case HR_GamePlayHandler.Mode.Bomb:
-                var units = VDX_Settings.Instance.units_id;
                 var length = Append(buffer, bombArmed ? "BOMB ARMED: KEEP ABOVE " : "BOMB: REACH ");
-                length += Append(buffer[length..], ShownSpeed.Text(BombKmh, units));
-                length += Append(buffer[length..], " ");
-                length += Append(buffer[length..], ShownSpeed.Label(units));
+                length += BombLimit(buffer[length..]);
                 return buffer[..length];
             default:
                 return "ONE WAY";
@@ -276,10 +274,12 @@ public sealed class HighwayScore : Behaviour
 
     protected override void OnDestroy() => Follow(null);
 
-    /// <summary>The bomb's speed as the dashboard would show it, in the player's chosen unit.</summary>
-    private static string BombLimit()
+    /// <summary>Writes the bomb's speed as the dashboard would show it, in the player's chosen unit; returns its length.</summary>
+    private static int BombLimit(Span<char> into)
     {
         var units = VDX_Settings.Instance.units_id;
-        return ShownSpeed.Text(BombKmh, units) + " " + ShownSpeed.Label(units);
+        var length = Append(into, ShownSpeed.Text(BombKmh, units));
+        length += Append(into[length..], " ");
+        return length + Append(into[length..], ShownSpeed.Label(units));
     }
 }

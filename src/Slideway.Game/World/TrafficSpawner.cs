@@ -529,11 +529,13 @@ public sealed class TrafficSpawner : Behaviour
         {
             controller.canControl = false;
         }
-        // one registration, on the front plate as on the rear
-        var registration = TrafficPlate(_plates);
+        // the registration goes on the rear plate, which hands it to its twin at the front
         foreach (var plate in car.GetComponentsInChildren<PlateText>(includeInactive: true))
         {
-            plate.Text = registration;
+            if (plate.GameObject.CompareTag(CarParts.PlateNumberTag))
+            {
+                plate.Text = TrafficPlate(_plates);
+            }
         }
         holder.SetActive(true);
         return traffic;
